@@ -1,0 +1,21 @@
+using Highline.Bench;
+
+// Benchmarks are plain console code: each reports ns per frame and managed bytes per frame in
+// steady state. Run all with `dotnet run -c Release --project bench/Highline.Bench`, or name some:
+// `... -- runtime prefs`.
+var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnoreCase)
+{
+    ["runtime"] = RuntimeBench.Run,
+};
+
+var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
+foreach (var name in chosen)
+{
+    if (!all.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", all.Keys)}");
+        return 64;
+    }
+    Console.WriteLine(run().ToString());
+}
+return 0;

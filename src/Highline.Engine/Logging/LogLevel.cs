@@ -1,0 +1,8 @@
+namespace Highline.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,99 @@
+using Highline.Engine.Timing;
+
+namespace Highline.Engine;
+
+public sealed partial class Runtime
+{
+    private float _physicsAccumulator;
+
+    /// <summary>Physics steps run during the current frame.</summary>
+    public int PhysicsStepsThisFrame { get; private set; }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds. The phases read as a pipeline and
+    /// their order is the contract every component relies on:
+    /// posted continuations → input (poll, then UI pointer delivery, so presses are visible to
+    /// this frame's updates) → physics steps → first-frame starts → frame updates → timed
+    /// routines and tweens → late updates (they see everything the frame moved) → late systems
+    /// (UI layout) → render → end-of-frame destruction.
+    /// </summary>
+    /// <remarks>
+    /// This code is sensitive: the fixed physics step and the frame step interleave here, and
+    /// both headless (fixed 1/60 s) and windowed (measured) frames depend on it. Test any change
+    /// in both modes.
+    /// </remarks>
+    public void RunFrame(float realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        RunPosted();
+        PollAndDeliverInput();
+        RunPhysicsSteps();
+        Scene.RunPendingStarts();
+        Scene.RunUpdates();
+        Scene.Routines.Advance(this);
+        Tweens.AdvanceFrame();
+        Scene.RunLateUpdates();
+        RunLateSystems();
+        RenderSystems();
+        Scene.FlushDestroyed();
+    }
+
+    private void RunPosted()
+    {
+        // Bounded by the count at entry: an action that posts again runs next frame.
+        int n = _posted.Count;
+        for (int i = 0; i < n && _posted.TryDequeue(out var action); i++)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e) when (!RethrowHookExceptions)
+            {
+                ReportCallbackException("A main-thread continuation", e);
+            }
+        }
+    }
+
+    private void PollAndDeliverInput()
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].PollInput(this);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].DeliverInput(this);
+    }
+
+    private void RunPhysicsSteps()
+    {
+        PhysicsStepsThisFrame = 0;
+        _physicsAccumulator += Time.FrameDelta;
+        // A long stall must not turn into a burst of steps that stalls the next frame too.
+        const float maxBacklog = FrameTime.PhysicsStep * 8;
+        if (_physicsAccumulator > maxBacklog) _physicsAccumulator = maxBacklog;
+        while (_physicsAccumulator >= FrameTime.PhysicsStep - 1e-6f)
+        {
+            _physicsAccumulator -= FrameTime.PhysicsStep;
+            Time.AdvancePhysicsTime();
+            Time.InPhysicsStep = true;
+            try
+            {
+                Scene.RunPhysicsHooks();
+                for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(this);
+                Tweens.AdvancePhysics();
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+            PhysicsStepsThisFrame++;
+        }
+    }
+
+    private void RunLateSystems()
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].LateFrame(this);
+    }
+
+    private void RenderSystems()
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Render(this);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections.Concurrent;
+using Highline.Engine.Assets;
+using Highline.Engine.Input;
+using Highline.Engine.Logging;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Prefs;
+using Highline.Engine.Scenes;
+using Highline.Engine.Timing;
+using Highline.Engine.Tweens;
+
+namespace Highline.Engine;
+
+/// <summary>
+/// The engine instance: scene, time, input, tweens, assets, preferences and the plugged-in
+/// systems, and the frame that drives them. One is current per process (<see cref="Current"/>);
+/// creating a new one replaces it, which is how tests start from a clean slate.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    private static Runtime? _current;
+    private readonly List<IEngineSystem> _systems = new();
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly HashSet<(Type, string)> _reportedHookErrors = new();
+    private bool _disposed;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Clock = Options.Clock;
+        Random = Options.Seed is int seed ? new Rng(seed) : new Rng();
+        Time = new FrameTime();
+        Input = new InputState();
+        Tweens = new TweenEngine(Time);
+        Scene = new Scene(this);
+        Assets = new AssetStore(Options.AssetsDirectory);
+        Assets.SetPoster(Post);
+        Prefs = PreferenceStore.Open(Options.DataDirectory, Clock);
+        RethrowHookExceptions = Options.RethrowHookExceptions;
+        MainThreadId = Environment.CurrentManagedThreadId;
+        _current = this;
+    }
+
+    /// <summary>The runtime of this process. Throws when none was created.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No Highline runtime has been created.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public RuntimeOptions Options { get; }
+
+    public Scene Scene { get; }
+
+    public FrameTime Time { get; }
+
+    public IWallClock Clock { get; set; }
+
+    public Rng Random { get; }
+
+    public InputState Input { get; }
+
+    public TweenEngine Tweens { get; }
+
+    public AssetStore Assets { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public int MainThreadId { get; }
+
+    public bool IsHeadless => Options.Headless;
+
+    public bool RethrowHookExceptions { get; set; }
+
+    public IReadOnlyList<IEngineSystem> Systems => _systems;
+
+    /// <summary>Set when something asked the program to end (window closed, quit button).</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public T AddSystem<T>(T system) where T : IEngineSystem
+    {
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i] is T t) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Queues an action to run on the main thread at the start of the next frame. Any thread.</summary>
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    /// <summary>Runs <paramref name="work"/> on the thread pool and hands its result back on the main thread.</summary>
+    public MainThreadRequest<T> RunInBackground<T>(Func<Task<T>> work)
+    {
+        var request = new MainThreadRequest<T>();
+        Task.Run(async () =>
+        {
+            try
+            {
+                var result = await work().ConfigureAwait(false);
+                Post(() => request.Complete(result, null));
+            }
+            catch (Exception e)
+            {
+                Post(() => request.Complete(default, e));
+            }
+        });
+        return request;
+    }
+
+    internal void ReportHookException(Component c, Exception e)
+    {
+        // One report per component type and message: a broken update must not flood the console.
+        if (_reportedHookErrors.Add((c.GetType(), e.Message)))
+        {
+            Log.Exception(e, $"{c.GetType().Name} on '{c.SceneObject.Name}'");
+        }
+    }
+
+    internal void ReportCallbackException(string what, Exception e)
+    {
+        if (_reportedHookErrors.Add((typeof(Runtime), what + e.Message))) Log.Exception(e, what);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        for (int i = _systems.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                _systems[i].Shutdown(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Shutting down " + _systems[i].GetType().Name);
+            }
+        }
+        Scene.Clear();
+        Tweens.KillAll(complete: false);
+        Prefs.Dispose();
+        if (_current == this) _current = null;
+    }
+}

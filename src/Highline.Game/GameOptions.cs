@@ -1,0 +1,8 @@
+namespace Highline.Game;
+
+/// <summary>Choices the executable passes to the game when it builds the scene.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Remote configuration source: an http(s) URL, a JSON file, or null for saved and code values only.</summary>
+    public string? RemoteConfigSource { get; init; }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace Highline.Hosting;
+
+/// <summary>The options of the executable, parsed from its arguments.</summary>
+public sealed class CommandLine
+{
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public bool Realtime { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? ScriptFile { get; private set; }
+
+    public bool Summary { get; private set; }
+
+    public string? ScreenshotFile { get; private set; }
+
+    public int AtFrame { get; private set; } = 120;
+
+    public bool Analytics { get; private set; }
+
+    public int AnalyticsCount { get; private set; } = 20;
+
+    public bool Help { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? RemoteConfig { get; private set; }
+
+    /// <summary>The usage text of --help; lists every option.</summary>
+    public const string Usage = """
+        Highline — a 3D parkour climbing game.
+
+        Usage: Highline [options]
+
+          --headless             run the game loop without a window, GL or audio device
+          --frames N             stop after N frames (headless frames advance a fixed 1/60 s)
+          --realtime             headless frames wait for real time instead of running flat out
+          --data-dir DIR         where saved values and the analytics outbox live
+                                 (default $XDG_DATA_HOME/highline, else ~/.local/share/highline)
+          --script FILE          scripted input by time or frame (end-to-end runs and demos)
+          --summary              print one JSON line at exit: frames, frame times, allocations,
+                                 catalogue, coins, stage, screens, player
+          --screenshot FILE      windowed: save a PNG of frame --at-frame and exit
+          --at-frame N           the frame --screenshot saves (default 120)
+          --seed N               seed of the game's random source, for reproducible runs
+          --remote-config SRC    remote configuration: an http(s) URL or a JSON file
+          --analytics [N]        print the last N analytics events (default 20) and exit
+          --help                 show this text
+        """;
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var cl = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless": cl.Headless = true; break;
+                case "--realtime": cl.Realtime = true; break;
+                case "--summary": cl.Summary = true; break;
+                case "--help" or "-h": cl.Help = true; break;
+                case "--frames": cl.Frames = PositiveInt(args, ref i, a); break;
+                case "--at-frame": cl.AtFrame = PositiveInt(args, ref i, a); break;
+                case "--seed": cl.Seed = Int(args, ref i, a); break;
+                case "--data-dir": cl.DataDir = Value(args, ref i, a); break;
+                case "--script": cl.ScriptFile = Value(args, ref i, a); break;
+                case "--screenshot": cl.ScreenshotFile = Value(args, ref i, a); break;
+                case "--remote-config": cl.RemoteConfig = Value(args, ref i, a); break;
+                case "--analytics":
+                    cl.Analytics = true;
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
+                    {
+                        cl.AnalyticsCount = n;
+                        i++;
+                    }
+                    break;
+                default:
+                    throw new UsageException($"unknown option '{a}'");
+            }
+        }
+        return cl;
+    }
+
+    /// <summary>The data folder: the option, else $XDG_DATA_HOME/highline, else ~/.local/share/highline.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "highline");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "highline");
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{option} needs a value");
+        return args[++i];
+    }
+
+    private static int PositiveInt(IReadOnlyList<string> args, ref int i, string option)
+    {
+        int n = Int(args, ref i, option);
+        if (n <= 0) throw new UsageException($"{option} needs a whole number above 0");
+        return n;
+    }
+
+    private static int Int(IReadOnlyList<string> args, ref int i, string option)
+    {
+        string v = Value(args, ref i, option);
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) throw new UsageException($"{option} needs a whole number, got '{v}'");
+        return n;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Highline.Engine;
+using Highline.Engine.Assets;
+using Highline.Engine.Logging;
+using Highline.Game;
+
+namespace Highline.Hosting;
+
+/// <summary>Composition root: reads the command line, builds the runtime and the game, runs the loop.</summary>
+public static class GameHost
+{
+    /// <summary>Fixed frame of headless runs: 1/60 s of game and real time.</summary>
+    public const float HeadlessFrame = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        CommandLine cl;
+        try
+        {
+            cl = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("Highline: " + e.Message);
+            Console.Error.WriteLine("Try 'Highline --help'.");
+            return 64;
+        }
+        if (cl.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (!cl.Headless)
+        {
+            Console.Error.WriteLine("Highline: the windowed game is not available in this build yet; run with --headless.");
+            return 69;
+        }
+
+        string dataDir = cl.ResolveDataDir();
+        using var runtime = new Runtime(new RuntimeOptions
+        {
+            DataDirectory = dataDir,
+            Headless = cl.Headless,
+            Seed = cl.Seed,
+        });
+        try
+        {
+            GameApp.Build(runtime, new GameOptions { RemoteConfigSource = cl.RemoteConfig });
+        }
+        catch (AssetLoadException e)
+        {
+            Log.Error("The game data is broken and the game cannot start: " + e.Message);
+            return 2;
+        }
+
+        var stats = RunHeadless(runtime, cl);
+        if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats));
+        return 0;
+    }
+
+    private static FrameStats RunHeadless(Runtime runtime, CommandLine cl)
+    {
+        int frames = cl.Frames ?? int.MaxValue;
+        var stats = new FrameStats(Math.Min(frames, 1_000_000));
+        var clock = Stopwatch.StartNew();
+        for (int f = 0; f < frames && !runtime.QuitRequested; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            runtime.RunFrame(HeadlessFrame);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before);
+            if (cl.Realtime)
+            {
+                double ahead = (f + 1) * HeadlessFrame * 1000.0 - clock.Elapsed.TotalMilliseconds;
+                if (ahead > 1) Task.Delay(TimeSpan.FromMilliseconds(ahead)).GetAwaiter().GetResult();
+            }
+        }
+        return stats;
+    }
+}
