@@ -1,0 +1,13 @@
+namespace Highline.Engine.Rendering;
+
+/// <summary>
+/// Something drawn in screen space after the 3D scene, inside the same frame: UI canvases,
+/// world-anchored labels, full-screen ads. The windowed renderer calls every registered overlay
+/// in ascending <see cref="Order"/> between drawing the scene and presenting the frame.
+/// </summary>
+public interface IScreenOverlay
+{
+    int Order { get; }
+
+    void DrawOverlay(Runtime runtime);
+}

@@ -1,0 +1,43 @@
+namespace Highline.Engine.Rendering;
+
+/// <summary>
+/// An image the renderer or the UI can draw: pixels in memory (RGBA, 8 bits per channel, rows
+/// top to bottom), a PNG file, or an image the GPU renders into (a thumbnail). The windowed
+/// backend uploads it on first use and again whenever <see cref="Version"/> changes; headless
+/// runs never touch the GPU.
+/// </summary>
+public sealed class Texture
+{
+    public Texture(string name, int width, int height, byte[]? pixels = null)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        if (pixels is not null && pixels.Length != width * height * 4) throw new ArgumentException("Pixel data must hold width × height × 4 bytes.", nameof(pixels));
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>CPU copy of the pixels, or null for a texture that only exists on the GPU.</summary>
+    public byte[]? Pixels { get; }
+
+    /// <summary>File the pixels came from, if any.</summary>
+    public string? SourcePath { get; init; }
+
+    /// <summary>Smooth (bilinear) sampling; false for pixel art.</summary>
+    public bool Smooth { get; init; } = true;
+
+    /// <summary>Bumped by whoever changes <see cref="Pixels"/>, so the backend re-uploads.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>The backend's GPU object for this texture (owned and freed by the backend).</summary>
+    public object? BackendHandle { get; set; }
+}
