@@ -19,6 +19,7 @@ public sealed partial class Runtime : IDisposable
 {
     private static Runtime? _current;
     private readonly List<IEngineSystem> _systems = new();
+    private readonly List<Rendering.IScreenOverlay> _overlays = new();
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly HashSet<(Type, string)> _reportedHookErrors = new();
     private bool _disposed;
@@ -75,6 +76,19 @@ public sealed partial class Runtime : IDisposable
     public bool QuitRequested { get; private set; }
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>What the windowed renderer draws over the scene, in ascending order (see <see cref="Rendering.IScreenOverlay"/>).</summary>
+    public IReadOnlyList<Rendering.IScreenOverlay> ScreenOverlays => _overlays;
+
+    public void AddScreenOverlay(Rendering.IScreenOverlay overlay)
+    {
+        if (_overlays.Contains(overlay)) return;
+        int i = 0;
+        while (i < _overlays.Count && _overlays[i].Order <= overlay.Order) i++;
+        _overlays.Insert(i, overlay);
+    }
+
+    public void RemoveScreenOverlay(Rendering.IScreenOverlay overlay) => _overlays.Remove(overlay);
 
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
