@@ -58,6 +58,9 @@ public sealed partial class Runtime : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>Screen settings asked for by the game and applied by the window backend.</summary>
+    public Platform.DisplaySettings Display { get; } = new();
+
     public TweenEngine Tweens { get; }
 
     public AssetStore Assets { get; }

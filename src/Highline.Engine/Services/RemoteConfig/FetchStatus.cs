@@ -1,0 +1,9 @@
+namespace Highline.Engine.Services.RemoteConfig;
+
+public enum FetchStatus
+{
+    /// <summary>No fetch has finished yet.</summary>
+    Pending,
+    Success,
+    Failure,
+}

@@ -1,0 +1,15 @@
+using Highline.Engine.Assets;
+
+namespace Highline.Game.Progression;
+
+/// <summary>Global tuning: the slow-motion time scale and the shared sounds.</summary>
+public sealed class GameConfigsC2 : DataAsset
+{
+    /// <summary>Time scale while slow motion is on.</summary>
+    public float SlomoSpeed = 0.5f;
+
+    protected override void OnLoaded(AssetLoadContext context)
+    {
+        if (!(SlomoSpeed > 0f && SlomoSpeed <= 1f)) throw context.Fail(nameof(SlomoSpeed), "must be above 0 and at most 1");
+    }
+}

@@ -1,0 +1,10 @@
+namespace Highline.Game.Progression;
+
+/// <summary>Marks an instance field or property whose value comes from remote configuration under <see cref="Key"/>.</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class RemoteValueAttribute : Attribute
+{
+    public RemoteValueAttribute(string key) => Key = key;
+
+    public string Key { get; }
+}
