@@ -15,7 +15,7 @@ public sealed partial class Runtime
     /// posted continuations → input (poll, then UI pointer delivery, so presses are visible to
     /// this frame's updates) → physics steps → first-frame starts → frame updates → timed
     /// routines and tweens → late updates (they see everything the frame moved) → late systems
-    /// (UI layout) → render → end-of-frame destruction.
+    /// (UI layout) → render → end-of-frame destruction → input edges cleared.
     /// </summary>
     /// <remarks>
     /// This code is sensitive: the fixed physics step and the frame step interleave here, and
@@ -36,6 +36,7 @@ public sealed partial class Runtime
         RunLateSystems();
         RenderSystems();
         Scene.FlushDestroyed();
+        Input.EndFrame();
     }
 
     private void RunPosted()

@@ -1,16 +1,65 @@
 using Highline.Engine;
+using Highline.Engine.Assets;
+using Highline.Engine.Scenes;
+using Highline.Game.Progression;
+using Highline.Game.Services.Ads;
+using Highline.Game.Services.Analytics;
 
 namespace Highline.Game;
 
 /// <summary>
-/// Builds the game scene on a runtime: registers the game's data types and templates, creates the
-/// managers, and runs the once-per-start hook. The executable calls <see cref="Build"/> once.
+/// Builds the game scene on a runtime: registers the game's data types and templates, checks the
+/// catalogue, creates the managers, and runs the once-per-start hook. The executable calls
+/// <see cref="Build"/> once, after it has set the platform services.
 /// </summary>
 public static class GameApp
 {
+    /// <summary>The catalogue lists every run needs; a missing or malformed one stops the game at start.</summary>
+    public static readonly string[] RequiredCatalogue =
+    {
+        "Datas/_List/Skins",
+        "Datas/_List/Hats",
+        "Datas/_List/Boosters",
+        "Datas/_List/Worlds",
+        "Datas/Configs/GameConfigs",
+        "Datas/NameDatas",
+    };
+
+    /// <exception cref="AssetLoadException">The catalogue is malformed or incomplete; the message names the file and the field.</exception>
     public static void Build(Runtime runtime, GameOptions options)
     {
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
-        _ = options;
+        GameLayers.Define();
+        DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
+        ValidateCatalogue(runtime.Assets);
+        BuildManagers(runtime.Scene);
+        GameExtensions.OnGameStart();
     }
+
+    /// <summary>Loads every required record now, so a broken data file stops the game before play instead of during it.</summary>
+    public static void ValidateCatalogue(AssetStore assets)
+    {
+        foreach (var path in RequiredCatalogue)
+        {
+            if (assets.LoadOrThrow(path) is null)
+            {
+                throw new AssetLoadException("assets/" + path + ".json", "", "is missing; the game cannot start without it");
+            }
+        }
+    }
+
+    private static void BuildManagers(Scene scene)
+    {
+        var root = scene.CreateObject("Game");
+        // The remote configuration manager comes first: the remote values holder binds to it as it is created.
+        Manager<RemoteConfigManager>(scene, root);
+        Manager<AppRemoteDatas>(scene, root);
+        Manager<AdManager>(scene, root);
+        Manager<FirebaseLogger>(scene, root);
+        Manager<AppsFlyerLogger>(scene, root);
+        Manager<DataManagerC2>(scene, root);
+    }
+
+    private static T Manager<T>(Scene scene, SceneObject parent) where T : Component, new() =>
+        scene.CreateObject(typeof(T).Name, parent.Transform).AddComponent<T>();
 }

@@ -5,4 +5,7 @@ public sealed class GameOptions
 {
     /// <summary>Remote configuration source: an http(s) URL, a JSON file, or null for saved and code values only.</summary>
     public string? RemoteConfigSource { get; init; }
+
+    /// <summary>Developer shortcuts on the keyboard (free coins, wallet reset, vehicle and sky keys).</summary>
+    public bool DeveloperMode { get; init; }
 }

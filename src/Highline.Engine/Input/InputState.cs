@@ -103,8 +103,12 @@ public sealed class InputState
 
     // ---- written by backends ----
 
-    /// <summary>Starts a frame: clears the per-frame edges and drops pointers released last frame.</summary>
-    public void BeginFrame()
+    /// <summary>
+    /// Ends a frame: clears the per-frame edges (pressed, released, typed text) and drops pointers
+    /// released during it. The runtime calls this after the frame's game code, so whatever a
+    /// backend, a script or a test writes before the next frame is seen by that whole frame.
+    /// </summary>
+    public void EndFrame()
     {
         Array.Clear(_pressed);
         Array.Clear(_released);

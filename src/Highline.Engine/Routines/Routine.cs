@@ -43,13 +43,15 @@ public sealed class Routine : IAsyncRequest
         while (IsRunning && _stack.Count > 0)
         {
             var top = _stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            // The step may have stopped this routine (for example by deactivating its host).
+            if (!IsRunning) return false;
+            if (!more)
             {
                 _stack.Pop();
                 continue;
             }
             var yielded = top.Current;
-            if (!IsRunning) return false;
             if (yielded is IEnumerator nested)
             {
                 _stack.Push(nested);

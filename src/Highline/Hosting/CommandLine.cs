@@ -31,6 +31,8 @@ public sealed class CommandLine
 
     public string? RemoteConfig { get; private set; }
 
+    public bool DeveloperMode { get; private set; }
+
     /// <summary>The usage text of --help; lists every option.</summary>
     public const string Usage = """
         Highline — a 3D parkour climbing game.
@@ -50,6 +52,7 @@ public sealed class CommandLine
           --seed N               seed of the game's random source, for reproducible runs
           --remote-config SRC    remote configuration: an http(s) URL or a JSON file
           --analytics [N]        print the last N analytics events (default 20) and exit
+          --developer            developer keyboard shortcuts (G: +10 coins, R: coins to 0, ...)
           --help                 show this text
         """;
 
@@ -64,6 +67,7 @@ public sealed class CommandLine
                 case "--headless": cl.Headless = true; break;
                 case "--realtime": cl.Realtime = true; break;
                 case "--summary": cl.Summary = true; break;
+                case "--developer": cl.DeveloperMode = true; break;
                 case "--help" or "-h": cl.Help = true; break;
                 case "--frames": cl.Frames = PositiveInt(args, ref i, a); break;
                 case "--at-frame": cl.AtFrame = PositiveInt(args, ref i, a); break;

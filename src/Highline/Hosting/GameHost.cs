@@ -45,7 +45,7 @@ public static class GameHost
         });
         try
         {
-            GameApp.Build(runtime, new GameOptions { RemoteConfigSource = cl.RemoteConfig });
+            GameApp.Build(runtime, new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode });
         }
         catch (AssetLoadException e)
         {

@@ -1,0 +1,46 @@
+using Highline.Game.Progression;
+
+namespace Highline.Game;
+
+/// <summary>A snapshot of the running game for the run summary and tools.</summary>
+public sealed record GameStatus(
+    int Worlds,
+    int Stages,
+    int Skins,
+    int Hats,
+    int Boosters,
+    int Coins,
+    string World,
+    int StageIndex,
+    string StageId,
+    int StagesUnlocked)
+{
+    public static GameStatus Capture()
+    {
+        var data = DataManagerC2.Ins;
+        var worlds = data?.Worlds;
+        var stage = worlds?.GetLastUnlockedStage();
+        int unlocked = 0;
+        if (worlds is not null)
+        {
+            foreach (var w in worlds.Datas)
+            {
+                foreach (var s in w.Datas)
+                {
+                    if (s.IsUnlocked) unlocked++;
+                }
+            }
+        }
+        return new GameStatus(
+            worlds?.Datas.Count ?? 0,
+            worlds?.GetTotalStage() ?? 0,
+            data?.ShopSkins?.Datas.Count ?? 0,
+            data?.Hats?.Datas.Count ?? 0,
+            data?.Booters?.Datas.Count ?? 0,
+            data?.Coin ?? 0,
+            stage is null ? "" : worlds!.FindWorld(stage.ID).ID,
+            stage is null ? 0 : worlds!.GetIndex(stage.ID),
+            stage?.ID ?? "",
+            unlocked);
+    }
+}

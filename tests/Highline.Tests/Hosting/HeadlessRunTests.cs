@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Highline.Engine.Prefs;
+using Highline.Hosting;
+using VornExtension;
+
+namespace Highline.Tests.Hosting;
+
+/// <summary>The executable run headless, in process, as a player or CI would run it.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "highline-e2e-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GameStatics.ResetAll();
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static (int Code, string Stdout) Run(params string[] args)
+    {
+        var previous = Console.Out;
+        using var capture = new StringWriter();
+        Console.SetOut(capture);
+        try
+        {
+            int code = GameHost.Run(args);
+            return (code, capture.ToString());
+        }
+        finally
+        {
+            Console.SetOut(previous);
+            GameStatics.ResetAll();
+        }
+    }
+
+    private static JsonElement SummaryOf(string stdout)
+    {
+        var line = stdout.Split('\n').Last(l => l.TrimStart().StartsWith('{'));
+        return JsonDocument.Parse(line).RootElement;
+    }
+
+    [Fact]
+    public void HeadlessRun_PrintsTheSummary_AndASecondRunKeepsSavedValues()
+    {
+        var (code, stdout) = Run("--headless", "--frames", "600", "--summary", "--data-dir", _dir);
+        Assert.Equal(0, code);
+        var summary = SummaryOf(stdout);
+        Assert.Equal(600, summary.GetProperty("frames").GetInt32());
+        var catalogue = summary.GetProperty("catalogue");
+        Assert.Equal(3, catalogue.GetProperty("worlds").GetInt32());
+        Assert.Equal(30, catalogue.GetProperty("stages").GetInt32());
+        Assert.True(catalogue.GetProperty("skins").GetInt32() >= 10);
+        Assert.True(catalogue.GetProperty("hats").GetInt32() >= 8);
+        Assert.Equal(5, catalogue.GetProperty("boosters").GetInt32());
+        Assert.Equal("stage_1_1", summary.GetProperty("stage_id").GetString());
+        Assert.True(summary.GetProperty("frame_ms").GetProperty("p99").GetDouble() >= 0);
+
+        using (var prefs = PreferenceStore.Open(_dir))
+        {
+            Assert.Equal(1, prefs.GetInt("day_login"));
+            prefs.SetInt("coin", 42);
+        }
+        (code, stdout) = Run("--headless", "--frames", "60", "--summary", "--data-dir", _dir);
+        Assert.Equal(0, code);
+        Assert.Equal(42, SummaryOf(stdout).GetProperty("coins").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--bogus")]
+    [InlineData("--data-dir")]
+    public void BadCommandLine_ExitsWithUsageError(params string[] args) => Assert.Equal(64, Run(args).Code);
+
+    [Fact]
+    public void Help_ListsEveryOption()
+    {
+        var (code, stdout) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--script", "--summary", "--screenshot", "--at-frame", "--analytics", "--help" })
+        {
+            Assert.Contains(option, stdout);
+        }
+    }
+}
