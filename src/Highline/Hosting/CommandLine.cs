@@ -54,6 +54,11 @@ public sealed class CommandLine
           --analytics [N]        print the last N analytics events (default 20) and exit
           --developer            developer keyboard shortcuts (G: +10 coins, R: coins to 0, ...)
           --help                 show this text
+
+        Environment:
+          HIGHLINE_ANALYTICS_ENDPOINT   http(s) address the analytics events are uploaded to
+          HIGHLINE_ANALYTICS_KEY        API key sent with each upload (never logged)
+          HIGHLINE_ANALYTICS_INTERVAL   seconds between uploads (default 30)
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)

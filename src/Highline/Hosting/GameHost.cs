@@ -30,6 +30,7 @@ public static class GameHost
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (cl.Analytics) return AnalyticsReport.Print(cl.ResolveDataDir(), cl.AnalyticsCount, Console.Out, Console.Error);
         if (!cl.Headless)
         {
             Console.Error.WriteLine("Highline: the windowed game is not available in this build yet; run with --headless.");
@@ -43,6 +44,7 @@ public static class GameHost
             Headless = cl.Headless,
             Seed = cl.Seed,
         });
+        using var services = PlatformServices.Install(runtime, cl.RemoteConfig);
         try
         {
             GameApp.Build(runtime, new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode });
