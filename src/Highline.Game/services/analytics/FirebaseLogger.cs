@@ -28,7 +28,6 @@ public sealed class FirebaseLogger : Singleton<FirebaseLogger>
     public int interShowCount;
     public int rewardShowCount;
 
-    private bool _enabledOnce;
     private readonly Func<bool> _fetched = static () => RemoteConfigManager.Ins is { IsFetchedDatas: true };
 
     protected override void SetUp()
@@ -43,10 +42,10 @@ public sealed class FirebaseLogger : Singleton<FirebaseLogger>
         timeOpen = Time.RealTime;
     }
 
-    protected override void OnEnable()
+    // The daily login is checked at the first frame, not when first enabled: the start-up hook that
+    // marks the first session of a day runs after the managers are created (and so enabled).
+    protected override void OnStart()
     {
-        if (_enabledOnce) return;
-        _enabledOnce = true;
         if (GameExtensions.IsFirstSessionInDay)
         {
             LogEvent("player_login", new FirebaseParam("day_login", PlayerDatas.DayLogin.ToString(CultureInfo.InvariantCulture)));

@@ -83,6 +83,28 @@ public sealed class FirebaseLoggerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFirstSessionOfADay_LogsPlayerLoginOnce_WithTheDayCount(bool firstToday)
+    {
+        if (!firstToday) PlayerDatas.LastTimeLogin = _t.Clock.Now.AddHours(-1);
+        PlayerDatas.DayLogin = 4;
+        // In the order the game is built: the managers, then the start-up hook.
+        Start();
+        GameExtensions.OnGameStart();
+        UntilFetched();
+        _t.Step(10, Frame);
+
+        var logins = _services.EventsNamed("player_login");
+        if (!firstToday)
+        {
+            Assert.Empty(logins);
+            return;
+        }
+        Assert.Equal(AnalyticsParameter.Of("day_login", "5"), Assert.Single(Assert.Single(logins).Parameters));
+    }
+
+    [Theory]
     [InlineData("interstitial", "impdau_inter_passed")]
     [InlineData("rewarded", "impdau_reward_passed")]
     public void TheThirdDisplayOfARun_LogsItsPassedEventOnce(string kind, string passed)
