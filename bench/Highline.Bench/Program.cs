@@ -6,6 +6,8 @@ using Highline.Bench;
 var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnoreCase)
 {
     ["runtime"] = RuntimeBench.Run,
+    ["analytics"] = AnalyticsBench.LogEvent,
+    ["outbox"] = AnalyticsBench.OutboxWrite,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

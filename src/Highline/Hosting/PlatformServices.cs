@@ -105,7 +105,7 @@ public sealed class PlatformServices : IDisposable
         return settings;
     }
 
-    /// <summary>The last upload (up to 5 s), then the outbox and the remote configuration are closed.</summary>
+    /// <summary>The last upload (up to 3 s), then the outbox and the remote configuration are closed.</summary>
     public void Dispose()
     {
         if (GameServices.RemoteConfig == RemoteConfig) GameServices.RemoteConfig = null;

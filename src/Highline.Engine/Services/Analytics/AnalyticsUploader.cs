@@ -70,7 +70,7 @@ public sealed class AnalyticsUploader : IEngineSystem, IDisposable
 
     /// <summary>
     /// The last round, when the game exits: waits for a round in flight, then sends what is left.
-    /// Blocks the calling thread for at most <paramref name="timeout"/> (default 5 s); there is no
+    /// Blocks the calling thread for at most <paramref name="timeout"/> (default 3 s); there is no
     /// frame left to stall. Returns whether everything went out. Later calls do nothing.
     /// </summary>
     public bool UploadOnExit(TimeSpan? timeout = null)
@@ -85,7 +85,7 @@ public sealed class AnalyticsUploader : IEngineSystem, IDisposable
         });
         using var done = new ManualResetEventSlim();
         last.ContinueWith(_ => done.Set(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        if (!done.Wait(timeout ?? TimeSpan.FromSeconds(5)))
+        if (!done.Wait(timeout ?? TimeSpan.FromSeconds(3)))
         {
             _shutdown.Cancel();
             Log.Warning($"Analytics upload to '{_address}' did not finish before exit; the events are kept for the next run.");
