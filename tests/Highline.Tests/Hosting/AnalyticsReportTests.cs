@@ -67,12 +67,13 @@ public sealed class AnalyticsReportTests : IDisposable
             Assert.Equal(0, prefs.GetInt("use_rate_remote_bool", -1));
         }
 
-        var (code, stdout, _) = Run("--analytics", "2", "--data-dir", _dir);
+        var (code, stdout, _) = Run("--analytics", "3", "--data-dir", _dir);
         Assert.Equal(0, code);
         var lines = stdout.Trim().Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
-        Assert.Equal(2, lines.Length);
-        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\dZ  \[session_start\] session_start$", lines[0]);
-        Assert.EndsWith("Z  login", lines[1]);
+        Assert.Equal(3, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\dZ  ", l));
+        // The first start of the day, with the analytics service up once the fetch has finished.
+        Assert.Equal(new[] { "[session_start] session_start", "login", "player_login  day_login=1" }, lines.Select(l => l[22..]).Order());
     }
 
     [Fact]

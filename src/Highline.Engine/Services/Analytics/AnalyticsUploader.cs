@@ -80,8 +80,14 @@ public sealed class AnalyticsUploader : IEngineSystem, IDisposable
         var inFlight = _round;
         var last = Task.Run(async () =>
         {
-            if (inFlight is not null) await ((Task)inFlight).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
-            return await RoundAsync().ConfigureAwait(false);
+            int earlier = 0;
+            if (inFlight is not null)
+            {
+                await ((Task)inFlight).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+                earlier = Outcome(inFlight).Sent;
+            }
+            var final = await RoundAsync().ConfigureAwait(false);
+            return final with { Sent = final.Sent + earlier };
         });
         using var done = new ManualResetEventSlim();
         last.ContinueWith(_ => done.Set(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
