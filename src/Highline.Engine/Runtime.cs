@@ -75,6 +75,9 @@ public sealed partial class Runtime : IDisposable
 
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 
+    /// <summary>What covers the game right now (a full-screen advertisement), or null. See <see cref="IFrameCover"/>.</summary>
+    public IFrameCover? Cover { get; set; }
+
     /// <summary>Set when something asked the program to end (window closed, quit button).</summary>
     public bool QuitRequested { get; private set; }
 
