@@ -3,6 +3,8 @@ namespace Highline.Engine.Tweens;
 /// <summary>Drives the opacity of a material, image, text or UI group.</summary>
 internal sealed class FadeTween : TweenCore
 {
+    protected override string Kind => "fade tween";
+
     private IFadeTarget _target = null!;
     private float _from, _to, _loopFrom, _loopTo;
 

@@ -10,6 +10,8 @@ namespace Highline.Engine.Tweens;
 /// </summary>
 internal sealed class JumpTween : TweenCore
 {
+    protected override string Kind => "jump tween";
+
     private Transform? _transform;
     private Func<Vector2>? _getter;
     private Action<Vector2>? _setter;

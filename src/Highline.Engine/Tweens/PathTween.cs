@@ -16,6 +16,8 @@ namespace Highline.Engine.Tweens;
 /// </remarks>
 internal sealed class PathTween : TweenCore
 {
+    protected override string Kind => "path tween";
+
     private Transform _transform = null!;
     private bool _local;
     private PathOrientation _orientation;

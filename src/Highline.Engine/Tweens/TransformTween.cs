@@ -22,6 +22,13 @@ internal sealed class TransformTween : TweenCore
     private Vector3 _from, _to, _loopFrom, _loopTo;
     private Quaternion _fromQ, _toQ, _loopFromQ, _loopToQ;
 
+    protected override string Kind => _channel switch
+    {
+        Channel.Position or Channel.LocalPosition => "move tween",
+        Channel.LocalScale => "scale tween",
+        _ => "rotation tween",
+    };
+
     private bool IsQuaternion => _channel is Channel.Rotation or Channel.LocalRotation;
 
     internal void Init(Transform transform, Channel channel, Vector3 to)

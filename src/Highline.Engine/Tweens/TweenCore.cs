@@ -38,6 +38,7 @@ internal abstract class TweenCore
     internal bool RealTime;
     internal bool Paused;
     internal bool Started;
+    private bool _finishing;
 
     internal object? Id;
     internal object? Target;
@@ -75,9 +76,12 @@ internal abstract class TweenCore
     /// <summary>Drops references to user objects before the core goes back to its pool.</summary>
     protected virtual void ClearValues() { }
 
-    /// <summary>Describes the tween in an error report.</summary>
+    /// <summary>What kind of tween this is, for error reports ("a path tween").</summary>
+    protected abstract string Kind { get; }
+
+    /// <summary>Describes the tween in an error report: "A path tween on 'Platform 3'".</summary>
     internal string Describe() =>
-        GetType().Name + (LinkObject is not null ? " on '" + LinkObject.Name + "'" : Target is not null ? " on " + Target.GetType().Name : "");
+        "A " + Kind + (LinkObject is not null ? " on '" + LinkObject.Name + "'" : Target is not null ? " on a " + Target.GetType().Name : "");
 
     internal void Reset()
     {
@@ -93,6 +97,7 @@ internal abstract class TweenCore
         RealTime = false;
         Paused = false;
         Started = false;
+        _finishing = false;
         SuppressWaypoints = false;
         Id = null;
         Target = null;
@@ -163,6 +168,8 @@ internal abstract class TweenCore
     /// <summary>Jumps to the end of the last loop (of the current one when endless) and completes.</summary>
     internal void ForceComplete()
     {
+        // Completing from the tween's own final step callback: it is finishing already.
+        if (_finishing) return;
         if (IsLinkGone)
         {
             Engine.Retire(this);
@@ -207,6 +214,7 @@ internal abstract class TweenCore
 
     private void Finish()
     {
+        _finishing = true;
         StepCallback?.Invoke();
         if (!Alive) return;
         var complete = CompleteCallback;

@@ -6,6 +6,8 @@ namespace Highline.Engine.Tweens;
 /// </summary>
 internal sealed class ValueTween<T, TOps> : TweenCore where TOps : struct, IValueOps<T>
 {
+    protected override string Kind => "value tween";
+
     private Func<T>? _getter;
     private Action<T>? _setter;
     private T _from = default!;

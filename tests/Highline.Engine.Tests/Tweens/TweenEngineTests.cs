@@ -137,6 +137,26 @@ public sealed class TweenEngineTests
     }
 
     [Fact]
+    public void CompletingATweenFromItsOwnCallbacks_CompletesItOnce()
+    {
+        using var rt = TestRuntime.Create();
+        int steps = 0, completions = 0;
+        Tween self = default;
+        self = Tween.Value(0f, 1f, 1f, _ => { }).OnStep(() =>
+        {
+            steps++;
+            self.Complete();
+        }).OnComplete(() =>
+        {
+            completions++;
+            self.Complete();
+        });
+        rt.Step(3);
+        Assert.Equal((2, 1), (steps, completions));
+        Assert.False(self.IsActive);
+    }
+
+    [Fact]
     public void ThrowingCallback_KillsOnlyItsTween_AndIsLoggedOnce()
     {
         using var rt = TestRuntime.Create();
@@ -156,6 +176,7 @@ public sealed class TweenEngineTests
             Assert.False(healthy.IsActive);
             Assert.Single(log.Lines, l => l.Text.Contains("bad step", StringComparison.Ordinal));
             Assert.Single(log.Lines, l => l.Text.Contains("bad setter", StringComparison.Ordinal));
+            Assert.Contains(log.Lines, l => l.Text.StartsWith("A value tween", StringComparison.Ordinal));
         }
         finally
         {
