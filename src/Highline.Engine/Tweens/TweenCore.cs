@@ -56,10 +56,7 @@ internal abstract class TweenCore
     /// True once the object the tween belongs to is being destroyed (from the request on, not only
     /// at the end of the frame): the tween then stops silently.
     /// </summary>
-    internal bool IsLinkGone => (LinkObject is not null && LinkObject.IsDestroying) || (LinkComponent is not null && (LinkComponent.IsDestroyed || LinkComponent.SceneObject.IsDestroying));
-
-    /// <summary>The loop being played (0-based).</summary>
-    protected int CurrentLoop => CompletedLoops;
+    internal bool IsLinkGone => (LinkObject is not null && LinkObject.IsDestroying) || (LinkComponent is not null && (LinkComponent.IsDestroyed || LinkComponent.SceneObject is { IsDestroying: true }));
 
     /// <summary>Captures the start values, once, when the delay is over.</summary>
     protected abstract void Capture();
