@@ -6,6 +6,8 @@ using Highline.Bench;
 var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnoreCase)
 {
     ["runtime"] = RuntimeBench.Run,
+    ["tweens"] = TweenBench.Run,
+    ["tweens-churn"] = TweenBench.RunChurn,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

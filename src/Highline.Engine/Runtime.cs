@@ -31,7 +31,7 @@ public sealed partial class Runtime : IDisposable
         Random = Options.Seed is int seed ? new Rng(seed) : new Rng();
         Time = new FrameTime();
         Input = new InputState();
-        Tweens = new TweenEngine(Time);
+        Tweens = new TweenEngine(this);
         Scene = new Scene(this);
         Assets = new AssetStore(Options.AssetsDirectory);
         Assets.SetPoster(Post);
