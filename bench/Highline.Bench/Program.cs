@@ -6,6 +6,8 @@ using Highline.Bench;
 var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnoreCase)
 {
     ["runtime"] = RuntimeBench.Run,
+    ["tweens"] = TweenBench.Run,
+    ["tweens-churn"] = TweenBench.RunChurn,
     ["analytics"] = AnalyticsBench.LogEvent,
     ["outbox"] = AnalyticsBench.OutboxWrite,
 };

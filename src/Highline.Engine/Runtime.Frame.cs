@@ -24,6 +24,11 @@ public sealed partial class Runtime
     /// </remarks>
     public void RunFrame(float realDelta)
     {
+        if (Cover is not null)
+        {
+            RunCoveredFrame(realDelta, Cover);
+            return;
+        }
         Time.BeginFrame(realDelta);
         RunPosted();
         PollAndDeliverInput();
@@ -36,6 +41,24 @@ public sealed partial class Runtime
         RunLateSystems();
         RenderSystems();
         Scene.FlushDestroyed();
+        Input.EndFrame();
+    }
+
+    /// <summary>A frame while the game is covered: real time passes, the game itself stands still.</summary>
+    private void RunCoveredFrame(float realDelta, IFrameCover cover)
+    {
+        Time.BeginCoveredFrame(realDelta);
+        PollAndDeliverInput();
+        try
+        {
+            cover.UpdateCovered(this);
+        }
+        catch (Exception e) when (!RethrowHookExceptions)
+        {
+            ReportCallbackException("The covering screen", e);
+            Cover = null;
+        }
+        RenderSystems();
         Input.EndFrame();
     }
 

@@ -31,7 +31,7 @@ public sealed partial class Runtime : IDisposable
         Random = Options.Seed is int seed ? new Rng(seed) : new Rng();
         Time = new FrameTime();
         Input = new InputState();
-        Tweens = new TweenEngine(Time);
+        Tweens = new TweenEngine(this);
         Scene = new Scene(this);
         Assets = new AssetStore(Options.AssetsDirectory);
         Assets.SetPoster(Post);
@@ -74,6 +74,9 @@ public sealed partial class Runtime : IDisposable
     public bool RethrowHookExceptions { get; set; }
 
     public IReadOnlyList<IEngineSystem> Systems => _systems;
+
+    /// <summary>What covers the game right now (a full-screen advertisement), or null. See <see cref="IFrameCover"/>.</summary>
+    public IFrameCover? Cover { get; set; }
 
     /// <summary>Set when something asked the program to end (window closed, quit button).</summary>
     public bool QuitRequested { get; private set; }

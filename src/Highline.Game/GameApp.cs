@@ -23,6 +23,7 @@ public static class GameApp
         "Datas/_List/Worlds",
         "Datas/Configs/GameConfigs",
         "Datas/NameDatas",
+        AdvertisingSettings.DefaultPath,
     };
 
     /// <exception cref="AssetLoadException">The catalogue is malformed or incomplete; the message names the file and the field.</exception>
@@ -32,7 +33,7 @@ public static class GameApp
         GameLayers.Define();
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         ValidateCatalogue(runtime.Assets);
-        BuildManagers(runtime.Scene);
+        BuildManagers(runtime.Scene, runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!);
         GameExtensions.OnGameStart();
     }
 
@@ -48,18 +49,25 @@ public static class GameApp
         }
     }
 
-    private static void BuildManagers(Scene scene)
+    private static void BuildManagers(Scene scene, AdvertisingSettings ads)
     {
         var root = scene.CreateObject("Game");
         // The remote configuration manager comes first: the remote values holder binds to it as it is created.
         Manager<RemoteConfigManager>(scene, root);
         Manager<AppRemoteDatas>(scene, root);
-        Manager<AdManager>(scene, root);
+        Manager<AdManager>(scene, root, m => ads.ApplyTo(m, Environment.GetEnvironmentVariable));
         Manager<FirebaseLogger>(scene, root);
         Manager<AppsFlyerLogger>(scene, root);
         Manager<DataManagerC2>(scene, root);
     }
 
-    private static T Manager<T>(Scene scene, SceneObject parent) where T : Component, new() =>
-        scene.CreateObject(typeof(T).Name, parent.Transform).AddComponent<T>();
+    /// <summary>Creates a manager; <paramref name="configure"/> sets its scene values before it is created.</summary>
+    private static T Manager<T>(Scene scene, SceneObject parent, Action<T>? configure = null) where T : Component, new()
+    {
+        var obj = new SceneObject(typeof(T).Name);
+        var manager = obj.AddComponent<T>();
+        configure?.Invoke(manager);
+        scene.Add(obj, parent.Transform);
+        return manager;
+    }
 }

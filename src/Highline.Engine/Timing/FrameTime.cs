@@ -60,5 +60,16 @@ public sealed class FrameTime
         FrameGameTime += FrameDelta;
     }
 
+    /// <summary>A frame in which only real time moves (the game is covered); scaled deltas are zero.</summary>
+    internal void BeginCoveredFrame(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        if (realDelta > MaxFrameDelta) realDelta = MaxFrameDelta;
+        FrameCount++;
+        UnscaledDeltaTime = realDelta;
+        FrameDelta = 0f;
+        RealTime += realDelta;
+    }
+
     internal void AdvancePhysicsTime() => PhysicsTime += PhysicsStep;
 }

@@ -20,5 +20,6 @@ public static class GameStatics
         Action[] resets;
         lock (Resets) resets = Resets.ToArray();
         foreach (var r in resets) r();
+        Highline.Engine.Platform.Haptics.Reset();
     }
 }

@@ -1,3 +1,4 @@
+using Highline.Engine.Services.Ads;
 using Highline.Engine.Services.Analytics;
 using Highline.Engine.Services.RemoteConfig;
 using VornExtension;
@@ -5,7 +6,7 @@ using VornExtension;
 namespace Highline.Game.Services;
 
 /// <summary>
-/// The platform services the game talks to (analytics, attribution, remote configuration). The
+/// The platform services the game talks to (analytics, attribution, remote configuration, the ad network). The
 /// composition root sets them before the scene is built; tests set their own.
 /// </summary>
 public static class GameServices
@@ -15,6 +16,7 @@ public static class GameServices
         Analytics = null;
         Attribution = null;
         RemoteConfig = null;
+        Ads = null;
     });
 
     public static IAnalyticsService? Analytics { get; set; }
@@ -22,4 +24,6 @@ public static class GameServices
     public static IAttributionService? Attribution { get; set; }
 
     public static IRemoteConfigService? RemoteConfig { get; set; }
+
+    public static IAdNetwork? Ads { get; set; }
 }

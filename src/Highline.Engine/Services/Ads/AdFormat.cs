@@ -1,0 +1,9 @@
+namespace Highline.Engine.Services.Ads;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
+    Banner,
+}

@@ -1,0 +1,7 @@
+namespace Highline.Engine.Services.Ads;
+
+public enum BannerPosition
+{
+    BottomCenter,
+    TopCenter,
+}

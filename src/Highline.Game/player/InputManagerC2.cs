@@ -1,0 +1,60 @@
+using Highline.Engine;
+using Highline.Engine.Input;
+using VornExtension;
+
+namespace Highline.Game.Player;
+
+/// <summary>
+/// Condenses the on-screen action buttons and the keyboard, mouse and gamepad into three
+/// per-frame booleans: fly up held, fly down held, and jump pressed this frame.
+/// </summary>
+/// <remarks>
+/// Desktop bindings: Space or the gamepad's south button jumps and flies up; the secondary mouse
+/// button, the gamepad's east button or its left trigger flies down.
+/// </remarks>
+public sealed class InputManagerC2 : Singleton<InputManagerC2>
+{
+    public const string JumpId = "Jump";
+    public const string UpId = "Up";
+    public const string DownId = "Down";
+
+    private readonly Dictionary<string, InputData> inputDatas = new(StringComparer.Ordinal);
+
+    public bool IsPressingUp { get; private set; }
+
+    public bool IsPressingDown { get; private set; }
+
+    public bool IsPressedJump { get; private set; }
+
+    /// <summary>The record of a button ID, created all-false on first request.</summary>
+    public InputData GetInputData(string id)
+    {
+        if (!inputDatas.TryGetValue(id, out var data))
+        {
+            data = new InputData();
+            inputDatas[id] = data;
+        }
+        return data;
+    }
+
+    public bool IsPressing(string id) => GetInputData(id).IsPressing;
+
+    protected override void OnUpdate()
+    {
+        var input = Runtime.Current.Input;
+        IsPressingUp = input.IsKeyDown(Key.Space) || input.IsGamepadDown(GamepadButton.South) || GetInputData(UpId).IsPressing;
+        IsPressingDown = input.IsMouseDown(MouseButton.Secondary) || input.IsGamepadDown(GamepadButton.East)
+            || input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f || GetInputData(DownId).IsPressing;
+        IsPressedJump = input.WasKeyPressed(Key.Space) || input.WasGamepadPressed(GamepadButton.South) || GetInputData(JumpId).IsPressDown;
+    }
+
+    /// <summary>After every frame update the edges are cleared, so a press counts for exactly the frame it happened in.</summary>
+    protected override void OnLateUpdate()
+    {
+        foreach (var data in inputDatas.Values)
+        {
+            data.IsPressUp = false;
+            data.IsPressDown = false;
+        }
+    }
+}
