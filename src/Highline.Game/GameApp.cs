@@ -1,6 +1,8 @@
 using Highline.Engine;
 using Highline.Engine.Assets;
 using Highline.Engine.Scenes;
+using Highline.Engine.Services.Ads;
+using Highline.Game.Services;
 using Highline.Game.Progression;
 using Highline.Game.Services.Ads;
 using Highline.Game.Services.Analytics;
@@ -33,7 +35,9 @@ public static class GameApp
         GameLayers.Define();
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         ValidateCatalogue(runtime.Assets);
-        BuildManagers(runtime.Scene, runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!);
+        var ads = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
+        GameServices.Ads ??= CreateAdNetwork(runtime, ads);
+        BuildManagers(runtime.Scene, ads);
         GameExtensions.OnGameStart();
     }
 
@@ -47,6 +51,21 @@ public static class GameApp
                 throw new AssetLoadException("assets/" + path + ".json", "", "is missing; the game cannot start without it");
             }
         }
+    }
+
+    /// <summary>Our house-ad network, tuned by the advertising settings file.</summary>
+    private static SimulatedAdNetwork CreateAdNetwork(Runtime runtime, AdvertisingSettings ads)
+    {
+        var network = new SimulatedAdNetwork(runtime, new AdNetworkSettings
+        {
+            LoadLatencyMin = ads.LoadLatencyMin,
+            LoadLatencyMax = ads.LoadLatencyMax,
+            FillRate = ads.FillRate,
+            LoadFailureRate = ads.LoadFailureRate,
+            DisplayFailureRate = ads.DisplayFailureRate,
+        });
+        runtime.AddSystem(network);
+        return network;
     }
 
     private static void BuildManagers(Scene scene, AdvertisingSettings ads)
