@@ -101,8 +101,8 @@ public static class AnimationBench
 public sealed class AnimationScene
 {
     private readonly Character[] _characters;
-    private readonly int _moveSpeed = Animator.StringToHash("MoveSpeed");
-    private readonly int _alt = Animator.StringToHash("Alt");
+    private readonly int _moveSpeed = Animator.Hash("MoveSpeed");
+    private readonly int _alt = Animator.Hash("Alt");
 
     public AnimationScene(Character[] characters) => _characters = characters;
 

@@ -18,16 +18,22 @@ public sealed partial class Animator
         if (!(dt > 0f) || float.IsInfinity(dt)) dt = 0f;
 
         var layers = _layers;
-        for (int i = 0; i < layers.Length; i++) layers[i].Step(this, dt);
-
-        if (_pose is not null && _rig is not null)
+        try
         {
-            for (int i = 0; i < layers.Length; i++) layers[i].Sample(this, _treeScratch!);
-            Compose();
-            _pose.ApplyTo(_rig);
-            RunPoseProcessors();
+            for (int i = 0; i < layers.Length; i++) layers[i].Step(this, dt);
+            if (_pose is not null && _rig is not null)
+            {
+                for (int i = 0; i < layers.Length; i++) layers[i].Sample(this, _treeScratch!);
+                Compose();
+                _pose.ApplyTo(_rig);
+                RunPoseProcessors();
+            }
         }
-        DeliverEvents();
+        finally
+        {
+            // Even when a clip throws: the crossings already counted are not lost, and the queue cannot grow frame after frame.
+            DeliverEvents();
+        }
     }
 
     /// <summary>Layers in order over the rest pose: each by its weight and coverage, through its mask.</summary>
@@ -42,7 +48,7 @@ public sealed partial class Animator
             float w = l.Weight * l.OutputCoverage;
             if (!(w > 0f)) continue;
             ReadOnlySpan<float> mask = l.Mask; // null: every bone
-            if (l.Layer.BlendMode == AnimatorLayerBlendMode.Additive) pose.AddAdditive(l.Output!, w, mask);
+            if (l.Layer.BlendMode == LayerBlendMode.Additive) pose.AddAdditive(l.Output!, w, mask);
             else pose.BlendTowards(l.Output!, w, mask);
         }
     }

@@ -12,7 +12,7 @@ public sealed partial class Animator
     /// The id of a parameter or state name (32-bit FNV-1a of its characters): the same in every
     /// run and process. Hash a name once, keep the int, and use the int overloads in per-frame code.
     /// </summary>
-    public static int StringToHash(string name)
+    public static int Hash(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         uint h = 2166136261u;
@@ -28,37 +28,37 @@ public sealed partial class Animator
 
     public bool HasParameter(int id) => _controller is not null && _controller.IndexOfParameter(id) >= 0;
 
-    public void SetFloat(string name, float value) => SetFloatCore(StringToHash(name), name, value);
+    public void SetFloat(string name, float value) => SetFloatCore(Hash(name), name, value);
 
     public void SetFloat(int id, float value) => SetFloatCore(id, null, value);
 
-    public float GetFloat(string name) => GetFloatCore(StringToHash(name), name);
+    public float GetFloat(string name) => GetFloatCore(Hash(name), name);
 
     public float GetFloat(int id) => GetFloatCore(id, null);
 
-    public void SetInt(string name, int value) => SetIntCore(StringToHash(name), name, AnimatorParameterType.Int, value);
+    public void SetInt(string name, int value) => SetIntCore(Hash(name), name, AnimatorParameterType.Int, value);
 
     public void SetInt(int id, int value) => SetIntCore(id, null, AnimatorParameterType.Int, value);
 
-    public int GetInt(string name) => GetIntCore(StringToHash(name), name, AnimatorParameterType.Int);
+    public int GetInt(string name) => GetIntCore(Hash(name), name, AnimatorParameterType.Int);
 
     public int GetInt(int id) => GetIntCore(id, null, AnimatorParameterType.Int);
 
-    public void SetBool(string name, bool value) => SetIntCore(StringToHash(name), name, AnimatorParameterType.Bool, value ? 1 : 0);
+    public void SetBool(string name, bool value) => SetIntCore(Hash(name), name, AnimatorParameterType.Bool, value ? 1 : 0);
 
     public void SetBool(int id, bool value) => SetIntCore(id, null, AnimatorParameterType.Bool, value ? 1 : 0);
 
     /// <summary>A bool's value, or whether a trigger is set.</summary>
-    public bool GetBool(string name) => GetIntCore(StringToHash(name), name, AnimatorParameterType.Bool) != 0;
+    public bool GetBool(string name) => GetIntCore(Hash(name), name, AnimatorParameterType.Bool) != 0;
 
     public bool GetBool(int id) => GetIntCore(id, null, AnimatorParameterType.Bool) != 0;
 
     /// <summary>Sets a trigger: it stays set until a transition that tests it fires (which clears it) or <see cref="ResetTrigger(string)"/>.</summary>
-    public void SetTrigger(string name) => SetIntCore(StringToHash(name), name, AnimatorParameterType.Trigger, 1);
+    public void SetTrigger(string name) => SetIntCore(Hash(name), name, AnimatorParameterType.Trigger, 1);
 
     public void SetTrigger(int id) => SetIntCore(id, null, AnimatorParameterType.Trigger, 1);
 
-    public void ResetTrigger(string name) => SetIntCore(StringToHash(name), name, AnimatorParameterType.Trigger, 0);
+    public void ResetTrigger(string name) => SetIntCore(Hash(name), name, AnimatorParameterType.Trigger, 0);
 
     public void ResetTrigger(int id) => SetIntCore(id, null, AnimatorParameterType.Trigger, 0);
 

@@ -17,6 +17,18 @@ namespace Highline.Engine.Animation;
 /// delivered to the <see cref="IAnimationEventReceiver"/>s on this object. Other late updates may
 /// run before or after it: read bone placements in a frame update (last frame's pose) or from a
 /// pose processor.</para>
+/// <para>Transitions. Each evaluation tries a layer's any-state transitions, then the current
+/// state's, in the order added; the first whose conditions (and exit time) hold fires, at most
+/// one per layer per evaluation, and clears the triggers it tests. A trigger no transition tests
+/// stays set until one does or <see cref="ResetTrigger(string)"/>. Transitions are tried during
+/// a crossfade too: one that fires interrupts it, the pose blended so far freezes and fades out
+/// under the new crossfade, and the interrupted states stop.</para>
+/// <para>Events. Each playing state raises its clip's events once per crossing of their time
+/// (an event at the entry time on entry; on loops at every wrap), each at most once per
+/// evaluation. During a crossfade both the state fading out and the one fading in raise theirs;
+/// the states of an interrupted crossfade raise nothing more. A blend tree raises the events of
+/// its heaviest child; a layer above the base at weight 0 raises none. Clips have no root
+/// motion: the animator never moves its own object, only the bones.</para>
 /// <para>Playback entered from outside an evaluation (<see cref="Play(string, float, int)"/>,
 /// <see cref="CrossFade(string, float, float, int)"/>, enabling) shows its entry time as given in the
 /// next evaluation and advances from the one after. Deterministic: the same parameters, calls
@@ -78,20 +90,20 @@ public sealed partial class Animator : Component
         set => _speed = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
-    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.GameTime;
+    public AnimatorClock Clock { get; set; } = AnimatorClock.GameTime;
 
     /// <summary>When false (default), enabling the animator again restarts every layer in its default state; parameter values are kept either way.</summary>
-    public bool KeepStateOnDisable { get; set; }
+    public bool KeepPlaybackWhenDisabled { get; set; }
 
     public int LayerCount => _layers.Length;
 
     // ---- state queries ----
 
     /// <summary>The base layer's current state: the one playing, or fading in during a crossfade.</summary>
-    public AnimatorStateInfo CurrentState => GetCurrentState(0);
+    public PlayingState CurrentState => GetCurrentState(0);
 
     /// <summary>The base layer's state fading out during a crossfade (see <see cref="GetPreviousState"/>).</summary>
-    public AnimatorStateInfo PreviousState => GetPreviousState(0);
+    public PlayingState PreviousState => GetPreviousState(0);
 
     /// <summary>True while the base layer crossfades.</summary>
     public bool IsInTransition => IsLayerInTransition(0);
@@ -99,13 +111,13 @@ public sealed partial class Animator : Component
     /// <summary>Progress of the base layer's crossfade: 0 at its start, rising to 1 at its end; 1 when none runs.</summary>
     public float TransitionProgress => GetTransitionProgress(0);
 
-    public AnimatorStateInfo GetCurrentState(int layer) => CheckLayer(layer) ? _layers[layer].Current.Info : default;
+    public PlayingState GetCurrentState(int layer) => CheckLayer(layer) ? _layers[layer].Current.Info : default;
 
     /// <summary>
     /// The state fading out of a layer's crossfade; invalid when none runs, or when the crossfade
     /// interrupted another one (a frozen pose fades out then, not a state).
     /// </summary>
-    public AnimatorStateInfo GetPreviousState(int layer)
+    public PlayingState GetPreviousState(int layer)
     {
         if (!CheckLayer(layer)) return default;
         var l = _layers[layer];
@@ -150,7 +162,7 @@ public sealed partial class Animator : Component
     /// </summary>
     /// <param name="layer">The layer, or -1 for the first layer that has the state.</param>
     public void Play(string stateName, float normalizedTime = 0f, int layer = -1) =>
-        Enter(Animator.StringToHash(stateName), stateName, 0f, normalizedTime, layer);
+        Enter(Animator.Hash(stateName), stateName, 0f, normalizedTime, layer);
 
     public void Play(int stateHash, float normalizedTime = 0f, int layer = -1) =>
         Enter(stateHash, null, 0f, normalizedTime, layer);
@@ -161,7 +173,7 @@ public sealed partial class Animator : Component
     /// crossfade fades out the pose blended so far.
     /// </summary>
     public void CrossFade(string stateName, float duration, float normalizedTime = 0f, int layer = -1) =>
-        Enter(Animator.StringToHash(stateName), stateName, duration, normalizedTime, layer);
+        Enter(Animator.Hash(stateName), stateName, duration, normalizedTime, layer);
 
     public void CrossFade(int stateHash, float duration, float normalizedTime = 0f, int layer = -1) =>
         Enter(stateHash, null, duration, normalizedTime, layer);
@@ -227,7 +239,7 @@ public sealed partial class Animator : Component
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        if (!_playbackStarted || !KeepStateOnDisable) ResetPlayback();
+        if (!_playbackStarted || !KeepPlaybackWhenDisabled) ResetPlayback();
     }
 
     /// <summary>Evaluates one frame of the chosen clock (see the class remarks for the order).</summary>
@@ -235,7 +247,7 @@ public sealed partial class Animator : Component
     {
         var time = Scene?.Runtime.Time;
         if (time is null) return;
-        Evaluate(UpdateMode == AnimatorUpdateMode.GameTime ? time.FrameDelta : time.UnscaledDeltaTime);
+        Evaluate(Clock == AnimatorClock.GameTime ? time.FrameDelta : time.UnscaledDeltaTime);
     }
 
     // ---- binding ----

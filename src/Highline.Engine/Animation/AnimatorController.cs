@@ -19,8 +19,8 @@ namespace Highline.Engine.Animation;
 /// c.AddTrigger("ChangeState");
 /// var idle = c.BaseLayer.AddState("Idle", idleClip);
 /// var move = c.BaseLayer.AddState("Move", new BlendTree1D("MoveSpeed").Add(0f, walk).Add(1f, run));
-/// c.BaseLayer.AddAnyStateTransition(move).When("ChangeState").When("State", AnimatorConditionMode.Equals, 1).ToSelf();
-/// c.BaseLayer.AddAnyStateTransition(idle).When("ChangeState").When("State", AnimatorConditionMode.Equals, 0).ToSelf();
+/// c.BaseLayer.AddAnyStateTransition(move).When("ChangeState").When("State", ConditionMode.Equals, 1).AllowReentry();
+/// c.BaseLayer.AddAnyStateTransition(idle).When("ChangeState").When("State", ConditionMode.Equals, 0).AllowReentry();
 /// </code>
 /// </example>
 public sealed class AnimatorController
@@ -34,7 +34,7 @@ public sealed class AnimatorController
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         Name = name;
-        _layers.Add(new AnimatorLayer(this, "Base", 0, null, AnimatorLayerBlendMode.Override, 1f));
+        _layers.Add(new AnimatorLayer(this, "Base", 0, null, LayerBlendMode.Override, 1f));
     }
 
     public string Name { get; }
@@ -81,7 +81,7 @@ public sealed class AnimatorController
     /// <summary>Adds a layer drawn over the ones before it.</summary>
     /// <param name="mask">Bones the layer drives; null for all.</param>
     /// <param name="defaultWeight">Weight 0..1 that each animator starts with.</param>
-    public AnimatorLayer AddLayer(string name, BoneMask? mask = null, AnimatorLayerBlendMode blendMode = AnimatorLayerBlendMode.Override, float defaultWeight = 1f)
+    public AnimatorLayer AddLayer(string name, BoneMask? mask = null, LayerBlendMode blendMode = LayerBlendMode.Override, float defaultWeight = 1f)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         CheckNotInUse("add layer '" + name + "'");
@@ -97,7 +97,7 @@ public sealed class AnimatorController
 
     public AnimatorParameter? FindParameter(string name)
     {
-        var p = FindParameter(Animator.StringToHash(name));
+        var p = FindParameter(Animator.Hash(name));
         return p is not null && p.Name == name ? p : null;
     }
 

@@ -12,7 +12,7 @@ public sealed class AnimatorLayer
     private readonly List<AnimatorTransition> _anyState = new();
     private AnimatorState? _defaultState;
 
-    internal AnimatorLayer(AnimatorController controller, string name, int index, BoneMask? mask, AnimatorLayerBlendMode blendMode, float defaultWeight)
+    internal AnimatorLayer(AnimatorController controller, string name, int index, BoneMask? mask, LayerBlendMode blendMode, float defaultWeight)
     {
         Controller = controller;
         Name = name;
@@ -31,7 +31,7 @@ public sealed class AnimatorLayer
     /// <summary>Bones this layer drives; null for all.</summary>
     public BoneMask? Mask { get; }
 
-    public AnimatorLayerBlendMode BlendMode { get; }
+    public LayerBlendMode BlendMode { get; }
 
     /// <summary>Weight a new animator starts with (the base layer always uses 1).</summary>
     public float DefaultWeight { get; }
@@ -84,7 +84,7 @@ public sealed class AnimatorLayer
         return state;
     }
 
-    /// <summary>Adds a transition that may fire from whatever state is current (see <see cref="AnimatorTransition.CanTransitionToSelf"/>).</summary>
+    /// <summary>Adds a transition that may fire from whatever state is current (see <see cref="AnimatorTransition.CanReenter"/>).</summary>
     public AnimatorTransition AddAnyStateTransition(AnimatorState destination)
     {
         CheckOwnState(destination);
@@ -95,7 +95,7 @@ public sealed class AnimatorLayer
 
     public AnimatorState? FindState(string name)
     {
-        var s = FindState(Animator.StringToHash(name));
+        var s = FindState(Animator.Hash(name));
         return s is not null && s.Name == name ? s : null;
     }
 

@@ -6,7 +6,7 @@ public sealed class AnimatorParameter
     internal AnimatorParameter(string name, AnimatorParameterType type, int index, float defaultFloat, int defaultInt)
     {
         Name = name;
-        Hash = Animator.StringToHash(name);
+        Hash = Animator.Hash(name);
         Type = type;
         Index = index;
         DefaultFloat = defaultFloat;
@@ -15,7 +15,7 @@ public sealed class AnimatorParameter
 
     public string Name { get; }
 
-    /// <summary>The id to pass to the animator's int overloads (<see cref="Animator.StringToHash"/> of the name).</summary>
+    /// <summary>The id to pass to the animator's int overloads (<see cref="Animator.Hash"/> of the name).</summary>
     public int Hash { get; }
 
     public AnimatorParameterType Type { get; }

@@ -16,7 +16,7 @@ public sealed class AnimatorState
     {
         Layer = layer;
         Name = name;
-        NameHash = Animator.StringToHash(name);
+        NameHash = Animator.Hash(name);
         Clip = clip;
         BlendTree = blendTree;
         BlendParameter = blendParameter;
@@ -42,7 +42,7 @@ public sealed class AnimatorState
 
     public bool Loop => Clip?.Loop ?? BlendTree?.Loop ?? false;
 
-    /// <summary>Playback rate; multiplied by <see cref="SpeedParameter"/> when one is set. Negative rates are not played (treated as 0).</summary>
+    /// <summary>Playback rate, finite and 0 or more; multiplied by <see cref="SpeedParameter"/> when one is set (a negative product counts as 0: playback only runs forwards).</summary>
     public float Speed
     {
         get => _speed;

@@ -59,11 +59,11 @@ public sealed class AnimatorTransition
     /// current state (restarting it). Off by default, so a condition that stays true does not
     /// restart the state every frame; turn it on for trigger-driven re-entry.
     /// </summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanReenter { get; set; }
 
     /// <summary>Adds a condition on a parameter of the controller.</summary>
     /// <exception cref="ArgumentException">The parameter is unknown, or the mode cannot test its type.</exception>
-    public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
+    public AnimatorTransition When(string parameter, ConditionMode mode, float threshold = 0f)
     {
         ArgumentException.ThrowIfNullOrEmpty(parameter);
         var p = Layer.Controller.FindParameter(parameter)
@@ -75,10 +75,10 @@ public sealed class AnimatorTransition
     }
 
     /// <summary>Adds "the bool is true" or "the trigger is set".</summary>
-    public AnimatorTransition When(string boolOrTrigger) => When(boolOrTrigger, AnimatorConditionMode.If);
+    public AnimatorTransition When(string boolOrTrigger) => When(boolOrTrigger, ConditionMode.If);
 
     /// <summary>Adds "the bool is false".</summary>
-    public AnimatorTransition WhenNot(string boolParameter) => When(boolParameter, AnimatorConditionMode.IfNot);
+    public AnimatorTransition WhenNot(string boolParameter) => When(boolParameter, ConditionMode.IfNot);
 
     /// <summary>Lets the transition fire only once the source reaches <paramref name="normalizedTime"/> (see remarks).</summary>
     public AnimatorTransition WithExitTime(float normalizedTime)
@@ -112,12 +112,12 @@ public sealed class AnimatorTransition
         return this;
     }
 
-    /// <inheritdoc cref="CanTransitionToSelf"/>
-    public AnimatorTransition ToSelf(bool allow = true)
+    /// <inheritdoc cref="CanReenter"/>
+    public AnimatorTransition AllowReentry(bool allow = true)
     {
-        CanTransitionToSelf = allow;
+        CanReenter = allow;
         return this;
     }
 
-    public override string ToString() => "Transition " + (Source?.Name ?? "Any State") + " -> " + Destination.Name;
+    public override string ToString() => "Transition " + (Source?.Name ?? "any state") + " -> " + Destination.Name;
 }

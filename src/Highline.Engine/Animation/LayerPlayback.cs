@@ -172,7 +172,7 @@ internal sealed class LayerPlayback
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if (!t.CanTransitionToSelf && t.Destination == state) continue;
+            if (!t.CanReenter && t.Destination == state) continue;
             if (Passes(animator, t, cur))
             {
                 found = t;

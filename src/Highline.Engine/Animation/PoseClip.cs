@@ -7,7 +7,7 @@ namespace Highline.Engine.Animation;
 /// <example>
 /// A walk whose stride follows "MoveSpeed":
 /// <code>
-/// int moveSpeed = Animator.StringToHash("MoveSpeed");
+/// int moveSpeed = Animator.Hash("MoveSpeed");
 /// var walk = new PoseClip("Walk", 1f, loop: true, (in ClipSample s, Pose p) =>
 /// {
 ///     float stride = 25f + 15f * s.GetFloat(moveSpeed);

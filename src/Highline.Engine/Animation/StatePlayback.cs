@@ -29,7 +29,7 @@ internal sealed class StatePlayback
     public int Upper;
     public float UpperWeight;
 
-    public AnimatorStateInfo Info => new(State, Time, Length, Speed);
+    public PlayingState Info => new(State, Time, Length, Speed);
 
     public void Enter(Animator animator, AnimatorState? state, double normalizedTime, bool skipNextAdvance)
     {

@@ -28,7 +28,7 @@ public sealed class AnimationDeterminismTests
         land.AddEvent(0.5f, "landed");
         var move = c.BaseLayer.AddState("Move", new BlendTree1D("MoveSpeed").Add(0f, Yaw("Idle", 0f, 2f)).Add(0.5f, walk).Add(1f, run));
         var landing = c.BaseLayer.AddState("Land", land);
-        c.BaseLayer.AddAnyStateTransition(landing).When("Landing").ToSelf().WithDuration(0.1f);
+        c.BaseLayer.AddAnyStateTransition(landing).When("Landing").AllowReentry().WithDuration(0.1f);
         landing.AddTransition(move).WithExitTime(1f).WithDuration(0.2f);
         return c;
     }
@@ -103,8 +103,8 @@ public sealed class AnimationDeterminismTests
             ik.LookAt.Weight = 1f;
             animators[i].Events().Enabled = false; // the recorder's list would grow
         }
-        int moveSpeed = Animator.StringToHash("MoveSpeed");
-        int landing = Animator.StringToHash("Landing");
+        int moveSpeed = Animator.Hash("MoveSpeed");
+        int landing = Animator.Hash("Landing");
         void Frame(int frame)
         {
             for (int i = 0; i < animators.Length; i++)

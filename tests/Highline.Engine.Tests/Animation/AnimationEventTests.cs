@@ -183,9 +183,9 @@ public sealed class AnimationEventTests
         var idle = c.BaseLayer.AddState("Idle", Ramp("Idle"));
         var falling = c.BaseLayer.AddState("Falling", Ramp("Falling", 0.5f));
         var climb = c.BaseLayer.AddState("Climb", Ramp("Climb", 1.2f, loop: false).AddEvent(0.6f, "climb"));
-        c.BaseLayer.AddAnyStateTransition(climb).When("Climb").ToSelf().WithDuration(0.1f);
-        c.BaseLayer.AddAnyStateTransition(idle).When("ChangeState").When("State", AnimatorConditionMode.Equals, 0).ToSelf().WithDuration(0.2f);
-        c.BaseLayer.AddAnyStateTransition(falling).When("ChangeState").When("State", AnimatorConditionMode.Equals, 2).ToSelf().WithDuration(0.2f);
+        c.BaseLayer.AddAnyStateTransition(climb).When("Climb").AllowReentry().WithDuration(0.1f);
+        c.BaseLayer.AddAnyStateTransition(idle).When("ChangeState").When("State", ConditionMode.Equals, 0).AllowReentry().WithDuration(0.2f);
+        c.BaseLayer.AddAnyStateTransition(falling).When("ChangeState").When("State", ConditionMode.Equals, 2).AllowReentry().WithDuration(0.2f);
         using var rt = TestRuntime.Create();
         var a = Character(rt, c);
         var ev = a.Events();
@@ -204,5 +204,20 @@ public sealed class AnimationEventTests
 
         Assert.Equal(1, ev.Count("climb"));
         Assert.True(a.CurrentState.IsName("Idle"));
+    }
+
+    [Fact]
+    public void ClipThatThrows_IsReported_AndTheEventsItCrossedStillArriveOnce()
+    {
+        var broken = new PoseClip("Broken", 1f, true, (in ClipSample s, Pose p) => throw new InvalidOperationException("clip broke"));
+        broken.AddEvent(0.5f, "e");
+        var c = new AnimatorController();
+        c.BaseLayer.AddState("Broken", broken);
+        using var rt = TestRuntime.Create();
+        rt.RethrowHookExceptions = false;
+        var a = Character(rt, c);
+        var log = CaptureLog(() => rt.Step(20, Dt));
+        Assert.Equal(new[] { "e" }, a.Events().Names);
+        Assert.Single(log.Lines, l => l.Text.Contains("clip broke"));
     }
 }

@@ -12,12 +12,12 @@ public sealed class AnimatorLayerTests
     });
 
     [Theory]
-    [InlineData(AnimatorLayerBlendMode.Override, 1f, 60f)]
-    [InlineData(AnimatorLayerBlendMode.Override, 0.5f, 40f)]
-    [InlineData(AnimatorLayerBlendMode.Additive, 1f, 80f)]
-    [InlineData(AnimatorLayerBlendMode.Additive, 0.5f, 50f)]
-    [InlineData(AnimatorLayerBlendMode.Override, 0f, 20f)]
-    public void UpperBodyLayer_DrivesOnlyItsMaskedBones_ByItsWeight(AnimatorLayerBlendMode mode, float weight, float spineYaw)
+    [InlineData(LayerBlendMode.Override, 1f, 60f)]
+    [InlineData(LayerBlendMode.Override, 0.5f, 40f)]
+    [InlineData(LayerBlendMode.Additive, 1f, 80f)]
+    [InlineData(LayerBlendMode.Additive, 0.5f, 50f)]
+    [InlineData(LayerBlendMode.Override, 0f, 20f)]
+    public void UpperBodyLayer_DrivesOnlyItsMaskedBones_ByItsWeight(LayerBlendMode mode, float weight, float spineYaw)
     {
         var c = new AnimatorController();
         c.BaseLayer.AddState("Run", Bend("Run", 20f));

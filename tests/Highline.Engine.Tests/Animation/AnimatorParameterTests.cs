@@ -26,17 +26,17 @@ public sealed class AnimatorParameterTests
         Assert.True(a.GetBool("Grounded"));
         Assert.False(a.GetBool("Landing"));
 
-        int speed = Animator.StringToHash("MoveSpeed");
+        int speed = Animator.Hash("MoveSpeed");
         Assert.Equal(a.Controller!.FindParameter("MoveSpeed")!.Hash, speed);
         a.SetFloat(speed, 0.8f);
         a.SetInt("State", 5);
-        a.SetBool(Animator.StringToHash("Grounded"), false);
+        a.SetBool(Animator.Hash("Grounded"), false);
         a.SetTrigger("Landing");
         Assert.Equal(0.8f, a.GetFloat("MoveSpeed"));
-        Assert.Equal(5, a.GetInt(Animator.StringToHash("State")));
+        Assert.Equal(5, a.GetInt(Animator.Hash("State")));
         Assert.False(a.GetBool("Grounded"));
         Assert.True(a.GetBool("Landing"));
-        a.ResetTrigger(Animator.StringToHash("Landing"));
+        a.ResetTrigger(Animator.Hash("Landing"));
         Assert.False(a.GetBool("Landing"));
     }
 
@@ -100,7 +100,7 @@ public sealed class AnimatorParameterTests
     {
         { "duplicate parameter", c => c.AddFloat("MoveSpeed") },
         { "unknown parameter in a condition", c => c.BaseLayer.AddState("B").AddTransition(c.BaseLayer.FindState("Idle")!).When("Nope") },
-        { "equality on a float", c => c.BaseLayer.AddAnyStateTransition(c.BaseLayer.FindState("Idle")!).When("MoveSpeed", AnimatorConditionMode.Equals, 1f) },
+        { "equality on a float", c => c.BaseLayer.AddAnyStateTransition(c.BaseLayer.FindState("Idle")!).When("MoveSpeed", ConditionMode.Equals, 1f) },
         { "if on an int", c => c.BaseLayer.AddAnyStateTransition(c.BaseLayer.FindState("Idle")!).When("State") },
         { "blend tree over an int", c => c.BaseLayer.AddState("Tree", new BlendTree1D("State").Add(0f, Yaw("x", 0f))) },
         { "empty blend tree", c => c.BaseLayer.AddState("Tree", new BlendTree1D("MoveSpeed")) },

@@ -13,8 +13,8 @@ public sealed class AnimatorStateMachineTests
         c.AddFloat("MoveSpeed");
         var idle = c.BaseLayer.AddState("Idle", Yaw("Idle", 0f));
         var move = c.BaseLayer.AddState("Move", Yaw("Move", 90f));
-        idle.AddTransition(move).When("MoveSpeed", AnimatorConditionMode.Greater, 0.1f).WithDuration(0f);
-        move.AddTransition(idle).When("MoveSpeed", AnimatorConditionMode.Less, 0.1f).WithDuration(0f);
+        idle.AddTransition(move).When("MoveSpeed", ConditionMode.Greater, 0.1f).WithDuration(0f);
+        move.AddTransition(idle).When("MoveSpeed", ConditionMode.Less, 0.1f).WithDuration(0f);
         using var rt = TestRuntime.Create();
         var a = Character(rt, c);
 
@@ -44,7 +44,7 @@ public sealed class AnimatorStateMachineTests
         var hit = c.BaseLayer.AddState("Hit", Ramp("Hit", 1f, loop: false));
         idle.AddTransition(fall).When("Falling").WithDuration(0f);
         fall.AddTransition(hit).When("Hitted").WithDuration(0f);
-        c.BaseLayer.AddAnyStateTransition(hit).When("Hitted").When("Falling", AnimatorConditionMode.IfNot).ToSelf().WithDuration(0f);
+        c.BaseLayer.AddAnyStateTransition(hit).When("Hitted").When("Falling", ConditionMode.IfNot).AllowReentry().WithDuration(0f);
         using var rt = TestRuntime.Create();
         var a = Character(rt, c);
         rt.Step(1, Dt);
@@ -140,7 +140,7 @@ public sealed class AnimatorStateMachineTests
         c.AddBool("IsDead");
         c.BaseLayer.AddState("Idle", Yaw("Idle", 0f));
         var dead = c.BaseLayer.AddState("Dead", Ramp("Dead", 1f, loop: false));
-        c.BaseLayer.AddAnyStateTransition(dead).When("IsDead").ToSelf(toSelf).WithDuration(0f);
+        c.BaseLayer.AddAnyStateTransition(dead).When("IsDead").AllowReentry(toSelf).WithDuration(0f);
         using var rt = TestRuntime.Create();
         var a = Character(rt, c);
         rt.Step(1, Dt);
@@ -250,21 +250,21 @@ public sealed class AnimatorStateMachineTests
     }
 
     [Theory]
-    [InlineData(AnimatorUpdateMode.GameTime, 1f, 1f, 1f, 0.5f)]
-    [InlineData(AnimatorUpdateMode.GameTime, 0f, 1f, 1f, 0f)]
-    [InlineData(AnimatorUpdateMode.RealTime, 0f, 1f, 1f, 0.5f)]
-    [InlineData(AnimatorUpdateMode.GameTime, 0.5f, 1f, 1f, 0.25f)]
-    [InlineData(AnimatorUpdateMode.GameTime, 1f, 0.5f, 1f, 0.25f)]
-    [InlineData(AnimatorUpdateMode.GameTime, 1f, 1f, 3f, 1.5f)]
-    [InlineData(AnimatorUpdateMode.GameTime, 1f, -2f, 1f, 0f)]
-    public void PlaybackRate_FollowsClockTimeScaleAnimatorSpeedAndSpeedParameter(AnimatorUpdateMode mode, float timeScale, float animatorSpeed, float rate, float expected)
+    [InlineData(AnimatorClock.GameTime, 1f, 1f, 1f, 0.5f)]
+    [InlineData(AnimatorClock.GameTime, 0f, 1f, 1f, 0f)]
+    [InlineData(AnimatorClock.RealTime, 0f, 1f, 1f, 0.5f)]
+    [InlineData(AnimatorClock.GameTime, 0.5f, 1f, 1f, 0.25f)]
+    [InlineData(AnimatorClock.GameTime, 1f, 0.5f, 1f, 0.25f)]
+    [InlineData(AnimatorClock.GameTime, 1f, 1f, 3f, 1.5f)]
+    [InlineData(AnimatorClock.GameTime, 1f, -2f, 1f, 0f)]
+    public void PlaybackRate_FollowsClockTimeScaleAnimatorSpeedAndSpeedParameter(AnimatorClock mode, float timeScale, float animatorSpeed, float rate, float expected)
     {
         var c = new AnimatorController();
         c.AddFloat("Rate", 1f);
         c.BaseLayer.AddState("Run", Ramp("Run", 2f)).WithSpeed(2f, "Rate");
         using var rt = TestRuntime.Create();
         var a = Character(rt, c);
-        a.UpdateMode = mode;
+        a.Clock = mode;
         a.Speed = animatorSpeed;
         a.SetFloat("Rate", rate / 2f);
         rt.Step(1, Dt);
@@ -325,7 +325,7 @@ public sealed class AnimatorStateMachineTests
     }
 
     [Fact]
-    public void Reenabling_RestartsInTheDefaultState_UnlessKeepStateOnDisable()
+    public void Reenabling_RestartsInTheDefaultState_UnlessKeepPlaybackWhenDisabled()
     {
         var c = new AnimatorController();
         c.AddInt("State");
@@ -342,7 +342,7 @@ public sealed class AnimatorStateMachineTests
         Assert.True(a.CurrentState.IsName("Idle"));
         Assert.Equal(5, a.GetInt("State"));
 
-        a.KeepStateOnDisable = true;
+        a.KeepPlaybackWhenDisabled = true;
         a.Play("Fly", 0.5f);
         a.SceneObject.SetActive(false);
         a.SceneObject.SetActive(true);

@@ -97,7 +97,7 @@ public sealed class KeyframeClipTests
     [Fact]
     public void ProceduralClip_ReadsTheAnimatorsParameters_AndWaveHelpersLoopWithoutASeam()
     {
-        int stride = Highline.Engine.Animation.Animator.StringToHash("Stride");
+        int stride = Highline.Engine.Animation.Animator.Hash("Stride");
         var walk = new PoseClip("Walk", 1f, loop: true, (in ClipSample s, Pose p) =>
             p.SetEuler(HumanoidRig.UpperLegL, Wave.Swing(s.NormalizedTime, s.GetFloat(stride, 10f)), 0f, 0f));
         var c = new AnimatorController();

@@ -1,7 +1,7 @@
 namespace Highline.Engine.Animation;
 
 /// <summary>How a layer combines with the layers below it.</summary>
-public enum AnimatorLayerBlendMode
+public enum LayerBlendMode
 {
     /// <summary>The layer's pose replaces the pose below, by its weight, on its masked bones.</summary>
     Override,

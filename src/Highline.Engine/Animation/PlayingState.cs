@@ -1,11 +1,11 @@
 namespace Highline.Engine.Animation;
 
 /// <summary>A snapshot of a layer's playback of one state, as of the last evaluation or playback change.</summary>
-public readonly struct AnimatorStateInfo
+public readonly struct PlayingState
 {
     private readonly double _time;
 
-    internal AnimatorStateInfo(AnimatorState? state, double time, float length, float speed)
+    internal PlayingState(AnimatorState? state, double time, float length, float speed)
     {
         State = state;
         _time = time;

@@ -1,7 +1,7 @@
 namespace Highline.Engine.Animation;
 
 /// <summary>How an <see cref="AnimatorCondition"/> tests its parameter.</summary>
-public enum AnimatorConditionMode
+public enum ConditionMode
 {
     /// <summary>A bool is true, or a trigger is set (the transition then clears it).</summary>
     If,

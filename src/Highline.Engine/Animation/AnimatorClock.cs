@@ -1,7 +1,7 @@
 namespace Highline.Engine.Animation;
 
 /// <summary>Which clock advances an <see cref="Animator"/>.</summary>
-public enum AnimatorUpdateMode
+public enum AnimatorClock
 {
     /// <summary>Scaled game time: slow motion slows it, a time scale of 0 freezes it.</summary>
     GameTime,
