@@ -10,6 +10,7 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["tweens-churn"] = TweenBench.RunChurn,
     ["analytics"] = AnalyticsBench.LogEvent,
     ["outbox"] = AnalyticsBench.OutboxWrite,
+    ["anim"] = AnimationBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
