@@ -67,13 +67,18 @@ public sealed class AnalyticsReportTests : IDisposable
             Assert.Equal(0, prefs.GetInt("use_rate_remote_bool", -1));
         }
 
-        var (code, stdout, _) = Run("--analytics", "3", "--data-dir", _dir);
+        var (code, stdout, _) = Run("--analytics", "50", "--data-dir", _dir);
         Assert.Equal(0, code);
         var lines = stdout.Trim().Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
-        Assert.Equal(3, lines.Length);
         Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\dZ  ", l));
-        // The first start of the day, with the analytics service up once the fetch has finished.
-        Assert.Equal(new[] { "[session_start] session_start", "login", "player_login  day_login=1" }, lines.Select(l => l[22..]).Order());
+        // The first start of the day, with the analytics service up once the fetch has finished
+        // (advertising events may come in between, depending on how fast the house ads load).
+        var bodies = lines.Select(l => l[22..]).ToList();
+        foreach (var expected in new[] { "[session_start] session_start", "login", "player_login  day_login=1" })
+        {
+            Assert.Contains(expected, bodies);
+        }
+        Assert.True(bodies.IndexOf("login") < bodies.IndexOf("player_login  day_login=1"));
     }
 
     [Fact]
