@@ -21,7 +21,7 @@ public sealed class Canvas : Component
     private float _constantScale = 1f;
     private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
     private int _sortOrder;
-    private Vector2 _screenSize = new(1280f, 720f);
+    private Vector2 _screenSize;
     private UiSystem? _system;
 
     public Canvas() => RectTransform.BumpChangeStamp();
@@ -73,7 +73,9 @@ public sealed class Canvas : Component
     public float ScaleFactor { get; private set; } = 1f;
 
     /// <summary>The canvas size in canvas units (the window size divided by <see cref="ScaleFactor"/>).</summary>
-    public Vector2 Size => _screenSize / ScaleFactor;
+    public Vector2 Size => (_screenSize.X < 1f ? DefaultScreen : _screenSize) / ScaleFactor;
+
+    private static readonly Vector2 DefaultScreen = new(1280f, 720f);
 
     /// <summary>The window size the canvas was last fitted to, in pixels.</summary>
     public Vector2 ScreenSize => _screenSize;
@@ -126,7 +128,7 @@ public sealed class Canvas : Component
 
     private void Recompute()
     {
-        float s = ComputeScaleFactor(_screenSize);
+        float s = ComputeScaleFactor(_screenSize.X < 1f ? DefaultScreen : _screenSize);
         if (!float.IsFinite(s) || s <= 0f) s = 1f;
         ScaleFactor = s;
         GetComponent<RectTransform>()?.MarkDirty();

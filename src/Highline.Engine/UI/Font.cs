@@ -19,7 +19,7 @@ public sealed class Font
     public const int DefaultBaseSize = 64;
 
     /// <summary>The bundled font, relative to the assets folder.</summary>
-    public const string BundledFontPath = "Fonts/Fredoka-Bold.ttf";
+    public const string BundledFontPath = "Fonts/Quicksand-Bold.ttf";
 
     private static readonly Dictionary<string, Font> Cache = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
