@@ -146,7 +146,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);
         if (float.IsNaN(value)) value = lo;
         value = Math.Clamp(value, lo, hi);
-        if (_wholeNumbers) value = MathF.Round(value);
+        if (_wholeNumbers) value = MathF.Round(value, MidpointRounding.AwayFromZero);
         if (value == _value)
         {
             UpdateVisuals();
