@@ -83,7 +83,8 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (IsDragging || Content is null) return;
-        if (!Viewport.ScreenPointToLocalPoint(eventData.Position, out _pointerStart)) return;
+        // Measured from the press, so the content stays under the finger across the drag threshold.
+        if (!Viewport.ScreenPointToLocalPoint(eventData.PressPosition, out _pointerStart)) return;
         _dragPointer = eventData.PointerId;
         _contentStart = Content.AnchoredPosition;
         Velocity = Vector2.Zero;
