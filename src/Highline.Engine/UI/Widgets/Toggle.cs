@@ -6,9 +6,18 @@ namespace Highline.Engine.UI.Widgets;
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
+    private Graphic? _checkmark;
 
     /// <summary>Shown while on, hidden while off (optional).</summary>
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => _checkmark;
+        set
+        {
+            _checkmark = value;
+            ShowCheckmark();
+        }
+    }
 
     /// <summary>Raised with the new state whenever it changes.</summary>
     public UiEvent<bool> OnValueChanged { get; } = new();
@@ -39,6 +48,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void ShowCheckmark()
     {
-        if (Checkmark is not null) Checkmark.Enabled = _isOn;
+        if (_checkmark is not null) _checkmark.Enabled = _isOn;
     }
 }
