@@ -11,6 +11,7 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["analytics"] = AnalyticsBench.LogEvent,
     ["outbox"] = AnalyticsBench.OutboxWrite,
     ["anim"] = AnimationBench.Run,
+    ["ui"] = UiBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

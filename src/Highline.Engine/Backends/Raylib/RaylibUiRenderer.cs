@@ -1,0 +1,109 @@
+using System.Numerics;
+using Highline.Engine.Rendering;
+using Highline.Engine.UI;
+using Raylib_cs;
+using Image = Highline.Engine.UI.Image;
+
+namespace Highline.Engine.Backends.Raylib;
+
+/// <summary>
+/// Draws the UI system's draw list with raylib: every enabled canvas in sort order, graphics in
+/// hierarchy order, with group alpha, clipping (scissor) for masks and text fields, anti-aliased
+/// rounded shapes, sprites (plain, nine-slice, filled), and text from the fonts' glyph atlases.
+/// </summary>
+/// <remarks>
+/// Registered by <see cref="UiSystem.Install"/> in windowed runtimes; the window's renderer calls it
+/// between the 3D scene and the end of the frame. It draws nothing without a window. Shapes and
+/// glyphs go straight into raylib's batch as quads from reused scratch buffers: drawing allocates
+/// nothing per frame. Main thread only.
+/// </remarks>
+internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
+{
+    private readonly UiSystem _system;
+    private readonly HashSet<RaylibFontAtlas> _atlases = new();
+    private int _currentClip = int.MinValue;
+    private Rect _currentClipRect;
+    private bool _scissorOn;
+
+    public RaylibUiRenderer(UiSystem system) => _system = system;
+
+    public int Order => UiSystem.OverlayOrder;
+
+    public void DrawOverlay(Runtime runtime)
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        var list = _system.DrawList;
+        if (list.Count == 0) return;
+        float now = runtime.Time.RealTime;
+
+        // Mirrored widgets (negative scale) flip their winding; nothing of the UI is culled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        _currentClip = int.MinValue;
+        _scissorOn = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var item = list[i];
+            var g = item.Graphic;
+            if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            switch (g)
+            {
+                case Image image:
+                    SetClip(item.Clip, default, false);
+                    DrawImage(image, item.GroupAlpha);
+                    break;
+                case Text text:
+                    bool own = text.ClipToRect;
+                    SetClip(item.Clip, own ? text.RectTransform.WorldRect : default, own);
+                    DrawText(text, item.GroupAlpha, now);
+                    break;
+            }
+        }
+        EndScissor();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        if (!Raylib_cs.Raylib.IsWindowReady()) return;
+        foreach (var atlas in _atlases) atlas.ReleaseTexture();
+        _atlases.Clear();
+        RaylibTextures.ReleaseAll();
+    }
+
+    private void SetClip(int clip, Rect own, bool hasOwn)
+    {
+        // A text field's own clip combines with the mask it sits in; it is never cached.
+        if (!hasOwn && clip == _currentClip) return;
+        _currentClip = hasOwn ? int.MinValue : clip;
+        bool any = clip >= 0 || hasOwn;
+        if (!any)
+        {
+            EndScissor();
+            return;
+        }
+        Rect r;
+        if (clip >= 0 && hasOwn) r = _system.ClipRects[clip].Intersect(own);
+        else r = clip >= 0 ? _system.ClipRects[clip] : own;
+        if (_scissorOn && r == _currentClipRect) return;
+        EndScissor();
+        int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
+        _scissorOn = true;
+        _currentClipRect = r;
+    }
+
+    private void EndScissor()
+    {
+        if (!_scissorOn) return;
+        Raylib_cs.Raylib.EndScissorMode();
+        _scissorOn = false;
+    }
+
+    private static uint WhiteTexture => Rlgl.GetTextureIdDefault();
+
+    private static float PixelsPerUnit(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+}

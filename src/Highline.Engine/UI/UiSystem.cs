@@ -1,0 +1,284 @@
+using System.Numerics;
+using Highline.Engine.Input;
+using Highline.Engine.Rendering;
+using Highline.Engine.UI.Widgets;
+
+namespace Highline.Engine.UI;
+
+/// <summary>
+/// The UI's engine system: delivers pointer events to widgets before the frame updates, lays the
+/// canvases out after the late updates, and hands the frame's draw list to the drawing backend.
+/// </summary>
+/// <remarks>
+/// <para>Frame order: <see cref="DeliverInput"/> (right after the input backend polled) hit-tests
+/// every pointer against what was drawn last frame and delivers enter/exit, down, up, click and
+/// drag events; <see cref="LateFrame"/> (after every late update) runs the layout groups and builds
+/// the draw and hit lists; the windowed backend draws that list between the 3D scene and the end of
+/// the frame. Headless runs do everything but the drawing.</para>
+/// <para>One per runtime; <see cref="Install"/> adds it (enabling a canvas does so too). Main
+/// thread only. Per-frame work allocates nothing once the UI is built.</para>
+/// </remarks>
+public sealed partial class UiSystem : IEngineSystem
+{
+    /// <summary>Place of the UI among the screen overlays: above world labels, below nothing of the game's.</summary>
+    public const int OverlayOrder = 1000;
+
+    private readonly Runtime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<DrawItem> _drawList = new(256);
+    private readonly List<RaycastItem> _raycastList = new(256);
+    private readonly List<Rect> _clipRects = new(8);
+    private readonly List<RectTransform> _layoutNodes = new(64);
+    private IScreenOverlay? _overlay;
+    private int _registrations;
+    private int _layoutComponents;
+    private Selectable? _selected;
+
+    private UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        _mouse = new PointerTrack(InputState.MousePointerId);
+    }
+
+    /// <summary>
+    /// The UI system of <paramref name="runtime"/>, added on first call. In a windowed runtime it
+    /// also registers the drawing backend as a screen overlay. Main thread, any time.
+    /// </summary>
+    public static UiSystem Install(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var existing = runtime.GetSystem<UiSystem>();
+        if (existing is not null) return existing;
+        var system = runtime.AddSystem(new UiSystem(runtime));
+        if (!runtime.IsHeadless)
+        {
+            system._overlay = new Backends.Raylib.RaylibUiRenderer(system);
+            runtime.AddScreenOverlay(system._overlay);
+        }
+        return system;
+    }
+
+    public Runtime Runtime => _runtime;
+
+    /// <summary>Enabled canvases in drawing order (ascending sort order).</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>
+    /// Pointer movement (window pixels) before a press turns into a drag. Large enough that a tap
+    /// with a slightly moving finger still clicks.
+    /// </summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The selected widget (the focused input field, the last pressed button), or null.</summary>
+    public Selectable? Selected => _selected is { IsDestroyed: false } ? _selected : null;
+
+    /// <summary>True while a text field has the keyboard: the game should not read typed keys as controls then.</summary>
+    public bool IsTextInputFocused => Selected is InputField { IsFocused: true };
+
+    /// <summary>The frame's graphics in drawing order (built in <see cref="LateFrame"/>).</summary>
+    internal List<DrawItem> DrawList => _drawList;
+
+    internal List<Rect> ClipRects => _clipRects;
+
+    /// <summary>Selects a widget (null clears), telling the old one it lost the selection first.</summary>
+    public void SetSelected(Selectable? selectable)
+    {
+        if (selectable is { IsDestroyed: true }) selectable = null;
+        if (_selected == selectable) return;
+        var old = _selected;
+        _selected = selectable;
+        old?.HandleDeselect();
+        if (_selected == selectable) selectable?.HandleSelect();
+    }
+
+    /// <summary>The topmost pointer target under a window point, as last drawn; null when the point is over no UI.</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        for (int i = _raycastList.Count - 1; i >= 0; i--)
+        {
+            var item = _raycastList[i];
+            var g = item.Graphic;
+            if (!g.IsActiveAndEnabled || !g.RaycastTarget) continue;
+            if (item.Clip >= 0 && !_clipRects[item.Clip].Contains(screenPoint)) continue;
+            if (g.HitTest(screenPoint)) return g;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Whether the pointer (a finger id, or the mouse) was over a UI target when events were
+    /// delivered this frame. Game code asks this before treating a press as a world action.
+    /// </summary>
+    public bool IsPointerOverUi(int pointerId = InputState.MousePointerId)
+    {
+        var t = FindTrack(pointerId);
+        return t is not null && t.SeenFrame == _frame && t.Hit is not null;
+    }
+
+    // ---- engine hooks ----
+
+    void IEngineSystem.DeliverInput(Runtime runtime) => DeliverInput();
+
+    void IEngineSystem.LateFrame(Runtime runtime) => LateFrame();
+
+    void IEngineSystem.Shutdown(Runtime runtime)
+    {
+        if (_overlay is null) return;
+        runtime.RemoveScreenOverlay(_overlay);
+        (_overlay as IDisposable)?.Dispose();
+        _overlay = null;
+    }
+
+    /// <summary>Delivers this frame's pointer events (the DeliverInput hook; before any frame update).</summary>
+    internal void DeliverInput()
+    {
+        FitCanvases();
+        ProcessPointers();
+    }
+
+    /// <summary>Lays the canvases out and builds the draw and hit lists (the LateFrame hook; after the late updates).</summary>
+    internal void LateFrame()
+    {
+        FitCanvases();
+        if (_layoutComponents > 0)
+        {
+            for (int i = 0; i < _canvases.Count; i++) RunLayout(_canvases[i].RectTransform);
+        }
+        _drawList.Clear();
+        _raycastList.Clear();
+        _clipRects.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            Walk(canvas.RectTransform, canvas.ScaleFactor, 1f, true, true, -1);
+        }
+    }
+
+    // ---- canvases ----
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas)) return;
+        canvas.RegistrationIndex = _registrations++;
+        canvas.FitToScreen(_runtime.Input.ScreenSize);
+        _canvases.Add(canvas);
+        SortCanvases();
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free, and the list is nearly sorted already.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, _canvases[j]))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.RegistrationIndex < b.RegistrationIndex);
+
+    private void FitCanvases()
+    {
+        var screen = _runtime.Input.ScreenSize;
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].FitToScreen(screen);
+    }
+
+    internal void LayoutComponentEnabled(int delta) => _layoutComponents = Math.Max(0, _layoutComponents + delta);
+
+    // ---- layout ----
+
+    private void RunLayout(RectTransform root)
+    {
+        _layoutNodes.Clear();
+        CollectLayout(root);
+        // Innermost first: a group's preferred size needs its children's.
+        for (int i = _layoutNodes.Count - 1; i >= 0; i--)
+        {
+            var node = _layoutNodes[i];
+            var group = node.CachedLayoutGroup;
+            if (group is not null && group.IsActiveAndEnabled) group.RunCalculate();
+            var fitter = node.CachedFitter;
+            if (fitter is not null && fitter.IsActiveAndEnabled) fitter.Apply(node);
+        }
+        // Outermost first: a group sizes its children before they place theirs.
+        for (int i = 0; i < _layoutNodes.Count; i++)
+        {
+            var node = _layoutNodes[i];
+            var group = node.CachedLayoutGroup;
+            if (group is not null && group.IsActiveAndEnabled) group.RunPlace(node);
+        }
+        _layoutNodes.Clear();
+    }
+
+    private void CollectLayout(RectTransform node)
+    {
+        if (!node.SceneObject.ActiveInHierarchy) return;
+        if (node.CachedLayoutGroup is not null || node.CachedFitter is not null) _layoutNodes.Add(node);
+        var t = node.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            if (child is not null && !child.HasCanvas) CollectLayout(child);
+        }
+    }
+
+    // ---- draw and hit lists ----
+
+    private void Walk(RectTransform node, float scale, float alpha, bool interactable, bool blocks, int clip)
+    {
+        var obj = node.SceneObject;
+        if (!obj.ActiveInHierarchy) return;
+        var group = node.CachedGroup;
+        if (group is not null && group.Enabled)
+        {
+            if (group.IgnoreParentGroups)
+            {
+                alpha = group.Alpha;
+                interactable = group.Interactable;
+                blocks = group.BlocksPointers;
+            }
+            else
+            {
+                alpha *= group.Alpha;
+                interactable &= group.Interactable;
+                blocks &= group.BlocksPointers;
+            }
+        }
+        node.PassAlpha = alpha;
+        node.PassInteractable = interactable;
+
+        var g = node.CachedGraphic;
+        if (g is not null && g.IsActiveAndEnabled)
+        {
+            if (alpha > 0.001f) _drawList.Add(new DrawItem(g, alpha, clip));
+            if (blocks && g.RaycastTarget) _raycastList.Add(new RaycastItem(g, clip));
+        }
+
+        var mask = node.CachedMask;
+        if (mask is not null && mask.IsActiveAndEnabled)
+        {
+            var r = node.WorldRect.Expand(mask.Padding * scale);
+            if (clip >= 0) r = r.Intersect(_clipRects[clip]);
+            _clipRects.Add(r);
+            clip = _clipRects.Count - 1;
+        }
+
+        var t = node.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject.GetComponent<RectTransform>();
+            // A canvas below another draws on its own, in its own sort order.
+            if (child is not null && !child.HasCanvas) Walk(child, scale, alpha, interactable, blocks, clip);
+        }
+    }
+}
