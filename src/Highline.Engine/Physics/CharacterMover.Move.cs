@@ -15,6 +15,8 @@ public sealed partial class CharacterMover
     private readonly List<ColliderProxy> _overlaps = new();
     private bool _wasGrounded;
     private bool _landed;
+    private bool _slid;
+    private float _highestFoothold;
     private bool _reportedBadDelta;
 
     /// <summary>
@@ -53,8 +55,10 @@ public sealed partial class CharacterMover
         CollisionFlags = CollisionFlags.None;
         GroundNormal = Vector3.Zero;
         _landed = false;
+        _slid = false;
 
         Depenetrate(ref c);
+        _highestFoothold = c.Y - HalfLength - _radius + _stepOffset + 2f * _skinWidth;
 
         var sideways = new Vector3(delta.X, 0f, delta.Z);
         bool movesSideways = sideways.LengthSquared() > 1e-12f;
@@ -67,9 +71,12 @@ public sealed partial class CharacterMover
         var groundBefore = GroundNormal;
         RunPasses(ref c, sideways, rise, fall, tryStep ? _stepOffset : 0f, out float stepLift);
 
-        // A step that ends higher up but not on walkable ground was a climb up a steep slope in disguise.
-        if (stepLift > 0f && !_landed && c.Y > before.Y + rise + 1e-4f)
+        // A step that came down on something too steep to stand on (a slope in disguise, or the
+        // top edge of something taller than a step) is undone: the plain move meets it as a wall.
+        if (stepLift > 0f && (_slid || !_landed && c.Y > before.Y + rise + 1e-4f))
         {
+            _landed = false;
+            _slid = false;
             c = before;
             CollisionFlags = flagsBefore;
             GroundNormal = groundBefore;
@@ -101,7 +108,15 @@ public sealed partial class CharacterMover
     private float MoveUp(ref Vector3 c, float distance)
     {
         float fromY = c.Y;
-        if (Sweep(ref c, Vector3.UnitY, distance, out var normal, out _)) Touch(normal);
+        if (Cast(c, Vector3.UnitY, distance, out var hit))
+        {
+            Place(ref c, Vector3.UnitY, distance, hit);
+            Touch(hit.Normal);
+        }
+        else
+        {
+            c.Y += distance;
+        }
         return c.Y - fromY;
     }
 
@@ -115,7 +130,13 @@ public sealed partial class CharacterMover
             float len = remaining.Length();
             if (len < 1e-6f) return;
             var dir = remaining / len;
-            if (!Sweep(ref c, dir, len, out var normal, out float moved)) return;
+            if (!Cast(c, dir, len, out var hit))
+            {
+                c += remaining;
+                return;
+            }
+            float moved = Place(ref c, dir, len, hit);
+            var normal = hit.Normal;
             Touch(normal);
             remaining = dir * (len - moved);
             // Walkable slopes are climbed along their plane; anything steeper is a wall, met with
@@ -138,14 +159,26 @@ public sealed partial class CharacterMover
             float len = remaining.Length();
             if (len < 1e-6f) return;
             var dir = remaining / len;
-            if (!Sweep(ref c, dir, len, out var normal, out float moved)) return;
-            Touch(normal);
-            // Standing: no sliding on walkable ground, so slopes hold the mover still.
-            if (IsWalkable(normal))
+            if (!Cast(c, dir, len, out var hit))
             {
+                c += remaining;
+                return;
+            }
+            var normal = hit.Normal;
+            // The round bottom meets the edge of a step or ledge at a slant; what counts is the
+            // surface under that edge.
+            if (IsWalkable(normal) || GroundUnder(hit, out normal))
+            {
+                // Standing: settle straight down (no sideways push) and do not slide, so the
+                // mover stands still on slopes and edges.
+                PlaceAlongMove(ref c, dir, len, hit);
+                Touch(normal);
                 _landed = true;
                 return;
             }
+            _slid = true;
+            float moved = Place(ref c, dir, len, hit);
+            Touch(normal);
             remaining = dir * (len - moved);
             float into = Vector3.Dot(remaining, normal);
             if (into < 0f) remaining -= normal * into;
@@ -153,28 +186,71 @@ public sealed partial class CharacterMover
         }
     }
 
+    /// <summary>A solid collider in the way of a move: where it was touched and how far along the move.</summary>
+    private readonly record struct Hit(Vector3 Normal, Vector3 Point, float Distance, Collider Collider);
+
     /// <summary>
-    /// Moves the capsule centre up to <paramref name="distance"/> along <paramref name="dir"/>,
-    /// stopping one skin width short of the first solid collider. True when it touched one.
+    /// The first solid collider within <paramref name="distance"/> along <paramref name="dir"/>, or
+    /// within two skin widths beyond it (so surfaces inside the skin count as touched, measured
+    /// along their normal up to 60° off the move).
     /// </summary>
-    private bool Sweep(ref Vector3 c, Vector3 dir, float distance, out Vector3 normal, out float moved)
+    private bool Cast(Vector3 c, Vector3 dir, float distance, out Hit hit)
     {
-        // Look one skin further than the move, so surfaces within the skin count as touched.
-        if (!_world!.SweepUprightCapsule(_radius, HalfLength, c, dir * (distance + _skinWidth), CollisionMask, Transform, out normal, out float hit))
+        if (!_world!.SweepUprightCapsule(_radius, HalfLength, c, dir * (distance + 2f * _skinWidth), CollisionMask, Transform,
+                out var normal, out float at, out var point, out var collider))
         {
-            c += dir * distance;
-            moved = distance;
+            hit = default;
             return false;
         }
-        moved = MathF.Min(hit, distance);
-        // Keep the skin as a gap along the surface normal: backing off along the move would
-        // stop a glancing move far too early.
-        float gap = (hit - moved) * MathF.Max(0f, -Vector3.Dot(dir, normal));
-        c += dir * moved + normal * MathF.Max(0f, _skinWidth - gap);
+        hit = new Hit(normal, point, at, collider!);
         return true;
     }
 
-    /// <summary>Pushes the capsule out of the solid colliders it overlaps, to one skin width away.</summary>
+    /// <summary>Moves towards a hit, keeping one skin width from it; returns how far the move got.</summary>
+    private float Place(ref Vector3 c, Vector3 dir, float distance, in Hit hit)
+    {
+        float facing = -Vector3.Dot(dir, hit.Normal);
+        if (facing >= 0.5f) return PlaceAlongMove(ref c, dir, distance, hit);
+        // Met at a glancing angle: go as far as the move allows and keep the skin along the
+        // normal; backing off along the move would stop it far too early.
+        float moved = MathF.Min(hit.Distance, distance);
+        float gap = (hit.Distance - moved) * MathF.Max(0f, facing);
+        c += dir * moved + hit.Normal * MathF.Max(0f, _skinWidth - gap);
+        return moved;
+    }
+
+    /// <summary>
+    /// Stops where the gap along the hit's normal is one skin width, backing off along the move
+    /// only (it may step back a little when the move started closer than that).
+    /// </summary>
+    private float PlaceAlongMove(ref Vector3 c, Vector3 dir, float distance, in Hit hit)
+    {
+        float facing = MathF.Max(-Vector3.Dot(dir, hit.Normal), 0.1f);
+        float moved = MathF.Min(hit.Distance - _skinWidth / facing, distance);
+        c += dir * moved;
+        return MathF.Max(0f, moved);
+    }
+
+    /// <summary>
+    /// The walkable surface just inside a slanted contact of the capsule's bottom (the edge of a
+    /// step or a ledge), if there is one and it is no higher than a step above where the move began.
+    /// </summary>
+    private bool GroundUnder(in Hit hit, out Vector3 ground)
+    {
+        ground = hit.Normal;
+        if (hit.Normal.Y <= 0f || hit.Point.Y > _highestFoothold) return false;
+        var inward = Flatten(-hit.Normal);
+        if (inward.Y != 0f) return false;
+        var origin = hit.Point + inward * 0.02f + new Vector3(0f, 0.05f, 0f);
+        if (!hit.Collider.Raycast(origin, -Vector3.UnitY, 0.1f, out var below) || !IsWalkable(below.Normal)) return false;
+        ground = below.Normal;
+        return true;
+    }
+
+    /// <summary>
+    /// Pushes the capsule out of the solid colliders it overlaps or almost touches, to one skin
+    /// width away, so every sweep of the move starts clear (a sweep ignores what it starts inside).
+    /// </summary>
     private void Depenetrate(ref Vector3 c)
     {
         float r = _radius, halfLength = HalfLength;
@@ -189,13 +265,41 @@ public sealed partial class CharacterMover
             for (int i = 0; i < _overlaps.Count; i++)
             {
                 var p = _overlaps[i];
-                var position = c.ToJ();
-                if (!p.Overlaps(capsule, upright, position)) continue;
-                if (!p.Penetration(capsule, upright, position, out var towardObstacle, out float depth) || depth <= 0f) continue;
+                // Nearest points of the capsule's axis and the shape, by alternating projection
+                // (exact enough for convex shapes in a few rounds, and never ambiguous when touching).
+                var onAxis = c;
+                var onShape = p.ClosestPoint(onAxis);
+                for (int k = 0; k < 3; k++)
+                {
+                    onAxis = new Vector3(c.X, Math.Clamp(onShape.Y, c.Y - halfLength, c.Y + halfLength), c.Z);
+                    onShape = p.ClosestPoint(onAxis);
+                }
+                var apart = onAxis - onShape;
+                float axisDistance = apart.Length();
+                Vector3 towardObstacle;
+                float push;
+                if (axisDistance > 1e-5f)
+                {
+                    // Clear, touching or shallowly overlapping: resting one skin away is the
+                    // normal state; only a gap well inside the skin is restored.
+                    float gap = axisDistance - r;
+                    if (gap >= 0.5f * _skinWidth) continue;
+                    towardObstacle = -apart;
+                    push = _skinWidth - gap;
+                }
+                else if (p.Penetration(capsule, upright, c.ToJ(), out towardObstacle, out float depth))
+                {
+                    // The axis itself is inside the shape: only the full penetration test knows the way out.
+                    push = MathF.Max(depth, 0f) + _skinWidth;
+                }
+                else
+                {
+                    continue;
+                }
                 float len = towardObstacle.Length();
                 if (len < 1e-12f) continue;
                 var outward = -towardObstacle / len;
-                c += outward * (depth + _skinWidth);
+                c += outward * push;
                 Touch(outward);
                 pushed = true;
             }

@@ -200,21 +200,25 @@ public sealed partial class PhysicsWorld
     /// Sweeps an upright capsule by <paramref name="motion"/> against solid colliders on
     /// <paramref name="layerMask"/>, ignoring those under <paramref name="ignore"/> and those it
     /// starts inside. <paramref name="normal"/> is the surface normal, <paramref name="distance"/>
-    /// how far the capsule got along the motion.
+    /// how far the capsule got along the motion, <paramref name="point"/> the contact on the collider.
     /// </summary>
     internal bool SweepUprightCapsule(float radius, float halfLength, Vector3 center, Vector3 motion, int layerMask, Transform ignore,
-        out Vector3 normal, out float distance)
+        out Vector3 normal, out float distance, out Vector3 point, out Collider? collider)
     {
         BeginQuery(layerMask, QueryTriggers.Ignore, ignore);
         if (!_tree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, center.ToJ(), motion.ToJ(), 1f, _sweepPre, _sweepPost,
-                out _, out _, out _, out var n, out float lambda))
+                out var proxy, out _, out var pointB, out var n, out float lambda))
         {
             normal = default;
             distance = 0f;
+            point = default;
+            collider = null;
             return false;
         }
         normal = SurfaceNormal(n, motion);
         distance = lambda * motion.Length();
+        point = pointB.ToNumerics();
+        collider = ((ColliderProxy)proxy!).Collider;
         return true;
     }
 
