@@ -30,7 +30,6 @@ public abstract class Collider : Component
 {
     private Vector3 _center;
     private bool _isKinematic;
-    private bool _shapeDirty = true;
 
     private protected Collider() => Proxy = new ColliderProxy(this);
 
@@ -111,7 +110,7 @@ public abstract class Collider : Component
     /// <summary>Call after changing a dimension.</summary>
     private protected void ShapeChanged()
     {
-        _shapeDirty = true;
+        Proxy.ShapeDirty = true;
         if (Proxy.World is { } world) world.Sync(Proxy);
     }
 
@@ -119,10 +118,10 @@ public abstract class Collider : Component
     internal bool RefreshGeometry(bool force)
     {
         var t = SceneObject.Transform;
-        int version = t.Version;
-        if (!force && !_shapeDirty && version == Proxy.SyncedVersion) return false;
-        Proxy.SyncedVersion = version;
-        _shapeDirty = false;
+        Proxy.Transform = t;
+        if (!force && !Proxy.IsStale) return false;
+        Proxy.SyncedVersion = t.Version;
+        Proxy.ShapeDirty = false;
         // A mover's capsule stays upright and unscaled whatever its object's rotation and scale.
         if (AttachedMover is not null) WriteShape(Proxy, t.Position + _center, Quaternion.Identity, Vector3.One);
         else WriteShape(Proxy, t.TransformPoint(_center), t.Rotation, t.LossyScale);

@@ -46,6 +46,13 @@ internal sealed partial class ColliderProxy
     public bool Sweep<T>(in T support, in JQuaternion orientation, in JVector position, in JVector sweep,
         out JVector pointA, out JVector pointB, out JVector normal, out float lambda) where T : ISupportMappable
     {
+        // Sphere probes (ground checks, ledge checks) against boxes and spheres are the common
+        // case and have a closed form; the check on T is resolved when the method is compiled.
+        if (typeof(T) == typeof(SupportPrimitives.Sphere) && Kind is ShapeKind.Box or ShapeKind.Sphere)
+        {
+            support.SupportMap(JVector.UnitX, out var rim);
+            return SweepSphere(position.ToNumerics(), rim.X, sweep.ToNumerics(), out pointA, out pointB, out normal, out lambda);
+        }
         var still = JVector.Zero;
         switch (Kind)
         {
@@ -65,7 +72,24 @@ internal sealed partial class ColliderProxy
     }
 
     /// <summary>True when the query shape at the given pose overlaps this one.</summary>
-    public bool Overlaps<T>(in T support, in JQuaternion orientation, in JVector position) where T : ISupportMappable => Kind switch
+    public bool Overlaps<T>(in T support, in JQuaternion orientation, in JVector position) where T : ISupportMappable
+    {
+        if (typeof(T) == typeof(SupportPrimitives.Sphere))
+        {
+            support.SupportMap(JVector.UnitX, out var rim);
+            return IsWithin(position.ToNumerics(), rim.X);
+        }
+        if (typeof(T) == typeof(SupportPrimitives.Box) && Kind == ShapeKind.Box)
+        {
+            // A box's support in the direction (1, 1, 1) of its own frame is its corner: the half extents.
+            support.SupportMap(new JVector(1f, 1f, 1f), out var corner);
+            var q = new Quaternion(orientation.X, orientation.Y, orientation.Z, orientation.W);
+            return BoxesOverlap(position.ToNumerics(), q, corner.ToNumerics(), Center, Rotation, HalfExtents);
+        }
+        return OverlapsBySupport(support, orientation, position);
+    }
+
+    private bool OverlapsBySupport<T>(in T support, in JQuaternion orientation, in JVector position) where T : ISupportMappable => Kind switch
     {
         ShapeKind.Box => NarrowPhase.Overlap(support, BoxSupport, orientation, JOrientation, position, JPosition),
         ShapeKind.Sphere => NarrowPhase.Overlap(support, SphereSupport, orientation, JOrientation, position, JPosition),
@@ -74,7 +98,15 @@ internal sealed partial class ColliderProxy
     };
 
     /// <summary>True when the two proxies overlap.</summary>
-    public bool Overlaps(ColliderProxy other) => Kind switch
+    public bool Overlaps(ColliderProxy other)
+    {
+        if (Kind == ShapeKind.Sphere) return other.IsWithin(Center, Radius);
+        if (other.Kind == ShapeKind.Sphere) return IsWithin(other.Center, other.Radius);
+        if (Kind == ShapeKind.Box && other.Kind == ShapeKind.Box) return BoxesOverlap(Center, Rotation, HalfExtents, other.Center, other.Rotation, other.HalfExtents);
+        return OverlapsBySupport(other);
+    }
+
+    private bool OverlapsBySupport(ColliderProxy other) => Kind switch
     {
         ShapeKind.Box => other.Overlaps(BoxSupport, JOrientation, JPosition),
         ShapeKind.Sphere => other.Overlaps(SphereSupport, JOrientation, JPosition),

@@ -63,6 +63,11 @@ internal sealed partial class ColliderProxy : IDynamicTreeProxy, IRayCastable, I
     internal bool InTree;
     internal bool Pending;
     internal int SyncedVersion = int.MinValue;
+    internal bool ShapeDirty = true;
+    internal Scenes.Transform? Transform;
+
+    /// <summary>True when the shape no longer matches its transform or its settings.</summary>
+    internal bool IsStale => ShapeDirty || Transform is null || Transform.Version != SyncedVersion;
 
     // ---- tree proxy ----
     int IDynamicTreeProxy.NodePtr { get; set; }

@@ -248,7 +248,8 @@ public sealed partial class PhysicsWorld
     {
         var c = ((ColliderProxy)proxy).Collider;
         if (c.IsTrigger && !_queryTriggers) return false;
-        if ((_queryMask & (1 << c.SceneObject.Layer)) == 0) return false;
+        int layer = c.SceneObject.Layer;
+        if ((uint)layer >= 32 || (_queryMask & (1 << layer)) == 0) return false;
         return _queryIgnore is null || !c.SceneObject.Transform.IsChildOf(_queryIgnore);
     }
 

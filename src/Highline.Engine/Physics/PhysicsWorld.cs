@@ -166,7 +166,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Brings one collider's shape and tree entry up to date with its transform.</summary>
     internal void Sync(ColliderProxy p)
     {
-        if (!p.Collider.RefreshGeometry(false) || p.Pending) return;
+        // The common case, checked without leaving the proxy: nothing moved.
+        if (!p.IsStale || !p.Collider.RefreshGeometry(false) || p.Pending) return;
         if (p.KinematicSlot >= 0)
         {
             if (p.TreeBoxCovers()) return;
