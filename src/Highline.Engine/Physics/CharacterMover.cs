@@ -6,7 +6,7 @@ namespace Highline.Engine.Physics;
 
 /// <summary>
 /// Moves its object as an upright capsule that collides with solid colliders and slides along
-/// them: the player's body. <see cref="Move"/> takes the wanted displacement and goes as far as
+/// them: the body of a walking character. <see cref="Move"/> takes the wanted displacement and goes as far as
 /// the world lets it, climbing steps up to <see cref="StepOffset"/> and slopes up to
 /// <see cref="SlopeLimit"/>.
 /// </summary>
@@ -50,6 +50,7 @@ public sealed partial class CharacterMover : Component
         }
     }
 
+    /// <summary>Radius of the capsule around its vertical axis.</summary>
     public float Radius
     {
         get => _radius;

@@ -8,6 +8,7 @@ public sealed class CylinderCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
+    /// <summary>Radius around the local y axis, before the transform's scale.</summary>
     public float Radius
     {
         get => _radius;
@@ -18,6 +19,7 @@ public sealed class CylinderCollider : Collider
         }
     }
 
+    /// <summary>Height along the local y axis, flat end to flat end, before the transform's scale.</summary>
     public float Height
     {
         get => _height;

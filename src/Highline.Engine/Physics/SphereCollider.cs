@@ -7,6 +7,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    /// <summary>Radius before the transform's scale.</summary>
     public float Radius
     {
         get => _radius;

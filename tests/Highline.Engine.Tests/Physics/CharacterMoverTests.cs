@@ -272,20 +272,13 @@ public sealed class CharacterMoverTests
     public void NonFiniteMove_IsIgnored_AndReported()
     {
         using var rt = TestRuntime.Create();
-        var log = new CapturingLogSink();
-        Log.SetSinks(log);
-        try
-        {
-            var mover = rt.Mover(new Vector3(0, 1, 0));
-            mover.Move(new Vector3(float.NaN, 0, 0));
-            mover.Move(new Vector3(0, float.PositiveInfinity, 0));
-            Assert.Equal(new Vector3(0, 1, 0), mover.Transform.Position);
-            Assert.Single(log.Lines);
-            Assert.True(log.Contains("non-finite", LogLevel.Warning));
-        }
-        finally
-        {
-            Log.SetSinks(new ConsoleLogSink());
-        }
+        using var capture = new LogCapture();
+        var log = capture.Sink;
+        var mover = rt.Mover(new Vector3(0, 1, 0));
+        mover.Move(new Vector3(float.NaN, 0, 0));
+        mover.Move(new Vector3(0, float.PositiveInfinity, 0));
+        Assert.Equal(new Vector3(0, 1, 0), mover.Transform.Position);
+        Assert.Single(log.Lines);
+        Assert.True(log.Contains("non-finite", LogLevel.Warning));
     }
 }

@@ -84,30 +84,23 @@ public sealed class ColliderTests
     [Fact]
     public void BadDimensions_AreReported_AndReplacedByUsableValues()
     {
-        var log = new CapturingLogSink();
-        Log.SetSinks(log);
-        try
-        {
-            var o = new SceneObject("crate");
-            var box = o.AddComponent<BoxCollider>();
-            box.Size = new Vector3(-2, 1, 1);
-            Assert.Equal(new Vector3(2, 1, 1), box.Size);
-            box.Size = new Vector3(float.NaN, 1, 1);
-            Assert.Equal(new Vector3(2, 1, 1), box.Size);
-            var ball = o.AddComponent<SphereCollider>();
-            ball.Radius = float.PositiveInfinity;
-            Assert.Equal(0.5f, ball.Radius);
-            var mover = o.AddComponent<CharacterMover>();
-            mover.SlopeLimit = 120f;
-            Assert.Equal(90f, mover.SlopeLimit);
+        using var capture = new LogCapture();
+        var log = capture.Sink;
+        var o = new SceneObject("crate");
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector3(-2, 1, 1);
+        Assert.Equal(new Vector3(2, 1, 1), box.Size);
+        box.Size = new Vector3(float.NaN, 1, 1);
+        Assert.Equal(new Vector3(2, 1, 1), box.Size);
+        var ball = o.AddComponent<SphereCollider>();
+        ball.Radius = float.PositiveInfinity;
+        Assert.Equal(0.5f, ball.Radius);
+        var mover = o.AddComponent<CharacterMover>();
+        mover.SlopeLimit = 120f;
+        Assert.Equal(90f, mover.SlopeLimit);
 
-            Assert.Equal(4, log.Lines.Count);
-            Assert.True(log.Contains("BoxCollider on 'crate': Size (-2, 1, 1) has a negative part", LogLevel.Warning));
-        }
-        finally
-        {
-            Log.SetSinks(new ConsoleLogSink());
-        }
+        Assert.Equal(4, log.Lines.Count);
+        Assert.True(log.Contains("BoxCollider on 'crate': Size (-2, 1, 1) has a negative part", LogLevel.Warning));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Highline.Engine.Logging;
 using Highline.Engine.Physics;
 using Highline.Engine.Scenes;
 
@@ -43,5 +44,15 @@ internal static class PhysicsFixture
     public static void Walk(this CharacterMover mover, Vector3 stepDelta, int steps)
     {
         for (int i = 0; i < steps; i++) mover.Move(stepDelta);
+    }
+
+    /// <summary>Sends the log to a capture until disposed, then back to the console.</summary>
+    public sealed class LogCapture : IDisposable
+    {
+        public LogCapture() => Log.SetSinks(Sink);
+
+        public CapturingLogSink Sink { get; } = new();
+
+        public void Dispose() => Log.SetSinks(new ConsoleLogSink());
     }
 }

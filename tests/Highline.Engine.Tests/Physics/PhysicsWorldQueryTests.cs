@@ -269,25 +269,18 @@ public sealed class PhysicsWorldQueryTests
     {
         using var rt = TestRuntime.Create();
         var physics = PhysicsWorld.Of(rt);
-        var log = new CapturingLogSink();
-        Log.SetSinks(log);
-        try
-        {
-            rt.Box(Vector3.Zero, Vector3.One);
-            Assert.False(physics.Raycast(new Vector3(0, 5, 0), Vector3.Zero, 10f));
-            Assert.False(physics.Raycast(new Vector3(float.NaN, 5, 0), -Vector3.UnitY, 10f));
-            Assert.False(physics.SphereCast(new Vector3(0, 5, 0), -1f, -Vector3.UnitY, out _));
-            Assert.False(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 0f));
-            Assert.False(physics.Raycast(new Vector3(0, 5, 0), Vector3.Zero, 10f));
-            Assert.True(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
+        using var capture = new LogCapture();
+        var log = capture.Sink;
+        rt.Box(Vector3.Zero, Vector3.One);
+        Assert.False(physics.Raycast(new Vector3(0, 5, 0), Vector3.Zero, 10f));
+        Assert.False(physics.Raycast(new Vector3(float.NaN, 5, 0), -Vector3.UnitY, 10f));
+        Assert.False(physics.SphereCast(new Vector3(0, 5, 0), -1f, -Vector3.UnitY, out _));
+        Assert.False(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 0f));
+        Assert.False(physics.Raycast(new Vector3(0, 5, 0), Vector3.Zero, 10f));
+        Assert.True(physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY));
 
-            Assert.Equal(3, log.Lines.Count);
-            Assert.True(log.Contains("zero or non-finite direction", LogLevel.Warning));
-        }
-        finally
-        {
-            Log.SetSinks(new ConsoleLogSink());
-        }
+        Assert.Equal(3, log.Lines.Count);
+        Assert.True(log.Contains("zero or non-finite direction", LogLevel.Warning));
     }
 
     [Fact]
