@@ -47,8 +47,12 @@ public sealed class CameraCollider : CameraExtension
 
         if (!continuous || clear <= _allowed || Damping <= 0f) _allowed = clear;
         else _allowed += (clear - _allowed) * (1f - MathF.Exp(-deltaTime / Damping));
-        if (_allowed > wanted) _allowed = wanted;
-        if (_allowed >= wanted - 1e-4f) return;
+        // Within a millimetre the ease is done: the camera is back where it wants to be.
+        if (_allowed > wanted - 1e-3f)
+        {
+            _allowed = wanted;
+            return;
+        }
         IsPulledIn = true;
         state = state with { Position = origin + direction * _allowed };
     }

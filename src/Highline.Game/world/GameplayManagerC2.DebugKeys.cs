@@ -24,7 +24,7 @@ public sealed partial class GameplayManagerC2
     {
         if (!DataManagerC2.DebugKeysEnabled) return;
         var input = Runtime.Current.Input;
-        var graphic = player?.Graphic;
+        var graphic = Player?.Graphic;
         if (input.IsKeyDown(Key.V) && graphic is not null)
         {
             for (int i = 0; i < NumberKeys.Length && i < vehicles.Count; i++)

@@ -38,7 +38,8 @@ public sealed partial class GameplayManagerC2 : Singleton<GameplayManagerC2>
         UpdateSlomotion = null;
     });
 
-    public PlayerC2? Player => player;
+    /// <summary>The player of the scene (found in the scene when not set).</summary>
+    public PlayerC2? Player => player is { IsDestroyed: false } ? player : player = Scene?.FindFirst<PlayerC2>(includeInactive: true);
 
     public GameConfigsC2? Configs => configs;
 
@@ -67,7 +68,6 @@ public sealed partial class GameplayManagerC2 : Singleton<GameplayManagerC2>
     {
         configs ??= Runtime.Current.Assets.Load<GameConfigsC2>(ConfigsPath);
         if (configs is null) Log.Warning("[Gameplay] No game configs at " + ConfigsPath + "; slow motion runs at " + GameConfigsC2.DefaultSlomoSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
-        player ??= Scene?.FindFirst<PlayerC2>(includeInactive: true);
     }
 
     protected override void OnUpdate()
@@ -81,7 +81,7 @@ public sealed partial class GameplayManagerC2 : Singleton<GameplayManagerC2>
     public void ToggleView(bool isThirdPerson)
     {
         VirtualCameraControllerC2.Ins?.ToggleView(isThirdPerson);
-        player?.CamFollow?.ToggleView(isThirdPerson);
-        player?.Graphic?.CurrentModel?.ToggleGraphic(isThirdPerson);
+        Player?.CamFollow?.ToggleView(isThirdPerson);
+        Player?.Graphic?.CurrentModel?.ToggleGraphic(isThirdPerson);
     }
 }

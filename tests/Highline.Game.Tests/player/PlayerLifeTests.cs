@@ -1,0 +1,138 @@
+using System.Numerics;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Physics;
+using Highline.Game.Player;
+using Highline.Game.Progression;
+using Highline.Game.Services;
+using Highline.Game.Services.Analytics;
+using Highline.Game.Tests.Services;
+
+namespace Highline.Game.Tests.Player;
+
+/// <summary>Death, revive and teleport.</summary>
+public sealed class PlayerLifeTests : IDisposable
+{
+    private readonly PlayerTestScene _s = new();
+    private readonly List<bool> _deathScreens = new();
+    private readonly List<bool> _playScreen = new();
+
+    public PlayerLifeTests()
+    {
+        PlayerHooks.OpenDeathScreen = _deathScreens.Add;
+        PlayerHooks.SetPlayScreen = _playScreen.Add;
+        _s.Floor();
+        _s.Place(Vector3.Zero);
+    }
+
+    public void Dispose() => _s.Dispose();
+
+    [Fact]
+    public void Death_LogsTheStage_StopsThePlayer_AndOpensTheDeathScreenOneRealSecondLater_EvenInSlowMotion()
+    {
+        var analytics = new RecordingAnalytics();
+        GameServices.Analytics = analytics;
+        GameServices.RemoteConfig = new InstantRemoteConfig();
+        _s.T.AddManager<RemoteConfigManager>();
+        _s.T.AddManager<FirebaseLogger>();
+        var data = _s.T.AddManager<DataManagerC2>();
+        Assert.True(_s.T.StepUntil(() => data.IsLoaded));
+        _s.Manager.IsSlowmotion = true;
+        _s.Player.AddEnvForce(new Vector3(3f, 0f, 0f));
+
+        _s.Player.Die(canRevive: false);
+        Assert.False(_s.Player.IsAlive);
+        Assert.Equal(Vector3.Zero, _s.Player.EnvForce);
+        Assert.Equal(AnimationState.Dead, _s.Animator.CurrentState);
+        Assert.Equal(new[] { false }, _playScreen);
+
+        // 0.95 s of real time is only 0.38 s of game time in slow motion; the screen waits for real time.
+        _s.StepSeconds(0.95f);
+        Assert.Empty(_deathScreens);
+        _s.StepSeconds(0.1f);
+        Assert.Equal(new[] { false }, _deathScreens);
+
+        Assert.True(_s.T.StepUntil(() => analytics.Events.Any(e => e.Name == "player_die")));
+        var die = Assert.Single(analytics.Events, e => e.Name == "player_die");
+        Assert.Equal(Engine.Services.Analytics.AnalyticsParameter.Of("stage_id", "stage_1_1"), Assert.Single(die.Parameters));
+    }
+
+    [Fact]
+    public void Death_IsIgnoredWhileInvincibleOrAlreadyDead()
+    {
+        _s.Player.ToggleShield(true);
+        _s.Player.Die(true);
+        Assert.True(_s.Player.IsAlive);
+        Assert.True(_s.Player.shield!.ActiveSelf);
+
+        _s.Player.ToggleShield(false);
+        _s.Player.Die(true);
+        _s.StepSeconds(0.5f);
+        _s.Player.Die(false);
+        _s.StepSeconds(0.6f);
+        Assert.Equal(new[] { true }, _deathScreens);
+        _s.StepSeconds(1f);
+        Assert.Equal(new[] { true }, _deathScreens);
+    }
+
+    [Fact]
+    public void DeadBody_KeepsFalling_ButTakesNoInput()
+    {
+        _s.Player.SetPosition(new Vector3(0f, 5f, 0f), Quaternion.Identity);
+        _s.Player.Die(true);
+        _s.Stick = new Vector2(1f, 0f);
+        _s.StepSeconds(1f);
+        Assert.InRange(_s.Position.Y, 0f, 0.05f);
+        Assert.Equal(0f, _s.Player.CharVelocity.X);
+        Assert.Equal(0f, _s.Position.X, 3);
+    }
+
+    [Fact]
+    public void Revive_BringsThePlayerBackWhereItDied_UnderTheManager()
+    {
+        var elsewhere = _s.Scene.CreateObject("moving zone");
+        int revives = 0;
+        PlayerC2.OnRevive += () =>
+        {
+            revives++;
+            Assert.True(_s.Player.IsAlive);
+            Assert.Equal(_s.Manager.Transform, _s.Player.Transform.Parent);
+        };
+        _s.Player.Transform.SetParent(elsewhere.Transform, worldPositionStays: true);
+        _s.Player.SetPosition(new Vector3(2f, 0.02f, 3f), Quaternion.Identity);
+        _s.Player.Die(true);
+        _s.StepSeconds(0.3f);
+        var where = _s.Position;
+
+        _s.Player.Revive();
+        Assert.Equal(1, revives);
+        Assert.Equal(where, _s.Position);
+        Assert.Equal(0f, _s.Player.CharVelocity.Y);
+        Assert.Equal(new[] { false, true }, _playScreen);
+        // Revived before the death screen came up: it must not open afterwards.
+        _s.StepSeconds(1.5f);
+        Assert.Empty(_deathScreens);
+    }
+
+    [Fact]
+    public void Teleport_KeepsThePlayerUpright_FacesTheNewWayAtOnce_AndRestartsTheMover()
+    {
+        _s.Stick = new Vector2(0f, 1f);
+        _s.Step(5);
+        Assert.True(_s.Player.Controller.IsGrounded);
+
+        var tilted = MathUtil.Euler(30f, 90f, -20f);
+        _s.Player.SetPosition(new Vector3(5f, 3f, -4f), tilted);
+        Assert.Equal(new Vector3(5f, 3f, -4f), _s.Position);
+        var euler = _s.Player.Transform.LocalEulerAngles;
+        Assert.Equal(0f, euler.X, 3);
+        Assert.Equal(0f, euler.Z, 3);
+        Assert.Equal(90f, euler.Y, 2);
+        Assert.Equal(Vector3.Zero, _s.Player.CharVelocity);
+        Assert.Equal(0f, _s.Player.MinVelY);
+        // The mover was switched off and on: what it touched before is forgotten, and it is live again.
+        Assert.Equal(CollisionFlags.None, _s.Player.Controller.CollisionFlags);
+        Assert.True(_s.Player.Controller.Enabled);
+        Assert.True(MathUtil.Angle(_s.Player.Transform.Rotation, _s.Player.graphic!.Transform.Rotation) < 0.01f);
+        Assert.True(MathUtil.Angle(_s.Player.Transform.Rotation, _s.Player.graphic.TargetRotation) < 0.01f);
+    }
+}
