@@ -11,6 +11,7 @@ public static class GameApp
     public static void Build(Runtime runtime, GameOptions options)
     {
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
+        Audio.GameAudio.Install(runtime);
         _ = options;
     }
 }

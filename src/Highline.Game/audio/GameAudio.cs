@@ -9,12 +9,18 @@ namespace Highline.Game.Audio;
 /// </summary>
 public static class GameAudio
 {
-    /// <summary>Installs audio on the runtime and returns the sound bank. Main thread, once.</summary>
+    /// <summary>
+    /// Installs audio on the runtime and returns the sound bank. Main thread, once. A game with a
+    /// window starts making every sound on a worker thread at once, so none is made in the middle
+    /// of play; headless runs make each only when asked for.
+    /// </summary>
     public static SoundBank Install(Runtime runtime)
     {
         var system = AudioSystem.Install(runtime);
         ConfigureMixer(system.Mixer);
-        return SoundBank.Register(runtime);
+        var bank = SoundBank.Register(runtime);
+        if (!runtime.IsHeadless) _ = bank.Prewarm(bank.Paths);
+        return bank;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Highline.Engine;
 using Highline.Engine.Audio;
+using Highline.Engine.Audio.Synthesis;
 using Highline.Engine.Logging;
 
 namespace Highline.Game.Audio;
@@ -13,10 +14,12 @@ namespace Highline.Game.Audio;
 /// recipe's place, so a designer can swap a sound without touching code.
 /// </summary>
 /// <remarks>
-/// Effects take a millisecond or two each. A music track takes a few hundred milliseconds, so
-/// only the tracks actually played are made; <see cref="Prewarm"/> makes one on a worker thread
-/// ahead of need (a request that arrives while it is being made waits for that render instead
-/// of starting another). Any thread may ask.
+/// Effects take a few milliseconds each. A music track takes about half a second, so tracks are
+/// made only when first asked for, and kept in the data folder ("sounds/Meadow-&lt;fingerprint&gt;.wav")
+/// so later runs load them in a few milliseconds instead; the fingerprint covers every note and
+/// setting of the recipe, so a changed recipe is never served from an old file.
+/// <see cref="Prewarm"/> makes sounds on a worker thread ahead of need (a request that arrives
+/// while one is being made waits for that render instead of starting another). Any thread may ask.
 /// </remarks>
 public sealed class SoundBank
 {
@@ -30,32 +33,47 @@ public sealed class SoundBank
 
     public static readonly IReadOnlyList<string> MusicPaths = new[] { "Music/Meadow", "Music/Canyon", "Music/SkyCity" };
 
-    private readonly Dictionary<string, Func<AudioClip>> _recipes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<AudioClip>> _effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Song>> _music = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _made = new(StringComparer.Ordinal);
     private readonly string? _assetsDirectory;
+    private readonly string? _cacheDirectory;
 
     /// <param name="assetsDirectory">Folder searched for WAV files that replace recipes; null for recipes only.</param>
-    public SoundBank(string? assetsDirectory = null)
+    /// <param name="cacheDirectory">Folder where rendered music is kept between runs; null keeps nothing.</param>
+    public SoundBank(string? assetsDirectory = null, string? cacheDirectory = null)
     {
         _assetsDirectory = assetsDirectory;
-        SoundEffects.AddTo(_recipes);
-        _recipes["Music/Meadow"] = () => MeadowTheme.Compose().Render();
-        _recipes["Music/Canyon"] = () => CanyonTheme.Compose().Render();
-        _recipes["Music/SkyCity"] = () => SkyCityTheme.Compose().Render();
+        _cacheDirectory = cacheDirectory;
+        SoundEffects.AddTo(_effects);
+        _music["Music/Meadow"] = MeadowTheme.Compose;
+        _music["Music/Canyon"] = CanyonTheme.Compose;
+        _music["Music/SkyCity"] = SkyCityTheme.Compose;
     }
 
-    /// <summary>Makes a bank over the runtime's assets folder and registers it as the store's provider of clips. Main thread, at start-up.</summary>
+    /// <summary>
+    /// Makes a bank over the runtime's assets folder (music kept in its data folder, if it has
+    /// one) and registers it as the store's provider of clips. Main thread, at start-up.
+    /// </summary>
     public static SoundBank Register(Runtime runtime)
     {
-        var bank = new SoundBank(runtime.Assets.RootDirectory);
+        string? cache = runtime.Options.DataDirectory is { } data ? Path.Combine(data, "sounds") : null;
+        var bank = new SoundBank(runtime.Assets.RootDirectory, cache);
         runtime.Assets.RegisterProvider<AudioClip>(bank.Get);
         return bank;
     }
 
     /// <summary>Every path this bank can make.</summary>
-    public IEnumerable<string> Paths => _recipes.Keys;
+    public IEnumerable<string> Paths
+    {
+        get
+        {
+            foreach (var p in _effects.Keys) yield return p;
+            foreach (var p in _music.Keys) yield return p;
+        }
+    }
 
-    public bool Has(string path) => _recipes.ContainsKey(path) || OverrideFile(path) is not null;
+    public bool Has(string path) => _effects.ContainsKey(path) || _music.ContainsKey(path) || OverrideFile(path) is not null;
 
     /// <summary>The clip at <paramref name="path"/>, made on first request; null when the bank has nothing there.</summary>
     public AudioClip? Get(string path)
@@ -64,12 +82,21 @@ public sealed class SoundBank
         return _made.GetOrAdd(path, p => new Lazy<AudioClip>(() => Make(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
-    /// <summary>Starts making a clip on a worker thread, so that a later <see cref="Get"/> finds it ready.</summary>
-    public void Prewarm(string path)
+    /// <summary>
+    /// Makes the given clips one after another on a worker thread, so that a later
+    /// <see cref="Get"/> finds them ready. Returns at once; the task ends when all are made.
+    /// </summary>
+    public Task Prewarm(IEnumerable<string> paths)
     {
-        if (!Has(path)) return;
-        var lazy = _made.GetOrAdd(path, p => new Lazy<AudioClip>(() => Make(p), LazyThreadSafetyMode.ExecutionAndPublication));
-        if (!lazy.IsValueCreated) Task.Run(() => _ = lazy.Value);
+        var pending = new List<Lazy<AudioClip>>();
+        foreach (var path in paths)
+        {
+            if (Has(path)) pending.Add(_made.GetOrAdd(path, p => new Lazy<AudioClip>(() => Make(p), LazyThreadSafetyMode.ExecutionAndPublication)));
+        }
+        return Task.Run(() =>
+        {
+            foreach (var lazy in pending) _ = lazy.Value;
+        });
     }
 
     private AudioClip Make(string path)
@@ -77,13 +104,55 @@ public sealed class SoundBank
         if (OverrideFile(path) is { } file) return AudioClip.Load(file);
         try
         {
-            return _recipes[path]();
+            return _music.TryGetValue(path, out var compose) ? MakeMusic(compose()) : _effects[path]();
         }
         catch (Exception e)
         {
             // A broken recipe must not take the game down: that sound is silent, and we say why.
             Log.Exception(e, "Making the sound '" + path + "'");
             return AudioClip.Silent(path);
+        }
+    }
+
+    private AudioClip MakeMusic(Song song)
+    {
+        if (_cacheDirectory is null) return song.Render();
+        string prefix = song.Name + "-";
+        string file = Path.Combine(_cacheDirectory, prefix + song.Fingerprint() + ".wav");
+        if (File.Exists(file))
+        {
+            try
+            {
+                return WavFile.Read(song.Name, File.ReadAllBytes(file));
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Log.Info("Sound bank: the kept render " + file + " is unreadable (" + e.Message + "); making it again.");
+            }
+        }
+        var clip = song.Render();
+        Keep(clip, file, prefix);
+        return clip;
+    }
+
+    // Written to a temporary name and moved into place, so a crash or a second copy of the game
+    // never leaves a half-written file under the real name; older renders of the track go.
+    private void Keep(AudioClip clip, string file, string prefix)
+    {
+        try
+        {
+            Directory.CreateDirectory(_cacheDirectory!);
+            string temp = file + "." + Environment.ProcessId + ".tmp";
+            WavFile.Write(temp, clip);
+            File.Move(temp, file, overwrite: true);
+            foreach (var old in Directory.GetFiles(_cacheDirectory!, prefix + "*.wav"))
+            {
+                if (!string.Equals(old, file, StringComparison.Ordinal)) File.Delete(old);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("Sound bank: could not keep the render of '" + clip.Name + "' (" + e.Message + "); it will be made again next run.");
         }
     }
 

@@ -153,6 +153,42 @@ public class AudioSystemTests
     }
 
     [Fact]
+    public void Mixing_AFullHouseOfVoices_AllocatesNothingPerFrame()
+    {
+        using var rt = TestRuntime.Create();
+        var output = new CapturingAudioOutput();
+        var system = AudioSystem.Install(rt, output, maxVoices: 32);
+        rt.Scene.CreateObject("Ears").AddComponent<AudioListener>();
+        var mono = AudioTestKit.Sine(0.5f, 330f, 0.3f);
+        var stereo16 = new AudioClip("stereo", new short[44_100 * 2], 2, 44_100);
+        var sources = new List<AudioSource>();
+        for (int i = 0; i < 32; i++)
+        {
+            var s = rt.AddSource(i % 3 == 0 ? stereo16 : mono);
+            s.Loop = i % 2 == 0;
+            s.Pitch = 0.75f + 0.05f * i;
+            s.SpatialBlend = i % 2;
+            s.Transform.Position = new System.Numerics.Vector3(i, 0f, 3f);
+            s.Play();
+            sources.Add(s);
+        }
+        rt.Step(30);
+        output.Samples.Capacity = output.Samples.Count + 44_100 * 4;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 60; f++)
+        {
+            // Voices come and go as they would in play: one-shots end, sources restart.
+            if (!sources[f % 32].IsPlaying) sources[f % 32].Play();
+            system.Process(1f / 60f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(system.VoiceCount, 16, 32); // the looping half and the restarted ones were mixed all along
+    }
+
+    [Fact]
     public void EmptyClip_EndsAtOnceEvenWhenLooping()
     {
         using var rt = TestRuntime.Create();

@@ -76,6 +76,37 @@ public sealed class Song
 
     public IReadOnlyList<Track> Tracks => _tracks;
 
+    /// <summary>
+    /// Bumped whenever the rendering itself changes (an oscillator, the room, the mixdown), so
+    /// renders kept from an older build are not mistaken for current ones.
+    /// </summary>
+    public const int RenderVersion = 1;
+
+    /// <summary>
+    /// A short hex string that changes whenever anything that shapes the render changes: tempo,
+    /// length, seed, effects, every track's settings, instrument and notes, and
+    /// <see cref="RenderVersion"/>. Equal fingerprints render to the same samples, so a render
+    /// saved under its fingerprint can be reused.
+    /// </summary>
+    public string Fingerprint()
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append(RenderVersion).Append('|').Append(Name).Append('|').Append(Tempo).Append('|').Append(Bars).Append('|').Append(BeatsPerBar)
+            .Append('|').Append(SampleRate).Append('|').Append(Seed).Append('|').Append(Swing).Append('|').Append(SwingGrid)
+            .Append('|').Append(ReverbRoomSize).Append('|').Append(ReverbDamping).Append('|').Append(EchoBeats).Append('|').Append(EchoFeedback)
+            .Append('|').Append(MasterDrive).Append('|').Append(PeakDb).Append('\n');
+        foreach (var t in _tracks)
+        {
+            text.Append(t.Name).Append('|').Append(t.Volume).Append('|').Append(t.Pan).Append('|').Append(t.ReverbSend).Append('|').Append(t.EchoSend)
+                .Append('|').Append(t.Humanize).Append('|').Append(t.VelocityJitter).Append('|').Append(t.Transpose).Append('|').Append(t.PanSpread).Append('\n');
+            foreach (var layer in t.Instrument.Layers) text.Append(layer).Append('\n');
+            foreach (var n in t.Notes) text.Append(n.Beat).Append(',').Append(n.Length).Append(',').Append(n.Pitch).Append(',').Append(n.Velocity).Append(';');
+            text.Append('\n');
+        }
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text.ToString()));
+        return Convert.ToHexString(hash, 0, 8).ToLowerInvariant();
+    }
+
     public Track AddTrack(string name, Instrument instrument)
     {
         var track = new Track(name, instrument);
