@@ -120,8 +120,8 @@ public sealed class AudioSource : Component
         set => _priority = Math.Clamp(value, 0, 256);
     }
 
-    /// <summary>True while the clip or a one-shot plays and the source is not paused.</summary>
-    public bool IsPlaying => !_paused && (MainVoice is not null || OneShotCount > 0);
+    /// <summary>True while the clip or a one-shot is sounding (not paused).</summary>
+    public bool IsPlaying => _paused ? OneShotCount > 0 && _system!.HasUnpausedOneShot(this) : MainVoice is not null || OneShotCount > 0;
 
     /// <summary>True between <see cref="Pause"/> and <see cref="UnPause"/> (or a stop).</summary>
     public bool IsPaused => _paused;
@@ -197,7 +197,11 @@ public sealed class AudioSource : Component
         MainVoice = system.StartVoice(this, _clip, oneShot: false, 1f, start);
     }
 
-    /// <summary>Plays a clip once on top of whatever plays here, at this source's place and group, scaled by <paramref name="volumeScale"/>.</summary>
+    /// <summary>
+    /// Plays a clip once on top of whatever plays here, at this source's place and group, scaled
+    /// by <paramref name="volumeScale"/> (0..4). It sounds even on a paused source: a pause holds
+    /// what was playing when it came.
+    /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !IsActiveAndEnabled || float.IsNaN(volumeScale)) return;

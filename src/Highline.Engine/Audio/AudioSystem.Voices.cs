@@ -117,6 +117,16 @@ public sealed partial class AudioSystem
         }
     }
 
+    internal bool HasUnpausedOneShot(AudioSource source)
+    {
+        for (int i = 0; i < _activeCount; i++)
+        {
+            var v = _active[i];
+            if (v.Source == source && v.IsOneShot && !v.Paused) return true;
+        }
+        return false;
+    }
+
     private void StopAllVoices()
     {
         for (int i = _activeCount - 1; i >= 0; i--)

@@ -54,8 +54,12 @@ public abstract class StreamedAudioOutput : IAudioOutput
     public void Write(ReadOnlySpan<float> stereo)
     {
         Append(stereo);
-        while (DeviceWantsChunk()) SendChunk();
+        // A device has only a few buffers; the bound keeps a device that never stops asking
+        // (one refusing the data) from holding the frame forever.
+        for (int i = 0; i < MaxChunksPerWrite && DeviceWantsChunk(); i++) SendChunk();
     }
+
+    private const int MaxChunksPerWrite = 4;
 
     /// <summary>Whether the device has room for one more chunk now.</summary>
     protected abstract bool DeviceWantsChunk();

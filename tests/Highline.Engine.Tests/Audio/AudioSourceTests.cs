@@ -94,6 +94,25 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void OneShotOnAPausedSource_Sounds_WhileThePausedClipWaits()
+    {
+        using var rt = TestRuntime.Create();
+        var source = rt.AddSource(AudioTestKit.Constant(1f));
+        source.Play();
+        source.Pause();
+
+        source.PlayOneShot(AudioTestKit.Constant(0.2f));
+        Assert.True(source.IsPlaying);
+        rt.StepSeconds(0.3f);
+
+        Assert.False(source.IsPlaying);
+        Assert.True(source.IsPaused);
+        Assert.Equal(0f, source.Time);
+        source.UnPause();
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void Stop_Rewinds_AndPlayStartsFromTheBeginning()
     {
         using var rt = TestRuntime.Create();

@@ -45,6 +45,16 @@ public class StreamedAudioOutputTests
     }
 
     [Fact]
+    public void ADeviceThatNeverStopsAsking_GetsAFewChunksPerFrame()
+    {
+        var device = new FakeDevice { Wanted = int.MaxValue };
+
+        device.Write(Ramp(10, 0));
+
+        Assert.Equal(4, device.Chunks.Count);
+    }
+
+    [Fact]
     public void Buffer_DropsTheOldestAudio_WhenTheGameRunsAhead()
     {
         var device = new FakeDevice();

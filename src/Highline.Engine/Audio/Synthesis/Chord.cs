@@ -61,29 +61,8 @@ public static class Chord
     private static int Root(string symbol, out string suffix)
     {
         if (string.IsNullOrEmpty(symbol)) throw new FormatException("An empty chord symbol.");
-        int root = char.ToUpperInvariant(symbol[0]) switch
-        {
-            'C' => 0,
-            'D' => 2,
-            'E' => 4,
-            'F' => 5,
-            'G' => 7,
-            'A' => 9,
-            'B' => 11,
-            _ => throw new FormatException($"'{symbol}' does not start with a note letter A-G."),
-        };
-        int i = 1;
-        if (i < symbol.Length && symbol[i] == '#')
-        {
-            root++;
-            i++;
-        }
-        else if (i < symbol.Length && symbol[i] == 'b')
-        {
-            root--;
-            i++;
-        }
-        suffix = symbol[i..];
+        if (!Pitch.TryReadPitchClass(symbol, out int root, out int used)) throw new FormatException($"'{symbol}' does not start with a note letter A-G.");
+        suffix = symbol[used..];
         return (root + 12) % 12;
     }
 }

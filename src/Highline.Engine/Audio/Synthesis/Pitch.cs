@@ -13,8 +13,18 @@ public static class Pitch
     public static bool TryParse(ReadOnlySpan<char> name, out int midi)
     {
         midi = 0;
-        if (name.Length < 2) return false;
-        int semitone = char.ToUpperInvariant(name[0]) switch
+        if (!TryReadPitchClass(name, out int semitone, out int used)) return false;
+        if (!int.TryParse(name[used..], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int octave)) return false;
+        if (octave is < -1 or > 9) return false;
+        midi = (octave + 1) * 12 + semitone;
+        return true;
+    }
+
+    /// <summary>Reads a note letter and an optional '#' or 'b' from the start of <paramref name="text"/>: semitones above C (−1 for "Cb").</summary>
+    internal static bool TryReadPitchClass(ReadOnlySpan<char> text, out int semitone, out int length)
+    {
+        length = 0;
+        semitone = text.IsEmpty ? -1 : char.ToUpperInvariant(text[0]) switch
         {
             'C' => 0,
             'D' => 2,
@@ -26,20 +36,12 @@ public static class Pitch
             _ => -1,
         };
         if (semitone < 0) return false;
-        int i = 1;
-        if (name[i] == '#')
+        length = 1;
+        if (text.Length > 1 && text[1] is '#' or 'b')
         {
-            semitone++;
-            i++;
+            semitone += text[1] == '#' ? 1 : -1;
+            length = 2;
         }
-        else if (name[i] == 'b')
-        {
-            semitone--;
-            i++;
-        }
-        if (!int.TryParse(name[i..], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int octave)) return false;
-        if (octave is < -1 or > 9) return false;
-        midi = (octave + 1) * 12 + semitone;
         return true;
     }
 
