@@ -62,8 +62,8 @@ public sealed class Reverb
         int n = Math.Min(input.Length, Math.Min(left.Length, right.Length));
         if (n < 44_100)
         {
-            ProcessSide(input[..n], left[..n], _left, _leftDiffusers, wet);
-            ProcessSide(input[..n], right[..n], _right, _rightDiffusers, wet);
+            ProcessSide(input[..n], left[..n], left: true, wet);
+            ProcessSide(input[..n], right[..n], left: false, wet);
             return;
         }
         // Spans cannot cross into a lambda; arrays can.
@@ -71,14 +71,21 @@ public sealed class Reverb
         var leftOut = new float[n];
         var rightOut = new float[n];
         Parallel.Invoke(
-            () => ProcessSide(inArray, leftOut, _left, _leftDiffusers, wet),
-            () => ProcessSide(inArray, rightOut, _right, _rightDiffusers, wet));
+            () => ProcessSide(inArray, leftOut, left: true, wet),
+            () => ProcessSide(inArray, rightOut, left: false, wet));
         for (int i = 0; i < n; i++)
         {
             left[i] += leftOut[i];
             right[i] += rightOut[i];
         }
     }
+
+    /// <summary>
+    /// Runs one side of the room only, adding into <paramref name="output"/>. The two sides keep
+    /// separate state, so they may run at the same time on different threads (each side on one).
+    /// </summary>
+    public void ProcessSide(ReadOnlySpan<float> input, Span<float> output, bool left, float wet = 1f) =>
+        ProcessSide(input, output, left ? _left : _right, left ? _leftDiffusers : _rightDiffusers, wet);
 
     // Block by block, each comb and all-pass running over the whole block in one tight loop.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -140,17 +140,24 @@ public sealed class Song
         foreach (var n in notes) soundEnd = Math.Max(soundEnd, n.Start + n.Frames);
         int total = soundEnd + (int)Math.Ceiling(Math.Max(reverb.TailSeconds, echo.TailSeconds) * rate);
 
+        // Each stretch writes its own span of the buses; what rings on past its end goes aside
+        // and is added once every stretch is done, in order.
         var buses = new Buses(total);
-        var parts = new Buses?[Segments];
-        Parallel.For(0, Segments, w => parts[w] = RenderSegment(notes, w * (long)loopFrames / Segments, (w + 1) * (long)loopFrames / Segments, total));
+        var spills = new Buses?[Segments];
+        Parallel.For(0, Segments, w => spills[w] = RenderSegment(notes, (int)(w * (long)loopFrames / Segments), (int)((w + 1) * (long)loopFrames / Segments), buses, w == Segments - 1));
         for (int w = 0; w < Segments; w++)
         {
-            if (parts[w] is { } part) buses.Add(part);
-            parts[w] = null;
+            if (spills[w] is { } spill) buses.Add(spill);
+            spills[w] = null;
         }
 
-        reverb.Process(buses.Reverb, buses.Left, buses.Right);
-        echo.Process(buses.Echo, buses.Left, buses.Right);
+        // The room's two sides and the echo write to separate places, so they run side by side.
+        var echoed = new Buses(0);
+        Parallel.Invoke(
+            () => reverb.ProcessSide(buses.Reverb, buses.Left, left: true),
+            () => reverb.ProcessSide(buses.Reverb, buses.Right, left: false),
+            () => echoed = EchoOf(echo, buses.Echo));
+        AddStereo(echoed, buses);
         var (left, right) = (buses.Left, buses.Right);
         Parallel.Invoke(() => RemoveRumble(left, rate), () => RemoveRumble(right, rate));
 
@@ -160,6 +167,22 @@ public sealed class Song
             right[i % loopFrames] += right[i];
         }
         return (left, right, loopFrames);
+    }
+
+    private static Buses EchoOf(StereoEcho echo, float[] send)
+    {
+        var wet = new Buses(send.Length, stereoOnly: true);
+        echo.Process(send, wet.Left, wet.Right);
+        return wet;
+    }
+
+    private static void AddStereo(Buses from, Buses to)
+    {
+        for (int i = 0; i < from.Left.Length; i++)
+        {
+            to.Left[i] += from.Left[i];
+            to.Right[i] += from.Right[i];
+        }
     }
 
     /// <summary>Every note with its place in frames, level, pan and seed, fixed before rendering so the order of rendering cannot change a thing.</summary>
@@ -189,15 +212,20 @@ public sealed class Song
         return notes;
     }
 
-    private Buses? RenderSegment(List<ScheduledNote> notes, long from, long to, int total)
+    /// <summary>
+    /// Renders the notes that start in [<paramref name="from"/>, <paramref name="to"/>) into that
+    /// span of <paramref name="buses"/>, returning what sounds past <paramref name="to"/> (the
+    /// last stretch owns everything to the end, so it spills nothing).
+    /// </summary>
+    private Buses? RenderSegment(List<ScheduledNote> notes, int from, int to, Buses buses, bool last)
     {
-        int end = (int)from;
+        int owned = last ? buses.Left.Length : to;
+        int end = owned;
         foreach (var n in notes)
         {
-            if (n.Start >= from && n.Start < to) end = Math.Max(end, n.Start + n.Frames);
+            if (n.Start >= from && n.Start < to) end = Math.Max(end, Math.Min(n.Start + n.Frames, buses.Left.Length));
         }
-        if (end <= from) return null;
-        var part = new Buses(Math.Min(end, total) - (int)from) { Offset = (int)from };
+        var spill = end > owned ? new Buses(end - owned) { Offset = owned } : null;
         var scratch = Array.Empty<float>();
         foreach (var n in notes)
         {
@@ -208,11 +236,15 @@ public sealed class Song
             var track = n.Track;
             track.Instrument.Render(sound, n.Frequency, n.Gate, n.Velocity, SampleRate, n.Seed);
             float angle = (n.Pan + 1f) * (MathF.PI / 4f);
-            part.AddNote(sound, n.Start - (int)from,
-                track.Volume * MathF.Cos(angle) * 1.41421356f, track.Volume * MathF.Sin(angle) * 1.41421356f,
-                track.Volume * track.ReverbSend, track.Volume * track.EchoSend);
+            float toLeft = track.Volume * MathF.Cos(angle) * 1.41421356f;
+            float toRight = track.Volume * MathF.Sin(angle) * 1.41421356f;
+            float toReverb = track.Volume * track.ReverbSend;
+            float toEcho = track.Volume * track.EchoSend;
+            int inside = Math.Min(n.Frames, owned - n.Start);
+            buses.AddNote(sound[..inside], n.Start, toLeft, toRight, toReverb, toEcho);
+            if (inside < n.Frames) spill!.AddNote(sound[inside..], 0, toLeft, toRight, toReverb, toEcho);
         }
-        return part;
+        return spill;
     }
 
     private double SwungBeat(double beat)
@@ -266,12 +298,12 @@ public sealed class Song
     private readonly record struct ScheduledNote(Track Track, int Start, int Frames, float Frequency, float Gate, float Velocity, float Pan, uint Seed);
 
     /// <summary>The four mix buses of a stretch of the song: dry left and right, and the sends to the room and the echo.</summary>
-    private sealed class Buses(int length)
+    private sealed class Buses(int length, bool stereoOnly = false)
     {
         public readonly float[] Left = new float[length];
         public readonly float[] Right = new float[length];
-        public readonly float[] Reverb = new float[length];
-        public readonly float[] Echo = new float[length];
+        public readonly float[] Reverb = stereoOnly ? Array.Empty<float>() : new float[length];
+        public readonly float[] Echo = stereoOnly ? Array.Empty<float>() : new float[length];
 
         /// <summary>Where this stretch starts in the song, in frames.</summary>
         public int Offset { get; init; }
@@ -280,14 +312,17 @@ public sealed class Song
         public void AddNote(ReadOnlySpan<float> sound, int at, float toLeft, float toRight, float toReverb, float toEcho)
         {
             int count = Math.Min(sound.Length, Left.Length - at);
+            var l = Left.AsSpan(at, count);
+            var r = Right.AsSpan(at, count);
+            var rv = Reverb.AsSpan(at, count);
+            var e = Echo.AsSpan(at, count);
             for (int i = 0; i < count; i++)
             {
                 float s = sound[i];
-                int k = at + i;
-                Left[k] += s * toLeft;
-                Right[k] += s * toRight;
-                Reverb[k] += s * toReverb;
-                Echo[k] += s * toEcho;
+                l[i] += s * toLeft;
+                r[i] += s * toRight;
+                rv[i] += s * toReverb;
+                e[i] += s * toEcho;
             }
         }
 
