@@ -91,6 +91,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>How a spatial source fades from <see cref="MinDistance"/> to <see cref="MaxDistance"/> (see <see cref="AttenuationAt"/>).</summary>
     public AudioRolloffMode RolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
 
     /// <summary>Within this distance a spatial source is at full volume (at least 0).</summary>
@@ -226,6 +227,7 @@ public sealed class AudioSource : Component
         SetPaused(true);
     }
 
+    /// <summary>Goes on from where <see cref="Pause"/> held the clip and one-shots, fading back in over a frame.</summary>
     public void UnPause()
     {
         if (_paused) SetPaused(false);

@@ -121,7 +121,7 @@ public sealed partial class AudioSystem
 
     /// <summary>
     /// A voice's channel gains: source volume (and one-shot scale) × the group chain × distance
-    /// attenuation, panned by direction with an equal-power law that leaves centred sound at unity.
+    /// attenuation, panned by direction with an equal-power law that leaves centred sound at full level.
     /// </summary>
     private void ComputeGains(Voice v, AudioSource source, in ListenerPose ears, out float left, out float right)
     {

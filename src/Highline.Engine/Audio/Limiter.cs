@@ -13,7 +13,7 @@ internal struct Limiter
 
     public Limiter(int sampleRate)
     {
-        // One-pole recovery towards unity with a time constant of 0.1 s.
+        // One-pole recovery towards full gain with a time constant of 0.1 s.
         _release = 1f - MathF.Exp(-1f / (0.1f * sampleRate));
         _gain = 1f;
     }
