@@ -35,6 +35,7 @@ public static class GameApp
         GameLayers.Define();
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         ValidateCatalogue(runtime.Assets);
+        Audio.GameAudio.Install(runtime);
         var ads = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
         GameServices.Ads ??= CreateAdNetwork(runtime, ads);
         BuildManagers(runtime.Scene, ads);
