@@ -79,6 +79,7 @@ public static class GameApp
         Manager<FirebaseLogger>(scene, root);
         Manager<AppsFlyerLogger>(scene, root);
         Manager<DataManagerC2>(scene, root);
+        Manager<VornExtension.Audio.AudioManager>(scene, root);
     }
 
     /// <summary>Creates a manager; <paramref name="configure"/> sets its scene values before it is created.</summary>
