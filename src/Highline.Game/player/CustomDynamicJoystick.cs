@@ -30,6 +30,7 @@ public sealed class CustomDynamicJoystick : Joystick
     public override void OnPointerDown(PointerEventData eventData)
     {
         if (IsHeld && eventData.PointerId != PointerId) return;
+        EnsureSetUp();
         if (Background is { } background)
         {
             background.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);

@@ -57,6 +57,7 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
         set => _deadZone = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Which axes the stick reads; a one-axis stick reads 0 on the other and its handle stays on its line.</summary>
     public AxisOptions AxisOptions { get; set; } = AxisOptions.Both;
 
     /// <summary>Snap <see cref="Horizontal"/> to −1, 0 or 1.</summary>
@@ -134,7 +135,7 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (IsHeldByOther(eventData)) return;
-        if (!_isSetUp) SetUp();
+        EnsureSetUp();
         _pointerId = eventData.PointerId;
         OnDrag(eventData);
     }
@@ -202,10 +203,13 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
         else if (magnitude > 1f) _input = normalised;
     }
 
-    protected override void OnStart()
+    /// <summary>Runs <see cref="SetUp"/> unless it ran already; variants call it before touching the graphics on a press.</summary>
+    protected void EnsureSetUp()
     {
         if (!_isSetUp) SetUp();
     }
+
+    protected override void OnStart() => EnsureSetUp();
 
     // A disabled stick receives no more pointer events, so its release would be lost.
     protected override void OnDisable()

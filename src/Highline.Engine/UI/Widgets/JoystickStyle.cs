@@ -25,8 +25,10 @@ public sealed class JoystickStyle
     /// <summary>Fill of the base: dark and see-through, so it reads over a bright sky and a dark floor alike.</summary>
     public Color BaseColor { get; set; } = new(0.06f, 0.09f, 0.16f, 0.30f);
 
+    /// <summary>Colour of the ring drawn just outside the base.</summary>
     public Color RimColor { get; set; } = new(1f, 1f, 1f, 0.70f);
 
+    /// <summary>Thickness of that ring.</summary>
     public float RimWidth { get; set; } = 5f;
 
     /// <summary>Colour at the top of the inner shadow, which fades out towards the bottom of the base.</summary>
@@ -35,14 +37,18 @@ public sealed class JoystickStyle
     /// <summary>Knob colour at its top; <see cref="KnobShade"/> at its bottom.</summary>
     public Color KnobColor { get; set; } = new(0.98f, 0.99f, 1f, 1f);
 
+    /// <summary>Knob colour at its bottom, for a lit-from-above look.</summary>
     public Color KnobShade { get; set; } = new(0.80f, 0.84f, 0.90f, 1f);
 
+    /// <summary>Colour of the knob's outline, which keeps it readable over white ground.</summary>
     public Color KnobOutline { get; set; } = new(0.11f, 0.14f, 0.20f, 0.55f);
 
     public float KnobOutlineWidth { get; set; } = 3f;
 
+    /// <summary>Colour of the drop shadow under the knob; transparent for none.</summary>
     public Color KnobShadowColor { get; set; } = new(0f, 0f, 0f, 0.30f);
 
+    /// <summary>Offset of that shadow (y down).</summary>
     public Vector2 KnobShadowOffset { get; set; } = new(0f, 7f);
 
     /// <summary>
