@@ -32,6 +32,7 @@ public sealed class CameraControllerC2 : Component
 
     private Vector3 targetAngle;
     private float rotateStrength;
+    private Action<Vector2>? receiveDrag;
 
     /// <summary>Target local Euler angles of the pivot, degrees (x pitch, y yaw, z 0).</summary>
     public Vector3 TargetAngle => targetAngle;
@@ -41,14 +42,20 @@ public sealed class CameraControllerC2 : Component
 
     protected override void OnStart()
     {
+        receiveDrag = ReceiveDrag;
+        UITouchPanelC2.OnChangeInput += receiveDrag;
         Refocus();
         UpdateStrength(DataManagerC2.Ins?.SensitiveSeting ?? DefaultSetting);
         DataManagerC2.OnChangeSensitive += UpdateStrength;
     }
 
-    protected override void OnDestroy() => DataManagerC2.OnChangeSensitive -= UpdateStrength;
+    protected override void OnDestroy()
+    {
+        if (receiveDrag is not null) UITouchPanelC2.OnChangeInput -= receiveDrag;
+        DataManagerC2.OnChangeSensitive -= UpdateStrength;
+    }
 
-    /// <summary>A drag on the camera panel, in pixels (x right, y up).</summary>
+    /// <summary>A drag on the camera panel (<see cref="UITouchPanelC2.OnChangeInput"/>), in pixels (x right, y up).</summary>
     internal void ReceiveDrag(Vector2 delta)
     {
         if (!float.IsFinite(delta.X) || !float.IsFinite(delta.Y)) return;

@@ -1,9 +1,10 @@
 using Highline.Engine;
 using Highline.Engine.Assets;
+using Highline.Engine.Audio;
 
 namespace Highline.Game.Player;
 
-/// <summary>A character's sound set ("Datas/Configs/CharacterSoundConfigs"): clip paths by occasion.</summary>
+/// <summary>A character's sound set ("Datas/Configs/CharacterSoundConfigs"): clips by occasion, by path ("Sounds/Footstep1").</summary>
 public sealed class CharacterSoundConfigC2 : DataAsset
 {
     public const string DefaultPath = "Datas/Configs/CharacterSoundConfigs";
@@ -15,22 +16,22 @@ public sealed class CharacterSoundConfigC2 : DataAsset
     public float footStepDelayRun;
 
     /// <summary>Carried in the record; no behaviour plays them.</summary>
-    public List<string> footStepWalkSounds = new();
+    public List<AssetRef<AudioClip>> footStepWalkSounds = new();
 
-    public List<string> footStepRunSounds = new();
+    public List<AssetRef<AudioClip>> footStepRunSounds = new();
 
     /// <summary>Carried in the record; a normal landing plays nothing.</summary>
-    public List<string> landingSounds = new();
+    public List<AssetRef<AudioClip>> landingSounds = new();
 
-    public List<string> hardLandingSounds = new();
+    public List<AssetRef<AudioClip>> hardLandingSounds = new();
 
-    public List<string> climbSounds = new();
+    public List<AssetRef<AudioClip>> climbSounds = new();
 
-    public string deadSound = "";
+    public AssetRef<AudioClip>? deadSound;
 
-    public string SupperJump = "";
+    public AssetRef<AudioClip>? SupperJump;
 
     /// <summary>A uniformly random element of <paramref name="clips"/>, or null for an empty list.</summary>
-    public static string? PickRandom(List<string> clips) =>
+    public static AssetRef<AudioClip>? PickRandom(List<AssetRef<AudioClip>> clips) =>
         clips.Count == 0 ? null : clips[clips.Count == 1 ? 0 : Runtime.Current.Random.Range(0, clips.Count)];
 }

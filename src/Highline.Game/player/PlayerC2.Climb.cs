@@ -92,7 +92,7 @@ public sealed partial class PlayerC2
 
         grabTween.Kill();
         grabTween = Tween.Move(Transform, GrabPosition(), GrabTime).SetEase(Ease.OutQuad);
-        if (soundConfigs is not null) PlayerHooks.Play(CharacterSoundConfigC2.PickRandom(soundConfigs.climbSounds));
+        if (soundConfigs is not null) PlaySound(CharacterSoundConfigC2.PickRandom(soundConfigs.climbSounds));
 
         var animator = Animator;
         animator?.Climb(handOver);

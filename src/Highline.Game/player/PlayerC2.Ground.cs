@@ -73,7 +73,7 @@ public sealed partial class PlayerC2
         charVelocity.X = 0f;
         charVelocity.Z = 0f;
         if (minVelY > Configs.HardLandingVelocity) return;
-        if (soundConfigs is not null) PlayerHooks.Play(CharacterSoundConfigC2.PickRandom(soundConfigs.hardLandingSounds));
+        if (soundConfigs is not null) PlaySound(CharacterSoundConfigC2.PickRandom(soundConfigs.hardLandingSounds));
         Animator?.Landing(LandingType.Hard);
         OnDead?.Invoke();
     }
@@ -100,7 +100,7 @@ public sealed partial class PlayerC2
     /// <summary>A spring's launch: its sound, then <see cref="Jump"/>.</summary>
     public void SupperJump(float force)
     {
-        PlayerHooks.Play(soundConfigs?.SupperJump);
+        PlaySound(soundConfigs?.SupperJump);
         Jump(force);
     }
 

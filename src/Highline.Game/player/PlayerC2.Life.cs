@@ -25,7 +25,7 @@ public sealed partial class PlayerC2
     {
         if (IsInvincible || !IsAlive) return;
         FirebaseLogger.Ins?.LogEvent("player_die", new FirebaseParam("stage_id", LastUnlockedStageId()));
-        PlayerHooks.Play(soundConfigs?.deadSound);
+        PlaySound(soundConfigs?.deadSound);
         Vibrator.SoftVibrate();
         charVelocity = Vector3.Zero;
         envForce = Vector3.Zero;

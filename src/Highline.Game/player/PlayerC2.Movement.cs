@@ -55,7 +55,7 @@ public sealed partial class PlayerC2
             walkCaller.ResetNextTime();
             return;
         }
-        if (walkCaller.Call() && soundConfigs is not null) PlayerHooks.Play(CharacterSoundConfigC2.PickRandom(soundConfigs.footStepRunSounds));
+        if (walkCaller.Call() && soundConfigs is not null) PlaySound(CharacterSoundConfigC2.PickRandom(soundConfigs.footStepRunSounds));
     }
 
     /// <summary>Step E: the environment force fades towards zero.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Highline.Engine;
+using Highline.Engine.Assets;
+using Highline.Engine.Audio;
 using Highline.Engine.Logging;
 using Highline.Engine.Physics;
 using Highline.Engine.Scenes;
@@ -7,6 +9,7 @@ using Highline.Engine.Timing;
 using Highline.Engine.Tweens;
 using Highline.Game.World;
 using VornExtension;
+using VornExtension.Audio;
 
 namespace Highline.Game.Player;
 
@@ -66,6 +69,7 @@ public sealed partial class PlayerC2 : Component
     private Vector3 climbingPoint;
     private Vector3 charVelocity;
     private Vector3 envForce;
+    private Action<Vector2> receiveMoveInput = null!;
 
     /// <summary>Fires every frame with the player's height, before any movement of that frame.</summary>
     public static event Action<float>? OnUpdateHeight;
@@ -166,6 +170,8 @@ public sealed partial class PlayerC2 : Component
         finishClimb = FinishClimb;
         releaseHands = ReleaseHands;
         openDeathScreen = OpenDeathScreen;
+        receiveMoveInput = ReceiveMoveInput;
+        ControlPositionJoyStick.OnChangeMoveInput += receiveMoveInput;
     }
 
     protected override void OnStart()
@@ -176,6 +182,7 @@ public sealed partial class PlayerC2 : Component
 
     protected override void OnDestroy()
     {
+        ControlPositionJoyStick.OnChangeMoveInput -= receiveMoveInput;
         deathScreenDelay.Kill();
         climbFallback.Kill();
     }
@@ -209,6 +216,11 @@ public sealed partial class PlayerC2 : Component
         if (loaded is not null) return loaded;
         Log.Error("The player has no movement tuning (" + PlayerMoveConfigsC2.DefaultPath + "); it runs on built-in values.");
         return PlayerMoveConfigsC2.CreateFallback();
+    }
+
+    private static void PlaySound(AssetRef<AudioClip>? clip)
+    {
+        if (clip is not null) AudioManager.Ins?.PlaySFX(clip);
     }
 
     /// <summary>Puts the player back under the gameplay manager's object (out of any moving zone).</summary>

@@ -3,15 +3,11 @@ using Highline.Engine.Logging;
 namespace Highline.Game.Player;
 
 /// <summary>
-/// Where the player's sounds and screen changes go until the audio manager and the screen
-/// controller are part of this build: each outlet is a settable callback, so tests and tools can
-/// watch them. Main thread only.
+/// Where the player's screen changes go until the screen controller is part of this build: each
+/// outlet is a settable callback, so tests and tools can watch them. Main thread only.
 /// </summary>
 internal static class PlayerHooks
 {
-    /// <summary>Plays a sound effect by clip path.</summary>
-    public static Action<string>? PlaySfx;
-
     /// <summary>Opens (true) or closes (false) the play screen.</summary>
     public static Action<bool>? SetPlayScreen;
 
@@ -22,14 +18,8 @@ internal static class PlayerHooks
 
     public static void Reset()
     {
-        PlaySfx = null;
         SetPlayScreen = null;
         OpenDeathScreen = null;
-    }
-
-    public static void Play(string? clip)
-    {
-        if (!string.IsNullOrEmpty(clip)) PlaySfx?.Invoke(clip);
     }
 
     public static void PlayScreen(bool open) => SetPlayScreen?.Invoke(open);
