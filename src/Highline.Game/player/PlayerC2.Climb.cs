@@ -18,6 +18,8 @@ public sealed partial class PlayerC2
 
     private const int PathPoints = 13;
     private const float HeadRoomMargin = 0.1f;
+    // The floor search under a grab starts this far above the feet, so a floor the feet rest on is found.
+    private const float GroundClearance = 0.1f;
     // Surfaces are probed from just above them: a ray that starts on a face may count as inside it.
     private const float HeadRoomLift = 0.01f;
     // Angles are compared with this slack, so a surface authored at exactly the threshold reads as
@@ -104,18 +106,28 @@ public sealed partial class PlayerC2
 
     /// <summary>
     /// Horizontally the point towards the player at most <see cref="ClimbConfig.ClimbStep"/> from
-    /// the ledge point (the player's own position when closer); vertically <see cref="ClimbConfig.BeginOffset"/> below it.
+    /// the ledge point (the player's own position when closer); vertically <see cref="ClimbConfig.BeginOffset"/>
+    /// below it, but never below the ground under the player: a ledge lower than the offset
+    /// (a waist-high block) is climbed from where the feet stand, not from inside the floor.
     /// </summary>
     private Vector3 GrabPosition()
     {
-        var climb = Configs.ClimbConfig;
+        var configs = Configs;
+        var climb = configs.ClimbConfig;
         var position = Transform.Position;
         var away = new Vector2(position.X - climbingPoint.X, position.Z - climbingPoint.Z);
         float distance = away.Length();
         var horizontal = distance > climb.ClimbStep && distance > 0f
             ? new Vector2(climbingPoint.X, climbingPoint.Z) + away / distance * climb.ClimbStep
             : new Vector2(position.X, position.Z);
-        return new Vector3(horizontal.X, climbingPoint.Y - climb.BeginOffset, horizontal.Y);
+        float y = climbingPoint.Y - climb.BeginOffset;
+        if (y < position.Y)
+        {
+            // The floor is looked for under the grab position, from the feet down to the hanging height.
+            var from = new Vector3(horizontal.X, position.Y + GroundClearance, horizontal.Y);
+            if (Physics.Raycast(from, -Vector3.UnitY, position.Y + GroundClearance - y, configs.GroundLayer, out var floor)) y = MathF.Max(y, floor.Point.Y + controller.SkinWidth);
+        }
+        return new Vector3(horizontal.X, y, horizontal.Y);
     }
 
     /// <summary>The animation's hand-over moment: the character is carried along a curved path onto the ledge.</summary>

@@ -92,7 +92,9 @@ public static class PlayerPrefab
             var o = Child(root, i == 0 ? "Camera A" : "Camera B");
             var camera = o.AddComponent<VirtualCamera>();
             camera.Body.CameraDistance = VirtualCameraControllerC2.ThirdPersonDistance;
-            camera.Body.Damping = new Vector3(0.08f, 0.18f, 0.08f);
+            // Only heights are smoothed (jumps, steps): a sideways lag would turn the view, and with
+            // it the stick's directions, while the player runs.
+            camera.Body.Damping = new Vector3(0f, 0.15f, 0f);
             camera.Lens = new LensSettings(65f, 0.1f, 600f);
             var collider = o.AddComponent<CameraCollider>();
             collider.CollideAgainst = CameraBlockMask;

@@ -33,6 +33,9 @@ public sealed class CommandLine
 
     public bool DeveloperMode { get; private set; }
 
+    /// <summary>Open the practice course with the player, the camera and the input, instead of the game.</summary>
+    public bool Sandbox { get; private set; }
+
     /// <summary>The usage text of --help; lists every option.</summary>
     public const string Usage = """
         Highline — a 3D parkour climbing game.
@@ -53,6 +56,8 @@ public sealed class CommandLine
           --remote-config SRC    remote configuration: an http(s) URL or a JSON file
           --analytics [N]        print the last N analytics events (default 20) and exit
           --developer            developer keyboard shortcuts (G: +10 coins, R: coins to 0, ...)
+          --sandbox              open the practice course (steps, ramp, gaps, ledges, wind,
+                                 a moving platform, a jetpack) instead of the game
           --help                 show this text
 
         Environment:
@@ -73,6 +78,7 @@ public sealed class CommandLine
                 case "--realtime": cl.Realtime = true; break;
                 case "--summary": cl.Summary = true; break;
                 case "--developer": cl.DeveloperMode = true; break;
+                case "--sandbox": cl.Sandbox = true; break;
                 case "--help" or "-h": cl.Help = true; break;
                 case "--frames": cl.Frames = PositiveInt(args, ref i, a); break;
                 case "--at-frame": cl.AtFrame = PositiveInt(args, ref i, a); break;

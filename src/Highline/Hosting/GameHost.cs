@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Highline.Engine;
 using Highline.Engine.Assets;
+using Highline.Engine.Input;
 using Highline.Engine.Logging;
 using Highline.Game;
 
@@ -47,12 +48,26 @@ public static class GameHost
         using var services = PlatformServices.Install(runtime, cl.RemoteConfig);
         try
         {
-            GameApp.Build(runtime, new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode });
+            var options = new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode };
+            if (cl.Sandbox) Game.Sandbox.SandboxApp.Build(runtime, options);
+            else GameApp.Build(runtime, options);
         }
         catch (AssetLoadException e)
         {
             Log.Error("The game data is broken and the game cannot start: " + e.Message);
             return 2;
+        }
+        if (cl.ScriptFile is not null)
+        {
+            try
+            {
+                runtime.AddSystem(new ScriptedInput(InputScript.Load(cl.ScriptFile)));
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine("Highline: " + e.Message);
+                return 64;
+            }
         }
 
         var stats = RunHeadless(runtime, cl);

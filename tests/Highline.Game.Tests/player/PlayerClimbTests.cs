@@ -43,6 +43,25 @@ public sealed class PlayerClimbTests : IDisposable
     }
 
     [Fact]
+    public void AWaistHighBlock_IsClimbedFromWhereTheFeetStand_NeverFromInsideTheFloor()
+    {
+        _s.Floor();
+        Ledge(1f);
+        _s.Place(Vector3.Zero);
+        _s.Stick = new Vector2(0f, 1f);
+        Assert.True(_s.StepUntil(() => _s.Player.IsClimbing, 120));
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 120 && _s.Player.IsClimbing; i++)
+        {
+            _s.Step();
+            lowest = MathF.Min(lowest, _s.Position.Y);
+        }
+        Assert.False(_s.Player.IsClimbing);
+        Assert.True(lowest >= 0f, "the feet went " + (-lowest) + " m into the floor");
+        Assert.InRange(_s.Position.Y, 0.98f, 1.06f);
+    }
+
+    [Fact]
     public void JumpingAtAHighLedge_GrabsItInTheAir()
     {
         _s.Floor();

@@ -1,0 +1,62 @@
+using Highline.Engine;
+using Highline.Engine.Scenes;
+using Highline.Engine.UI;
+using Highline.Game.Audio;
+using Highline.Game.Player;
+using Highline.Game.Progression;
+using Highline.Game.World;
+using VornExtension.Audio;
+
+namespace Highline.Game.Sandbox;
+
+/// <summary>
+/// Builds the practice scene instead of the game: the managers the player needs (data, audio,
+/// input, gameplay), the sandbox course, the player at its start, the camera set and the input
+/// panels. The executable calls <see cref="Build"/> for <c>--sandbox</c>.
+/// </summary>
+public static class SandboxApp
+{
+    /// <summary>Vehicles the developer keys put the player on (V held + 1..4).</summary>
+    public static readonly string[] Vehicles =
+    {
+        "Datas/Vehicles/Jetpack", "Datas/Vehicles/Hover Bike", "Datas/Vehicles/Scooter", "Datas/Vehicles/Skates",
+    };
+
+    /// <exception cref="Engine.Assets.AssetLoadException">The catalogue is malformed or incomplete.</exception>
+    public static PlayerC2 Build(Runtime runtime, GameOptions options)
+    {
+        runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
+        GameLayers.Define();
+        DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
+        GameApp.ValidateCatalogue(runtime.Assets);
+        GameAudio.Install(runtime);
+
+        var scene = runtime.Scene;
+        var managers = scene.CreateObject("Sandbox");
+        managers.AddComponent<DataManagerC2>();
+        managers.AddComponent<AudioManager>();
+        managers.AddComponent<InputManagerC2>();
+        var gameplayObject = new SceneObject("Gameplay");
+        var gameplay = gameplayObject.AddComponent<GameplayManagerC2>();
+        foreach (var path in Vehicles)
+        {
+            if (runtime.Assets.Load<VehicleDataC2>(path) is { } vehicle) gameplay.vehicles.Add(vehicle);
+        }
+        scene.Add(gameplayObject);
+
+        scene.Add(PlayerPrefab.BuildMainCamera());
+        scene.Add(PlayerPrefab.BuildCameraSet());
+        scene.Add(SandboxCourse.Build());
+
+        var playerObject = PlayerPrefab.BuildPlayer();
+        playerObject.Transform.LocalPosition = SandboxCourse.Start;
+        var player = playerObject.GetComponent<PlayerC2>()!;
+        gameplay.player = player;
+        playerObject.AddComponent<SandboxControls>();
+        scene.Add(playerObject, gameplayObject.Transform);
+
+        var canvas = scene.CreateObject("Controls").AddComponent<Canvas>();
+        InputPanels.Build(canvas.RectTransform);
+        return player;
+    }
+}
