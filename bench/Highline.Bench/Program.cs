@@ -13,6 +13,7 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["anim"] = AnimationBench.Run,
     ["ui"] = UiBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["player"] = PlayerBench.Run,
     ["audio"] = AudioBench.Run,
 };
 
