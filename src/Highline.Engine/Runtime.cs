@@ -31,6 +31,7 @@ public sealed partial class Runtime : IDisposable
         Random = Options.Seed is int seed ? new Rng(seed) : new Rng();
         Time = new FrameTime();
         Input = new InputState();
+        RenderWorld = new Rendering.RenderWorld();
         Tweens = new TweenEngine(Time);
         Scene = new Scene(this);
         Assets = new AssetStore(Options.AssetsDirectory);
@@ -57,6 +58,9 @@ public sealed partial class Runtime : IDisposable
     public Rng Random { get; }
 
     public InputState Input { get; }
+
+    /// <summary>What there is to draw (renderers, cameras, particles) and the light, fog and sky; kept headless too.</summary>
+    public Rendering.RenderWorld RenderWorld { get; }
 
     public TweenEngine Tweens { get; }
 

@@ -31,6 +31,15 @@ public sealed class CommandLine
 
     public string? RemoteConfig { get; private set; }
 
+    /// <summary>Build the rendering demo scene instead of the game (the rendering benchmark).</summary>
+    public bool RenderDemo { get; private set; }
+
+    /// <summary>Windowed: never draw shadows, whatever the world asks (quality setting, benchmarks).</summary>
+    public bool NoShadows { get; private set; }
+
+    /// <summary>Windowed: 4× multisampling (costly on software GL).</summary>
+    public bool Msaa { get; private set; }
+
     /// <summary>The usage text of --help; lists every option.</summary>
     public const string Usage = """
         Highline — a 3D parkour climbing game.
@@ -50,6 +59,10 @@ public sealed class CommandLine
           --seed N               seed of the game's random source, for reproducible runs
           --remote-config SRC    remote configuration: an http(s) URL or a JSON file
           --analytics [N]        print the last N analytics events (default 20) and exit
+          --render-demo          show the rendering demo scene (a meadow course of ~2,000
+                                 pieces, a character, glass, particles) instead of the game
+          --no-shadows           windowed: draw without shadows
+          --msaa                 windowed: 4x multisampling (slow on software OpenGL)
           --help                 show this text
         """;
 
@@ -65,6 +78,9 @@ public sealed class CommandLine
                 case "--realtime": cl.Realtime = true; break;
                 case "--summary": cl.Summary = true; break;
                 case "--help" or "-h": cl.Help = true; break;
+                case "--render-demo": cl.RenderDemo = true; break;
+                case "--no-shadows": cl.NoShadows = true; break;
+                case "--msaa": cl.Msaa = true; break;
                 case "--frames": cl.Frames = PositiveInt(args, ref i, a); break;
                 case "--at-frame": cl.AtFrame = PositiveInt(args, ref i, a); break;
                 case "--seed": cl.Seed = Int(args, ref i, a); break;

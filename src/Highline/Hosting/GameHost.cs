@@ -30,9 +30,9 @@ public static class GameHost
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (!cl.Headless)
+        if (!cl.Headless && !WindowedLoop.CanOpenWindow(out string why))
         {
-            Console.Error.WriteLine("Highline: the windowed game is not available in this build yet; run with --headless.");
+            Console.Error.WriteLine("Highline: " + why);
             return 69;
         }
 
@@ -45,7 +45,8 @@ public static class GameHost
         });
         try
         {
-            GameApp.Build(runtime, new GameOptions { RemoteConfigSource = cl.RemoteConfig });
+            if (cl.RenderDemo) Demo.RenderDemo.Build(runtime);
+            else GameApp.Build(runtime, new GameOptions { RemoteConfigSource = cl.RemoteConfig });
         }
         catch (AssetLoadException e)
         {
@@ -53,9 +54,10 @@ public static class GameHost
             return 2;
         }
 
-        var stats = RunHeadless(runtime, cl);
+        int exitCode = 0;
+        var stats = cl.Headless ? RunHeadless(runtime, cl) : WindowedLoop.Run(runtime, cl, out exitCode);
         if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats));
-        return 0;
+        return exitCode;
     }
 
     private static FrameStats RunHeadless(Runtime runtime, CommandLine cl)

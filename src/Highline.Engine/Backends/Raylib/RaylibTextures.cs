@@ -1,0 +1,77 @@
+using Highline.Engine.Logging;
+using Raylib_cs;
+using EngineTexture = Highline.Engine.Rendering.Texture;
+using RL = Raylib_cs.Raylib;
+
+namespace Highline.Engine.Backends.Raylib;
+
+/// <summary>
+/// GPU copies of <see cref="EngineTexture"/>s for whatever draws with raylib (the renderer, UI
+/// overlays): uploaded on first use from the texture's pixels or its file, again whenever its
+/// version changes, kept in <see cref="EngineTexture.BackendHandle"/>. A texture that cannot be
+/// loaded is reported once and drawn as plain white rather than ending the frame. Main thread,
+/// window open.
+/// </summary>
+public static unsafe class RaylibTextures
+{
+    /// <summary>The GPU texture for <paramref name="texture"/>; raylib's 1 × 1 white texture when it has no pixels or failed to load.</summary>
+    public static Texture2D Get(EngineTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.BackendHandle is Handle h)
+        {
+            if (h.Version == texture.Version) return h.Gpu.Id != 0 ? h.Gpu : White;
+            if (h.Gpu.Id != 0 && texture.Pixels is not null && h.Gpu.Width == texture.Width && h.Gpu.Height == texture.Height)
+            {
+                fixed (byte* p = texture.Pixels) RL.UpdateTexture(h.Gpu, p);
+                h.Version = texture.Version;
+                return h.Gpu;
+            }
+            Release(texture);
+        }
+        var gpu = Load(texture);
+        texture.BackendHandle = new Handle { Gpu = gpu, Version = texture.Version };
+        return gpu.Id != 0 ? gpu : White;
+    }
+
+    /// <summary>Frees the GPU copy; the next <see cref="Get"/> uploads again.</summary>
+    public static void Release(EngineTexture texture)
+    {
+        if (texture.BackendHandle is Handle { Gpu.Id: not 0 } h) RL.UnloadTexture(h.Gpu);
+        texture.BackendHandle = null;
+    }
+
+    /// <summary>raylib's built-in white texel, for untextured draws.</summary>
+    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private static Texture2D Load(EngineTexture texture)
+    {
+        Texture2D gpu = default;
+        if (texture.Pixels is not null)
+        {
+            fixed (byte* p = texture.Pixels)
+            {
+                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = RL.LoadTextureFromImage(image);
+            }
+        }
+        else if (texture.SourcePath is { } path)
+        {
+            if (File.Exists(path)) gpu = RL.LoadTexture(path);
+        }
+        if (gpu.Id == 0)
+        {
+            Log.Warning("Texture '" + texture.Name + "' could not be loaded" + (texture.SourcePath is null ? "" : " from '" + texture.SourcePath + "'") + "; drawing it plain white.");
+            return default;
+        }
+        RL.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    private sealed class Handle
+    {
+        public Texture2D Gpu;
+        public int Version;
+    }
+}
