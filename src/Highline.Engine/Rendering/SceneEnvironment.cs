@@ -33,13 +33,13 @@ public sealed class SceneEnvironment
 
     public Color SunColor { get; set; } = Color.FromBytes(255, 246, 228);
 
-    public float SunIntensity { get; set; } = 0.72f;
+    public float SunIntensity { get; set; } = 0.66f;
 
     /// <summary>How far light wraps round onto faces turned from the sun: 0 plain Lambert, 1 half-Lambert.</summary>
     public float LightWrap { get; set; } = 0.3f;
 
     /// <summary>Ambient light from above (faces pointing up get this).</summary>
-    public Color AmbientColor { get; set; } = Color.FromBytes(136, 151, 180);
+    public Color AmbientColor { get; set; } = Color.FromBytes(132, 144, 170);
 
     /// <summary>Ambient light bounced from the ground (faces pointing down get this).</summary>
     public Color AmbientGroundColor { get; set; } = Color.FromBytes(94, 98, 80);

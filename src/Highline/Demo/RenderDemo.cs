@@ -23,7 +23,7 @@ public static class RenderDemo
     private const float Trees = 135f;
 
     /// <summary>Where the character jogs and the camera looks.</summary>
-    public static readonly Vector3 Focus = new(0, 1.4f, 0);
+    public static readonly Vector3 Focus = new(0, 2f, 0);
 
     /// <summary>Builds the scene into the runtime and returns its root (static pieces already merged).</summary>
     public static SceneObject Build(Runtime runtime)
@@ -224,8 +224,8 @@ public static class RenderDemo
             var p = plane.Positions[i];
             float n = 0.5f + 0.25f * MathF.Sin(p.X * 0.045f + 1.3f) * MathF.Cos(p.Z * 0.038f - 0.4f)
                 + 0.15f * MathF.Sin(p.X * 0.11f - p.Z * 0.09f) + 0.1f * MathF.Sin((p.X + p.Z) * 0.23f);
-            var lush = new Color(0.82f, 0.9f, 0.8f);
-            var dry = new Color(1.04f, 1.02f, 0.86f);
+            var lush = new Color(0.78f, 0.88f, 0.78f);
+            var dry = new Color(1.06f, 1.02f, 0.8f);
             colors[i] = Color.Lerp(lush, dry, n);
         }
         return new Mesh("Meadow", plane.Positions, plane.Normals, plane.Indices, colors, plane.Uvs);
@@ -313,7 +313,7 @@ public static class RenderDemo
         blob.Transform.LocalPosition = new Vector3(0, baseY + 0.02f, 0);
         var br = blob.AddComponent<MeshRenderer>();
         br.Mesh = Meshes.Disc(0.62f, 20, new Color(0, 0, 0, 1), new Color(0, 0, 0, 0));
-        br.SharedMaterial = new Material("Blob Shadow", ShaderKind.Unlit, new Color(0.05f, 0.12f, 0.08f, 0.42f)) { Transparent = true };
+        br.SharedMaterial = new Material("Blob Shadow", ShaderKind.Unlit, new Color(0.04f, 0.1f, 0.06f, 0.5f)) { Transparent = true };
         br.ShadowCasting = false;
         br.ReceiveShadows = false;
 
@@ -377,7 +377,7 @@ public static class RenderDemo
         var orbit = cam.AddComponent<OrbitCamera>();
         orbit.Target = Focus;
         orbit.Radius = 12.5f;
-        orbit.Height = 5.2f;
+        orbit.Height = 4.6f;
         orbit.Speed = 6f;
         orbit.Angle = 295f;
     }

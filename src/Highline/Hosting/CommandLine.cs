@@ -100,6 +100,8 @@ public sealed class CommandLine
                     throw new UsageException($"unknown option '{a}'");
             }
         }
+        // Without a window nothing is drawn: a run asking for a picture would end "successfully" with none.
+        if (cl.Headless && cl.ScreenshotFile is not null) throw new UsageException("--screenshot needs a window; drop --headless (run under Xvfb on a machine without a desktop)");
         return cl;
     }
 
