@@ -46,7 +46,7 @@ public sealed class SceneEnvironment
 
     public bool ShadowsEnabled { get; set; } = true;
 
-    /// <summary>3 × 3 filtered shadow edges; off gives hard edges for slightly less work.</summary>
+    /// <summary>Filtered (four-tap) shadow edges; off gives hard edges for a little less work.</summary>
     public bool SoftShadows { get; set; } = true;
 
     /// <summary>Side of the square shadow map in texels: 512, 1024, 2048 or 4096 (other values are rounded to the nearest).</summary>
@@ -56,7 +56,7 @@ public sealed class SceneEnvironment
         set => _shadowMapSize = value <= 768 ? 512 : value <= 1536 ? 1024 : value <= 3072 ? 2048 : 4096;
     }
 
-    /// <summary>How far from the camera shadows reach, in world units.</summary>
+    /// <summary>How far from the camera shadows reach, in world units (they fade out at the edge).</summary>
     public float ShadowDistance { get; set; } = 40f;
 
     /// <summary>How dark a full shadow is: 0 none, 1 only ambient light left.</summary>

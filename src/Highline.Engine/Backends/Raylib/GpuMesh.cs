@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Highline.Engine.Rendering.Mesh;
@@ -12,6 +13,8 @@ namespace Highline.Engine.Backends.Raylib;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    /// <summary>GPU meshes whose owner was collected without being released; freed on the main thread.</summary>
+    private static readonly ConcurrentQueue<Raylib_cs.Mesh> Orphans = new();
     private Raylib_cs.Mesh _mesh;
 
     private GpuMesh(Raylib_cs.Mesh mesh, int version, int vertexCapacity, int indexCapacity)
@@ -130,10 +133,24 @@ internal sealed unsafe class GpuMesh : IDisposable
         m.Indices = null;
     }
 
+    /// <summary>Frees the GPU copies of meshes that were dropped without <see cref="EngineMesh.ReleaseGpuCopy"/>. Main thread.</summary>
+    public static void FreeOrphans()
+    {
+        while (Orphans.TryDequeue(out var m)) RL.UnloadMesh(m);
+    }
+
     public void Dispose()
     {
+        GC.SuppressFinalize(this);
         if (_mesh.VaoId == 0 && _mesh.VboId == null) return;
         RL.UnloadMesh(_mesh);
         _mesh = default;
+    }
+
+    // A mesh the game let go of takes its GPU copy with it: GL may only be called on the main
+    // thread, so the finalizer hands the buffers over rather than freeing them itself.
+    ~GpuMesh()
+    {
+        if (_mesh.VaoId != 0 || _mesh.VboId != null) Orphans.Enqueue(_mesh);
     }
 }

@@ -152,6 +152,7 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
 
     private void ReleaseMeshes()
     {
+        GpuMesh.FreeOrphans();
         EngineMesh.DrainGpuReleases(_releases);
         for (int i = 0; i < _releases.Count; i++) GpuMesh.Release(_releases[i]);
         _releases.Clear();

@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Highline.Engine.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -10,7 +13,7 @@ namespace Highline.Engine.Backends.Raylib;
 /// runtime. Frame pacing is done here (<see cref="WaitForNextFrame"/>) rather than inside raylib,
 /// so the host can time a frame's real work apart from the idle wait. Main thread only.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed unsafe class RaylibWindow : IDisposable
 {
     /// <summary>What to tell the player when there is nowhere to open a window.</summary>
     public const string NoDisplayMessage = "no display: run with --headless or under a desktop/Xvfb";
@@ -53,6 +56,9 @@ public sealed class RaylibWindow : IDisposable
         if (!HasDisplay) throw new InvalidOperationException(NoDisplayMessage);
         if (_open) throw new InvalidOperationException("A window is already open; raylib drives one per process.");
 
+        // raylib prints to standard output, which belongs to machine-read output (--summary):
+        // its warnings go to the developer console instead.
+        RL.SetTraceLogCallback(&OnRaylibLog);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = 0;
         if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -90,6 +96,20 @@ public sealed class RaylibWindow : IDisposable
         if (TargetFps <= 0) return;
         double remaining = 1.0 / TargetFps - (RL.GetTime() - frameStart);
         if (remaining > 0) RL.WaitTime(remaining);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            string message = Raylib_cs.Logging.GetLogMessage((nint)text, (nint)args);
+            Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : level >= (int)TraceLogLevel.Warning ? LogLevel.Warning : LogLevel.Info, "raylib: " + message);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into native code; a lost log line is the lesser harm.
+        }
     }
 
     public void Dispose()
