@@ -24,6 +24,7 @@ public sealed class MeshRenderer : Component
     private readonly List<bool> _owned = new(1);
     private Mesh? _mesh;
     private bool _isStatic;
+    private bool _shadowCasting = true;
     private float _maxDrawDistance = float.PositiveInfinity;
     private Bounds _worldBounds;
     private int _boundsTransformVersion = -1;
@@ -44,7 +45,16 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>Casts a shadow on others (transparent materials never do).</summary>
-    public bool ShadowCasting { get; set; } = true;
+    public bool ShadowCasting
+    {
+        get => _shadowCasting;
+        set
+        {
+            if (_shadowCasting == value) return;
+            _shadowCasting = value;
+            if (_isStatic && WorldSlot >= 0) Scene?.Runtime.RenderWorld.MarkStaticChanged();
+        }
+    }
 
     public bool ReceiveShadows { get; set; } = true;
 
@@ -58,7 +68,11 @@ public sealed class MeshRenderer : Component
         set => _maxDrawDistance = value > 0 && !float.IsNaN(value) ? value : float.PositiveInfinity;
     }
 
-    /// <summary>Never moves after the stage is built, so <see cref="StaticBatching.Combine"/> may merge it with its neighbours.</summary>
+    /// <summary>
+    /// Never moves after the stage is built, so <see cref="StaticBatching.Combine"/> may merge it
+    /// with its neighbours and the renderer keeps its shadow from frame to frame. Moving one
+    /// anyway needs <see cref="RenderWorld.MarkStaticChanged"/> for its shadow to follow.
+    /// </summary>
     public bool IsStatic
     {
         get => _isStatic;

@@ -42,7 +42,7 @@ public sealed class RenderQueue
 
     public Frustum Frustum { get; private set; }
 
-    /// <summary>Shadows are drawn this frame (enabled, and the camera sees something that can receive them).</summary>
+    /// <summary>Shadows are drawn this frame: the environment has them on and the caller allowed them.</summary>
     public bool HasShadows { get; private set; }
 
     /// <summary>World to the sun's clip space: x, y, z in −1..1 inside the shadow box.</summary>
@@ -124,7 +124,7 @@ public sealed class RenderQueue
         {
             var r = renderers[i];
             var mesh = r.Mesh;
-            if (mesh is null || r.MaterialCount == 0 || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            if (mesh is null || mesh.IndexCount == 0 || r.MaterialCount == 0 || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
             var bounds = r.WorldBounds;
             float range = MathF.Min(r.MaxDrawDistance, fogLimit);
             bool isStatic = r.IsStatic || r.OwnBatch is not null;

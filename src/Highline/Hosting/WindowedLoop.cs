@@ -48,6 +48,16 @@ public static class WindowedLoop
         var renderer = new RaylibRenderer { ShadowsAllowed = !cl.NoShadows };
         try
         {
+            try
+            {
+                renderer.Initialize();
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Error("The renderer cannot start on this graphics driver: " + e.Message);
+                exitCode = NoWindow;
+                return new FrameStats(1);
+            }
             runtime.AddSystem(new RaylibInput());
             runtime.AddSystem(renderer);
             var stats = Loop(runtime, cl, window, renderer, out exitCode);

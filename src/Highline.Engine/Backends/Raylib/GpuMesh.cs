@@ -17,6 +17,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     private static readonly ConcurrentQueue<Raylib_cs.Mesh> Orphans = new();
     private Raylib_cs.Mesh _mesh;
 
+    private readonly int _context = RaylibWindow.ContextGeneration;
+
     private GpuMesh(Raylib_cs.Mesh mesh, int version, int vertexCapacity, int indexCapacity)
     {
         _mesh = mesh;
@@ -38,8 +40,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         if (mesh.BackendHandle is GpuMesh gpu)
         {
-            if (gpu.Version == mesh.Version) return gpu;
-            gpu.Dispose();
+            if (gpu._context != RaylibWindow.ContextGeneration) gpu.Forget();
+            else if (gpu.Version == mesh.Version) return gpu;
+            else gpu.Dispose();
         }
         gpu = Upload(mesh);
         mesh.BackendHandle = gpu;
@@ -139,9 +142,22 @@ internal sealed unsafe class GpuMesh : IDisposable
         while (Orphans.TryDequeue(out var m)) RL.UnloadMesh(m);
     }
 
+    /// <summary>Drops a copy whose GL context is gone (its buffers went with it); only the CPU-side id array is freed.</summary>
+    private void Forget()
+    {
+        GC.SuppressFinalize(this);
+        RL.MemFree(_mesh.VboId);
+        _mesh = default;
+    }
+
     public void Dispose()
     {
         GC.SuppressFinalize(this);
+        if (_context != RaylibWindow.ContextGeneration)
+        {
+            Forget();
+            return;
+        }
         if (_mesh.VaoId == 0 && _mesh.VboId == null) return;
         RL.UnloadMesh(_mesh);
         _mesh = default;
@@ -151,6 +167,6 @@ internal sealed unsafe class GpuMesh : IDisposable
     // thread, so the finalizer hands the buffers over rather than freeing them itself.
     ~GpuMesh()
     {
-        if (_mesh.VaoId != 0 || _mesh.VboId != null) Orphans.Enqueue(_mesh);
+        if ((_mesh.VaoId != 0 || _mesh.VboId != null) && _context == RaylibWindow.ContextGeneration) Orphans.Enqueue(_mesh);
     }
 }

@@ -8,12 +8,13 @@ using RL = Raylib_cs.Raylib;
 namespace Highline.Engine.Backends.Raylib;
 
 /// <summary>
-/// Draws the frame in the runtime's render phase: the sun's shadow map, the solids front to
-/// back with one lit shader (sun and sky light, filtered shadows, distance fog, emission), the
-/// particles, the sky gradient where nothing else is, the blended surfaces back to front, then
-/// every <see cref="Runtime.ScreenOverlays"/> entry, and presents. Meshes and textures are
-/// uploaded on first use and cached. Allocates nothing per frame once warmed up.
-/// Main thread, window open (<see cref="RaylibWindow"/>).
+/// Draws the frame in the runtime's render phase: the sun's shadow maps (static casters kept
+/// between frames, moving ones redrawn), the solids front to back with one lit shader (sun and
+/// sky light, filtered shadows, distance fog, emission), the particles, the sky gradient where
+/// nothing else is, the blended surfaces back to front, then every
+/// <see cref="Runtime.ScreenOverlays"/> entry, and presents. Meshes and textures are uploaded on
+/// first use (or a little ahead) and cached; the renderer owns those GPU copies. Allocates
+/// nothing per frame once warmed up. Main thread, window open (<see cref="RaylibWindow"/>).
 /// </summary>
 /// <remarks>
 /// The world is left-handed (x right, y up, z forward) and the projection keeps it that way all
@@ -29,6 +30,7 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
     private const int CullGlBack = 1;
     private const int StaticShadowSlot = 7;
     private const int DynamicShadowSlot = 6;
+    private const int UploadsPerFrame = 8;
 
     private readonly RenderQueue _queue = new();
     private readonly List<EngineMesh> _releases = new();
@@ -44,7 +46,6 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
     private ShaderProgram _unlit = null!;
     private ShaderProgram _depth = null!;
     private ShaderProgram _sky = null!;
-    private const int UploadsPerFrame = 8;
     private string? _screenshotPath;
     private int _uploadCursor;
     private bool _uploadedOnce;
@@ -123,17 +124,23 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         {
             if (_uploadCursor >= renderers.Count) _uploadCursor = 0;
             var mesh = renderers[_uploadCursor++].Mesh;
-            if (mesh is null || mesh.BackendHandle is GpuMesh g && g.Version == mesh.Version) continue;
+            if (mesh is null || mesh.IndexCount == 0 || mesh.BackendHandle is GpuMesh g && g.Version == mesh.Version) continue;
             GpuMesh.For(mesh);
             budget--;
         }
         _uploadedOnce = true;
     }
 
+    /// <summary>
+    /// Compiles the shaders and makes the GPU buffers the renderer keeps (done by the first frame
+    /// otherwise). Throws <see cref="InvalidOperationException"/> when the GL driver rejects a
+    /// shader, so the host can stop with a clear message instead of mid-frame.
+    /// </summary>
+    public void Initialize() => EnsureInitialized();
+
     private void EnsureInitialized()
     {
         if (_initialized) return;
-        _initialized = true;
         _lit = Surface("lit", "LIT");
         _litShadowed = Surface("lit+shadows", "LIT", "SHADOWS");
         _litShadowedSoft = Surface("lit+soft shadows", "LIT", "SHADOWS", "SOFT");
@@ -145,6 +152,7 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _sky = new ShaderProgram("sky", ShaderSources.Compose(ShaderSources.SkyVertex), ShaderSources.Compose(ShaderSources.SkyFragment));
         InitParticles();
         InitSky();
+        _initialized = true;
 
         static ShaderProgram Surface(string name, params string[] defines) =>
             new(name, ShaderSources.Compose(ShaderSources.SurfaceVertex, defines), ShaderSources.Compose(ShaderSources.SurfaceFragment, defines));

@@ -18,6 +18,8 @@ public static unsafe class RaylibTextures
     public static Texture2D Get(EngineTexture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        // A copy made for a window that has closed went with that GL context.
+        if (texture.BackendHandle is Handle old && old.Context != RaylibWindow.ContextGeneration) texture.BackendHandle = null;
         if (texture.BackendHandle is Handle h)
         {
             if (h.Version == texture.Version) return h.Gpu.Id != 0 ? h.Gpu : White;
@@ -30,14 +32,14 @@ public static unsafe class RaylibTextures
             Release(texture);
         }
         var gpu = Load(texture);
-        texture.BackendHandle = new Handle { Gpu = gpu, Version = texture.Version };
+        texture.BackendHandle = new Handle { Gpu = gpu, Version = texture.Version, Context = RaylibWindow.ContextGeneration };
         return gpu.Id != 0 ? gpu : White;
     }
 
     /// <summary>Frees the GPU copy; the next <see cref="Get"/> uploads again.</summary>
     public static void Release(EngineTexture texture)
     {
-        if (texture.BackendHandle is Handle { Gpu.Id: not 0 } h) RL.UnloadTexture(h.Gpu);
+        if (texture.BackendHandle is Handle { Gpu.Id: not 0 } h && h.Context == RaylibWindow.ContextGeneration) RL.UnloadTexture(h.Gpu);
         texture.BackendHandle = null;
     }
 
@@ -73,5 +75,6 @@ public static unsafe class RaylibTextures
     {
         public Texture2D Gpu;
         public int Version;
+        public int Context;
     }
 }

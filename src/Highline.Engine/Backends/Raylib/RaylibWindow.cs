@@ -29,6 +29,12 @@ public sealed unsafe class RaylibWindow : IDisposable
 
     public WindowSettings Settings { get; }
 
+    /// <summary>
+    /// Counts the GL contexts opened in this process. GPU copies remember the one they were made
+    /// in, so a copy left over from a closed window is made again rather than used.
+    /// </summary>
+    internal static int ContextGeneration { get; private set; }
+
     /// <summary>Frames per second <see cref="WaitForNextFrame"/> paces to; 0 or less means no pacing.</summary>
     public int TargetFps { get; set; }
 
@@ -69,6 +75,7 @@ public sealed unsafe class RaylibWindow : IDisposable
         RL.InitWindow(Math.Max(160, settings.Width), Math.Max(120, settings.Height), settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 driver?); run with --headless.");
         _open = true;
+        ContextGeneration++;
         RL.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause, back), not to raylib's built-in quit.
         RL.SetExitKey(KeyboardKey.Null);
