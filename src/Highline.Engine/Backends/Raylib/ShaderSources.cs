@@ -86,14 +86,18 @@ internal static class ShaderSources
         float lightThrough(sampler2D map, vec2 uv, float z)
         {
         #ifdef SOFT
-            // Four taps on a rotated grid 1.5 texels across: soft, even edges at under half the
-            // cost of a 3 × 3 kernel, which matters where every pixel is shaded on the CPU.
-            float s = uShadow.x * 1.5;
-            float lit = (z > texture(map, uv + vec2(-0.75, -0.25) * s).r ? 0.0 : 1.0)
-                + (z > texture(map, uv + vec2(0.25, -0.75) * s).r ? 0.0 : 1.0)
-                + (z > texture(map, uv + vec2(0.75, 0.25) * s).r ? 0.0 : 1.0)
-                + (z > texture(map, uv + vec2(-0.25, 0.75) * s).r ? 0.0 : 1.0);
-            return lit * 0.25;
+            // The four texels round the point, compared one by one and blended by where the point
+            // falls between them: smooth edges for four taps, where a wider kernel would cost
+            // more on a rasteriser that shades every pixel on the CPU.
+            float size = 1.0 / uShadow.x;
+            vec2 t = uv * size - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * uShadow.x;
+            float s00 = z > texture(map, base).r ? 0.0 : 1.0;
+            float s10 = z > texture(map, base + vec2(uShadow.x, 0.0)).r ? 0.0 : 1.0;
+            float s01 = z > texture(map, base + vec2(0.0, uShadow.x)).r ? 0.0 : 1.0;
+            float s11 = z > texture(map, base + vec2(uShadow.x, uShadow.x)).r ? 0.0 : 1.0;
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         #else
             return z > texture(map, uv).r ? 0.0 : 1.0;
         #endif
