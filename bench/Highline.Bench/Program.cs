@@ -14,6 +14,7 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["ui"] = UiBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["audio"] = AudioBench.Run,
+    ["render"] = RenderQueueBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();
