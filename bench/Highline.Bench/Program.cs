@@ -15,6 +15,7 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["physics"] = PhysicsBench.Run,
     ["player"] = PlayerBench.Run,
     ["audio"] = AudioBench.Run,
+    ["render"] = RenderQueueBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

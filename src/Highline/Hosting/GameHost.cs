@@ -32,9 +32,9 @@ public static class GameHost
             return 0;
         }
         if (cl.Analytics) return AnalyticsReport.Print(cl.ResolveDataDir(), cl.AnalyticsCount, Console.Out, Console.Error);
-        if (!cl.Headless)
+        if (!cl.Headless && !WindowedLoop.CanOpenWindow(out string why))
         {
-            Console.Error.WriteLine("Highline: the windowed game is not available in this build yet; run with --headless.");
+            Console.Error.WriteLine("Highline: " + why);
             return 69;
         }
 
@@ -49,7 +49,8 @@ public static class GameHost
         try
         {
             var options = new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode };
-            if (cl.Sandbox) Game.Sandbox.SandboxApp.Build(runtime, options);
+            if (cl.RenderDemo) Demo.RenderDemo.Build(runtime);
+            else if (cl.Sandbox) Game.Sandbox.SandboxApp.Build(runtime, options);
             else GameApp.Build(runtime, options);
         }
         catch (AssetLoadException e)
@@ -57,11 +58,12 @@ public static class GameHost
             Log.Error("The game data is broken and the game cannot start: " + e.Message);
             return 2;
         }
+        ScriptedInput? script = null;
         if (cl.ScriptFile is not null)
         {
             try
             {
-                runtime.AddSystem(new ScriptedInput(InputScript.Load(cl.ScriptFile)));
+                script = new ScriptedInput(InputScript.Load(cl.ScriptFile));
             }
             catch (InputScriptException e)
             {
@@ -70,9 +72,19 @@ public static class GameHost
             }
         }
 
-        var stats = RunHeadless(runtime, cl);
+        int exitCode = 0;
+        FrameStats stats;
+        if (cl.Headless)
+        {
+            if (script is not null) runtime.AddSystem(script);
+            stats = RunHeadless(runtime, cl);
+        }
+        else
+        {
+            stats = WindowedLoop.Run(runtime, cl, script, out exitCode);
+        }
         if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats));
-        return 0;
+        return exitCode;
     }
 
     private static FrameStats RunHeadless(Runtime runtime, CommandLine cl)
