@@ -105,8 +105,11 @@ public static partial class GameSkin
         trackImage.OutlineColor = Ink;
         trackImage.RaycastTarget = false;
 
-        var fillRt = rt.CreateChild("Fill");
-        fillRt.Stretch(SkinBar.Inset, SkinBar.Inset, SkinBar.Inset, SkinBar.Inset);
+        // The fill spans a share of an inset area, so its width is exactly that share of the inside.
+        var area = rt.CreateChild("Fill Area");
+        area.Stretch(SkinBar.Inset, SkinBar.Inset, SkinBar.Inset, SkinBar.Inset);
+        var fillRt = area.CreateChild("Fill");
+        fillRt.Stretch();
         var fillImage = fillRt.SceneObject.AddComponent<Image>();
         fillImage.Color = Lighten(fill, 0.1f);
         fillImage.GradientBottom = Darken(fill, 0.12f);
