@@ -12,6 +12,7 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["outbox"] = AnalyticsBench.OutboxWrite,
     ["anim"] = AnimationBench.Run,
     ["ui"] = UiBench.Run,
+    ["screens"] = ScreenBench.Run,
     ["physics"] = PhysicsBench.Run,
 };
 
