@@ -11,8 +11,8 @@ namespace Highline.ScreenPreview;
 /// <summary>Sheets of the style kit's parts, to see them side by side.</summary>
 internal static class KitSheet
 {
-    /// <summary>A HUD-like canvas with one chunky button (what a click tutorial highlights).</summary>
-    public static (Canvas Canvas, Button Button) PlayButtonHud(Runtime runtime)
+    /// <summary>A HUD-like canvas with chunky buttons (what a click tutorial highlights).</summary>
+    public static (Canvas Canvas, Button Play, Button Shop, Button Coins) PlayButtonHud(Runtime runtime)
     {
         var canvas = Canvas(runtime, "HUD");
         var root = canvas.RectTransform;
@@ -26,7 +26,9 @@ internal static class KitSheet
         var jump = GameSkin.ChunkyButton(root, "JUMP", GameSkin.JumpBlue, new Vector2(200f, 200f));
         jump.Face.CornerRadius = 100f;
         jump.Rect.Place(new Vector2(1f, 1f), new Vector2(200f, 200f), new Vector2(-70f, -60f));
-        return (canvas, play.Button);
+        var coinsButton = GameSkin.ChunkyButton(root, "+100", GameSkin.Gold, new Vector2(220f, 100f));
+        coinsButton.Rect.Place(new Vector2(0f, 0f), new Vector2(220f, 100f), new Vector2(60f, 40f));
+        return (canvas, play.Button, shop.Button, coinsButton.Button);
     }
 
     /// <summary>Every accent as a chunky button, icon buttons, bars, and a popup window with its ribbon.</summary>

@@ -10,7 +10,7 @@ namespace Highline.ScreenPreview;
 /// <summary>The screens the preview can show, each set up the way the game would open it.</summary>
 internal static class PreviewScenes
 {
-    public static readonly string[] Names = { "rate", "rated", "tutorial", "transition", "kit" };
+    public static readonly string[] Names = { "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit" };
 
     public static PreviewScene? Start(Runtime runtime, string name)
     {
@@ -27,8 +27,12 @@ internal static class PreviewScenes
                 var rate = GUIController.Ins.Open<RateGUI>()!;
                 return new PreviewScene(f => { if (f == 50) rate.stars[3].Click(); });
             case "tutorial":
-                var (canvas, button) = KitSheet.PlayButtonHud(runtime);
-                return new PreviewScene(f => { if (f == 2) VornEManager.Ins.ShowClickTutorial(canvas, button, null); });
+            case "tutorial-shop":
+            case "tutorial-coins":
+                // The hand reaches in from the screen's centre side, wherever the button is.
+                var hud = KitSheet.PlayButtonHud(runtime);
+                var target = name == "tutorial" ? hud.Play : name == "tutorial-shop" ? hud.Shop : hud.Coins;
+                return new PreviewScene(f => { if (f == 2) VornEManager.Ins.ShowClickTutorial(hud.Canvas, target, null); });
             case "transition":
                 var template = runtime.Assets.LoadTemplate(GUIController.DefaultResourcePath + nameof(TransitionGUI))!;
                 runtime.Scene.Instantiate(template);

@@ -10,8 +10,8 @@ namespace Highline.Engine.UI;
 /// <remarks>
 /// The UI system asks every active, enabled filter from the hit graphic's object up to its canvas,
 /// after the graphic's own rectangle test passed; one that answers false makes the hit fall through
-/// to the next graphic below. Called during pointer delivery, once per pointer per frame at most per
-/// candidate graphic: keep it cheap and allocation-free. Main thread only.
+/// to the next graphic below. Called during pointer delivery, for each candidate graphic under each
+/// pointer, every frame: keep it cheap and allocation-free. Main thread only.
 /// </remarks>
 public interface IRaycastFilter
 {

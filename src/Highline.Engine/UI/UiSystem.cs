@@ -91,7 +91,10 @@ public sealed partial class UiSystem : IEngineSystem
         if (_selected == selectable) selectable?.HandleSelect();
     }
 
-    /// <summary>The topmost pointer target under a window point, as last drawn; null when the point is over no UI.</summary>
+    /// <summary>
+    /// The topmost pointer target under a window point, as last drawn, that every raycast filter on
+    /// it and above it accepts (<see cref="IRaycastFilter"/>); null when the point is over no UI.
+    /// </summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
         for (int i = _raycastList.Count - 1; i >= 0; i--)

@@ -10,8 +10,8 @@ namespace VornExtension.GUI;
 /// </summary>
 /// <example>
 /// <code>
-/// var death = GUIController.Ins.Open&lt;DeathGUIC2&gt;();
-/// death?.OnClose(ShowInterstitial);
+/// var rate = GUIController.Ins.Open&lt;RateGUI&gt;();
+/// rate?.OnClose(ResumeStageClear);
 /// </code>
 /// </example>
 /// <remarks>

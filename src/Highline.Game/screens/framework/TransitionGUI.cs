@@ -29,7 +29,7 @@ public sealed class TransitionGUI : Singleton<TransitionGUI>
     /// <summary>The full-screen image; its object is inactive while no transition runs.</summary>
     public Image curtain = null!;
 
-    private Highline.Engine.Routines.Routine? _running;
+    private Routine? _running;
     private Tween _fade;
 
     /// <summary>A transition is running.</summary>

@@ -76,14 +76,15 @@ internal static class ClickTutorialTemplate
 
         var glove = Color.White;
         var shade = Color.FromBytes(0xE4, 0xE0, 0xEE);
-        Piece(hand, "Finger", 0f, 0f, 44f, 118f, 22f, glove, shade);
-        Piece(hand, "Knuckle 1", 40f, 74f, 38f, 52f, 18f, glove, shade);
-        Piece(hand, "Knuckle 2", 72f, 82f, 36f, 48f, 17f, glove, shade);
-        Piece(hand, "Knuckle 3", 102f, 92f, 32f, 42f, 15f, glove, shade);
-        Piece(hand, "Palm", 2f, 96f, 134f, 86f, 34f, glove, shade).ShadowColor = GameSkin.Ink.WithAlpha(0.3f);
-        var thumb = Piece(hand, "Thumb", -26f, 104f, 40f, 66f, 20f, glove, shade);
-        thumb.RectTransform.Transform.LocalEulerAngles = new Vector3(0f, 0f, 38f);
-        Piece(hand, "Cuff", 10f, 172f, 120f, 30f, 10f, GameSkin.JumpBlue, GameSkin.Darken(GameSkin.JumpBlue, 0.15f));
+        Piece(hand, "Finger", 0f, 0f, 44f, 122f, 22f, glove, shade);
+        Piece(hand, "Knuckle 1", 40f, 64f, 38f, 60f, 19f, glove, shade);
+        Piece(hand, "Knuckle 2", 74f, 70f, 36f, 56f, 18f, glove, shade);
+        Piece(hand, "Knuckle 3", 106f, 80f, 32f, 48f, 16f, glove, shade);
+        Piece(hand, "Palm", 2f, 98f, 136f, 84f, 34f, glove, shade).ShadowColor = GameSkin.Ink.WithAlpha(0.3f);
+        // The thumb lies along the palm's side, its tip leaning out towards the finger.
+        var thumb = Piece(hand, "Thumb", -18f, 96f, 40f, 70f, 20f, glove, shade);
+        thumb.RectTransform.Transform.LocalEulerAngles = new Vector3(0f, 0f, -32f);
+        Piece(hand, "Cuff", 12f, 174f, 120f, 30f, 10f, GameSkin.JumpBlue, GameSkin.Darken(GameSkin.JumpBlue, 0.15f));
         return hand;
     }
 

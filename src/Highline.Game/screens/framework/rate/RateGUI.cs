@@ -47,7 +47,6 @@ public sealed class RateGUI : BasePopupGUI
         base.SetUp();
         _onStar ??= Rate;
         _closeWithoutRating ??= CloseWithoutRating;
-        _afterRating ??= AfterRating;
         for (int i = 0; i < stars.Count; i++)
         {
             stars[i].SetStar(i + 1);
@@ -82,7 +81,8 @@ public sealed class RateGUI : BasePopupGUI
         OnRate?.Invoke(star);
         _pendingStars = star;
         _delayedClose.Kill();
-        _delayedClose = Tween.Delay(MathF.Max(0f, timeDelayClose), _afterRating!, realTime: true);
+        _afterRating ??= AfterRating;
+        _delayedClose = Tween.Delay(MathF.Max(0f, timeDelayClose), _afterRating, realTime: true);
     }
 
     private void AfterRating()
