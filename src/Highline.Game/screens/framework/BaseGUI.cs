@@ -44,6 +44,9 @@ public abstract class BaseGUI : Component
     /// <summary>Order of the last <see cref="Open"/> among all screens (0 before the first), for listing open screens.</summary>
     internal long OpenOrder { get; private set; }
 
+    /// <summary>A close has started and no open followed it yet (the screen may still be animating out).</summary>
+    public bool IsClosing { get; private set; }
+
     private GUIAnim Anim => anim is { IsDestroyed: false } ? anim : anim = GetComponent<GUIAnim>() ?? SceneObject.AddComponent<GUIAnim>();
 
     protected sealed override void OnCreate() => SetUp();
@@ -55,6 +58,7 @@ public abstract class BaseGUI : Component
     public virtual void Open()
     {
         OpenOrder = ++s_openCounter;
+        IsClosing = false;
         SceneObject.SetActive(true);
         Anim.PlayAnim(GraphicState.Visible, _opened);
     }
@@ -65,6 +69,7 @@ public abstract class BaseGUI : Component
     /// </summary>
     public virtual void Close()
     {
+        IsClosing = true;
         var callback = CloseCallback;
         if (callback is not null)
         {

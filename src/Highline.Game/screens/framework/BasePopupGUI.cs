@@ -44,4 +44,20 @@ public abstract class BasePopupGUI : BaseGUI
         base.OnClosed();
         OpeningCount--;
     }
+
+    /// <summary>
+    /// The back key reached this popup, the topmost one open: it presses its first usable close
+    /// button. Returns whether the key was used; popups that close in their own way override it.
+    /// </summary>
+    public virtual bool OnBackPressed()
+    {
+        for (int i = 0; i < closeButtons.Count; i++)
+        {
+            var button = closeButtons[i];
+            if (button is null || !button.IsActiveAndEnabled || !button.IsInteractable()) continue;
+            button.Click();
+            return true;
+        }
+        return false;
+    }
 }

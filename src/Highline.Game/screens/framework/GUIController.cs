@@ -1,5 +1,7 @@
 using Highline.Engine;
+using Highline.Engine.Input;
 using Highline.Engine.Scenes;
+using Highline.Engine.UI;
 
 namespace VornExtension.GUI;
 
@@ -17,7 +19,8 @@ namespace VornExtension.GUI;
 /// <remarks>
 /// A missing template logs "[GuiController] Cant find …" and the call returns null; callers that
 /// configure the returned screen check for it. Information lines are logged only with
-/// <see cref="showLog"/>. Main thread only.
+/// <see cref="showLog"/>. The back key (Escape) goes to the topmost open popup
+/// (<see cref="BasePopupGUI.OnBackPressed"/>) unless a text field has the keyboard. Main thread only.
 /// </remarks>
 public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
 {
@@ -35,6 +38,7 @@ public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
     internal readonly Dictionary<string, BaseGUI> instantiatedGUIs = new(StringComparer.Ordinal);
 
     private readonly List<BaseGUI> _scratch = new();
+    private readonly List<BaseGUI> _open = new();
 
     /// <summary>Finds or makes the screen of class <typeparamref name="T"/> and opens it; null when it has no template.</summary>
     public T? Open<T>() where T : BaseGUI
@@ -89,6 +93,25 @@ public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
             results[i] = gui;
         }
     }
+
+    /// <summary>Passes a press of the back key to the topmost open popup that is not closing already.</summary>
+    protected override void OnUpdate()
+    {
+        var runtime = Scene!.Runtime;
+        if (!runtime.Input.WasKeyPressed(Key.Escape)) return;
+        if (runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true }) return;
+        GetOpenGUIs(_open);
+        BasePopupGUI? top = null;
+        for (int i = 0; i < _open.Count; i++)
+        {
+            // Later entries were opened later; a higher canvas order still draws above them.
+            if (_open[i] is BasePopupGUI { IsClosing: false } popup && (top is null || SortOrder(popup) >= SortOrder(top))) top = popup;
+        }
+        _open.Clear();
+        top?.OnBackPressed();
+    }
+
+    private static int SortOrder(BaseGUI gui) => gui.MainCanvas?.SortOrder ?? 0;
 
     /// <summary>
     /// The cached screen named <paramref name="guiName"/>, or a new one made from its template and

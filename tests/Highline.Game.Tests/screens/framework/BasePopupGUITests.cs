@@ -1,3 +1,4 @@
+using Highline.Engine.Input;
 using Highline.Engine.UI;
 using VornExtension.GUI;
 
@@ -124,5 +125,30 @@ public sealed class BasePopupGUITests
         Assert.Equal(1f, popup.GetComponent<UiGroup>()!.Alpha);
         Assert.True(popup.GetComponent<UiGroup>()!.Interactable);
         Assert.DoesNotContain("ProbePopupGUI.closed", ProbeLog.Lines);
+    }
+
+    [Fact]
+    public void BackKey_ClosesOnlyTheTopmostPopup_OncePerPress()
+    {
+        using var kit = new ScreenKit();
+        kit.Register<ProbePopupGUI>(ProbeTemplates.Screen<ProbePopupGUI>());
+        kit.Register<ProbePauseGUI>(ProbeTemplates.Screen<ProbePauseGUI>());
+        kit.Register<ProbeGUI>(ProbeTemplates.Screen<ProbeGUI>());
+        var lower = kit.Controller.Open<ProbePopupGUI>()!;
+        var upper = kit.Controller.Open<ProbePauseGUI>()!;
+        kit.Controller.Open<ProbeGUI>(); // not a popup: the key passes it by
+        kit.StepSeconds(0.5f);
+
+        kit.Runtime.Input.TapKey(Key.Escape);
+        kit.Step();
+        Assert.True(upper.IsClosing);
+        Assert.False(lower.IsClosing);
+        Assert.Equal(1f, kit.Runtime.Time.TimeScale);
+
+        kit.Runtime.Input.TapKey(Key.Escape);
+        kit.Step();
+        Assert.True(lower.IsClosing);
+        kit.StepSeconds(0.5f);
+        Assert.Equal(0, BasePopupGUI.OpeningCount);
     }
 }

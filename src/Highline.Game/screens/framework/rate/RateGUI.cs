@@ -72,6 +72,15 @@ public sealed class RateGUI : BasePopupGUI
         OnRate?.Invoke(0);
     }
 
+    /// <summary>The back key closes the dialog as its close button does (and is swallowed while a rating closes it).</summary>
+    public override bool OnBackPressed()
+    {
+        if (rated) return true;
+        if (closeButton is not { IsActiveAndEnabled: true }) return false;
+        closeButton.Click();
+        return true;
+    }
+
     /// <summary>Takes a rating of <paramref name="star"/>; only the first one of an opening counts.</summary>
     public void Rate(int star)
     {

@@ -124,4 +124,13 @@ public sealed class RateGUITests
         d.TapStar(1);
         Assert.Equal("rate 1", d.Log[^1]);
     }
+
+    [Fact]
+    public void BackKey_ClosesWithoutRating_LikeTheCloseButton()
+    {
+        using var d = new Dialog();
+        d.Kit.Runtime.Input.TapKey(Highline.Engine.Input.Key.Escape);
+        d.Kit.Step();
+        Assert.Equal(new[] { "closing", "rate 0" }, d.Log);
+    }
 }
