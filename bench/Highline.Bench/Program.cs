@@ -14,6 +14,8 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["ui"] = UiBench.Run,
     ["screens"] = ScreenBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["audio"] = AudioBench.Run,
+    ["render"] = RenderQueueBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

@@ -44,7 +44,11 @@ public sealed partial class Runtime
         Input.EndFrame();
     }
 
-    /// <summary>A frame while the game is covered: real time passes, the game itself stands still.</summary>
+    /// <summary>
+    /// A frame while the game is covered: real time passes, the game itself stands still. Input is
+    /// polled and delivered (the cover's own UI sits on top and takes the pointers), the cover
+    /// updates, late systems run and the frame is drawn.
+    /// </summary>
     private void RunCoveredFrame(float realDelta, IFrameCover cover)
     {
         Time.BeginCoveredFrame(realDelta);
@@ -58,6 +62,8 @@ public sealed partial class Runtime
             ReportCallbackException("The covering screen", e);
             Cover = null;
         }
+        // Late systems still run: the cover's UI needs its layout, sound keeps playing.
+        RunLateSystems();
         RenderSystems();
         Input.EndFrame();
     }

@@ -31,6 +31,7 @@ public sealed partial class Runtime : IDisposable
         Random = Options.Seed is int seed ? new Rng(seed) : new Rng();
         Time = new FrameTime();
         Input = new InputState();
+        RenderWorld = new Rendering.RenderWorld();
         Tweens = new TweenEngine(this);
         Scene = new Scene(this);
         Assets = new AssetStore(Options.AssetsDirectory);
@@ -60,6 +61,9 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>Screen settings asked for by the game and applied by the window backend.</summary>
     public Platform.DisplaySettings Display { get; } = new();
+
+    /// <summary>What there is to draw (renderers, cameras, particles) and the light, fog and sky; kept headless too.</summary>
+    public Rendering.RenderWorld RenderWorld { get; }
 
     public TweenEngine Tweens { get; }
 

@@ -37,6 +37,7 @@ public static class GameApp
         GameLayers.Define();
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         ValidateCatalogue(runtime.Assets);
+        Audio.GameAudio.Install(runtime);
         var ads = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
         GameServices.Ads ??= CreateAdNetwork(runtime, ads);
         BuildManagers(runtime.Scene, ads);
@@ -80,6 +81,7 @@ public static class GameApp
         Manager<FirebaseLogger>(scene, root);
         Manager<AppsFlyerLogger>(scene, root);
         Manager<DataManagerC2>(scene, root);
+        Manager<VornExtension.Audio.AudioManager>(scene, root);
     }
 
     /// <summary>Creates a manager; <paramref name="configure"/> sets its scene values before it is created.</summary>

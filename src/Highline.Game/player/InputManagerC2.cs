@@ -1,5 +1,6 @@
 using Highline.Engine;
 using Highline.Engine.Input;
+using Highline.Engine.UI;
 using VornExtension;
 
 namespace Highline.Game.Player;
@@ -41,11 +42,14 @@ public sealed class InputManagerC2 : Singleton<InputManagerC2>
 
     protected override void OnUpdate()
     {
-        var input = Runtime.Current.Input;
-        IsPressingUp = input.IsKeyDown(Key.Space) || input.IsGamepadDown(GamepadButton.South) || GetInputData(UpId).IsPressing;
+        var runtime = Runtime.Current;
+        var input = runtime.Input;
+        // A space typed into a text field is a letter, not a jump.
+        bool keys = runtime.GetSystem<UiSystem>() is not { IsTextInputFocused: true };
+        IsPressingUp = keys && input.IsKeyDown(Key.Space) || input.IsGamepadDown(GamepadButton.South) || GetInputData(UpId).IsPressing;
         IsPressingDown = input.IsMouseDown(MouseButton.Secondary) || input.IsGamepadDown(GamepadButton.East)
             || input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f || GetInputData(DownId).IsPressing;
-        IsPressedJump = input.WasKeyPressed(Key.Space) || input.WasGamepadPressed(GamepadButton.South) || GetInputData(JumpId).IsPressDown;
+        IsPressedJump = keys && input.WasKeyPressed(Key.Space) || input.WasGamepadPressed(GamepadButton.South) || GetInputData(JumpId).IsPressDown;
     }
 
     /// <summary>After every frame update the edges are cleared, so a press counts for exactly the frame it happened in.</summary>

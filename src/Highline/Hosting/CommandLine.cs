@@ -33,6 +33,15 @@ public sealed class CommandLine
 
     public bool DeveloperMode { get; private set; }
 
+    /// <summary>Build the rendering demo scene instead of the game (the rendering benchmark).</summary>
+    public bool RenderDemo { get; private set; }
+
+    /// <summary>Windowed: never draw shadows, whatever the world asks (quality setting, benchmarks).</summary>
+    public bool NoShadows { get; private set; }
+
+    /// <summary>Windowed: 4× multisampling (costly on software GL).</summary>
+    public bool Msaa { get; private set; }
+
     /// <summary>The usage text of --help; lists every option.</summary>
     public const string Usage = """
         Highline — a 3D parkour climbing game.
@@ -53,6 +62,10 @@ public sealed class CommandLine
           --remote-config SRC    remote configuration: an http(s) URL or a JSON file
           --analytics [N]        print the last N analytics events (default 20) and exit
           --developer            developer keyboard shortcuts (G: +10 coins, R: coins to 0, ...)
+          --render-demo          show the rendering demo scene (a meadow course of ~2,000
+                                 pieces, a character, glass, particles) instead of the game
+          --no-shadows           windowed: draw without shadows
+          --msaa                 windowed: 4x multisampling (slow on software OpenGL)
           --help                 show this text
 
         Environment:
@@ -74,6 +87,9 @@ public sealed class CommandLine
                 case "--summary": cl.Summary = true; break;
                 case "--developer": cl.DeveloperMode = true; break;
                 case "--help" or "-h": cl.Help = true; break;
+                case "--render-demo": cl.RenderDemo = true; break;
+                case "--no-shadows": cl.NoShadows = true; break;
+                case "--msaa": cl.Msaa = true; break;
                 case "--frames": cl.Frames = PositiveInt(args, ref i, a); break;
                 case "--at-frame": cl.AtFrame = PositiveInt(args, ref i, a); break;
                 case "--seed": cl.Seed = Int(args, ref i, a); break;
@@ -93,6 +109,8 @@ public sealed class CommandLine
                     throw new UsageException($"unknown option '{a}'");
             }
         }
+        // Without a window nothing is drawn: a run asking for a picture would end "successfully" with none.
+        if (cl.Headless && cl.ScreenshotFile is not null) throw new UsageException("--screenshot needs a window; drop --headless (run under Xvfb on a machine without a desktop)");
         return cl;
     }
 

@@ -31,9 +31,9 @@ public static class GameHost
             return 0;
         }
         if (cl.Analytics) return AnalyticsReport.Print(cl.ResolveDataDir(), cl.AnalyticsCount, Console.Out, Console.Error);
-        if (!cl.Headless)
+        if (!cl.Headless && !WindowedLoop.CanOpenWindow(out string why))
         {
-            Console.Error.WriteLine("Highline: the windowed game is not available in this build yet; run with --headless.");
+            Console.Error.WriteLine("Highline: " + why);
             return 69;
         }
 
@@ -47,7 +47,8 @@ public static class GameHost
         using var services = PlatformServices.Install(runtime, cl.RemoteConfig);
         try
         {
-            GameApp.Build(runtime, new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode });
+            if (cl.RenderDemo) Demo.RenderDemo.Build(runtime);
+            else GameApp.Build(runtime, new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode });
         }
         catch (AssetLoadException e)
         {
@@ -55,9 +56,10 @@ public static class GameHost
             return 2;
         }
 
-        var stats = RunHeadless(runtime, cl);
+        int exitCode = 0;
+        var stats = cl.Headless ? RunHeadless(runtime, cl) : WindowedLoop.Run(runtime, cl, out exitCode);
         if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats));
-        return 0;
+        return exitCode;
     }
 
     private static FrameStats RunHeadless(Runtime runtime, CommandLine cl)

@@ -1,78 +1,80 @@
-using System.Runtime.CompilerServices;
 using Highline.Engine.Logging;
 using Raylib_cs;
-using Texture = Highline.Engine.Rendering.Texture;
+using EngineTexture = Highline.Engine.Rendering.Texture;
+using RL = Raylib_cs.Raylib;
 
 namespace Highline.Engine.Backends.Raylib;
 
 /// <summary>
-/// Uploads engine <see cref="Texture"/>s to the GPU on first use (from their pixels or their PNG
-/// file) and again when their <see cref="Texture.Version"/> changes. Only call while a window
-/// exists. A texture that cannot be uploaded draws as nothing, with one warning.
+/// GPU copies of <see cref="EngineTexture"/>s for whatever draws with raylib (the renderer, UI
+/// overlays): uploaded on first use from the texture's pixels or its file, again whenever its
+/// version changes, kept in <see cref="EngineTexture.BackendHandle"/>. A texture that cannot be
+/// loaded is reported once and drawn as plain white rather than ending the frame. Main thread,
+/// window open.
 /// </summary>
-internal static unsafe class RaylibTextures
+public static unsafe class RaylibTextures
 {
-    // Handles live on the texture itself when it carries none yet; a texture whose handle slot is
-    // taken by another backend keeps ours here instead.
-    private static readonly ConditionalWeakTable<Texture, Handle> Side = new();
-    private static readonly List<Handle> Uploaded = new();
-
-    public static Texture2D Get(Texture texture)
+    /// <summary>The GPU texture for <paramref name="texture"/>; raylib's 1 × 1 white texture when it has no pixels or failed to load.</summary>
+    public static Texture2D Get(EngineTexture texture)
     {
-        var handle = texture.BackendHandle as Handle;
-        if (handle is null && texture.BackendHandle is not null) Side.TryGetValue(texture, out handle);
-        if (handle is not null && handle.Version == texture.Version) return handle.Texture;
-        if (handle is null)
+        ArgumentNullException.ThrowIfNull(texture);
+        // A copy made for a window that has closed went with that GL context.
+        if (texture.BackendHandle is Handle old && old.Context != RaylibWindow.ContextGeneration) texture.BackendHandle = null;
+        if (texture.BackendHandle is Handle h)
         {
-            handle = new Handle();
-            if (texture.BackendHandle is null) texture.BackendHandle = handle;
-            else Side.AddOrUpdate(texture, handle);
-            Uploaded.Add(handle);
+            if (h.Version == texture.Version) return h.Gpu.Id != 0 ? h.Gpu : White;
+            if (h.Gpu.Id != 0 && texture.Pixels is not null && h.Gpu.Width == texture.Width && h.Gpu.Height == texture.Height)
+            {
+                fixed (byte* p = texture.Pixels) RL.UpdateTexture(h.Gpu, p);
+                h.Version = texture.Version;
+                return h.Gpu;
+            }
+            Release(texture);
         }
-        Upload(texture, handle);
-        return handle.Texture;
+        var gpu = Load(texture);
+        texture.BackendHandle = new Handle { Gpu = gpu, Version = texture.Version, Context = RaylibWindow.ContextGeneration };
+        return gpu.Id != 0 ? gpu : White;
     }
 
-    /// <summary>Frees every uploaded texture (the window is closing).</summary>
-    public static void ReleaseAll()
+    /// <summary>Frees the GPU copy; the next <see cref="Get"/> uploads again.</summary>
+    public static void Release(EngineTexture texture)
     {
-        foreach (var h in Uploaded)
-        {
-            if (h.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(h.Texture);
-            h.Texture = default;
-            h.Version = int.MinValue;
-        }
+        if (texture.BackendHandle is Handle { Gpu.Id: not 0 } h && h.Context == RaylibWindow.ContextGeneration) RL.UnloadTexture(h.Gpu);
+        texture.BackendHandle = null;
     }
 
-    private static void Upload(Texture texture, Handle handle)
+    /// <summary>raylib's built-in white texel, for untextured draws.</summary>
+    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private static Texture2D Load(EngineTexture texture)
     {
-        if (handle.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(handle.Texture);
-        handle.Texture = default;
-        handle.Version = texture.Version;
-        if (texture.Pixels is { } pixels)
+        Texture2D gpu = default;
+        if (texture.Pixels is not null)
         {
-            fixed (byte* p = pixels)
+            fixed (byte* p = texture.Pixels)
             {
                 var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                handle.Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+                gpu = RL.LoadTextureFromImage(image);
             }
         }
-        else if (texture.SourcePath is { } path && File.Exists(path))
+        else if (texture.SourcePath is { } path)
         {
-            handle.Texture = Raylib_cs.Raylib.LoadTexture(path);
+            if (File.Exists(path)) gpu = RL.LoadTexture(path);
         }
-        if (handle.Texture.Id == 0)
+        if (gpu.Id == 0)
         {
-            Log.Warning("Texture '" + texture.Name + "' could not be uploaded (no pixels and no readable file); it is not drawn.");
-            return;
+            Log.Warning("Texture '" + texture.Name + "' could not be loaded" + (texture.SourcePath is null ? "" : " from '" + texture.SourcePath + "'") + "; drawing it plain white.");
+            return default;
         }
-        Raylib_cs.Raylib.SetTextureFilter(handle.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        Raylib_cs.Raylib.SetTextureWrap(handle.Texture, TextureWrap.Clamp);
+        RL.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        RL.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
     }
 
     private sealed class Handle
     {
-        public Texture2D Texture;
-        public int Version = int.MinValue;
+        public Texture2D Gpu;
+        public int Version;
+        public int Context;
     }
 }

@@ -70,7 +70,7 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         if (!Raylib_cs.Raylib.IsWindowReady()) return;
         foreach (var atlas in _atlases) atlas.ReleaseTexture();
         _atlases.Clear();
-        RaylibTextures.ReleaseAll();
+        // Sprite textures go with the window's GL context; RaylibTextures re-uploads them for a new one.
     }
 
     private void SetClip(int clip, Rect own, bool hasOwn)

@@ -15,7 +15,11 @@ namespace Highline.Engine.UI.Events;
 /// </remarks>
 public sealed class PointerEventData
 {
-    internal PointerEventData(int pointerId) => PointerId = pointerId;
+    /// <summary>
+    /// Event data for <paramref name="pointerId"/>. The UI system keeps one per pointer; code
+    /// makes its own for a synthetic event, such as a release sent when the window loses focus.
+    /// </summary>
+    public PointerEventData(int pointerId) => PointerId = pointerId;
 
     /// <summary>The finger id, or <see cref="InputState.MousePointerId"/> for the mouse.</summary>
     public int PointerId { get; internal set; }

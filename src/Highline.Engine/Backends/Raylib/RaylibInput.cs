@@ -1,0 +1,222 @@
+using System.Numerics;
+using Highline.Engine.Input;
+using Raylib_cs;
+using EngineGamepadAxis = Highline.Engine.Input.GamepadAxis;
+using EngineGamepadButton = Highline.Engine.Input.GamepadButton;
+using EngineMouseButton = Highline.Engine.Input.MouseButton;
+using RL = Raylib_cs.Raylib;
+using RlGamepadAxis = Raylib_cs.GamepadAxis;
+using RlGamepadButton = Raylib_cs.GamepadButton;
+using RlMouseButton = Raylib_cs.MouseButton;
+
+namespace Highline.Engine.Backends.Raylib;
+
+/// <summary>
+/// Reads the window's devices into <see cref="Runtime.Input"/> at the start of every frame:
+/// keys, the mouse (also as the pointer <see cref="InputState.MousePointerId"/> with its primary
+/// button), touch points as pointers by finger id, gamepad 0 with a dead zone, typed characters,
+/// paste (Ctrl+V, Shift+Insert), focus and size; a click on the window's close button asks the
+/// runtime to quit. Positions and the screen size are in render pixels, the space the renderer
+/// and the UI draw in, so high-DPI desktops need no conversion downstream. Main thread, window open.
+/// </summary>
+public sealed class RaylibInput : IEngineSystem
+{
+    /// <summary>Stick travel below this reads as 0; the rest is rescaled to 0..1.</summary>
+    public const float StickDeadZone = 0.18f;
+
+    /// <summary>Trigger travel below this reads as 0.</summary>
+    public const float TriggerDeadZone = 0.06f;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    private static readonly (EngineGamepadButton Button, RlGamepadButton Raylib)[] PadMap =
+    [
+        (EngineGamepadButton.South, RlGamepadButton.RightFaceDown),
+        (EngineGamepadButton.East, RlGamepadButton.RightFaceRight),
+        (EngineGamepadButton.West, RlGamepadButton.RightFaceLeft),
+        (EngineGamepadButton.North, RlGamepadButton.RightFaceUp),
+        (EngineGamepadButton.LeftShoulder, RlGamepadButton.LeftTrigger1),
+        (EngineGamepadButton.RightShoulder, RlGamepadButton.RightTrigger1),
+        (EngineGamepadButton.Start, RlGamepadButton.MiddleRight),
+        (EngineGamepadButton.Select, RlGamepadButton.MiddleLeft),
+        (EngineGamepadButton.DPadUp, RlGamepadButton.LeftFaceUp),
+        (EngineGamepadButton.DPadDown, RlGamepadButton.LeftFaceDown),
+        (EngineGamepadButton.DPadLeft, RlGamepadButton.LeftFaceLeft),
+        (EngineGamepadButton.DPadRight, RlGamepadButton.LeftFaceRight),
+    ];
+
+    private readonly bool[] _touchSeen = new bool[16];
+    private readonly int[] _touchIds = new int[16];
+    private int _touchCount;
+
+    public void PollInput(Runtime runtime)
+    {
+        var input = runtime.Input;
+        if (RL.WindowShouldClose()) runtime.RequestQuit();
+
+        input.SetFocus(RL.IsWindowFocused());
+        var render = new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
+        input.SetScreenSize(render);
+        // Window coordinates to render pixels (they differ on scaled high-DPI desktops).
+        float sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
+        var scale = new Vector2(sw > 0 ? render.X / sw : 1f, sh > 0 ? render.Y / sh : 1f);
+
+        for (int i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Key, RL.IsKeyDown(KeyMap[i].Raylib));
+        ReadText(input);
+        ReadMouse(input, scale);
+        ReadTouches(input, scale);
+        ReadGamepad(input);
+    }
+
+    private static void ReadText(InputState input)
+    {
+        for (int cp = RL.GetCharPressed(); cp > 0; cp = RL.GetCharPressed())
+        {
+            if (cp < 0x10000)
+            {
+                input.AddTypedChar((char)cp);
+            }
+            else if (cp <= 0x10FFFF)
+            {
+                int v = cp - 0x10000;
+                input.AddTypedChar((char)(0xD800 + (v >> 10)));
+                input.AddTypedChar((char)(0xDC00 + (v & 0x3FF)));
+            }
+        }
+        bool ctrl = input.IsKeyDown(Key.LeftControl) || input.IsKeyDown(Key.RightControl);
+        bool shift = input.IsKeyDown(Key.LeftShift) || input.IsKeyDown(Key.RightShift);
+        if ((ctrl && input.WasKeyPressed(Key.V)) || (shift && input.WasKeyPressed(Key.Insert)))
+        {
+            // Allocates a string, but only on the frame the player pastes.
+            string? text = RL.GetClipboardText_();
+            if (!string.IsNullOrEmpty(text)) input.SetPastedText(text);
+        }
+    }
+
+    private static void ReadMouse(InputState input, Vector2 scale)
+    {
+        var pos = RL.GetMousePosition() * scale;
+        input.SetMousePosition(pos);
+        input.AddMouseWheel(RL.GetMouseWheelMove());
+        bool primary = RL.IsMouseButtonDown(RlMouseButton.Left);
+        input.SetMouseButton(EngineMouseButton.Primary, primary);
+        input.SetMouseButton(EngineMouseButton.Secondary, RL.IsMouseButtonDown(RlMouseButton.Right));
+        input.SetMouseButton(EngineMouseButton.Middle, RL.IsMouseButtonDown(RlMouseButton.Middle));
+        input.SetPointer(InputState.MousePointerId, pos, primary && input.HasFocus);
+    }
+
+    private void ReadTouches(InputState input, Vector2 scale)
+    {
+        Array.Clear(_touchSeen);
+        int count = Math.Min(RL.GetTouchPointCount(), _touchSeen.Length);
+        var mouse = RL.GetMousePosition();
+        bool mouseDown = RL.IsMouseButtonDown(RlMouseButton.Left);
+        for (int i = 0; i < count; i++)
+        {
+            int id = RL.GetTouchPointId(i);
+            var raw = RL.GetTouchPosition(i);
+            // On desktop builds raylib mirrors the mouse as touch point 0; it is already the mouse pointer.
+            if (mouseDown && i == 0 && Vector2.DistanceSquared(raw, mouse) < 0.01f) continue;
+            if (id < 0) continue;
+            input.SetPointer(id, raw * scale, down: true);
+            MarkSeen(id);
+        }
+        // Fingers reported last frame and gone now were lifted.
+        for (int k = _touchCount - 1; k >= 0; k--)
+        {
+            if (_touchSeen[k]) continue;
+            if (input.TryGetPointer(_touchIds[k], out var p)) input.SetPointer(_touchIds[k], p.Position, down: false);
+            _touchIds[k] = _touchIds[--_touchCount];
+            _touchSeen[k] = _touchSeen[_touchCount];
+        }
+    }
+
+    private void MarkSeen(int id)
+    {
+        for (int k = 0; k < _touchCount; k++)
+        {
+            if (_touchIds[k] != id) continue;
+            _touchSeen[k] = true;
+            return;
+        }
+        if (_touchCount == _touchIds.Length) return;
+        _touchIds[_touchCount] = id;
+        _touchSeen[_touchCount] = true;
+        _touchCount++;
+    }
+
+    private static void ReadGamepad(InputState input)
+    {
+        bool connected = RL.IsGamepadAvailable(0);
+        input.SetGamepad(connected);
+        if (!connected)
+        {
+            for (int i = 0; i < PadMap.Length; i++) input.SetGamepadButton(PadMap[i].Button, false);
+            for (int a = 0; a <= (int)EngineGamepadAxis.RightTrigger; a++) input.SetGamepadAxis((EngineGamepadAxis)a, 0f);
+            return;
+        }
+        for (int i = 0; i < PadMap.Length; i++) input.SetGamepadButton(PadMap[i].Button, RL.IsGamepadButtonDown(0, PadMap[i].Raylib));
+        // Sticks: a radial dead zone keeps diagonals honest; y is flipped to up-positive,
+        // matching the keyboard's "Vertical" axis.
+        var left = DeadZone(new Vector2(RL.GetGamepadAxisMovement(0, RlGamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, RlGamepadAxis.LeftY)));
+        var right = DeadZone(new Vector2(RL.GetGamepadAxisMovement(0, RlGamepadAxis.RightX), -RL.GetGamepadAxisMovement(0, RlGamepadAxis.RightY)));
+        input.SetGamepadAxis(EngineGamepadAxis.LeftX, left.X);
+        input.SetGamepadAxis(EngineGamepadAxis.LeftY, left.Y);
+        input.SetGamepadAxis(EngineGamepadAxis.RightX, right.X);
+        input.SetGamepadAxis(EngineGamepadAxis.RightY, right.Y);
+        input.SetGamepadAxis(EngineGamepadAxis.LeftTrigger, Trigger(RL.GetGamepadAxisMovement(0, RlGamepadAxis.LeftTrigger)));
+        input.SetGamepadAxis(EngineGamepadAxis.RightTrigger, Trigger(RL.GetGamepadAxisMovement(0, RlGamepadAxis.RightTrigger)));
+    }
+
+    /// <summary>Radial dead zone, the remaining travel rescaled so the stick still reaches 1.</summary>
+    internal static Vector2 DeadZone(Vector2 stick)
+    {
+        float len = stick.Length();
+        if (len <= StickDeadZone || !float.IsFinite(len)) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+        return stick / len * scaled;
+    }
+
+    /// <summary>raylib reports triggers −1 (released) to 1 (fully pressed); the engine uses 0..1.</summary>
+    internal static float Trigger(float raw)
+    {
+        float v = (raw + 1f) * 0.5f;
+        return v <= TriggerDeadZone || !float.IsFinite(v) ? 0f : MathF.Min(1f, (v - TriggerDeadZone) / (1f - TriggerDeadZone));
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) map.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Alpha0; k <= Key.Alpha9; k++) map.Add((k, KeyboardKey.Zero + (k - Key.Alpha0)));
+        for (var k = Key.F1; k <= Key.F12; k++) map.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        map.Add((Key.Space, KeyboardKey.Space));
+        map.Add((Key.Enter, KeyboardKey.Enter));
+        map.Add((Key.Escape, KeyboardKey.Escape));
+        map.Add((Key.Backspace, KeyboardKey.Backspace));
+        map.Add((Key.Tab, KeyboardKey.Tab));
+        map.Add((Key.Delete, KeyboardKey.Delete));
+        map.Add((Key.Insert, KeyboardKey.Insert));
+        map.Add((Key.Home, KeyboardKey.Home));
+        map.Add((Key.End, KeyboardKey.End));
+        map.Add((Key.PageUp, KeyboardKey.PageUp));
+        map.Add((Key.PageDown, KeyboardKey.PageDown));
+        map.Add((Key.Left, KeyboardKey.Left));
+        map.Add((Key.Right, KeyboardKey.Right));
+        map.Add((Key.Up, KeyboardKey.Up));
+        map.Add((Key.Down, KeyboardKey.Down));
+        map.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        map.Add((Key.RightShift, KeyboardKey.RightShift));
+        map.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        map.Add((Key.RightControl, KeyboardKey.RightControl));
+        map.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        map.Add((Key.RightAlt, KeyboardKey.RightAlt));
+        map.Add((Key.Minus, KeyboardKey.Minus));
+        map.Add((Key.Equals, KeyboardKey.Equal));
+        map.Add((Key.Comma, KeyboardKey.Comma));
+        map.Add((Key.Period, KeyboardKey.Period));
+        map.Add((Key.Slash, KeyboardKey.Slash));
+        map.Add((Key.Grave, KeyboardKey.Grave));
+        return map.ToArray();
+    }
+}

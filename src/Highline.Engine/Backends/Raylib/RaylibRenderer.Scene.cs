@@ -1,0 +1,125 @@
+using System.Numerics;
+using Highline.Engine.Rendering;
+using Raylib_cs;
+
+namespace Highline.Engine.Backends.Raylib;
+
+public sealed partial class RaylibRenderer
+{
+    private void DrawScene(SceneEnvironment env, bool shadows, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlFront);
+        uint white = Rlgl.GetTextureIdDefault();
+        Rlgl.ActiveTextureSlot(StaticShadowSlot);
+        Rlgl.EnableTexture(shadows ? _staticShadows.Texture : white);
+        Rlgl.ActiveTextureSlot(DynamicShadowSlot);
+        Rlgl.EnableTexture(shadows ? _dynamicShadows.Texture : white);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(white);
+
+        var lit = shadows ? (env.SoftShadows ? _litShadowedSoft : _litShadowed) : _lit;
+        var glass = shadows ? (env.SoftShadows ? _glassShadowedSoft : _glassShadowed) : _glass;
+        SetFrameUniforms(lit, env, shadows);
+        SetFrameUniforms(glass, env, shadows);
+        SetFrameUniforms(_unlit, env, shadows);
+
+        // Solids, nearest first: the depth test then throws away most hidden pixels unshaded.
+        ShaderProgram? current = null;
+        var opaque = _queue.Opaque;
+        for (int i = 0; i < opaque.Length; i++)
+        {
+            ref readonly var item = ref opaque[i];
+            var program = item.Material!.Shader == ShaderKind.Unlit ? _unlit : lit;
+            if (!ReferenceEquals(program, current))
+            {
+                program.Use();
+                current = program;
+            }
+            DrawItem(program, item);
+        }
+        DrawParticles(lit);
+        DrawSky(env);
+
+        // Blended surfaces, farthest first, over the finished solids; they do not write depth.
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        current = null;
+        var blended = _queue.Transparent;
+        for (int i = 0; i < blended.Length; i++)
+        {
+            ref readonly var item = ref blended[i];
+            var kind = item.Material!.Shader;
+            var program = kind == ShaderKind.Glass ? glass : kind == ShaderKind.Unlit ? _unlit : lit;
+            if (!ReferenceEquals(program, current))
+            {
+                program.Use();
+                current = program;
+            }
+            if (kind == ShaderKind.Glass)
+            {
+                // Inside faces first, then the outside, so a pane's far side shows through its near side.
+                Rlgl.SetCullFace(CullGlBack);
+                DrawItem(program, item);
+                Rlgl.SetCullFace(CullGlFront);
+            }
+            DrawItem(program, item);
+        }
+
+        // Hand GL back to raylib's 2D drawing as it expects it.
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.EnableColorBlend();
+        UnbindShadowSlots();
+    }
+
+    private void SetFrameUniforms(ShaderProgram p, SceneEnvironment env, bool shadows)
+    {
+        p.Use();
+        float texel = shadows ? _queue.ShadowTexelSize : 0f;
+        ShaderProgram.Set(p.LightViewProj, _queue.LightViewProjection);
+        ShaderProgram.Set(p.ShadowNormalOffset, texel * 1.5f);
+        float bias = shadows && _queue.ShadowDepthRange > 0 ? MathF.Max(0.02f, texel * 0.6f) / _queue.ShadowDepthRange : 0f;
+        ShaderProgram.Set(p.Shadow, new Vector3(1f / Math.Max(1, _staticShadows.Size), bias, Math.Clamp(env.ShadowStrength, 0f, 1f)));
+        ShaderProgram.Set(p.ShadowMap, StaticShadowSlot);
+        ShaderProgram.Set(p.DynamicShadowMap, DynamicShadowSlot);
+        ShaderProgram.Set(p.DynamicRect, _queue.DynamicShadowRect);
+        ShaderProgram.Set(p.Texture, 0);
+        ShaderProgram.Set(p.ToSun, -env.SunDirection);
+        ShaderProgram.Set(p.SunColor, Rgb(env.SunColor) * MathF.Max(0f, env.SunIntensity));
+        ShaderProgram.Set(p.AmbientSky, Rgb(env.AmbientColor));
+        ShaderProgram.Set(p.AmbientGround, Rgb(env.AmbientGroundColor));
+        ShaderProgram.Set(p.Wrap, Math.Clamp(env.LightWrap, 0f, 1f));
+        ShaderProgram.Set(p.CameraPos, _queue.CameraPosition);
+        ShaderProgram.Set(p.FogColor, Rgb(env.FogColor));
+        ShaderProgram.Set(p.Fog, new Vector4((float)env.FogMode, MathF.Max(0f, env.FogDensity), env.FogStart, env.FogEnd));
+    }
+
+    private void DrawItem(ShaderProgram p, in RenderItem item)
+    {
+        var gpu = GpuMesh.For(item.Mesh);
+        var world = item.World;
+        ShaderProgram.Set(p.Mvp, world * _queue.ViewProjection);
+        ShaderProgram.Set(p.Model, world);
+        // Normals go through the inverse transpose so scaled pieces still light correctly.
+        Matrix4x4.Invert(world, out var inverse);
+        ShaderProgram.Set(p.NormalMatrix, Matrix4x4.Transpose(inverse));
+        var m = item.Material!;
+        ShaderProgram.Set(p.BaseColor, Rgba(m.Color));
+        ShaderProgram.Set(p.Emission, Rgb(m.EmissiveColor));
+        ShaderProgram.Set(p.ReceiveShadows, item.Renderer.ReceiveShadows ? 1f : 0f);
+        var texture = m.MainTexture;
+        if (texture is not null) Rlgl.EnableTexture(RaylibTextures.Get(texture).Id);
+        var sub = item.Mesh.SubMeshes[item.SubMesh];
+        gpu.Draw(sub.IndexStart, sub.IndexCount);
+        if (texture is not null) Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+        DrawCalls++;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Highline.Engine.Logging;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Highline.Engine.Backends.Raylib;
+
+/// <summary>
+/// The game window and its GL context, opened through raylib. One per process; open it before
+/// adding <see cref="RaylibRenderer"/> or <see cref="RaylibInput"/> and dispose it after the
+/// runtime. Frame pacing is done here (<see cref="WaitForNextFrame"/>) rather than inside raylib,
+/// so the host can time a frame's real work apart from the idle wait. Main thread only.
+/// </summary>
+public sealed unsafe class RaylibWindow : IDisposable
+{
+    /// <summary>What to tell the player when there is nowhere to open a window.</summary>
+    public const string NoDisplayMessage = "no display: run with --headless or under a desktop/Xvfb";
+
+    private static bool _open;
+    private bool _disposed;
+
+    private RaylibWindow(WindowSettings settings, int targetFps)
+    {
+        Settings = settings;
+        TargetFps = targetFps;
+    }
+
+    public WindowSettings Settings { get; }
+
+    /// <summary>
+    /// Counts the GL contexts opened in this process. GPU copies remember the one they were made
+    /// in, so a copy left over from a closed window is made again rather than used.
+    /// </summary>
+    internal static int ContextGeneration { get; private set; }
+
+    /// <summary>Frames per second <see cref="WaitForNextFrame"/> paces to; 0 or less means no pacing.</summary>
+    public int TargetFps { get; set; }
+
+    /// <summary>
+    /// True when an X11 or Wayland display is named in the environment. raylib's window setup
+    /// crashes the whole process without one, so this is checked before anything touches it.
+    /// </summary>
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Size of the drawable area in pixels (the space of pointer positions and the UI).</summary>
+    public static Vector2 RenderSize => new(RL.GetRenderWidth(), RL.GetRenderHeight());
+
+    /// <summary>The player asked to close the window (close button or the desktop's shortcut).</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>
+    /// Opens the window. Throws <see cref="InvalidOperationException"/> with
+    /// <see cref="NoDisplayMessage"/> when there is no display, and when a window is already open.
+    /// </summary>
+    public static RaylibWindow Open(WindowSettings? settings = null)
+    {
+        settings ??= new WindowSettings();
+        if (!HasDisplay) throw new InvalidOperationException(NoDisplayMessage);
+        if (_open) throw new InvalidOperationException("A window is already open; raylib drives one per process.");
+
+        // raylib prints to standard output, which belongs to machine-read output (--summary):
+        // its warnings go to the developer console instead.
+        RL.SetTraceLogCallback(&OnRaylibLog);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = 0;
+        if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (settings.HighDpi) flags |= ConfigFlags.HighDpiWindow;
+        if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(160, settings.Width), Math.Max(120, settings.Height), settings.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 driver?); run with --headless.");
+        _open = true;
+        ContextGeneration++;
+        RL.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (pause, back), not to raylib's built-in quit.
+        RL.SetExitKey(KeyboardKey.Null);
+        // Pacing is ours (see WaitForNextFrame); raylib must not sleep inside EndDrawing.
+        RL.SetTargetFPS(0);
+
+        int fps = settings.TargetFps;
+        if (fps == 0)
+        {
+            int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            fps = refresh is >= 30 and <= 500 ? refresh : 60;
+        }
+        return new RaylibWindow(settings, fps);
+    }
+
+    /// <summary>Real seconds the last frame took, start to start (pacing wait included).</summary>
+    public static float FrameTime => RL.GetFrameTime();
+
+    /// <summary>Seconds on raylib's clock, for pacing.</summary>
+    public static double Now => RL.GetTime();
+
+    /// <summary>Sleeps until one frame at <see cref="TargetFps"/> has passed since <paramref name="frameStart"/> (a <see cref="Now"/> reading).</summary>
+    public void WaitForNextFrame(double frameStart)
+    {
+        if (TargetFps <= 0) return;
+        double remaining = 1.0 / TargetFps - (RL.GetTime() - frameStart);
+        if (remaining > 0) RL.WaitTime(remaining);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
+    {
+        try
+        {
+            string message = Raylib_cs.Logging.GetLogMessage((nint)text, (nint)args);
+            Log.Write(level >= (int)TraceLogLevel.Error ? LogLevel.Error : level >= (int)TraceLogLevel.Warning ? LogLevel.Warning : LogLevel.Info, "raylib: " + message);
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into native code; a lost log line is the lesser harm.
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_open)
+        {
+            RL.CloseWindow();
+            _open = false;
+        }
+    }
+}

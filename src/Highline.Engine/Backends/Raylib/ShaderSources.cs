@@ -1,0 +1,224 @@
+namespace Highline.Engine.Backends.Raylib;
+
+/// <summary>
+/// GLSL 330 sources of the renderer's programs. The surface shader is one source compiled in
+/// variants by #define (LIT, UNLIT or GLASS, each with or without SHADOWS) rather than branching
+/// on uniforms: the software rasteriser runs both sides of a branch, so dead code costs.
+/// Attribute names are the ones raylib binds to its mesh buffers.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string SurfaceVertex = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec2 vertexTexCoord;
+
+        uniform mat4 uMvp;
+        uniform mat4 uModel;
+        uniform mat4 uNormalMatrix;
+        uniform mat4 uLightViewProj;
+        uniform float uShadowNormalOffset;
+
+        out vec3 vWorldPos;
+        out vec3 vNormal;
+        out vec4 vColor;
+        out vec2 vUv;
+        out vec3 vShadowPos;
+
+        void main()
+        {
+            vec4 world = uModel * vec4(vertexPosition, 1.0);
+            vWorldPos = world.xyz;
+            vNormal = normalize(mat3(uNormalMatrix) * vertexNormal);
+            vColor = vertexColor;
+            vUv = vertexTexCoord;
+        #ifdef SHADOWS
+            // Looked up a little off the surface along its normal: no acne, no peter-panning.
+            // The sun's projection is orthographic, so this interpolates exactly.
+            vec4 s = uLightViewProj * vec4(vWorldPos + vNormal * uShadowNormalOffset, 1.0);
+            vShadowPos = s.xyz * 0.5 + 0.5;
+        #else
+            vShadowPos = vec3(0.0);
+        #endif
+            gl_Position = uMvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        in vec3 vWorldPos;
+        in vec3 vNormal;
+        in vec4 vColor;
+        in vec2 vUv;
+        in vec3 vShadowPos;
+
+        uniform vec4 uBaseColor;
+        uniform vec3 uEmission;
+        uniform sampler2D uTexture;
+
+        uniform vec3 uToSun;
+        uniform vec3 uSunColor;
+        uniform vec3 uAmbientSky;
+        uniform vec3 uAmbientGround;
+        uniform float uWrap;
+        uniform vec3 uCameraPos;
+        uniform vec3 uFogColor;
+        uniform vec4 uFog;              // mode, density, start, end
+
+        uniform sampler2D uShadowMap;
+        uniform sampler2D uDynamicShadowMap;
+        uniform vec4 uDynamicRect;
+        uniform vec3 uShadow;           // texel size, depth bias, strength
+        uniform float uReceiveShadows;
+
+        out vec4 finalColor;
+
+        float fogAmount(float dist)
+        {
+            if (uFog.x < 0.5) return 0.0;
+            if (uFog.x < 1.5) return clamp((dist - uFog.z) / max(uFog.w - uFog.z, 1e-4), 0.0, 1.0);
+            float d = uFog.y * dist;
+            if (uFog.x < 2.5) return 1.0 - exp(-d);
+            return 1.0 - exp(-d * d);
+        }
+
+        #ifdef SHADOWS
+        float lightThrough(sampler2D map, vec2 uv, float z)
+        {
+        #ifdef SOFT
+            // The four texels round the point, compared one by one and blended by where the point
+            // falls between them: smooth edges for four taps, where a wider kernel would cost
+            // more on a rasteriser that shades every pixel on the CPU.
+            float size = 1.0 / uShadow.x;
+            vec2 t = uv * size - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * uShadow.x;
+            float s00 = z > texture(map, base).r ? 0.0 : 1.0;
+            float s10 = z > texture(map, base + vec2(uShadow.x, 0.0)).r ? 0.0 : 1.0;
+            float s01 = z > texture(map, base + vec2(0.0, uShadow.x)).r ? 0.0 : 1.0;
+            float s11 = z > texture(map, base + vec2(uShadow.x, uShadow.x)).r ? 0.0 : 1.0;
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        #else
+            return z > texture(map, uv).r ? 0.0 : 1.0;
+        #endif
+        }
+
+        // Static casters and moving ones live in two maps over the same box; the darker wins.
+        // The moving casters' map is only read inside their footprint, where it can matter.
+        float sunVisibility(float ndl)
+        {
+            vec3 p = vShadowPos;
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            if (fade <= 0.0 || p.z >= 1.0) return 1.0;
+            float bias = uShadow.y * (1.0 + 3.0 * (1.0 - clamp(ndl, 0.0, 1.0)));
+            float z = p.z - bias;
+            float lit = lightThrough(uShadowMap, p.xy, z);
+            if (p.x >= uDynamicRect.x && p.y >= uDynamicRect.y && p.x <= uDynamicRect.z && p.y <= uDynamicRect.w)
+            {
+                lit = min(lit, lightThrough(uDynamicShadowMap, p.xy, z));
+            }
+            // Fade out towards the box's sides instead of ending in a hard line.
+            return mix(1.0, lit, fade);
+        }
+        #endif
+
+        void main()
+        {
+            vec3 n = normalize(vNormal);
+        #ifdef GLASS
+            // Glass draws both sides; the far side lights as seen from inside.
+            if (gl_FrontFacing) n = -n;
+        #endif
+            vec4 albedo = uBaseColor * vColor * texture(uTexture, vUv);
+            float dist = length(vWorldPos - uCameraPos);
+            float fog = fogAmount(dist);
+
+        #ifdef UNLIT
+            vec3 color = albedo.rgb + uEmission;
+            float alpha = albedo.a * (1.0 - fog);
+        #else
+            float ndl = dot(n, uToSun);
+            float direct = clamp((ndl + uWrap) / (1.0 + uWrap), 0.0, 1.0);
+        #ifdef SHADOWS
+            float visible = mix(1.0, sunVisibility(ndl), uShadow.z * uReceiveShadows);
+            direct *= visible;
+        #else
+            float visible = 1.0;
+        #endif
+            vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
+            vec3 color = albedo.rgb * (ambient + uSunColor * direct) + uEmission;
+            float alpha = albedo.a;
+        #ifdef GLASS
+            vec3 v = normalize(uCameraPos - vWorldPos);
+            float rim = pow(1.0 - abs(dot(n, v)), 3.0);
+            float spec = pow(max(dot(reflect(-uToSun, n), v), 0.0), 48.0) * visible;
+            color += vec3(rim * 0.55) + uSunColor * spec * 0.9;
+            alpha = clamp(alpha + rim * 0.45 + spec, 0.0, 1.0);
+        #endif
+        #endif
+            finalColor = vec4(mix(color, uFogColor, fog), alpha);
+        }
+        """;
+
+    public const string DepthVertex = """
+        in vec3 vertexPosition;
+        uniform mat4 uMvp;
+        void main()
+        {
+            gl_Position = uMvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    public const string SkyVertex = """
+        in vec3 vertexPosition;
+        out vec2 vNdc;
+        void main()
+        {
+            vNdc = vertexPosition.xy;
+            // On the far plane: drawn after the solids, only where nothing else is.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        in vec2 vNdc;
+        uniform mat4 uInverseViewProj;
+        uniform vec3 uCameraPos;
+        uniform vec3 uTop;
+        uniform vec3 uHorizon;
+        uniform vec3 uFogColor;
+        uniform vec3 uToSun;
+        uniform vec3 uSunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 p = uInverseViewProj * vec4(vNdc, 1.0, 1.0);
+            vec3 dir = normalize(p.xyz / p.w - uCameraPos);
+            float h = dir.y;
+            vec3 sky = mix(uHorizon, uTop, pow(clamp(h, 0.0, 1.0), 0.55));
+            // Below the horizon the sky sinks into the fog, so distant ground meets it seamlessly.
+            sky = mix(sky, uFogColor, clamp(1.0 - h * 6.0, 0.0, 1.0) * 0.6);
+            float s = max(dot(dir, uToSun), 0.0);
+            sky += uSunColor * (pow(s, 900.0) * 1.5 + pow(s, 16.0) * 0.16);
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    /// <summary>The first line of every program, then the variant's defines.</summary>
+    public static string Compose(string body, params string[] defines)
+    {
+        var sb = new System.Text.StringBuilder("#version 330\n");
+        foreach (var d in defines) sb.Append("#define ").Append(d).Append('\n');
+        sb.Append(body);
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,83 @@
+namespace Highline.Engine.Rendering;
+
+/// <summary>
+/// What there is to draw: the environment, and the renderers, cameras and particle bursts that
+/// are active and enabled right now (they add and remove themselves as they enable and disable).
+/// One per <see cref="Runtime"/>; it exists headless too, so game code sets fog or picks a camera
+/// the same way with or without a window. Main thread only.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly List<MeshRenderer> _renderers = new(256);
+    private readonly List<Camera> _cameras = new(4);
+    private readonly List<ParticleBurst> _bursts = new(16);
+
+    public SceneEnvironment Environment { get; } = new();
+
+    /// <summary>Active, enabled renderers, in no particular order.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>Active, enabled cameras, in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Active, enabled particle bursts.</summary>
+    public IReadOnlyList<ParticleBurst> ParticleBursts => _bursts;
+
+    /// <summary>
+    /// Bumped whenever the set of static renderers changes (one is enabled, disabled, made or
+    /// unmade static, a batch loses a piece). The renderer keeps the static part of the shadow
+    /// map until it moves on; after moving a static piece by hand, call <see cref="MarkStaticChanged"/>.
+    /// </summary>
+    public int StaticVersion { get; private set; }
+
+    public void MarkStaticChanged() => StaticVersion++;
+
+    /// <summary>The camera that draws the scene: the first enabled one tagged "MainCamera", else the first enabled one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                if (_cameras[i].CompareTag(Camera.MainCameraTag)) return _cameras[i];
+            }
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.WorldSlot >= 0) return;
+        r.WorldSlot = _renderers.Count;
+        _renderers.Add(r);
+        if (r.IsStatic || r.OwnBatch is not null) StaticVersion++;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        int slot = r.WorldSlot;
+        if (slot < 0) return;
+        // Swap with the last: O(1), and the order carries no meaning.
+        int last = _renderers.Count - 1;
+        var moved = _renderers[last];
+        _renderers[slot] = moved;
+        moved.WorldSlot = slot;
+        _renderers.RemoveAt(last);
+        r.WorldSlot = -1;
+        if (r.IsStatic || r.OwnBatch is not null) StaticVersion++;
+    }
+
+    internal void Add(Camera c)
+    {
+        if (!_cameras.Contains(c)) _cameras.Add(c);
+    }
+
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(ParticleBurst b)
+    {
+        if (!_bursts.Contains(b)) _bursts.Add(b);
+    }
+
+    internal void Remove(ParticleBurst b) => _bursts.Remove(b);
+}

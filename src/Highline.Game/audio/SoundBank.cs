@@ -1,0 +1,165 @@
+using System.Collections.Concurrent;
+using Highline.Engine;
+using Highline.Engine.Audio;
+using Highline.Engine.Audio.Synthesis;
+using Highline.Engine.Logging;
+
+namespace Highline.Game.Audio;
+
+/// <summary>
+/// The game's own sounds and music, synthesised from recipes: each is made the first time it is
+/// asked for and kept for the run. Registered as the asset store's provider of
+/// <see cref="AudioClip"/>s, so anything loads them by path ("Sounds/Coin", "Music/Meadow").
+/// A WAV file at the same path under the assets folder ("assets/Sounds/Coin.wav") takes the
+/// recipe's place, so a designer can swap a sound without touching code.
+/// </summary>
+/// <remarks>
+/// Effects take a few milliseconds each. A music track takes about half a second, so tracks are
+/// made only when first asked for, and kept in the data folder ("sounds/Meadow-&lt;fingerprint&gt;.wav")
+/// so later runs load them in a few milliseconds instead; the fingerprint covers every note and
+/// setting of the recipe, so a changed recipe is never served from an old file.
+/// <see cref="Prewarm"/> makes sounds on a worker thread ahead of need (a request that arrives
+/// while one is being made waits for that render instead of starting another). Any thread may ask.
+/// </remarks>
+public sealed class SoundBank
+{
+    public static readonly IReadOnlyList<string> SoundPaths = new[]
+    {
+        "Sounds/ButtonClick", "Sounds/Footstep1", "Sounds/Footstep2", "Sounds/Footstep3", "Sounds/Footstep4",
+        "Sounds/Land", "Sounds/HardLand", "Sounds/Death", "Sounds/Spring", "Sounds/Checkpoint", "Sounds/Coin",
+        "Sounds/GlassBreak", "Sounds/Climb1", "Sounds/Climb2", "Sounds/Whoosh", "Sounds/Explosion",
+        "Sounds/Booster", "Sounds/Purchase",
+    };
+
+    public static readonly IReadOnlyList<string> MusicPaths = new[] { "Music/Meadow", "Music/Canyon", "Music/SkyCity" };
+
+    private readonly Dictionary<string, Func<AudioClip>> _effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Song>> _music = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _made = new(StringComparer.Ordinal);
+    private readonly string? _assetsDirectory;
+    private readonly string? _cacheDirectory;
+
+    /// <param name="assetsDirectory">Folder searched for WAV files that replace recipes; null for recipes only.</param>
+    /// <param name="cacheDirectory">Folder where rendered music is kept between runs; null keeps nothing.</param>
+    public SoundBank(string? assetsDirectory = null, string? cacheDirectory = null)
+    {
+        _assetsDirectory = assetsDirectory;
+        _cacheDirectory = cacheDirectory;
+        SoundEffects.AddTo(_effects);
+        _music["Music/Meadow"] = MeadowTheme.Compose;
+        _music["Music/Canyon"] = CanyonTheme.Compose;
+        _music["Music/SkyCity"] = SkyCityTheme.Compose;
+    }
+
+    /// <summary>
+    /// Makes a bank over the runtime's assets folder (music kept in its data folder, if it has
+    /// one) and registers it as the store's provider of clips. Main thread, at start-up.
+    /// </summary>
+    public static SoundBank Register(Runtime runtime)
+    {
+        string? cache = runtime.Options.DataDirectory is { } data ? Path.Combine(data, "sounds") : null;
+        var bank = new SoundBank(runtime.Assets.RootDirectory, cache);
+        runtime.Assets.RegisterProvider<AudioClip>(bank.Get);
+        return bank;
+    }
+
+    /// <summary>Every path this bank can make.</summary>
+    public IEnumerable<string> Paths
+    {
+        get
+        {
+            foreach (var p in _effects.Keys) yield return p;
+            foreach (var p in _music.Keys) yield return p;
+        }
+    }
+
+    public bool Has(string path) => _effects.ContainsKey(path) || _music.ContainsKey(path) || OverrideFile(path) is not null;
+
+    /// <summary>The clip at <paramref name="path"/>, made on first request; null when the bank has nothing there.</summary>
+    public AudioClip? Get(string path)
+    {
+        if (!Has(path)) return null;
+        return _made.GetOrAdd(path, p => new Lazy<AudioClip>(() => Make(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>
+    /// Makes the given clips one after another on a worker thread, so that a later
+    /// <see cref="Get"/> finds them ready. Returns at once; the task ends when all are made.
+    /// </summary>
+    public Task Prewarm(IEnumerable<string> paths)
+    {
+        var pending = new List<Lazy<AudioClip>>();
+        foreach (var path in paths)
+        {
+            if (Has(path)) pending.Add(_made.GetOrAdd(path, p => new Lazy<AudioClip>(() => Make(p), LazyThreadSafetyMode.ExecutionAndPublication)));
+        }
+        return Task.Run(() =>
+        {
+            foreach (var lazy in pending) _ = lazy.Value;
+        });
+    }
+
+    private AudioClip Make(string path)
+    {
+        if (OverrideFile(path) is { } file) return AudioClip.Load(file);
+        try
+        {
+            return _music.TryGetValue(path, out var compose) ? MakeMusic(compose()) : _effects[path]();
+        }
+        catch (Exception e)
+        {
+            // A broken recipe must not take the game down: that sound is silent, and we say why.
+            Log.Exception(e, "Making the sound '" + path + "'");
+            return AudioClip.Silent(path);
+        }
+    }
+
+    private AudioClip MakeMusic(Song song)
+    {
+        if (_cacheDirectory is null) return song.Render();
+        string prefix = song.Name + "-";
+        string file = Path.Combine(_cacheDirectory, prefix + song.Fingerprint() + ".wav");
+        if (File.Exists(file))
+        {
+            try
+            {
+                return WavFile.Read(song.Name, File.ReadAllBytes(file));
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Log.Info("Sound bank: the kept render " + file + " is unreadable (" + e.Message + "); making it again.");
+            }
+        }
+        var clip = song.Render();
+        Keep(clip, file, prefix);
+        return clip;
+    }
+
+    // Written to a temporary name and moved into place, so a crash or a second copy of the game
+    // never leaves a half-written file under the real name; older renders of the track go.
+    private void Keep(AudioClip clip, string file, string prefix)
+    {
+        try
+        {
+            Directory.CreateDirectory(_cacheDirectory!);
+            string temp = file + "." + Environment.ProcessId + ".tmp";
+            WavFile.Write(temp, clip);
+            File.Move(temp, file, overwrite: true);
+            foreach (var old in Directory.GetFiles(_cacheDirectory!, prefix + "*.wav"))
+            {
+                if (!string.Equals(old, file, StringComparison.Ordinal)) File.Delete(old);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("Sound bank: could not keep the render of '" + clip.Name + "' (" + e.Message + "); it will be made again next run.");
+        }
+    }
+
+    private string? OverrideFile(string path)
+    {
+        if (_assetsDirectory is null || path.Length == 0 || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
+        string file = Path.Combine(_assetsDirectory, path + ".wav");
+        return File.Exists(file) ? file : null;
+    }
+}

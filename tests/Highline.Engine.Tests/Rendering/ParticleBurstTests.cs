@@ -1,0 +1,90 @@
+using System.Numerics;
+using Highline.Engine.Rendering;
+
+namespace Highline.Engine.Tests.Rendering;
+
+public class ParticleBurstTests
+{
+    [Fact]
+    public void Play_EmitsTheCount_FromTheObjectsPosition()
+    {
+        using var rt = TestRuntime.Create();
+        var burst = NewBurst(rt, new ParticleSettings { Count = 30, EmitRadius = 0.5f });
+        burst.Transform.Position = new Vector3(4, 5, 6);
+        burst.Play();
+        Assert.Equal(30, burst.AliveCount);
+        foreach (var p in burst.Particles.ToArray()) Assert.True(Vector3.Distance(p.Position, new Vector3(4, 5, 6)) <= 0.5f + 1e-4f);
+    }
+
+    [Fact]
+    public void Particles_DieAtTheEndOfTheirLife_AndTheBurstStopsPlaying()
+    {
+        using var rt = TestRuntime.Create();
+        var burst = NewBurst(rt, new ParticleSettings { Count = 20, LifetimeMin = 0.5f, LifetimeMax = 1f });
+        burst.Play();
+        rt.StepSeconds(0.45f);
+        Assert.Equal(20, burst.AliveCount);
+        rt.StepSeconds(0.6f);
+        Assert.False(burst.IsPlaying);
+        Assert.True(burst.WorldBounds.IsEmpty);
+    }
+
+    [Fact]
+    public void Gravity_PullsDown_AndDragSlows()
+    {
+        using var rt = TestRuntime.Create();
+        var free = NewBurst(rt, new ParticleSettings { Count = 1, SpeedMin = 0, SpeedMax = 0, Gravity = 1f, Drag = 0f, LifetimeMin = 5, LifetimeMax = 5 });
+        var dragged = NewBurst(rt, new ParticleSettings { Count = 1, SpeedMin = 10, SpeedMax = 10, Gravity = 0f, Drag = 2f, LifetimeMin = 5, LifetimeMax = 5 });
+        free.Play();
+        dragged.Play();
+        free.Simulate(0.5f);
+        dragged.Simulate(0.5f);
+        Assert.Equal(-9.81f * 0.5f, free.Particles[0].Velocity.Y, 3);
+        Assert.True(free.Particles[0].Position.Y < 0);
+        // e^(−2 · 0.5) of the speed is left.
+        Assert.Equal(10f * MathF.Exp(-1f), dragged.Particles[0].Velocity.Length(), 3);
+    }
+
+    [Fact]
+    public void Emitting_StopsAtTheCapacity_AndDeactivatingClears()
+    {
+        using var rt = TestRuntime.Create();
+        var burst = NewBurst(rt, new ParticleSettings { Count = 40, MaxParticles = 50 });
+        burst.Play();
+        burst.Play();
+        Assert.Equal(50, burst.AliveCount);
+        burst.SceneObject.SetActive(false);
+        Assert.Equal(0, burst.AliveCount);
+    }
+
+    [Theory]
+    [InlineData(ParticleKind.Puffs)]
+    [InlineData(ParticleKind.Dust)]
+    [InlineData(ParticleKind.Sparks)]
+    [InlineData(ParticleKind.Confetti)]
+    public void EveryPreset_PlaysOut_WithoutAllocatingPerFrame(ParticleKind kind)
+    {
+        using var rt = TestRuntime.Create();
+        var burst = rt.Scene.CreateObject("Burst").AddComponent<ParticleBurst>();
+        burst.Kind = kind;
+        burst.Play();
+        rt.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) burst.Simulate(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(burst.IsPlaying);
+        foreach (var p in burst.Particles.ToArray())
+        {
+            Assert.InRange(burst.SizeOf(p), 0f, burst.Settings.SizeMax);
+        }
+        rt.StepSeconds(burst.Settings.LifetimeMax + 0.1f);
+        Assert.False(burst.IsPlaying);
+    }
+
+    private static ParticleBurst NewBurst(Runtime rt, ParticleSettings settings)
+    {
+        var b = rt.Scene.CreateObject("Burst").AddComponent<ParticleBurst>();
+        b.Settings = settings;
+        return b;
+    }
+}

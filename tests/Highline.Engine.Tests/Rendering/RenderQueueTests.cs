@@ -1,0 +1,164 @@
+using System.Numerics;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Rendering;
+
+namespace Highline.Engine.Tests.Rendering;
+
+public class RenderQueueTests
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+    private static readonly Mesh Box = Meshes.Box(1f);
+    private readonly Material _solid = new("Solid");
+    private readonly Material _glass = new("Glass", ShaderKind.Glass);
+
+    [Theory]
+    [InlineData(0, 0, 10, true)]
+    [InlineData(0, 0, -10, false)]
+    [InlineData(60, 0, 10, false)]
+    [InlineData(0, 40, 10, false)]
+    [InlineData(0, 0, 700, false)]
+    [InlineData(5.9f, 0, 10, true)]
+    public void Culling_KeepsWhatTheCameraCanSee(float x, float y, float z, bool drawn)
+    {
+        using var rt = TestRuntime.Create();
+        var cam = NewCamera(rt);
+        var r = NewRenderer(rt, new Vector3(x, y, z), _solid);
+        var q = new RenderQueue();
+        q.Build(rt.RenderWorld, cam, Screen, allowShadows: false);
+        Assert.Equal(drawn, q.Opaque.ToArray().Any(i => i.Renderer == r));
+        Assert.Equal(drawn ? 0 : 1, q.CulledCount);
+    }
+
+    [Fact]
+    public void Solids_SortNearestFirst_BlendedFarthestFirst()
+    {
+        using var rt = TestRuntime.Create();
+        var cam = NewCamera(rt);
+        foreach (float z in new[] { 20f, 5f, 12f })
+        {
+            NewRenderer(rt, new Vector3(0, 0, z), _solid);
+            NewRenderer(rt, new Vector3(1, 0, z), _glass);
+        }
+        var q = new RenderQueue();
+        q.Build(rt.RenderWorld, cam, Screen);
+        Assert.Equal(new[] { 5f, 12f, 20f }, q.Opaque.ToArray().Select(i => i.World.Translation.Z));
+        Assert.Equal(new[] { 20f, 12f, 5f }, q.Transparent.ToArray().Select(i => i.World.Translation.Z));
+    }
+
+    [Fact]
+    public void DrawDistanceAndThickFog_CullFarThings()
+    {
+        using var rt = TestRuntime.Create();
+        var cam = NewCamera(rt);
+        var near = NewRenderer(rt, new Vector3(0, 0, 30), _solid);
+        var small = NewRenderer(rt, new Vector3(0, 0, 60), _solid);
+        small.MaxDrawDistance = 50f;
+        var fogged = NewRenderer(rt, new Vector3(0, 0, 400), _solid);
+        var env = rt.RenderWorld.Environment;
+        env.FogMode = FogMode.Linear;
+        env.FogStart = 10f;
+        env.FogEnd = 300f;
+
+        var q = new RenderQueue();
+        q.Build(rt.RenderWorld, cam, Screen);
+        var drawn = q.Opaque.ToArray().Select(i => i.Renderer).ToList();
+        Assert.Contains(near, drawn);
+        Assert.DoesNotContain(small, drawn);
+        Assert.DoesNotContain(fogged, drawn);
+    }
+
+    [Fact]
+    public void CameraLayerMask_LeavesOutOtherLayers()
+    {
+        using var rt = TestRuntime.Create();
+        var cam = NewCamera(rt);
+        cam.CullingMask = 1 << 0;
+        NewRenderer(rt, new Vector3(0, 0, 10), _solid).SceneObject.Layer = 5;
+        var q = new RenderQueue();
+        q.Build(rt.RenderWorld, cam, Screen);
+        Assert.Equal(0, q.Opaque.Length);
+    }
+
+    [Fact]
+    public void ShadowCasters_IncludeOffScreenCastersInTheSunsBox_SplitStaticFromMoving_AndSkipGlass()
+    {
+        using var rt = TestRuntime.Create();
+        var cam = NewCamera(rt);
+        // Behind the camera, so not drawn, but close enough to throw a shadow into view.
+        var behind = NewRenderer(rt, new Vector3(0, 2, -4), _solid);
+        behind.IsStatic = true;
+        var mover = NewRenderer(rt, new Vector3(0, 0, 8), _solid);
+        NewRenderer(rt, new Vector3(2, 0, 8), _glass);
+        NewRenderer(rt, new Vector3(0, 0, 8), _solid).ShadowCasting = false;
+
+        var q = new RenderQueue();
+        q.Build(rt.RenderWorld, cam, Screen);
+
+        Assert.True(q.HasShadows);
+        Assert.Equal(behind, Assert.Single(q.StaticShadowCasters.ToArray()).Renderer);
+        Assert.Equal(mover, Assert.Single(q.DynamicShadowCasters.ToArray()).Renderer);
+        Assert.DoesNotContain(q.Opaque.ToArray(), i => i.Renderer == behind);
+        // The moving caster's footprint in the map holds the spot under it.
+        var uv = Vector4.Transform(new Vector4(mover.WorldBounds.Center, 1), q.LightViewProjection);
+        var rect = q.DynamicShadowRect;
+        Assert.InRange(uv.X * 0.5f + 0.5f, rect.X, rect.Z);
+        Assert.InRange(uv.Y * 0.5f + 0.5f, rect.Y, rect.W);
+    }
+
+    [Fact]
+    public void StaticShadowKey_HoldsWhileTheCameraTurnsOrDrifts_AndChangesWhenItTravels()
+    {
+        using var rt = TestRuntime.Create();
+        var cam = NewCamera(rt);
+        NewRenderer(rt, new Vector3(0, 0, 8), _solid).IsStatic = true;
+        var q = new RenderQueue();
+        q.Build(rt.RenderWorld, cam, Screen);
+        var key = q.StaticShadowKey;
+
+        cam.Transform.Rotation = MathUtil.Euler(20, 140, 0);
+        cam.Transform.Position += new Vector3(0.5f, 0, 0.5f);
+        q.Build(rt.RenderWorld, cam, Screen);
+        Assert.Equal(key, q.StaticShadowKey);
+
+        cam.Transform.Position += new Vector3(60, 0, 0);
+        q.Build(rt.RenderWorld, cam, Screen);
+        Assert.NotEqual(key, q.StaticShadowKey);
+    }
+
+    [Fact]
+    public void Building_AllocatesNothingOnceWarm()
+    {
+        using var rt = TestRuntime.Create();
+        var cam = NewCamera(rt);
+        for (int i = 0; i < 300; i++) NewRenderer(rt, new Vector3(i % 20 - 10, 0, i / 20 * 3), i % 7 == 0 ? _glass : _solid);
+        var burst = rt.Scene.CreateObject("Burst").AddComponent<ParticleBurst>();
+        burst.Transform.Position = new Vector3(0, 0, 5);
+        burst.Play();
+        var q = new RenderQueue();
+        q.Build(rt.RenderWorld, cam, Screen);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            cam.Transform.Rotation = MathUtil.Euler(0, i * 0.5f, 0);
+            q.Build(rt.RenderWorld, cam, Screen);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Single(q.Particles);
+    }
+
+    private static Camera NewCamera(Runtime rt)
+    {
+        var o = rt.Scene.CreateObject("Camera");
+        return o.AddComponent<Camera>();
+    }
+
+    private static MeshRenderer NewRenderer(Runtime rt, Vector3 position, Material material)
+    {
+        var o = rt.Scene.CreateObject("Piece");
+        o.Transform.Position = position;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Box;
+        r.SharedMaterial = material;
+        return r;
+    }
+}

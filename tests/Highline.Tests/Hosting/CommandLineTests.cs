@@ -1,0 +1,25 @@
+using Highline.Hosting;
+
+namespace Highline.Tests.Hosting;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void RenderingOptions_AreParsed_AndListedInTheUsage()
+    {
+        var cl = CommandLine.Parse(["--render-demo", "--no-shadows", "--msaa", "--screenshot", "a.png", "--at-frame", "30"]);
+        Assert.True(cl.RenderDemo);
+        Assert.True(cl.NoShadows);
+        Assert.True(cl.Msaa);
+        Assert.Equal("a.png", cl.ScreenshotFile);
+        Assert.Equal(30, cl.AtFrame);
+        foreach (var option in new[] { "--render-demo", "--no-shadows", "--msaa", "--screenshot", "--at-frame" }) Assert.Contains(option, CommandLine.Usage);
+    }
+
+    [Fact]
+    public void AScreenshotWithoutAWindow_IsAUsageError()
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(["--headless", "--screenshot", "a.png"]));
+        Assert.Contains("--screenshot", e.Message);
+    }
+}

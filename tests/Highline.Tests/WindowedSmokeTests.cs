@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Highline.Tests;
+
+/// <summary>
+/// The one test that opens a real window: the built game, under a virtual X server, draws the
+/// rendering demo and saves frame 30. It checks the picture is the right size and shows a sky
+/// above green ground, not a blank or garbled frame.
+/// </summary>
+public class WindowedSmokeTests
+{
+    [XvfbFact]
+    public void RenderDemo_UnderXvfb_SavesAScreenshotOfSkyOverGround()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "highline-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string png = Path.Combine(dir, "shot", "demo.png");
+            var (exit, output) = RunGame(dir, "--render-demo", "--screenshot", png, "--at-frame", "30", "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+            Assert.True(File.Exists(png), "no screenshot was written:\n" + output);
+
+            var image = Raylib.LoadImage(png);
+            try
+            {
+                Assert.InRange(image.Width, 1200, 1400);
+                Assert.InRange(image.Height, 680, 800);
+                var colours = new HashSet<int>();
+                for (int y = 0; y < image.Height; y += 12)
+                {
+                    for (int x = 0; x < image.Width; x += 12)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        colours.Add(c.R << 16 | c.G << 8 | c.B);
+                    }
+                }
+                Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours: a blank or flat frame");
+                var sky = Average(image, 0, 12);
+                var ground = Average(image, image.Height - 60, image.Height - 1);
+                Assert.True(sky.B > sky.R && sky.B > 150, $"the top rows are not sky: {sky}");
+                Assert.True(ground.G > ground.R && ground.G > ground.B, $"the bottom rows are not meadow: {ground}");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static (int R, int G, int B) Average(Image image, int fromRow, int toRow)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        for (int y = fromRow; y <= toRow; y += 3)
+        {
+            for (int x = 0; x < image.Width; x += 5)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                r += c.R;
+                g += c.G;
+                b += c.B;
+                n++;
+            }
+        }
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    /// <summary>Runs the Highline build that sits next to the tests (the project references it) under xvfb-run.</summary>
+    private static (int Exit, string Output) RunGame(string workDir, params string[] args)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Highline.dll");
+        Assert.True(File.Exists(game), "Highline.dll is not next to the tests at " + AppContext.BaseDirectory);
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            WorkingDirectory = workDir,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost(), game }) start.ArgumentList.Add(a);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        // A safety net for a hung X server, not a speed check: a normal run takes a few seconds.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out\n" + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        string? self = Environment.ProcessPath;
+        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+}
