@@ -1,28 +1,32 @@
-using Raylib_cs;
+using Highline.Engine;
+using Highline.Engine.Mathematics;
+using Highline.Engine.UI;
+using Highline.Game.Screens.Skin;
 
 namespace Highline.ScreenPreview;
 
-/// <summary>A plain stand-in for the game scene behind the screens: a day sky, a meadow and a few pillars.</summary>
+/// <summary>A plain stand-in for the game scene behind the screens: a day-sky gradient over a meadow strip, drawn by the UI under every screen.</summary>
 internal static class Backdrop
 {
-    private static readonly Color Sky = new(0x5E, 0xB8, 0xFF, 0xFF);
-    private static readonly Color Horizon = new(0xCD, 0xEB, 0xFF, 0xFF);
-    private static readonly Color Ground = new(0x6C, 0xC2, 0x4A, 0xFF);
-    private static readonly Color Wood = new(0xC9, 0x8E, 0x4E, 0xFF);
-    private static readonly Color Stone = new(0xB8, 0xB8, 0xC8, 0xFF);
-
-    public static void Draw(int width, int height)
+    public static void Build(Runtime runtime)
     {
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Sky, Horizon);
-        int ground = height * 3 / 4;
-        Raylib.DrawRectangle(0, ground, width, height - ground, Ground);
-        for (int i = 0; i < 6; i++)
-        {
-            int w = width / 14;
-            int h = height / 5 + (i % 3) * height / 9;
-            int x = width / 12 + i * width / 6;
-            Raylib.DrawRectangle(x, ground - h, w, h, i % 2 == 0 ? Wood : Stone);
-            Raylib.DrawRectangle(x - w / 4, ground - h - height / 40, w + w / 2, height / 40, i % 2 == 0 ? Stone : Wood);
-        }
+        var canvas = runtime.Scene.CreateObject("Backdrop").AddComponent<Canvas>();
+        canvas.ReferenceResolution = GameSkin.ReferenceResolution;
+        canvas.SortOrder = -1000;
+        var root = canvas.RectTransform;
+
+        var sky = root.CreateChild("Sky");
+        sky.Stretch();
+        var skyImage = sky.SceneObject.AddComponent<Image>();
+        skyImage.Color = Color.FromBytes(0x5E, 0xB8, 0xFF);
+        skyImage.GradientBottom = Color.FromBytes(0xCD, 0xEB, 0xFF);
+        skyImage.RaycastTarget = false;
+
+        var ground = root.CreateChild("Meadow");
+        ground.Stretch(0f, 810f, 0f, 0f);
+        var groundImage = ground.SceneObject.AddComponent<Image>();
+        groundImage.Color = Color.FromBytes(0x6C, 0xC2, 0x4A);
+        groundImage.GradientBottom = Color.FromBytes(0x4F, 0xA8, 0x3D);
+        groundImage.RaycastTarget = false;
     }
 }

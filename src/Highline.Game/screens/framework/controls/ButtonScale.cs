@@ -2,13 +2,14 @@ using System.Numerics;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI.Events;
 using Highline.Engine.UI.Widgets;
+using VornExtension.Audio;
 
 namespace VornExtension.GUI;
 
 /// <summary>
 /// The game's button: it squashes to <see cref="zoomInScale"/> while pressed and springs back
 /// when released, reports every click through <see cref="OnClickButtonCallback"/> and plays the
-/// click sound through <see cref="PlayClickSound"/>.
+/// audio manager's click sound (<see cref="AudioManager.ButtonClickSound"/>, while one runs).
 /// </summary>
 /// <remarks>
 /// The squash scales the target graphic when the transition is a colour tint (the button's face,
@@ -33,17 +34,10 @@ public class ButtonScale : Button
     /// <summary>Fired when a pointer goes down on the button while it is interactable.</summary>
     public Action? OnPointerDownCallback;
 
-    static ButtonScale() => GameStatics.Register(() =>
-    {
-        OnClickButtonCallback = null;
-        PlayClickSound = null;
-    });
+    static ButtonScale() => GameStatics.Register(() => OnClickButtonCallback = null);
 
     /// <summary>Fired on every click of any such button, with the button's object name.</summary>
     public static event Action<string>? OnClickButtonCallback;
-
-    /// <summary>Plays the button-click sound; the audio manager sets it when it starts. Nothing plays while it is null.</summary>
-    public static Action? PlayClickSound { get; set; }
 
     public override void OnPointerClick(PointerEventData eventData)
     {
@@ -52,7 +46,7 @@ public class ButtonScale : Button
         base.OnPointerClick(eventData);
         if (!counts) return;
         OnClickButtonCallback?.Invoke(SceneObject.Name);
-        if (!muteClickSound) PlayClickSound?.Invoke();
+        if (!muteClickSound) AudioManager.ButtonClickSound?.Invoke();
     }
 
     public override void OnPointerDown(PointerEventData eventData)

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Highline.Engine.Assets;
+using Highline.Engine.Audio;
 using Highline.Engine.UI;
+using Highline.Game.Audio;
+using VornExtension.Audio;
 using VornExtension.GUI;
 
 namespace Highline.Game.Tests.Screens.Framework.Controls;
@@ -78,38 +82,48 @@ public sealed class ButtonScaleTests
         Assert.True(face.Transform.LocalScale.X < 0.95f);
     }
 
+    /// <summary>The audio manager with a silent click clip of its own, on the headless mixer.</summary>
+    private static AudioManager StartAudio(ScreenKit kit)
+    {
+        GameAudio.ConfigureMixer(AudioSystem.Of(kit.Runtime).Mixer);
+        var audio = kit.Game.AddManager<AudioManager>();
+        audio.buttonClickAudio = new AssetRef<AudioClip>("click", new AudioClip("click", new float[4410], 1, 44_100));
+        kit.Step();
+        return audio;
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
     public void Click_ReportsTheButtonName_AndPlaysTheClickSoundUnlessMuted(bool muted, int sounds)
     {
         using var kit = new ScreenKit();
+        var audio = StartAudio(kit);
         var button = MakeButton(kit);
         button.muteClickSound = muted;
         var order = new List<string>();
         button.OnClick.AddListener(() => order.Add("action"));
         ButtonScale.OnClickButtonCallback += name => order.Add("callback " + name);
-        ButtonScale.PlayClickSound = () => order.Add("sound");
         kit.Tap(Centre);
-        var expected = new List<string> { "action", "callback Buy" };
-        if (sounds == 1) expected.Add("sound");
-        Assert.Equal(expected, order);
+        Assert.Equal(new[] { "action", "callback Buy" }, order);
+        Assert.Equal(sounds, audio.CreatedPlayers);
     }
 
     [Fact]
     public void NonInteractableButton_NeitherPresses_NorReports_NorSounds()
     {
         using var kit = new ScreenKit();
+        var audio = StartAudio(kit);
         var button = MakeButton(kit);
         button.Interactable = false;
         int events = 0;
         button.OnPointerDownCallback = () => events++;
         ButtonScale.OnClickButtonCallback += _ => events++;
-        ButtonScale.PlayClickSound = () => events++;
         kit.Press(Centre);
         Assert.False(button.isPressed);
         kit.Release(Centre);
         Assert.Equal(0, events);
+        Assert.Equal(0, audio.CreatedPlayers);
         Assert.Equal(Vector3.One, button.Transform.LocalScale);
     }
 
