@@ -4,6 +4,7 @@ using Highline.Engine.Scenes;
 using Highline.Engine.Services.Ads;
 using Highline.Game.Services;
 using Highline.Game.Progression;
+using Highline.Game.Screens.Skin;
 using Highline.Game.Services.Ads;
 using Highline.Game.Services.Analytics;
 
@@ -32,6 +33,7 @@ public static class GameApp
     public static void Build(Runtime runtime, GameOptions options)
     {
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
+        ScreenTemplates.RegisterAll(runtime.Assets);
         GameLayers.Define();
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         ValidateCatalogue(runtime.Assets);

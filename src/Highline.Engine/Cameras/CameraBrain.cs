@@ -12,7 +12,9 @@ namespace Highline.Engine.Cameras;
 /// Sits on the main camera and drives it from the virtual cameras: each frame it takes the live
 /// one (see <see cref="VirtualCamera"/>), blends over <see cref="DefaultBlend"/> when the live
 /// one changes, keeps the result out of walls, adds a short shake for haptic pulses, and places
-/// its own object there. <see cref="State"/> holds the pose and field of view to render with.
+/// its own object there. A <see cref="Rendering.Camera"/> on the same object draws from that
+/// placement and takes the live lens (field of view and clip planes) every frame.
+/// <see cref="State"/> holds the pose and field of view without the shake.
 /// </summary>
 /// <remarks>
 /// Runs in the late update, after every frame update, routine and tween moved the targets, so
@@ -32,6 +34,7 @@ public sealed class CameraBrain : Component
     private float _shakeElapsed;
     private float _shakeClock;
     private readonly Action<HapticPulse> _onPulse;
+    private Rendering.Camera? _camera;
 
     public CameraBrain() => _onPulse = OnPulse;
 
@@ -125,6 +128,12 @@ public sealed class CameraBrain : Component
         State = state;
         _hasState = true;
         Transform.SetPositionAndRotation(state.Position + ShakeOffset(dt, out var tilt), state.Rotation * tilt);
+        if (_camera is { IsDestroyed: false } || (_camera = GetComponent<Rendering.Camera>()) is not null)
+        {
+            _camera.FieldOfView = state.FieldOfView;
+            _camera.Near = _live.Lens.NearClip;
+            _camera.Far = _live.Lens.FarClip;
+        }
     }
 
     /// <summary>Pulls the final view towards the live camera's orbit point when it would sit in something.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Highline.Engine;
 using Highline.Engine.Cameras;
 using Highline.Engine.Physics;
+using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 
@@ -70,7 +71,8 @@ public static class PlayerPrefab
     /// <summary>The main camera: the object the renderer draws from, with the <see cref="CameraBrain"/>.</summary>
     public static SceneObject BuildMainCamera()
     {
-        var camera = new SceneObject("Main Camera");
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
         var brain = camera.AddComponent<CameraBrain>();
         brain.DefaultBlend = new CameraBlend(0.8f, Ease.InOutCubic);
         brain.ClipGuardMask = CameraBlockMask;

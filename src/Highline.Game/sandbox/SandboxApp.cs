@@ -1,4 +1,5 @@
 using Highline.Engine;
+using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using Highline.Game.Audio;
@@ -46,7 +47,9 @@ public static class SandboxApp
 
         scene.Add(PlayerPrefab.BuildMainCamera());
         scene.Add(PlayerPrefab.BuildCameraSet());
-        scene.Add(SandboxCourse.Build());
+        var course = SandboxCourse.Build();
+        scene.Add(course);
+        StaticBatching.Combine(course);
 
         var playerObject = PlayerPrefab.BuildPlayer();
         playerObject.Transform.LocalPosition = SandboxCourse.Start;

@@ -143,6 +143,7 @@ public static class SandboxCourse
         Block(root, "Dock B", at + new Vector3(0f, top * 0.5f, 18.5f), new Vector3(3f, top, 3f), Wood);
         var platform = Block(root, "Moving Platform", at + new Vector3(0f, top - 0.2f, 5f), new Vector3(2.8f, 0.4f, 2.8f), Accent);
         platform.GetComponent<BoxCollider>()!.IsKinematic = true;
+        platform.GetComponent<Engine.Rendering.MeshRenderer>()!.IsStatic = false;
         var zone = new SceneObject("Ride") { Layer = GameLayers.Trigger };
         zone.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var volume = zone.AddComponent<BoxCollider>();
@@ -177,6 +178,7 @@ public static class SandboxCourse
         if (rotation is { } r) o.Transform.LocalRotation = r;
         if (solid) o.AddComponent<BoxCollider>().Size = size;
         SandboxLook.Dress(o, size, color, glass);
+        o.GetComponent<Engine.Rendering.MeshRenderer>()!.IsStatic = true;
         o.Transform.SetParent(root.Transform, worldPositionStays: false);
         return o;
     }
