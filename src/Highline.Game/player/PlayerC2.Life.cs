@@ -3,7 +3,9 @@ using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Game.Audio;
 using Highline.Game.Progression;
+using Highline.Game.Screens.Game;
 using Highline.Game.Services.Analytics;
+using VornExtension.GUI;
 
 namespace Highline.Game.Player;
 
@@ -31,13 +33,13 @@ public sealed partial class PlayerC2
         envForce = Vector3.Zero;
         Animator?.SwitchState(AnimationState.Dead);
         IsAlive = false;
-        PlayerHooks.PlayScreen(false);
+        GUIController.Ins.Close<PlayGUIC2>();
         deathCanRevive = canRevive;
         deathScreenDelay.Kill();
         deathScreenDelay = Tween.Delay(DeathScreenDelay, openDeathScreen, realTime: true).SetTarget(this);
     }
 
-    private void OpenDeathScreen() => PlayerHooks.DeathScreen(deathCanRevive);
+    private void OpenDeathScreen() => GUIController.Ins.Open<RipGUI>()?.SetUp(deathCanRevive);
 
     /// <summary>
     /// Alive again where the player is (a replay moves it to the checkpoint right after): the
@@ -47,7 +49,7 @@ public sealed partial class PlayerC2
     {
         // A revive before the death screen came up (a scripted replay) must not leave it to open later.
         deathScreenDelay.Kill();
-        PlayerHooks.PlayScreen(true);
+        GUIController.Ins.Open<PlayGUIC2>();
         IsAlive = true;
         ReturnToManager();
         OnRevive?.Invoke();

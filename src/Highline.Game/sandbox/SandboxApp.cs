@@ -1,11 +1,13 @@
 using Highline.Engine;
 using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
-using Highline.Engine.UI;
 using Highline.Game.Audio;
 using Highline.Game.Player;
 using Highline.Game.Progression;
+using Highline.Game.Screens.Game;
+using Highline.Game.Screens.Skin;
 using Highline.Game.World;
+using VornExtension.GUI;
 using VornExtension.Audio;
 
 namespace Highline.Game.Sandbox;
@@ -31,6 +33,7 @@ public static class SandboxApp
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         GameApp.ValidateCatalogue(runtime.Assets);
         GameAudio.Install(runtime);
+        ScreenTemplates.RegisterAll(runtime.Assets);
 
         var scene = runtime.Scene;
         var managers = scene.CreateObject("Sandbox");
@@ -58,8 +61,7 @@ public static class SandboxApp
         playerObject.AddComponent<SandboxControls>();
         scene.Add(playerObject, gameplayObject.Transform);
 
-        var canvas = scene.CreateObject("Controls").AddComponent<Canvas>();
-        InputPanels.Build(canvas.RectTransform);
+        GUIController.Ins.Open<PlayGUIC2>();
         return player;
     }
 }

@@ -3,9 +3,12 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Physics;
 using Highline.Game.Player;
 using Highline.Game.Progression;
+using Highline.Game.Screens.Game;
+using Highline.Game.Screens.Skin;
 using Highline.Game.Services;
 using Highline.Game.Services.Analytics;
 using Highline.Game.Tests.Services;
+using VornExtension.GUI;
 
 namespace Highline.Game.Tests.Player;
 
@@ -13,16 +16,27 @@ namespace Highline.Game.Tests.Player;
 public sealed class PlayerLifeTests : IDisposable
 {
     private readonly PlayerTestScene _s = new();
-    private readonly List<bool> _deathScreens = new();
-    private readonly List<bool> _playScreen = new();
 
     public PlayerLifeTests()
     {
-        PlayerHooks.OpenDeathScreen = _deathScreens.Add;
-        PlayerHooks.SetPlayScreen = _playScreen.Add;
+        ScreenTemplates.RegisterAll(_s.T.Runtime.Assets);
         _s.Floor();
         _s.Place(Vector3.Zero);
+        GUIController.Ins.Open<PlayGUIC2>();
+        _s.StepSeconds(0.5f);
     }
+
+    /// <summary>The screen of kind <typeparamref name="T"/> when it is open (and not closing), else null.</summary>
+    private static T? Shown<T>() where T : BaseGUI
+    {
+        var open = new List<BaseGUI>();
+        GUIController.Ins.GetOpenGUIs(open);
+        return open.Find(g => g is T && !g.IsClosing) as T;
+    }
+
+    private static bool IsOpen<T>() where T : BaseGUI => Shown<T>() is not null;
+
+    private static RipGUI? DeathScreen => Shown<RipGUI>();
 
     public void Dispose() => _s.Dispose();
 
@@ -43,13 +57,17 @@ public sealed class PlayerLifeTests : IDisposable
         Assert.False(_s.Player.IsAlive);
         Assert.Equal(Vector3.Zero, _s.Player.EnvForce);
         Assert.Equal(AnimationState.Dead, _s.Animator.CurrentState);
-        Assert.Equal(new[] { false }, _playScreen);
+        Assert.False(IsOpen<PlayGUIC2>());
 
         // 0.95 s of real time is only 0.38 s of game time in slow motion; the screen waits for real time.
         _s.StepSeconds(0.95f);
-        Assert.Empty(_deathScreens);
+        Assert.False(IsOpen<RipGUI>());
         _s.StepSeconds(0.1f);
-        Assert.Equal(new[] { false }, _deathScreens);
+        var rip = DeathScreen;
+        Assert.NotNull(rip);
+        Assert.False(rip.CanRevive);
+        Assert.True(rip.skipButton!.ActiveSelf);
+        Assert.False(rip.reviveButton!.ActiveSelf);
 
         Assert.True(_s.T.StepUntil(() => analytics.Events.Any(e => e.Name == "player_die")));
         var die = Assert.Single(analytics.Events, e => e.Name == "player_die");
@@ -64,14 +82,15 @@ public sealed class PlayerLifeTests : IDisposable
         Assert.True(_s.Player.IsAlive);
         Assert.True(_s.Player.shield!.ActiveSelf);
 
+        Assert.True(IsOpen<PlayGUIC2>());
+
         _s.Player.ToggleShield(false);
         _s.Player.Die(true);
         _s.StepSeconds(0.5f);
+        // A second death (a trap hit while falling) neither restarts the wait nor changes the offer.
         _s.Player.Die(false);
         _s.StepSeconds(0.6f);
-        Assert.Equal(new[] { true }, _deathScreens);
-        _s.StepSeconds(1f);
-        Assert.Equal(new[] { true }, _deathScreens);
+        Assert.True(DeathScreen is { CanRevive: true });
     }
 
     [Fact]
@@ -107,10 +126,10 @@ public sealed class PlayerLifeTests : IDisposable
         Assert.Equal(1, revives);
         Assert.Equal(where, _s.Position);
         Assert.Equal(0f, _s.Player.CharVelocity.Y);
-        Assert.Equal(new[] { false, true }, _playScreen);
+        Assert.True(IsOpen<PlayGUIC2>());
         // Revived before the death screen came up: it must not open afterwards.
         _s.StepSeconds(1.5f);
-        Assert.Empty(_deathScreens);
+        Assert.False(IsOpen<RipGUI>());
     }
 
     [Fact]
