@@ -1,4 +1,4 @@
-using Highline.Engine.Cameras;
+using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
 
 namespace Highline.Game.Player;
@@ -7,12 +7,12 @@ namespace Highline.Game.Player;
 public sealed class FollowCameraObjectC2 : Component
 {
     /// <summary>The main camera, taken when this starts.</summary>
-    public Transform? _camera;
+    public Camera? _camera;
 
-    protected override void OnStart() => _camera ??= Scene?.FindFirst<CameraBrain>()?.Transform;
+    protected override void OnStart() => _camera ??= Camera.Main;
 
     protected override void OnUpdate()
     {
-        if (_camera is not null) Transform.Rotation = _camera.Rotation;
+        if (_camera is { IsDestroyed: false }) Transform.Rotation = _camera.Transform.Rotation;
     }
 }

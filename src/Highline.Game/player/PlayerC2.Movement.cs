@@ -22,7 +22,7 @@ public sealed partial class PlayerC2
         if (IsLanding || !IsActivated || !IsAlive) return;
         if (!float.IsFinite(input.X) || !float.IsFinite(input.Y)) input = Vector2.Zero;
         graphic?.SetSpeed(1f);
-        float yaw = _mcamera is null ? 0f : _mcamera.EulerAngles.Y;
+        float yaw = _mcamera is { IsDestroyed: false } camera ? camera.Transform.EulerAngles.Y : 0f;
         // Not normalised: a half-deflected stick runs at half speed.
         var direction = Vector3.Transform(new Vector3(input.X, 0f, input.Y), MathUtil.Euler(0f, yaw, 0f));
         direction.Y = 0f;

@@ -4,6 +4,7 @@ using Highline.Engine.Assets;
 using Highline.Engine.Audio;
 using Highline.Engine.Logging;
 using Highline.Engine.Physics;
+using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
 using Highline.Engine.Timing;
 using Highline.Engine.Tweens;
@@ -45,7 +46,7 @@ public sealed partial class PlayerC2 : Component
     public DelayCaller walkCaller = new(0.3f);
 
     /// <summary>The scene camera whose yaw orients the stick input (the main camera when not set).</summary>
-    public Transform? _mcamera;
+    public Camera? _mcamera;
 
     /// <summary>Visual root: model, animator, IK, vehicle.</summary>
     public CharacterGraphicC2? graphic;
@@ -177,7 +178,7 @@ public sealed partial class PlayerC2 : Component
     protected override void OnStart()
     {
         ToggleShield(false);
-        _mcamera ??= Scene?.FindFirst<Engine.Cameras.CameraBrain>()?.Transform;
+        _mcamera ??= Camera.Main;
     }
 
     protected override void OnDestroy()

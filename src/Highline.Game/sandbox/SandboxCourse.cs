@@ -43,7 +43,8 @@ public static class SandboxCourse
     public static SceneObject Build()
     {
         var root = new SceneObject("Sandbox Course");
-        Block(root, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(120f, 1f, 120f), Ground);
+        // Wide enough that its far edge is lost in the fog.
+        Block(root, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Ground);
         Block(root, "Start Pad", new Vector3(0f, 0.02f, 0f), new Vector3(3f, 0.04f, 3f), Stone, solid: false);
         Steps(root, new Vector3(-10f, 0f, 4f));
         Ramp(root, new Vector3(-5f, 0f, 4f));

@@ -1,5 +1,6 @@
 using Highline.Engine;
 using Highline.Engine.Input;
+using Highline.Engine.Rendering;
 using Highline.Engine.Timing;
 using Highline.Game.Player;
 using Highline.Game.Progression;
@@ -14,11 +15,15 @@ public sealed partial class GameplayManagerC2
     /// <summary>Vehicles the debug keys put the player on (V held + 1..4).</summary>
     public List<VehicleDataC2> vehicles = new();
 
+    /// <summary>Skies the debug keys switch to (B held + 2 and 3 take the first and second).</summary>
+    public List<Material> skyboxes = new();
+
     /// <summary>
     /// Developer shortcuts, read only in developer mode (<see cref="DataManagerC2.DebugKeysEnabled"/>):
     /// on a desktop keyboard a stray key must not change the game. A pair means the first key is
-    /// held while the second goes down: V + 1..4 rides a vehicle, V + R gets off it; C + 1 and
-    /// C + 2 switch to third and first person; F + 1, 2, 3 set the time scale to 0.1, 1 and 5.
+    /// held while the second goes down: V + 1..4 rides a vehicle, V + R gets off it; B + 2 and
+    /// B + 3 switch the sky; C + 1 and C + 2 switch to third and first person; F + 1, 2, 3 set the
+    /// time scale to 0.1, 1 and 5.
     /// </summary>
     private void ReadDebugKeys()
     {
@@ -32,6 +37,13 @@ public sealed partial class GameplayManagerC2
                 if (input.WasKeyPressed(NumberKeys[i]) && vehicles[i] is { } vehicle) graphic.SetVehicle(vehicle);
             }
             if (input.WasKeyPressed(Key.R)) graphic.RemoveVehicle();
+        }
+        if (input.IsKeyDown(Key.B))
+        {
+            for (int i = 0; i < 2 && i < skyboxes.Count; i++)
+            {
+                if (input.WasKeyPressed(NumberKeys[i + 1])) Runtime.Current.RenderWorld.Environment.SkyMaterial = skyboxes[i];
+            }
         }
         if (input.IsKeyDown(Key.C))
         {
