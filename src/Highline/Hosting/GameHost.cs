@@ -47,7 +47,11 @@ public static class GameHost
         using var services = PlatformServices.Install(runtime, cl.RemoteConfig);
         try
         {
-            if (cl.RenderDemo) Demo.RenderDemo.Build(runtime);
+            if (cl.RenderDemo)
+            {
+                Demo.RenderDemo.Build(runtime);
+                Demo.DemoHud.Build(runtime);
+            }
             else GameApp.Build(runtime, new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode });
         }
         catch (AssetLoadException e)
