@@ -49,9 +49,19 @@ public static class GameHost
         try
         {
             var options = new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode };
-            if (cl.RenderDemo) Demo.RenderDemo.Build(runtime);
-            else if (cl.Sandbox) Game.Sandbox.SandboxApp.Build(runtime, options);
-            else GameApp.Build(runtime, options);
+            if (cl.RenderDemo)
+            {
+                Demo.RenderDemo.Build(runtime);
+                Demo.DemoHud.Build(runtime);
+            }
+            else if (cl.Sandbox)
+            {
+                Game.Sandbox.SandboxApp.Build(runtime, options);
+            }
+            else
+            {
+                GameApp.Build(runtime, options);
+            }
         }
         catch (AssetLoadException e)
         {
