@@ -31,9 +31,11 @@ public static partial class CoursePieces
         Body(rim, PieceShape.Cylinder, new Vector3(3.7f, 0.5f, 3.7f), PieceTone.Accent).trim = false;
 
         // The flag's pivot is its foot, so growing it from nothing raises it.
-        var flag = Child(root, "Flag", new Vector3(1.15f, 0f, 1.15f));
-        Deco(flag, "Pole", new Vector3(0f, 2.7f, 0f), PieceShape.Cylinder, new Vector3(0.12f, 2.7f, 0.12f), PieceTone.Metal, isStatic: false);
-        Deco(flag, "Cloth", new Vector3(0f, 2.65f, -0.5f), PieceShape.Block, new Vector3(0.06f, 0.7f, 1f), PieceTone.Accent, isStatic: false);
+        // On the rim's right edge, its cloth flying outwards and facing the way the player looks,
+        // so it marks the pad without hiding the way ahead.
+        var flag = Child(root, "Flag", new Vector3(1.75f, 0f, -0.4f));
+        Deco(flag, "Pole", new Vector3(0f, 2.6f, 0f), PieceShape.Cylinder, new Vector3(0.12f, 2.6f, 0.12f), PieceTone.Metal, isStatic: false);
+        Deco(flag, "Cloth", new Vector3(0.48f, 2.55f, 0f), PieceShape.Block, new Vector3(0.9f, 0.6f, 0.05f), PieceTone.Accent, isStatic: false);
         checkpoint.checkPointModel = flag;
 
         var confetti = Child(root, "Confetti", new Vector3(0f, 0.3f, 0f));
