@@ -47,10 +47,10 @@ internal static class ThumbnailPixels
         for (int i = 0; i < width * height * 4; i++) target[i] = (byte)MathF.Round(Math.Clamp(color[i], 0f, 1f) * 255f);
     }
 
-    /// <summary>Composites the picture over a solid ring: the silhouette grown by <paramref name="radius"/> pixels, soft at its rim.</summary>
+    /// <summary>Composites the picture over a solid ring: the silhouette grown by <paramref name="radius"/> pixels, with a one-pixel soft rim.</summary>
     private static void AddOutline(float[] color, int width, int height, Color edge, float radius)
     {
-        int reach = (int)MathF.Ceiling(radius);
+        int reach = (int)MathF.Ceiling(radius + 1f);
         var grown = new float[width * height];
         for (int y = 0; y < height; y++)
         {
@@ -65,7 +65,7 @@ internal static class ThumbnailPixels
                     {
                         int xx = x + dx;
                         if ((uint)xx >= (uint)width) continue;
-                        float cover = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                        float cover = Math.Clamp(radius + 1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
                         best = MathF.Max(best, color[(yy * width + xx) * 4 + 3] * cover);
                     }
                 }

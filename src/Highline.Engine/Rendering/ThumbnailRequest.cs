@@ -40,7 +40,7 @@ public sealed class ThumbnailRequest
     public float FieldOfView { get; init; } = 22f;
 
     /// <summary>Share of the picture's half-size left empty round the subject, 0..0.45.</summary>
-    public float Margin { get; init; } = 0.06f;
+    public float Margin { get; init; } = 0.08f;
 
     /// <summary>What shows behind the subject; transparent by default, so the UI's own panel shows through.</summary>
     public Color Background { get; init; } = Color.Clear;
@@ -139,7 +139,7 @@ public sealed class ThumbnailRequest
         var rotation = MathUtil.LookRotation(forward, MathF.Abs(forward.Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY);
         var toView = Quaternion.Inverse(rotation);
         float fov = Math.Clamp(FieldOfView, 1f, 120f);
-        float tanY = MathF.Tan(fov * MathUtil.Deg2Rad * 0.5f) * (1f - 2f * Math.Clamp(Margin, 0f, 0.45f));
+        float tanY = MathF.Tan(fov * MathUtil.Deg2Rad * 0.5f) * (1f - Math.Clamp(Margin, 0f, 0.45f));
         float tanX = tanY * aspect;
         var center = bounds.Center;
         var e = bounds.Extents;

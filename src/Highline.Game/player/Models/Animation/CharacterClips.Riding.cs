@@ -26,9 +26,12 @@ internal static partial class CharacterClips
         p.SetEuler(Head, Mix(-18f, -36f, lean), 0f, 0f);
         Leg(p, UpperLegL, -74f, -14f, 84f, -8f);
         Leg(p, UpperLegR, -74f, 14f, 84f, -8f);
-        float arm = Mix(-38f, -34f, lean);
-        Arm(p, UpperArmL, arm, 0f, -9f, Mix(-34f, -48f, lean));
-        Arm(p, UpperArmR, arm, 0f, 9f, Mix(-34f, -48f, lean));
+        // Arm angles found to put the fists on the grips (see VehicleModels) at each lean.
+        float arm = Mix(-74f, -68f, lean);
+        float spread = Mix(8f, 14f, lean);
+        float elbow = Mix(-26f, -70f, lean);
+        Arm(p, UpperArmL, arm, 0f, -spread, elbow);
+        Arm(p, UpperArmR, arm, 0f, spread, elbow);
     }
 
     /// <summary>On the scooter at rest: both feet on the deck, one ahead of the other, hands on the bar.</summary>
@@ -47,15 +50,19 @@ internal static partial class CharacterClips
     {
         float dip = 0.05f * kick + 0.02f * crouch;
         HipsAt(p, VehicleModels.ScooterDeckHeight - dip - 0.004f * breath, -0.03f);
-        p.SetEuler(Spine, 8f + 6f * crouch + 4f * kick, 0f, 0f);
+        p.SetEuler(Spine, 8f + 6f * crouch, 0f, 0f);
         p.SetEuler(Chest, 3f, 0f, 0f);
         p.SetEuler(Head, -10f - 6f * crouch, 0f, 0f);
         // The front (left) foot stays on the deck: its knee gives as the body dips.
         Leg(p, UpperLegL, -12f - 14f * kick, -3f, 18f + 30f * kick, -6f - 16f * kick);
         // The back (right) foot leaves the deck, sweeps the ground behind, and comes back.
-        Leg(p, UpperLegR, 10f + 34f * kick, 4f, 14f + 24f * kick, -4f + 24f * kick);
-        Arm(p, UpperArmL, -44f - 4f * crouch, 0f, -6f, -22f);
-        Arm(p, UpperArmR, -44f - 4f * crouch, 0f, 6f, -22f);
+        Leg(p, UpperLegR, 8f + 36f * kick, 4f, 4f + 34f * kick, -4f + 24f * kick);
+        // Arm angles found to keep the fists on the grips while the body dips with each kick.
+        float arm = Mix(-20f, -16f, crouch) + 2f * kick;
+        float elbow = Mix(-62f, -78f, crouch) - 12f * kick;
+        float spread = Mix(2f, 4f, crouch);
+        Arm(p, UpperArmL, arm, 0f, -spread, elbow);
+        Arm(p, UpperArmR, arm, 0f, spread, elbow);
     }
 
     /// <summary>Standing on skates: knees soft, arms loose for balance.</summary>
