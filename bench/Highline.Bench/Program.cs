@@ -13,7 +13,10 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["anim"] = AnimationBench.Run,
     ["characters"] = CharacterBench.Run,
     ["ui"] = UiBench.Run,
+    ["screens"] = ScreenBench.RateDialog,
+    ["screens-tutorial"] = ScreenBench.TutorialOverHud,
     ["physics"] = PhysicsBench.Run,
+    ["player"] = PlayerBench.Run,
     ["audio"] = AudioBench.Run,
     ["render"] = RenderQueueBench.Run,
 };

@@ -4,6 +4,7 @@ using Highline.Engine.Scenes;
 using Highline.Engine.Services.Ads;
 using Highline.Game.Services;
 using Highline.Game.Progression;
+using Highline.Game.Screens.Skin;
 using Highline.Game.Services.Ads;
 using Highline.Game.Services.Analytics;
 
@@ -32,6 +33,7 @@ public static class GameApp
     public static void Build(Runtime runtime, GameOptions options)
     {
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
+        ScreenTemplates.RegisterAll(runtime.Assets);
         GameLayers.Define();
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         ValidateCatalogue(runtime.Assets);
@@ -81,6 +83,25 @@ public static class GameApp
         Manager<AppsFlyerLogger>(scene, root);
         Manager<DataManagerC2>(scene, root);
         Manager<VornExtension.Audio.AudioManager>(scene, root);
+        Manager<Player.InputManagerC2>(scene, root);
+        BuildPlayer(scene);
+    }
+
+    /// <summary>
+    /// The camera set and the gameplay manager with the player under it, waiting (not activated)
+    /// until start-up places it at a checkpoint and activates it.
+    /// </summary>
+    private static void BuildPlayer(Scene scene)
+    {
+        scene.Add(Player.PlayerPrefab.BuildMainCamera());
+        scene.Add(Player.PlayerPrefab.BuildCameraSet());
+        var gameplayObject = new SceneObject(nameof(World.GameplayManagerC2));
+        var gameplay = gameplayObject.AddComponent<World.GameplayManagerC2>();
+        gameplay.AddDebugVehicles(scene.Runtime.Assets);
+        var player = Player.PlayerPrefab.BuildPlayer();
+        gameplay.player = player.GetComponent<Player.PlayerC2>();
+        player.Transform.SetParent(gameplayObject.Transform, worldPositionStays: false);
+        scene.Add(gameplayObject);
     }
 
     /// <summary>Creates a manager; <paramref name="configure"/> sets its scene values before it is created.</summary>

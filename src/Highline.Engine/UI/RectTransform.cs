@@ -59,6 +59,7 @@ public sealed class RectTransform : Component
     private Layout.LayoutGroup? _layoutGroup;
     private Layout.ContentSizeFitter? _fitter;
     private Canvas? _cachedCanvas;
+    private IRaycastFilter? _raycastFilter;
 
     public RectTransform() => s_changeStamp++;
 
@@ -251,6 +252,9 @@ public sealed class RectTransform : Component
 
     internal bool HasCanvas { get { RefreshComponentCache(); return _cachedCanvas is not null; } }
 
+    /// <summary>The first raycast filter on this object, or null.</summary>
+    internal IRaycastFilter? CachedRaycastFilter { get { RefreshComponentCache(); return _raycastFilter; } }
+
     /// <summary>Group alpha and interactability as of the last UI pass (for cheap per-frame reads).</summary>
     internal float PassAlpha { get; set; } = 1f;
 
@@ -264,7 +268,8 @@ public sealed class RectTransform : Component
         if (n == _cachedComponentCount && last == _cachedLastComponent
             && (_graphic is null || !_graphic.IsDestroyed) && (_group is null || !_group.IsDestroyed)
             && (_mask is null || !_mask.IsDestroyed) && (_layoutGroup is null || !_layoutGroup.IsDestroyed)
-            && (_fitter is null || !_fitter.IsDestroyed) && (_cachedCanvas is null || !_cachedCanvas.IsDestroyed))
+            && (_fitter is null || !_fitter.IsDestroyed) && (_cachedCanvas is null || !_cachedCanvas.IsDestroyed)
+            && (_raycastFilter is not Component rf || !rf.IsDestroyed))
         {
             return;
         }
@@ -276,10 +281,13 @@ public sealed class RectTransform : Component
         _layoutGroup = null;
         _fitter = null;
         _cachedCanvas = null;
+        _raycastFilter = null;
         for (int i = 0; i < n; i++)
         {
             var c = comps[i];
             if (c.IsDestroyed) continue;
+            // A filter may also be a graphic or a group, so it is looked for on its own.
+            if (c is IRaycastFilter filter && _raycastFilter is null) _raycastFilter = filter;
             switch (c)
             {
                 case Graphic g when _graphic is null: _graphic = g; break;

@@ -91,7 +91,10 @@ public sealed partial class UiSystem : IEngineSystem
         if (_selected == selectable) selectable?.HandleSelect();
     }
 
-    /// <summary>The topmost pointer target under a window point, as last drawn; null when the point is over no UI.</summary>
+    /// <summary>
+    /// The topmost pointer target under a window point, as last drawn, that every raycast filter on
+    /// it and above it accepts (<see cref="IRaycastFilter"/>); null when the point is over no UI.
+    /// </summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
         for (int i = _raycastList.Count - 1; i >= 0; i--)
@@ -100,9 +103,21 @@ public sealed partial class UiSystem : IEngineSystem
             var g = item.Graphic;
             if (!g.IsActiveAndEnabled || !g.RaycastTarget) continue;
             if (item.Clip >= 0 && !_clipRects[item.Clip].Contains(screenPoint)) continue;
-            if (g.HitTest(screenPoint)) return g;
+            if (g.HitTest(screenPoint) && FiltersAccept(g, screenPoint)) return g;
         }
         return null;
+    }
+
+    /// <summary>Whether every active filter from the graphic's object up to its canvas lets it take the hit.</summary>
+    private static bool FiltersAccept(Graphic g, Vector2 screenPoint)
+    {
+        for (var rt = g.RectTransform; rt is not null; rt = rt.Parent)
+        {
+            var filter = rt.CachedRaycastFilter;
+            if (filter is Scenes.Component { IsActiveAndEnabled: false }) continue;
+            if (filter is not null && !filter.IsRaycastLocationValid(screenPoint)) return false;
+        }
+        return true;
     }
 
     /// <summary>

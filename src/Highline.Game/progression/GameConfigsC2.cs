@@ -5,8 +5,11 @@ namespace Highline.Game.Progression;
 /// <summary>Global tuning: the slow-motion time scale and the shared sounds.</summary>
 public sealed class GameConfigsC2 : DataAsset
 {
+    /// <summary>The slow-motion time scale of a game without this record.</summary>
+    public const float DefaultSlomoSpeed = 0.5f;
+
     /// <summary>Time scale while slow motion is on.</summary>
-    public float SlomoSpeed = 0.5f;
+    public float SlomoSpeed = DefaultSlomoSpeed;
 
     protected override void OnLoaded(AssetLoadContext context)
     {

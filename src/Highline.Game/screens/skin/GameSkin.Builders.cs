@@ -1,0 +1,164 @@
+using System.Numerics;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Rendering;
+using Highline.Engine.UI;
+using Highline.Engine.UI.Widgets;
+using VornExtension.GUI;
+
+namespace Highline.Game.Screens.Skin;
+
+public static partial class GameSkin
+{
+    /// <summary>Button tints: a gentle darkening while pressed (the squash does the rest).</summary>
+    public static readonly ColorBlock ButtonColors = new(
+        Color.White,
+        new Color(1f, 1f, 1f),
+        new Color(0.88f, 0.88f, 0.9f),
+        new Color(0.7f, 0.7f, 0.72f, 0.75f),
+        0.06f);
+
+    /// <summary>A rounded, outlined panel with a soft drop shadow, centred in its parent. Place it with its rectangle transform.</summary>
+    public static Image Panel(RectTransform parent, string name, Vector2 size, Color? face = null, float radius = WindowCornerRadius)
+    {
+        var rt = parent.CreateChild(name);
+        rt.SizeDelta = size;
+        var image = rt.SceneObject.AddComponent<Image>();
+        var top = face ?? PanelFace;
+        image.Color = top;
+        image.GradientBottom = face is null ? PanelFaceBottom : Darken(top, 0.08f);
+        image.CornerRadius = radius;
+        image.OutlineWidth = OutlineWidth;
+        image.OutlineColor = Ink;
+        image.ShadowColor = Ink.WithAlpha(0.35f);
+        image.ShadowOffset = new Vector2(0f, 14f);
+        return image;
+    }
+
+    /// <summary>
+    /// A label filling its parent in the game's font. Outlined labels (white type over colour)
+    /// get the dark outline and a drop shadow. Text too long for the box shrinks, down to 60 %.
+    /// </summary>
+    public static Text Label(RectTransform parent, string text, float size = BodySize, Color? color = null,
+        Alignment alignment = Alignment.Center, bool outlined = false, string name = "Label")
+    {
+        var rt = parent.CreateChild(name);
+        rt.Stretch();
+        var label = rt.SceneObject.AddComponent<Text>();
+        label.Font = Font;
+        label.Value = text;
+        label.FontSize = size;
+        label.MaxSize = size;
+        label.MinSize = size * 0.6f;
+        label.AutoSize = true;
+        label.Color = color ?? Ink;
+        label.Alignment = alignment;
+        if (outlined)
+        {
+            label.OutlineWidth = TextOutline;
+            label.OutlineColor = Ink;
+            label.ShadowColor = Ink.WithAlpha(0.45f);
+            label.ShadowOffset = new Vector2(0f, 4f);
+        }
+        return label;
+    }
+
+    /// <summary>
+    /// The game's button: a chunky face in <paramref name="accent"/> on a darker bottom edge, with
+    /// an outlined label, that squashes while pressed. <paramref name="size"/> is raised to the
+    /// minimum hit size. The button sits on the outer box, its face in a child centred on it, so
+    /// the squash stays centred wherever the box is anchored.
+    /// </summary>
+    public static SkinButton ChunkyButton(RectTransform parent, string label, Color accent, Vector2 size, string? name = null)
+    {
+        var box = ButtonBox(parent, name ?? label, size);
+        var face = ButtonFace(box, accent, CornerRadius);
+        var text = Label(face.RectTransform, label, ButtonTextSize, Color.White, outlined: true);
+        text.RectTransform.Stretch(20f, 4f, 20f, BottomEdge + 4f);
+        return new SkinButton(Wire(box, face), face, text, null);
+    }
+
+    /// <summary>A round chunky button showing an icon (close, settings, sound).</summary>
+    public static SkinButton IconButton(RectTransform parent, string name, Sprite icon, Color accent, float size = MinHitSize)
+    {
+        var box = ButtonBox(parent, name, new Vector2(size, size));
+        float side = MathF.Max(size, MinHitSize);
+        var face = ButtonFace(box, accent, side * 0.5f);
+        var iconRt = face.RectTransform.CreateChild("Icon");
+        float pad = side * 0.22f;
+        iconRt.Stretch(pad, pad - BottomEdge * 0.3f, pad, pad + BottomEdge * 0.7f);
+        var image = iconRt.SceneObject.AddComponent<Image>();
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return new SkinButton(Wire(box, face), face, null, image);
+    }
+
+    /// <summary>A sunken, rounded track with a fill that grows from the left and keeps its round ends; it starts empty.</summary>
+    public static SkinBar ProgressBar(RectTransform parent, string name, Vector2 size, Color fill, Color? track = null)
+    {
+        var rt = parent.CreateChild(name);
+        rt.SizeDelta = size;
+        var trackImage = rt.SceneObject.AddComponent<Image>();
+        trackImage.Color = track ?? Ink.WithAlpha(0.55f);
+        trackImage.CornerRadius = size.Y * 0.5f;
+        trackImage.OutlineWidth = OutlineWidth * 0.7f;
+        trackImage.OutlineColor = Ink;
+        trackImage.RaycastTarget = false;
+
+        // The fill spans a share of an inset area, so its width is exactly that share of the inside.
+        var area = rt.CreateChild("Fill Area");
+        area.Stretch(SkinBar.Inset, SkinBar.Inset, SkinBar.Inset, SkinBar.Inset);
+        var fillRt = area.CreateChild("Fill");
+        fillRt.Stretch();
+        var fillImage = fillRt.SceneObject.AddComponent<Image>();
+        fillImage.Color = Lighten(fill, 0.1f);
+        fillImage.GradientBottom = Darken(fill, 0.12f);
+        fillImage.CornerRadius = size.Y * 0.5f - SkinBar.Inset;
+        fillImage.RaycastTarget = false;
+        var bar = new SkinBar(trackImage, fillImage);
+        bar.Value = 0f;
+        return bar;
+    }
+
+    /// <summary>The dimmer behind a popup: covers the screen and takes every touch, so nothing behind reacts.</summary>
+    public static Image Backdrop(RectTransform parent)
+    {
+        var rt = parent.CreateChild("Backdrop");
+        rt.Stretch();
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Color = BackdropColor;
+        return image;
+    }
+
+    private static RectTransform ButtonBox(RectTransform parent, string name, Vector2 size)
+    {
+        var box = parent.CreateChild(name);
+        box.SizeDelta = Vector2.Max(size, new Vector2(MinHitSize));
+        return box;
+    }
+
+    private static Image ButtonFace(RectTransform box, Color accent, float radius)
+    {
+        var rt = box.CreateChild("Face");
+        rt.Stretch();
+        var face = rt.SceneObject.AddComponent<Image>();
+        face.Color = Lighten(accent, 0.06f);
+        face.GradientBottom = Darken(accent, 0.1f);
+        face.CornerRadius = radius;
+        face.OutlineWidth = OutlineWidth;
+        face.OutlineColor = Ink;
+        face.BottomEdge = BottomEdge;
+        face.BottomEdgeColor = Darken(accent, 0.38f);
+        face.ShadowColor = Ink.WithAlpha(0.3f);
+        face.ShadowOffset = new Vector2(0f, 6f);
+        return face;
+    }
+
+    private static ButtonScale Wire(RectTransform box, Image face)
+    {
+        var button = box.SceneObject.AddComponent<ButtonScale>();
+        button.TargetGraphic = face;
+        button.Colors = ButtonColors;
+        return button;
+    }
+}
