@@ -1,6 +1,5 @@
 using System.Numerics;
 using Highline.Engine.Animation;
-using Highline.Engine.Mathematics;
 using static Highline.Engine.Animation.HumanoidRig;
 using static Highline.Game.Player.ModelPart;
 
@@ -128,6 +127,4 @@ public static class CharacterBody
         yield return left.Mirrored(rightBone);
     }
 
-    /// <summary>The colour with its alpha kept, brighter by <paramref name="amount"/>.</summary>
-    internal static Color Tint(Color c, float amount) => amount >= 0f ? ModelColors.Lighter(c, amount) : ModelColors.Darker(c, -amount);
 }

@@ -53,10 +53,11 @@ public sealed class AvatarSpritesTests
     }
 
     [Fact]
-    public void Windowed_EveryModelAvatar_AsksForARenderOfTheModel()
+    public void Windowed_EveryModelAvatar_IsQueuedForARenderOfTheModel_OnceOnly()
     {
         using var s = new CharacterStage(headless: false);
         s.Content.Avatars.PrepareAll();
+        s.Content.Avatars.Get("Sprites/Skins/Runner");
         var queue = s.Test.Runtime.RenderWorld.Thumbnails;
         // Everything but "No Hat", which has no model.
         Assert.Equal(s.Content.Avatars.Paths.Count() - 1, queue.Count);
