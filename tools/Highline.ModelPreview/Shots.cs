@@ -255,13 +255,13 @@ internal static class Shots
             }
             s.Look(new Vector3(0f, 1.5f, 6f), new Vector3(0f, 1f, -20f));
             double slowest = 0;
-            for (int f = 0; f < 20; f++)
+            for (int f = 0; f < 60; f++)
             {
                 var watch = System.Diagnostics.Stopwatch.StartNew();
                 s.Step(1);
                 slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
             }
-            Console.WriteLine($"slowest frame while the pictures were drawn: {slowest:0.0} ms ({s.Renderer.ThumbnailsDrawn} pictures, at most 4 a frame)");
+            Console.WriteLine($"slowest frame while the pictures were drawn: {slowest:0.0} ms ({s.Renderer.ThumbnailsDrawn} pictures)");
             s.Save(Path.Combine(folder, "avatars-" + (page + 1) + ".png"));
         }
     }
