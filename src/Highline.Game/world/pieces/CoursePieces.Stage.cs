@@ -82,11 +82,11 @@ public static partial class CoursePieces
         var goal = root.AddComponent<DestinationC2>();
         Body(Child(root, "Podium", Vector3.Zero, GameLayers.Ground), PieceShape.Cylinder, new Vector3(4.4f, 0.6f, 4.4f), PieceTone.Accent).trim = false;
         var trophy = Child(root, "Trophy", new Vector3(0f, 0.1f, 0f));
-        trophy.AddComponent<Rotator>().degreesPerSecond = 60f;
+        trophy.AddComponent<PickupSpin>().degreesPerSecond = 60f;
         Deco(trophy, "Stem", new Vector3(0f, 0.9f, 0f), PieceShape.Cylinder, new Vector3(0.35f, 0.8f, 0.35f), PieceTone.Gold, isStatic: false);
         Deco(trophy, "Cup", new Vector3(0f, 1.8f, 0f), PieceShape.Cylinder, new Vector3(1.1f, 0.9f, 1.1f), PieceTone.Gold, isStatic: false);
         var guide = Child(root, "Guide", new Vector3(0f, 5f, 0f));
-        guide.AddComponent<Rotator>().bobHeight = 0.35f;
+        guide.AddComponent<PickupSpin>().bobHeight = 0.35f;
         var arrow = Deco(guide, "Arrow", Vector3.Zero, PieceShape.Cone, new Vector3(1.2f, 1.3f, 1.2f), PieceTone.Glow, isStatic: false);
         // Point down at the goal.
         arrow.Transform.LocalRotation = MathUtil.Euler(180f, 0f, 0f);
