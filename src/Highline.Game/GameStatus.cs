@@ -13,7 +13,8 @@ public sealed record GameStatus(
     string World,
     int StageIndex,
     string StageId,
-    int StagesUnlocked)
+    int StagesUnlocked,
+    IReadOnlyList<string> ScreensOpen)
 {
     public static GameStatus Capture()
     {
@@ -41,6 +42,18 @@ public sealed record GameStatus(
             stage is null ? "" : worlds!.FindWorld(stage.ID).ID,
             stage is null ? 0 : worlds!.GetIndex(stage.ID),
             stage?.ID ?? "",
-            unlocked);
+            unlocked,
+            OpenScreens());
+    }
+
+    /// <summary>Class names of the screens whose object is active, in opening order.</summary>
+    private static List<string> OpenScreens()
+    {
+        var names = new List<string>();
+        if (!VornExtension.GUI.GUIController.HasInstance) return names;
+        var open = new List<VornExtension.GUI.BaseGUI>();
+        VornExtension.GUI.GUIController.Ins.GetOpenGUIs(open);
+        foreach (var gui in open) names.Add(gui.GuiName);
+        return names;
     }
 }

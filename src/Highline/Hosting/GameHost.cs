@@ -49,7 +49,11 @@ public static class GameHost
         try
         {
             var options = new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode };
-            if (cl.RenderDemo) Demo.RenderDemo.Build(runtime);
+            if (cl.RenderDemo)
+            {
+                Demo.RenderDemo.Build(runtime);
+                Demo.DemoHud.Build(runtime);
+            }
             else if (cl.Sandbox) Game.Sandbox.SandboxApp.Build(runtime, options);
             else GameApp.Build(runtime, options);
         }

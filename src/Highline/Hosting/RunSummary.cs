@@ -32,6 +32,10 @@ public static class RunSummary
             w.WriteNumber("stage_index", status.StageIndex);
             w.WriteString("stage_id", status.StageId);
             w.WriteNumber("stages_unlocked", status.StagesUnlocked);
+            w.WriteNumber("bots", 0);
+            w.WriteStartArray("screens_open");
+            foreach (var name in status.ScreensOpen) w.WriteStringValue(name);
+            w.WriteEndArray();
             WritePlayer(w);
             w.WriteNumber("physics_steps", (long)Math.Round(runtime.Time.PhysicsTime / Engine.Timing.FrameTime.PhysicsStep));
             w.WriteNumber("game_time", Round(runtime.Time.FrameGameTime));
