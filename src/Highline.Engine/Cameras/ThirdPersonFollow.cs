@@ -49,6 +49,7 @@ public sealed class ThirdPersonFollow
         return TrackedPoint - Vector3.Transform(Vector3.UnitZ, targetRotation) * _cameraDistance;
     }
 
-    private static float Follow(float current, float target, float damping, float dt) =>
+    /// <summary>Exponential approach of <paramref name="target"/>; <paramref name="damping"/> is its time constant in seconds.</summary>
+    internal static float Follow(float current, float target, float damping, float dt) =>
         damping <= 0f ? target : current + (target - current) * (1f - MathF.Exp(-dt / damping));
 }

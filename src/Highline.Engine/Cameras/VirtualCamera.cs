@@ -25,6 +25,7 @@ public sealed class VirtualCamera : Component
 
     private readonly List<CameraExtension> _extensions = new();
     private bool _continuous;
+    private Vector3 _lookAtDamping;
 
     internal int ActivationStamp;
 
@@ -36,6 +37,20 @@ public sealed class VirtualCamera : Component
 
     /// <summary>World offset from the look-at target's position to the point looked at.</summary>
     public Vector3 LookAtOffset { get; set; }
+
+    /// <summary>
+    /// Seconds the point looked at takes to make up about two thirds of the look-at target's
+    /// movement, per world axis; 0 looks at it exactly. Matching the body's damping keeps a target
+    /// that is also followed from being re-centred at once, so its jumps show on screen.
+    /// </summary>
+    public Vector3 LookAtDamping
+    {
+        get => _lookAtDamping;
+        set => _lookAtDamping = Vector3.Max(Vector3.Zero, value);
+    }
+
+    /// <summary>The point looked at this frame (damped).</summary>
+    public Vector3 LookPoint { get; private set; }
 
     public LensSettings Lens = LensSettings.Default;
 
@@ -73,7 +88,7 @@ public sealed class VirtualCamera : Component
         {
             var followRotation = Follow.Rotation;
             var position = Body.Place(Follow.Position, followRotation, deltaTime, _continuous);
-            state = new CameraState(position, Aim(position, followRotation), Lens.FieldOfView);
+            state = new CameraState(position, Aim(position, followRotation, deltaTime), Lens.FieldOfView);
         }
 
         _extensions.Clear();
@@ -90,10 +105,17 @@ public sealed class VirtualCamera : Component
         return state;
     }
 
-    private Quaternion Aim(Vector3 position, Quaternion followRotation)
+    private Quaternion Aim(Vector3 position, Quaternion followRotation, float deltaTime)
     {
         if (LookAt is null) return followRotation;
-        var toTarget = LookAt.Position + LookAtOffset - position;
+        var wanted = LookAt.Position + LookAtOffset;
+        LookPoint = _continuous && deltaTime > 0f
+            ? new Vector3(
+                ThirdPersonFollow.Follow(LookPoint.X, wanted.X, _lookAtDamping.X, deltaTime),
+                ThirdPersonFollow.Follow(LookPoint.Y, wanted.Y, _lookAtDamping.Y, deltaTime),
+                ThirdPersonFollow.Follow(LookPoint.Z, wanted.Z, _lookAtDamping.Z, deltaTime))
+            : _continuous ? LookPoint : wanted;
+        var toTarget = LookPoint - position;
         float distance = toTarget.Length();
         if (distance <= AimNear) return followRotation;
         var up = Vector3.Transform(Vector3.UnitY, followRotation);

@@ -94,9 +94,11 @@ public static class PlayerPrefab
             var o = Child(root, i == 0 ? "Camera A" : "Camera B");
             var camera = o.AddComponent<VirtualCamera>();
             camera.Body.CameraDistance = VirtualCameraControllerC2.ThirdPersonDistance;
-            // Only heights are smoothed (jumps, steps): a sideways lag would turn the view, and with
-            // it the stick's directions, while the player runs.
-            camera.Body.Damping = new Vector3(0f, 0.15f, 0f);
+            // Only heights are smoothed, orbit and aim alike, so a jump rises on screen before the
+            // view catches up; a sideways lag would turn the view, and with it the stick's
+            // directions, while the player runs.
+            camera.Body.Damping = new Vector3(0f, 0.3f, 0f);
+            camera.LookAtDamping = camera.Body.Damping;
             camera.Lens = new LensSettings(65f, 0.1f, 600f);
             var collider = o.AddComponent<CameraCollider>();
             collider.CollideAgainst = CameraBlockMask;

@@ -123,6 +123,33 @@ public sealed class CameraBrainTests : IDisposable
         Assert.Equal(14f, _brain.State.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LookAtDamping_LetsAFollowedTargetRiseOnScreen_InsteadOfReCentringIt(bool dampAim)
+    {
+        var c = Camera(8f);
+        c.Body.Damping = new Vector3(0f, 0.3f, 0f);
+        c.LookAtDamping = dampAim ? c.Body.Damping : Vector3.Zero;
+        _rt.Step();
+        var before = _brain.State.Rotation;
+        _target.Position += new Vector3(0f, 2f, 0f);
+        _rt.Step();
+        // The target's height above the view's centre line, seen from the camera.
+        var view = _brain.State;
+        var toTarget = Vector3.Normalize(_target.Position - view.Position);
+        float above = Vector3.Dot(toTarget, MathUtil.Up(view.Rotation));
+        if (dampAim)
+        {
+            Assert.True(MathUtil.Angle(before, view.Rotation) < 1f);
+            Assert.True(above > 0.15f);
+        }
+        else
+        {
+            Assert.Equal(0f, above, 3);
+        }
+    }
+
     [Fact]
     public void Collider_PullsTheCameraInFrontOfAWall_AndEasesBackOutWhenItGoes()
     {

@@ -82,9 +82,45 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var (code, stdout) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--script", "--summary", "--screenshot", "--at-frame", "--analytics", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--script", "--summary", "--screenshot", "--at-frame", "--analytics", "--sandbox", "--help" })
         {
             Assert.Contains(option, stdout);
         }
+    }
+
+    [Fact]
+    public void SandboxRun_PlaysTheScript_AndReportsWhereThePlayerGot()
+    {
+        Directory.CreateDirectory(_dir);
+        string script = Path.Combine(_dir, "run.txt");
+        File.WriteAllText(script, "# forward up the gap lane\n1 hold W for 60\n");
+        var (code, stdout) = Run("--headless", "--sandbox", "--frames", "90", "--summary", "--data-dir", _dir, "--script", script);
+        Assert.Equal(0, code);
+        var player = SummaryOf(stdout).GetProperty("player");
+        Assert.True(player.GetProperty("alive").GetBoolean());
+        Assert.True(player.GetProperty("activated").GetBoolean());
+        var position = player.GetProperty("position");
+        Assert.Equal(0.0, position[0].GetDouble(), 2);
+        Assert.True(position[2].GetDouble() > 3.0, "the player stayed at " + position);
+    }
+
+    [Fact]
+    public void AMalformedScript_StopsTheRunWithTheFileAndLine()
+    {
+        Directory.CreateDirectory(_dir);
+        string script = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(script, "1 hold W\n5 jump\n");
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(64, Run("--headless", "--sandbox", "--frames", "10", "--data-dir", _dir, "--script", script).Code);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Contains("bad.txt:2: unknown command 'jump'", error.ToString());
     }
 }
