@@ -1,5 +1,6 @@
 using System.Numerics;
 using Highline.Engine;
+using Highline.Engine.Services.Ads;
 using Highline.Engine.UI;
 using Highline.Game;
 using Highline.Game.Screens.Skin;
@@ -10,7 +11,11 @@ namespace Highline.ScreenPreview;
 /// <summary>The screens the preview can show, each set up the way the game would open it.</summary>
 internal static class PreviewScenes
 {
-    public static readonly string[] Names = { "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit" };
+    public static readonly string[] Names =
+    {
+        "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit",
+        "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
+    };
 
     public static PreviewScene? Start(Runtime runtime, string name)
     {
@@ -38,6 +43,21 @@ internal static class PreviewScenes
                 runtime.Scene.Instantiate(template);
                 KitSheet.PlayButtonHud(runtime);
                 return new PreviewScene(f => { if (f == 1) TransitionGUI.Ins!.ShowTransition(); });
+            case "ad-interstitial":
+                return AdPreview.Start(runtime, AdFormat.Interstitial, 0);
+            case "ad-interstitial-closable":
+                return AdPreview.Start(runtime, AdFormat.Interstitial, 1, (p, f) => { if (f == 7) p.InterstitialCloseAfter = 0.5f; });
+            case "ad-rewarded":
+                return AdPreview.Start(runtime, AdFormat.Rewarded, 2);
+            case "ad-rewarded-confirm":
+                return AdPreview.Start(runtime, AdFormat.Rewarded, 3, (p, f) => { if (f == 40) p.PressClose(); });
+            case "ad-rewarded-earned":
+                return AdPreview.Start(runtime, AdFormat.Rewarded, 0, (p, f) => { if (f == 7) p.RewardedLength = 0.5f; });
+            case "ad-app-open":
+                return AdPreview.Start(runtime, AdFormat.AppOpen, 1);
+            case "ad-banner":
+                KitSheet.PlayButtonHud(runtime);
+                return AdPreview.Start(runtime, AdFormat.Banner, 2);
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();
