@@ -15,6 +15,7 @@ internal static class PreviewScenes
     {
         "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit",
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
+        "loading", "no-internet",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
@@ -58,6 +59,13 @@ internal static class PreviewScenes
             case "ad-banner":
                 KitSheet.PlayButtonHud(runtime);
                 return AdPreview.Start(runtime, AdFormat.Banner, 2);
+            case "loading":
+                // Without an ad manager the bar fills in a second; the wait keeps the screen up afterwards.
+                GUIController.Ins.Open<Highline.Game.Screens.Game.LoadingGUI>()?.SetWait(static () => false);
+                return new PreviewScene();
+            case "no-internet":
+                KitSheet.PlayButtonHud(runtime);
+                return NoInternetPreview.Start(runtime);
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();

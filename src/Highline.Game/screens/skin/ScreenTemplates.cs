@@ -17,6 +17,8 @@ public static class ScreenTemplates
         Register<RateGUI>(assets, RateGUITemplate.Build);
         Register<Game.PlayGUIC2>(assets, Game.GameScreenTemplates.BuildPlayGUI);
         Register<Game.RipGUI>(assets, Game.GameScreenTemplates.BuildRipGUI);
+        Register<Game.LoadingGUI>(assets, Game.LoadingGUITemplate.Build);
+        assets.RegisterTemplate(Game.NoInternetGUITemplate.Path, Game.NoInternetGUITemplate.Build);
         assets.RegisterTemplate(GUIController.DefaultResourcePath + nameof(TransitionGUI), TransitionGUITemplate.Build);
         assets.RegisterTemplate(ClickTutorial.TemplatePath, ClickTutorialTemplate.Build);
     }
