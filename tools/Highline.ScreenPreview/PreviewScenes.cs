@@ -15,7 +15,7 @@ internal static class PreviewScenes
     {
         "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit",
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
-        "loading", "no-internet",
+        "loading", "no-internet", "settings", "restart", "name", "name-long",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
@@ -66,6 +66,19 @@ internal static class PreviewScenes
             case "no-internet":
                 KitSheet.PlayButtonHud(runtime);
                 return NoInternetPreview.Start(runtime);
+            case "settings":
+                GUIController.Ins.Open<Highline.Game.Screens.Game.SettingGUIC2>();
+                return new PreviewScene();
+            case "restart":
+                GUIController.Ins.Open<Highline.Game.Screens.Game.RestartGameGUIC2>();
+                return new PreviewScene();
+            case "name":
+                GUIController.Ins.Open<Highline.Game.Screens.Game.NameGUI>();
+                return new PreviewScene();
+            case "name-long":
+                // A pasted name one letter too long: the hint turns red and the button greys out.
+                var nameGui = GUIController.Ins.Open<Highline.Game.Screens.Game.NameGUI>()!;
+                return new PreviewScene(f => { if (f == 30) nameGui.nameField!.Text = "Seventeen Letters"; });
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();

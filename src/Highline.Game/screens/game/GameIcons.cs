@@ -18,7 +18,11 @@ internal static class GameIcons
     private static readonly Color White = Color.White;
     private static readonly Color Shade = Color.FromBytes(0xEC, 0xE8, 0xF4);
 
-    private static Sprite? s_wifiOff, s_pause, s_music, s_speaker, s_vibrate, s_restart, s_coin, s_character, s_check, s_eye, s_hand;
+    private static Sprite? s_knob, s_wifiOff, s_pause, s_music, s_speaker, s_vibrate, s_restart, s_coin, s_character, s_check, s_eye;
+
+    /// <summary>A switch's round knob; a sprite (not a drawn shape) so that a clear colour hides it outline and all.</summary>
+    public static Sprite Knob => s_knob ??= new Sprite("Knob", SpriteRaster.Paint("Knob", Size,
+        p => IconShapes.Circle(p, new Vector2(64f, 64f), 60f), White, GameSkin.PanelFaceBottom, GameSkin.Ink, 9f));
 
     /// <summary>Three arcs and a dot, struck through.</summary>
     public static Sprite WifiOff => s_wifiOff ??= Make("WifiOff", WifiOffShape);
@@ -43,11 +47,6 @@ internal static class GameIcons
 
     /// <summary>An eye: the camera's field of view.</summary>
     public static Sprite Eye => s_eye ??= Make("Eye", EyeShape);
-
-    /// <summary>A pointing hand: the camera's turning sensitivity.</summary>
-    public static Sprite Hand => s_hand ??= Make("Hand", p => MathF.Min(
-        SpriteRaster.Capsule(p, new Vector2(52f, 22f), new Vector2(52f, 70f), 12f),
-        IconShapes.Box(p, new Vector2(66f, 86f), new Vector2(32f, 26f), 16f)));
 
     /// <summary>A gold coin with a rim, in its own colours.</summary>
     public static Sprite Coin => s_coin ??= new Sprite("Coin", SpriteRaster.Paint("Coin", Size,
@@ -114,7 +113,7 @@ internal static class GameIcons
     {
         var c = new Vector2(64f, 64f);
         // A lens where two large discs overlap, with a ring cut round the pupil.
-        float lens = MathF.Max(IconShapes.Circle(p, c + new Vector2(0f, 60f), 80f), IconShapes.Circle(p, c - new Vector2(0f, 60f), 80f));
-        return MathF.Min(MathF.Max(lens, -IconShapes.Circle(p, c, 25f)), IconShapes.Circle(p, c, 15f));
+        float lens = MathF.Max(IconShapes.Circle(p, c + new Vector2(0f, 38f), 74f), IconShapes.Circle(p, c - new Vector2(0f, 38f), 74f));
+        return MathF.Min(MathF.Max(lens, -IconShapes.Circle(p, c, 24f)), IconShapes.Circle(p, c, 14f));
     }
 }
