@@ -39,7 +39,7 @@ public static class GameApp
         ValidateCatalogue(runtime.Assets);
         Audio.GameAudio.Install(runtime);
         var ads = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
-        GameServices.Ads ??= CreateAdNetwork(runtime, ads);
+        GameServices.Ads ??= CreateAdNetwork(runtime, ads, options);
         BuildManagers(runtime.Scene, ads);
         GameExtensions.OnGameStart();
     }
@@ -56,8 +56,12 @@ public static class GameApp
         }
     }
 
-    /// <summary>Our house-ad network, tuned by the advertising settings file.</summary>
-    private static SimulatedAdNetwork CreateAdNetwork(Runtime runtime, AdvertisingSettings ads)
+    /// <summary>
+    /// Our house-ad network, tuned by the advertising settings file. With a window its
+    /// advertisements are drawn for the player; headless runs watch them automatically (nobody
+    /// could close them) unless <see cref="GameOptions.HouseAds"/> asks for the drawn ones.
+    /// </summary>
+    private static SimulatedAdNetwork CreateAdNetwork(Runtime runtime, AdvertisingSettings ads, GameOptions options)
     {
         var network = new SimulatedAdNetwork(runtime, new AdNetworkSettings
         {
@@ -67,6 +71,14 @@ public static class GameApp
             LoadFailureRate = ads.LoadFailureRate,
             DisplayFailureRate = ads.DisplayFailureRate,
         });
+        if (!runtime.IsHeadless || options.HouseAds)
+        {
+            network.Presenter = new HouseAdPresenter(runtime, network)
+            {
+                InterstitialCloseAfter = ads.InterstitialCloseAfter,
+                RewardedLength = ads.RewardedLength,
+            };
+        }
         runtime.AddSystem(network);
         return network;
     }

@@ -36,6 +36,9 @@ public sealed class CommandLine
     /// <summary>Open the practice course with the player, the camera and the input, instead of the game.</summary>
     public bool Sandbox { get; private set; }
 
+    /// <summary>Headless: show the house advertisements on screen (closed by --script clicks) instead of watching them automatically.</summary>
+    public bool HouseAds { get; private set; }
+
     /// <summary>Build the rendering demo scene instead of the game (the rendering benchmark).</summary>
     public bool RenderDemo { get; private set; }
 
@@ -69,6 +72,8 @@ public sealed class CommandLine
                                  a moving platform, a jetpack) instead of the game
           --render-demo          show the rendering demo scene (a meadow course of ~2,000
                                  pieces, a character, glass, particles) instead of the game
+          --house-ads            headless: show the house advertisements as a window would
+                                 (they wait for --script clicks) instead of auto-watching them
           --no-shadows           windowed: draw without shadows
           --msaa                 windowed: 4x multisampling (slow on software OpenGL)
           --help                 show this text
@@ -94,6 +99,7 @@ public sealed class CommandLine
                 case "--sandbox": cl.Sandbox = true; break;
                 case "--help" or "-h": cl.Help = true; break;
                 case "--render-demo": cl.RenderDemo = true; break;
+                case "--house-ads": cl.HouseAds = true; break;
                 case "--no-shadows": cl.NoShadows = true; break;
                 case "--msaa": cl.Msaa = true; break;
                 case "--frames": cl.Frames = PositiveInt(args, ref i, a); break;
