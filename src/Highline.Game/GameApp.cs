@@ -38,6 +38,7 @@ public static class GameApp
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         ValidateCatalogue(runtime.Assets);
         Audio.GameAudio.Install(runtime);
+        Player.CharacterContent.Register(runtime);
         var ads = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
         GameServices.Ads ??= CreateAdNetwork(runtime, ads, options);
         BuildManagers(runtime.Scene, ads);
