@@ -22,6 +22,7 @@ public static class ScreenTemplates
         Register<Game.RestartGameGUIC2>(assets, Game.RestartGameGUIC2Template.Build);
         Register<Game.NameGUI>(assets, Game.NameGUITemplate.Build);
         assets.RegisterTemplate(Game.NoInternetGUITemplate.Path, Game.NoInternetGUITemplate.Build);
+        Register<Game.LoadWorldGUI>(assets, Game.LoadWorldGUITemplate.Build);
         assets.RegisterTemplate(GUIController.DefaultResourcePath + nameof(TransitionGUI), TransitionGUITemplate.Build);
         assets.RegisterTemplate(ClickTutorial.TemplatePath, ClickTutorialTemplate.Build);
     }
