@@ -36,6 +36,7 @@ public sealed partial class GameplayManagerC2 : Singleton<GameplayManagerC2>
     {
         OnUpdatePlayTime = null;
         UpdateSlomotion = null;
+        OnResetGame = null;
     });
 
     /// <summary>The player of the scene (found in the scene when not set).</summary>

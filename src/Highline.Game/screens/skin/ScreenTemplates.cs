@@ -17,6 +17,7 @@ public static class ScreenTemplates
         Register<RateGUI>(assets, RateGUITemplate.Build);
         Register<Game.PlayGUIC2>(assets, Game.GameScreenTemplates.BuildPlayGUI);
         Register<Game.RipGUI>(assets, Game.GameScreenTemplates.BuildRipGUI);
+        Register<Game.LoadWorldGUI>(assets, Game.LoadWorldGUITemplate.Build);
         Register<Game.LoadingGUI>(assets, Game.LoadingGUITemplate.Build);
         Register<Game.SettingGUIC2>(assets, Game.SettingGUIC2Template.Build);
         Register<Game.RestartGameGUIC2>(assets, Game.RestartGameGUIC2Template.Build);
