@@ -15,7 +15,7 @@ internal static class PreviewScenes
     {
         "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit",
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
-        "loading", "no-internet", "settings", "restart", "name", "name-long",
+        "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
@@ -79,6 +79,14 @@ internal static class PreviewScenes
                 // A pasted name one letter too long: the hint turns red and the button greys out.
                 var nameGui = GUIController.Ins.Open<Highline.Game.Screens.Game.NameGUI>()!;
                 return new PreviewScene(f => { if (f == 30) nameGui.nameField!.Text = "Seventeen Letters"; });
+            case "play-tutorial":
+                GUIController.Ins.Open<Highline.Game.Screens.Game.PlayGUIC2>();
+                return new PreviewScene();
+            case "play":
+                // A returning player: the how-to-play panel was closed once, the movement hint shows.
+                runtime.Prefs.SetInt("ShowTutorial", 1);
+                GUIController.Ins.Open<Highline.Game.Screens.Game.PlayGUIC2>();
+                return new PreviewScene();
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();

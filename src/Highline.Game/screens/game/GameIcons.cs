@@ -18,7 +18,10 @@ internal static class GameIcons
     private static readonly Color White = Color.White;
     private static readonly Color Shade = Color.FromBytes(0xEC, 0xE8, 0xF4);
 
-    private static Sprite? s_knob, s_wifiOff, s_pause, s_music, s_speaker, s_vibrate, s_restart, s_coin, s_character, s_check, s_eye;
+    private static Sprite? s_arrow, s_knob, s_wifiOff, s_pause, s_music, s_speaker, s_vibrate, s_restart, s_coin, s_character, s_check, s_eye;
+
+    /// <summary>A rounded arrow head pointing up.</summary>
+    public static Sprite Arrow => s_arrow ??= Make("Arrow", p => IconShapes.Triangle(p, new Vector2(64f, 22f), new Vector2(112f, 104f), new Vector2(16f, 104f)) - 8f);
 
     /// <summary>A switch's round knob; a sprite (not a drawn shape) so that a clear colour hides it outline and all.</summary>
     public static Sprite Knob => s_knob ??= new Sprite("Knob", SpriteRaster.Paint("Knob", Size,

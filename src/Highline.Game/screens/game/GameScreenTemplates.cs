@@ -11,14 +11,24 @@ namespace Highline.Game.Screens.Game;
 /// <summary>Templates of the in-game screens the player opens and closes.</summary>
 internal static class GameScreenTemplates
 {
-    /// <summary>The play screen: the camera drag panel over the whole screen and the movement stick at the lower left.</summary>
+    /// <summary>
+    /// The play screen: the camera drag panel over the whole screen and the movement stick at the
+    /// lower left, the movement hint over the stick, the pause button at the top right, and the
+    /// how-to-play panel above everything.
+    /// </summary>
     public static SceneObject BuildPlayGUI()
     {
         var play = GameSkin.ScreenRoot<PlayGUIC2>(GameSkin.HudOrder);
         var fade = play.SceneObject.AddComponent<GraphicFade>();
         fade.visibleConfigs = new GraphicFadeConfig { Alpha = 1f, TimeDo = 0.2f, Ease = Ease.OutQuad };
         fade.hiddenConfigs = new GraphicFadeConfig { Alpha = 0f, TimeDo = 0.2f, Ease = Ease.InQuad };
-        InputPanels.Build(play.GetComponent<RectTransform>()!);
+        var root = play.GetComponent<RectTransform>()!;
+        InputPanels.Build(root);
+        TutorialTemplates.BuildMoveHint(root);
+        var pause = GameSkin.IconButton(root, "Pause", GameIcons.Pause, GameSkin.JumpBlue, 112f);
+        pause.Rect.Place(new Vector2(1f, 0f), new Vector2(112f, 112f), new Vector2(-40f, 40f));
+        play.pauseButton = pause.Button;
+        play.tutorial = TutorialTemplates.BuildPanel(root);
         return play.SceneObject;
     }
 

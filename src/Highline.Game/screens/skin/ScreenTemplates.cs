@@ -17,12 +17,12 @@ public static class ScreenTemplates
         Register<RateGUI>(assets, RateGUITemplate.Build);
         Register<Game.PlayGUIC2>(assets, Game.GameScreenTemplates.BuildPlayGUI);
         Register<Game.RipGUI>(assets, Game.GameScreenTemplates.BuildRipGUI);
+        Register<Game.LoadWorldGUI>(assets, Game.LoadWorldGUITemplate.Build);
         Register<Game.LoadingGUI>(assets, Game.LoadingGUITemplate.Build);
         Register<Game.SettingGUIC2>(assets, Game.SettingGUIC2Template.Build);
         Register<Game.RestartGameGUIC2>(assets, Game.RestartGameGUIC2Template.Build);
         Register<Game.NameGUI>(assets, Game.NameGUITemplate.Build);
         assets.RegisterTemplate(Game.NoInternetGUITemplate.Path, Game.NoInternetGUITemplate.Build);
-        Register<Game.LoadWorldGUI>(assets, Game.LoadWorldGUITemplate.Build);
         assets.RegisterTemplate(GUIController.DefaultResourcePath + nameof(TransitionGUI), TransitionGUITemplate.Build);
         assets.RegisterTemplate(ClickTutorial.TemplatePath, ClickTutorialTemplate.Build);
     }
