@@ -38,6 +38,7 @@ public static class GameApp
         "Datas/Configs/GameConfigs",
         "Datas/NameDatas",
         AdvertisingSettings.DefaultPath,
+        ConnectivitySettings.DefaultPath,
     };
 
     /// <summary>The booster every revive grants.</summary>
@@ -65,6 +66,7 @@ public static class GameApp
         GameServices.Ads ??= CreateAdNetwork(runtime, ads, options);
         BuildManagers(runtime.Scene, ads);
         BuildWorld(runtime);
+        BuildStartUp(runtime);
         GameExtensions.OnGameStart();
     }
 
@@ -152,7 +154,21 @@ public static class GameApp
         scene.Add(player, gameplayObject.Transform);
 
         scene.Add(new SceneObject(nameof(StageManager)).AddComponent<StageManager>().SceneObject);
-        GUIController.Ins.Open<PlayGUIC2>();
+    }
+
+    /// <summary>
+    /// The start-up manager (the loading screen, the name screen, then play), the curtain between
+    /// views and the connectivity watcher, which live for the whole run.
+    /// </summary>
+    private static void BuildStartUp(Runtime runtime)
+    {
+        var scene = runtime.Scene;
+        scene.Add(new SceneObject(nameof(AppManagerC2)).AddComponent<AppManagerC2>().SceneObject);
+        foreach (var path in new[] { GUIController.DefaultResourcePath + nameof(TransitionGUI), NoInternetGUITemplate.Path })
+        {
+            var obj = scene.Instantiate(runtime.Assets.LoadTemplate(path)!);
+            scene.MarkPersistent(obj);
+        }
     }
 
     /// <summary>The walkable ground under every world; its material follows the world's theme.</summary>

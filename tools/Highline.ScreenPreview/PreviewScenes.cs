@@ -16,6 +16,7 @@ internal static class PreviewScenes
         "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit",
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
         "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play",
+        "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
@@ -87,6 +88,17 @@ internal static class PreviewScenes
                 runtime.Prefs.SetInt("ShowTutorial", 1);
                 GUIController.Ins.Open<Highline.Game.Screens.Game.PlayGUIC2>();
                 return new PreviewScene();
+            case "clear":
+            case "clear-skin-ready":
+            case "clear-all-skins":
+                return GameScreenPreview.ClearStage(runtime, name);
+            case "rip-revive":
+            case "rip-skip":
+                var rip = GUIController.Ins.Open<Highline.Game.Screens.Game.RipGUI>()!;
+                rip.SetUp(name == "rip-revive");
+                return new PreviewScene();
+            case "currency-coins":
+                return GameScreenPreview.CoinsFlying(runtime);
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();

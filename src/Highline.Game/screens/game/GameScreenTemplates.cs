@@ -31,18 +31,4 @@ internal static class GameScreenTemplates
         play.tutorial = TutorialTemplates.BuildPanel(root);
         return play.SceneObject;
     }
-
-    /// <summary>The death screen: a window with a revive and a skip button, one of which shows.</summary>
-    public static SceneObject BuildRipGUI()
-    {
-        var rip = GameSkin.ScreenRoot<RipGUI>(GameSkin.PopupOrder);
-        var window = GameSkin.PopupWindow(rip, "OUCH!", new Vector2(980f, 520f), GameSkin.DangerRed);
-        var revive = GameSkin.ChunkyButton(window.Body, "REVIVE", GameSkin.GoGreen, new Vector2(520f, 150f), "Revive");
-        revive.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(520f, 150f), new Vector2(0f, 30f));
-        var skip = GameSkin.ChunkyButton(window.Body, "SKIP", GameSkin.JumpBlue, new Vector2(520f, 150f), "Skip");
-        skip.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(520f, 150f), new Vector2(0f, 30f));
-        rip.reviveButton = revive.Button.SceneObject;
-        rip.skipButton = skip.Button.SceneObject;
-        return rip.SceneObject;
-    }
 }

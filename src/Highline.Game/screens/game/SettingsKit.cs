@@ -13,9 +13,9 @@ internal static class SettingsKit
 {
     public const float RowHeight = 118f;
     private const float IconBox = 92f;
-    private const float SwitchWidth = 164f;
-    private const float SwitchHeight = 84f;
-    private const float Knob = 62f;
+    private const float SwitchWidth = 176f;
+    private const float SwitchHeight = 96f;
+    private const float Knob = 70f;
     private const float TrackHeight = 30f;
     private const float Handle = 70f;
 
