@@ -2,6 +2,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
+using Highline.Game.Screens.Skin;
 
 namespace Highline.Game.Screens.Game.Shop;
 
@@ -75,6 +76,9 @@ public sealed class TabC2 : Component
 
     private void SetBackground(int index)
     {
-        if (bgImage is not null && index < bgSprites.Count) bgImage.Color = bgSprites[index];
+        if (bgImage is null || index >= bgSprites.Count) return;
+        bgImage.Color = bgSprites[index];
+        bgImage.GradientBottom = GameSkin.Darken(bgSprites[index], 0.1f);
+        bgImage.BottomEdgeColor = GameSkin.Darken(bgSprites[index], 0.38f);
     }
 }
