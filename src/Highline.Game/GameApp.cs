@@ -38,6 +38,7 @@ public static class GameApp
         "Datas/Configs/GameConfigs",
         "Datas/NameDatas",
         AdvertisingSettings.DefaultPath,
+        ConnectivitySettings.DefaultPath,
     };
 
     /// <summary>The booster every revive grants.</summary>
@@ -45,6 +46,9 @@ public static class GameApp
 
     /// <summary>Skies the developer keys switch between (B held + 2, 3).</summary>
     public static readonly string[] DebugSkies = { "Datas/Themes/Canyon", "Datas/Themes/Sky City" };
+
+    /// <summary>The boosters offered to a player falling fast (one at random): the flying vehicles.</summary>
+    public static readonly string[] FlyHelpBoosters = { "Datas/Boosters/Jetpack", "Datas/Boosters/Hover Bike" };
 
     /// <summary>Side of the walkable ground under every world, metres; the fog hides its edge.</summary>
     public const float GroundSize = 2400f;
@@ -62,9 +66,10 @@ public static class GameApp
         Audio.GameAudio.Install(runtime);
         Player.CharacterContent.Register(runtime);
         var ads = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
-        GameServices.Ads ??= CreateAdNetwork(runtime, ads);
+        GameServices.Ads ??= CreateAdNetwork(runtime, ads, options);
         BuildManagers(runtime.Scene, ads);
         BuildWorld(runtime);
+        BuildStartUp(runtime);
         GameExtensions.OnGameStart();
     }
 
@@ -80,8 +85,12 @@ public static class GameApp
         }
     }
 
-    /// <summary>Our house-ad network, tuned by the advertising settings file.</summary>
-    private static SimulatedAdNetwork CreateAdNetwork(Runtime runtime, AdvertisingSettings ads)
+    /// <summary>
+    /// Our house-ad network, tuned by the advertising settings file. With a window its
+    /// advertisements are drawn for the player; headless runs watch them automatically (nobody
+    /// could close them) unless <see cref="GameOptions.HouseAds"/> asks for the drawn ones.
+    /// </summary>
+    private static SimulatedAdNetwork CreateAdNetwork(Runtime runtime, AdvertisingSettings ads, GameOptions options)
     {
         var network = new SimulatedAdNetwork(runtime, new AdNetworkSettings
         {
@@ -91,6 +100,14 @@ public static class GameApp
             LoadFailureRate = ads.LoadFailureRate,
             DisplayFailureRate = ads.DisplayFailureRate,
         });
+        if (!runtime.IsHeadless || options.HouseAds)
+        {
+            network.Presenter = new HouseAdPresenter(runtime, network)
+            {
+                InterstitialCloseAfter = ads.InterstitialCloseAfter,
+                RewardedLength = ads.RewardedLength,
+            };
+        }
         runtime.AddSystem(network);
         return network;
     }
@@ -107,6 +124,13 @@ public static class GameApp
         Manager<DataManagerC2>(scene, root);
         Manager<VornExtension.Audio.AudioManager>(scene, root);
         Manager<InputManagerC2>(scene, root);
+        Manager<BoosterManagerC2>(scene, root, m =>
+        {
+            foreach (var path in FlyHelpBoosters)
+            {
+                if (scene.Runtime.Assets.Load<BoosterC2>(path) is { } booster) m.flyVehicles.Add(booster);
+            }
+        });
     }
 
     /// <summary>
@@ -140,7 +164,21 @@ public static class GameApp
         scene.Add(player, gameplayObject.Transform);
 
         scene.Add(new SceneObject(nameof(StageManager)).AddComponent<StageManager>().SceneObject);
-        GUIController.Ins.Open<PlayGUIC2>();
+    }
+
+    /// <summary>
+    /// The start-up manager (the loading screen, the name screen, then play), the curtain between
+    /// views and the connectivity watcher, which live for the whole run.
+    /// </summary>
+    private static void BuildStartUp(Runtime runtime)
+    {
+        var scene = runtime.Scene;
+        scene.Add(new SceneObject(nameof(AppManagerC2)).AddComponent<AppManagerC2>().SceneObject);
+        foreach (var path in new[] { GUIController.DefaultResourcePath + nameof(TransitionGUI), NoInternetGUITemplate.Path })
+        {
+            var obj = scene.Instantiate(runtime.Assets.LoadTemplate(path)!);
+            scene.MarkPersistent(obj);
+        }
     }
 
     /// <summary>The walkable ground under every world; its material follows the world's theme.</summary>

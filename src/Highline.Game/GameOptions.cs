@@ -8,4 +8,7 @@ public sealed class GameOptions
 
     /// <summary>Developer shortcuts on the keyboard (free coins, wallet reset, vehicle and sky keys).</summary>
     public bool DeveloperMode { get; init; }
+
+    /// <summary>Headless runs too show the house advertisements on screen (they then wait for a scripted click) instead of watching them automatically.</summary>
+    public bool HouseAds { get; init; }
 }

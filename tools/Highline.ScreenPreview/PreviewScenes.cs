@@ -1,5 +1,6 @@
 using System.Numerics;
 using Highline.Engine;
+using Highline.Engine.Services.Ads;
 using Highline.Engine.UI;
 using Highline.Game;
 using Highline.Game.Screens.Skin;
@@ -10,7 +11,13 @@ namespace Highline.ScreenPreview;
 /// <summary>The screens the preview can show, each set up the way the game would open it.</summary>
 internal static class PreviewScenes
 {
-    public static readonly string[] Names = { "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit", "loadworld" };
+    public static readonly string[] Names =
+    {
+        "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit", "loadworld",
+        "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
+        "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play",
+        "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins",
+    };
 
     public static PreviewScene? Start(Runtime runtime, string name)
     {
@@ -38,6 +45,60 @@ internal static class PreviewScenes
                 runtime.Scene.Instantiate(template);
                 KitSheet.PlayButtonHud(runtime);
                 return new PreviewScene(f => { if (f == 1) TransitionGUI.Ins!.ShowTransition(); });
+            case "ad-interstitial":
+                return AdPreview.Start(runtime, AdFormat.Interstitial, 0);
+            case "ad-interstitial-closable":
+                return AdPreview.Start(runtime, AdFormat.Interstitial, 1, (p, f) => { if (f == 7) p.InterstitialCloseAfter = 0.5f; });
+            case "ad-rewarded":
+                return AdPreview.Start(runtime, AdFormat.Rewarded, 2);
+            case "ad-rewarded-confirm":
+                return AdPreview.Start(runtime, AdFormat.Rewarded, 3, (p, f) => { if (f == 40) p.PressClose(); });
+            case "ad-rewarded-earned":
+                return AdPreview.Start(runtime, AdFormat.Rewarded, 0, (p, f) => { if (f == 7) p.RewardedLength = 0.5f; });
+            case "ad-app-open":
+                return AdPreview.Start(runtime, AdFormat.AppOpen, 1);
+            case "ad-banner":
+                KitSheet.PlayButtonHud(runtime);
+                return AdPreview.Start(runtime, AdFormat.Banner, 2);
+            case "loading":
+                // Without an ad manager the bar fills in a second; the wait keeps the screen up afterwards.
+                GUIController.Ins.Open<Highline.Game.Screens.Game.LoadingGUI>()?.SetWait(static () => false);
+                return new PreviewScene();
+            case "no-internet":
+                KitSheet.PlayButtonHud(runtime);
+                return NoInternetPreview.Start(runtime);
+            case "settings":
+                GUIController.Ins.Open<Highline.Game.Screens.Game.SettingGUIC2>();
+                return new PreviewScene();
+            case "restart":
+                GUIController.Ins.Open<Highline.Game.Screens.Game.RestartGameGUIC2>();
+                return new PreviewScene();
+            case "name":
+                GUIController.Ins.Open<Highline.Game.Screens.Game.NameGUI>();
+                return new PreviewScene();
+            case "name-long":
+                // A pasted name one letter too long: the hint turns red and the button greys out.
+                var nameGui = GUIController.Ins.Open<Highline.Game.Screens.Game.NameGUI>()!;
+                return new PreviewScene(f => { if (f == 30) nameGui.nameField!.Text = "Seventeen Letters"; });
+            case "play-tutorial":
+                GUIController.Ins.Open<Highline.Game.Screens.Game.PlayGUIC2>();
+                return new PreviewScene();
+            case "play":
+                // A returning player: the how-to-play panel was closed once, the movement hint shows.
+                runtime.Prefs.SetInt("ShowTutorial", 1);
+                GUIController.Ins.Open<Highline.Game.Screens.Game.PlayGUIC2>();
+                return new PreviewScene();
+            case "clear":
+            case "clear-skin-ready":
+            case "clear-all-skins":
+                return GameScreenPreview.ClearStage(runtime, name);
+            case "rip-revive":
+            case "rip-skip":
+                var rip = GUIController.Ins.Open<Highline.Game.Screens.Game.RipGUI>()!;
+                rip.SetUp(name == "rip-revive");
+                return new PreviewScene();
+            case "currency-coins":
+                return GameScreenPreview.CoinsFlying(runtime);
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();

@@ -1,4 +1,5 @@
 using Highline.Engine.Assets;
+using Highline.Engine.Audio;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Rendering;
 
@@ -67,6 +68,9 @@ public sealed class ThemeConfig : DataAsset
 
     /// <summary>Foliage and other living scenery of the world surface.</summary>
     public Color SceneryColor = Color.FromBytes(0x3E, 0x9E, 0x48);
+
+    /// <summary>The world's background music.</summary>
+    public AssetRef<AudioClip>? Music;
 
     private Material? skyboxMaterial;
     private Material? groundMaterial;

@@ -36,6 +36,9 @@ public sealed class CommandLine
     /// <summary>Open the practice course with the player, the camera and the input, instead of the game.</summary>
     public bool Sandbox { get; private set; }
 
+    /// <summary>Headless: show the house advertisements on screen (closed by --script clicks) instead of watching them automatically.</summary>
+    public bool HouseAds { get; private set; }
+
     /// <summary>Build the rendering demo scene instead of the game (the rendering benchmark).</summary>
     public bool RenderDemo { get; private set; }
 
@@ -44,6 +47,11 @@ public sealed class CommandLine
 
     /// <summary>Windowed: 4× multisampling (costly on software GL).</summary>
     public bool Msaa { get; private set; }
+
+    /// <summary>Windowed: the window's size in pixels.</summary>
+    public int WindowWidth { get; private set; } = 1280;
+
+    public int WindowHeight { get; private set; } = 720;
 
     /// <summary>The usage text of --help; lists every option.</summary>
     public const string Usage = """
@@ -69,8 +77,11 @@ public sealed class CommandLine
                                  a moving platform, a jetpack) instead of the game
           --render-demo          show the rendering demo scene (a meadow course of ~2,000
                                  pieces, a character, glass, particles) instead of the game
+          --house-ads            headless: show the house advertisements as a window would
+                                 (they wait for --script clicks) instead of auto-watching them
           --no-shadows           windowed: draw without shadows
           --msaa                 windowed: 4x multisampling (slow on software OpenGL)
+          --size WxH             windowed: the window's size in pixels (default 1280x720)
           --help                 show this text
 
         Environment:
@@ -94,6 +105,7 @@ public sealed class CommandLine
                 case "--sandbox": cl.Sandbox = true; break;
                 case "--help" or "-h": cl.Help = true; break;
                 case "--render-demo": cl.RenderDemo = true; break;
+                case "--house-ads": cl.HouseAds = true; break;
                 case "--no-shadows": cl.NoShadows = true; break;
                 case "--msaa": cl.Msaa = true; break;
                 case "--frames": cl.Frames = PositiveInt(args, ref i, a); break;
@@ -103,6 +115,7 @@ public sealed class CommandLine
                 case "--script": cl.ScriptFile = Value(args, ref i, a); break;
                 case "--screenshot": cl.ScreenshotFile = Value(args, ref i, a); break;
                 case "--remote-config": cl.RemoteConfig = Value(args, ref i, a); break;
+                case "--size": (cl.WindowWidth, cl.WindowHeight) = Size(Value(args, ref i, a)); break;
                 case "--analytics":
                     cl.Analytics = true;
                     if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
@@ -134,6 +147,20 @@ public sealed class CommandLine
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{option} needs a value");
         return args[++i];
+    }
+
+    /// <summary>"WxH" with each side 320..7680 pixels.</summary>
+    private static (int Width, int Height) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+        {
+            return (w, h);
+        }
+        throw new UsageException($"--size needs a window size such as 1280x720 (got '{text}')");
     }
 
     private static int PositiveInt(IReadOnlyList<string> args, ref int i, string option)

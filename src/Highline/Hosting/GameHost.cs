@@ -48,7 +48,7 @@ public static class GameHost
         using var services = PlatformServices.Install(runtime, cl.RemoteConfig);
         try
         {
-            var options = new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode };
+            var options = new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode, HouseAds = cl.HouseAds };
             if (cl.RenderDemo)
             {
                 Demo.RenderDemo.Build(runtime);

@@ -66,8 +66,8 @@ public sealed class PlayerLifeTests : IDisposable
         var rip = DeathScreen;
         Assert.NotNull(rip);
         Assert.False(rip.CanRevive);
-        Assert.True(rip.skipButton!.ActiveSelf);
-        Assert.False(rip.reviveButton!.ActiveSelf);
+        Assert.True(rip.skipButton!.SceneObject.ActiveSelf);
+        Assert.False(rip.reviveButton!.SceneObject.ActiveSelf);
 
         Assert.True(_s.T.StepUntil(() => analytics.Events.Any(e => e.Name == "player_die")));
         var die = Assert.Single(analytics.Events, e => e.Name == "player_die");

@@ -67,7 +67,7 @@ internal static class ClickTutorialTemplate
     }
 
     /// <summary>A white glove pointing up and a little left, its fingertip at the pivot; drawn back to front so the outlines overlap like a drawing.</summary>
-    private static RectTransform Hand(RectTransform parent)
+    internal static RectTransform Hand(RectTransform parent)
     {
         var hand = parent.CreateChild("Hand");
         hand.SizeDelta = new Vector2(150f, 200f);

@@ -16,8 +16,19 @@ public static class ScreenTemplates
     {
         Register<RateGUI>(assets, RateGUITemplate.Build);
         Register<Game.PlayGUIC2>(assets, Game.GameScreenTemplates.BuildPlayGUI);
-        Register<Game.RipGUI>(assets, Game.GameScreenTemplates.BuildRipGUI);
+        Register<Game.RipGUI>(assets, Game.RipGUITemplate.Build);
         Register<Game.LoadWorldGUI>(assets, Game.LoadWorldGUITemplate.Build);
+        Register<Game.LoadingGUI>(assets, Game.LoadingGUITemplate.Build);
+        Register<Game.SettingGUIC2>(assets, Game.SettingGUIC2Template.Build);
+        Register<Game.RestartGameGUIC2>(assets, Game.RestartGameGUIC2Template.Build);
+        Register<Game.NameGUI>(assets, Game.NameGUITemplate.Build);
+        Register<Game.CurrencyGUI>(assets, Game.CurrencyGUITemplate.Build);
+        Register<Game.ClearStageGUI>(assets, Game.ClearStageGUITemplate.Build);
+        Register<Game.Shop.SkinGUIC2>(assets, Game.Shop.ShopTemplates.BuildSkinGUI);
+        Register<Game.Shop.ShopGUIC2>(assets, Game.Shop.ShopTemplates.BuildShopGUI);
+        Register<Game.GiftGUIC2>(assets, Game.GiftGUIC2Template.Build);
+        assets.RegisterTemplate(Game.GetPointBar.IconTemplatePath, Game.CurrencyGUITemplate.BuildIcon);
+        assets.RegisterTemplate(Game.NoInternetGUITemplate.Path, Game.NoInternetGUITemplate.Build);
         assets.RegisterTemplate(GUIController.DefaultResourcePath + nameof(TransitionGUI), TransitionGUITemplate.Build);
         assets.RegisterTemplate(ClickTutorial.TemplatePath, ClickTutorialTemplate.Build);
     }

@@ -14,9 +14,9 @@ namespace Highline.Game.Tests.Screens.Framework;
 /// </summary>
 internal sealed class ScreenKit : IDisposable
 {
-    public ScreenKit()
+    public ScreenKit(string? dataDir = null)
     {
-        Game = new GameTestRuntime();
+        Game = new GameTestRuntime(dataDir);
         ProbeLog.Lines.Clear();
         Runtime.Input.SetScreenSize(new Vector2(1920f, 1080f));
         Runtime.Input.SetMousePosition(new Vector2(-1000f, -1000f));

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Scenes;
+using Highline.Engine.Tweens;
+using Highline.Engine.UI;
+using Highline.Game.Screens.Skin;
+using VornExtension.GUI;
+
+namespace Highline.Game.Screens.Game;
+
+/// <summary>
+/// The stage-clear screen: three stars pop in over a green window; the next skin's portrait,
+/// name and unlock bar (or a note that every skin is unlocked); the coin reward; the get-skin
+/// button when the skin is complete, and Next.
+/// </summary>
+internal static class ClearStageGUITemplate
+{
+    private const float Width = 1160f;
+    private const float Height = 740f;
+
+    public static SceneObject Build()
+    {
+        var clear = GameSkin.ScreenRoot<ClearStageGUI>(GameSkin.PopupOrder);
+        var window = GameSkin.PopupWindow(clear, "STAGE CLEAR!", new Vector2(Width, Height), GameSkin.GoGreen, wireClose: false);
+        // Next is the way on (it credits the reward); a second way out would skip it.
+        window.Close.Button.SceneObject.SetActive(false);
+        // A little lower than centre, to leave room for the stars above the ribbon.
+        window.Window.AnchoredPosition = new Vector2(0f, 40f);
+        Stars(window.Window);
+        var body = window.Body;
+
+        var skin = body.CreateChild("Skin");
+        skin.Stretch(0f, 40f, 0f, 260f);
+        clear.skinGroup = skin.SceneObject;
+        var frame = GameSkin.Panel(skin, "Portrait", new Vector2(250f, 250f), GameSkin.Lighten(GameSkin.SkyCyan, 0.55f), 125f);
+        frame.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(250f, 250f), new Vector2(30f, 0f));
+        var portraitRt = frame.RectTransform.CreateChild("Avatar");
+        portraitRt.Stretch(34f, 30f, 34f, 38f);
+        var portrait = portraitRt.SceneObject.AddComponent<Image>();
+        portrait.PreserveAspect = true;
+        portrait.RaycastTarget = false;
+        clear.skinImages.Add(portrait);
+
+        var info = skin.CreateChild("Info");
+        info.Stretch(320f, 10f, 10f, 10f);
+        var caption = GameSkin.Label(info, "NEXT SKIN", GameSkin.SmallSize, GameSkin.Darken(GameSkin.Neutral, 0.35f), Alignment.TopLeft, name: "Caption");
+        caption.RectTransform.Stretch(4f, 0f, 0f, 196f);
+        var name = GameSkin.Label(info, "Fox", GameSkin.TitleSize, GameSkin.Ink, Alignment.TopLeft, name: "Skin Name");
+        name.RectTransform.Stretch(0f, 36f, 0f, 126f);
+        clear.skinNameText = name;
+        var bar = GameSkin.ProgressBar(info, "Progress", new Vector2(380f, 58f), GameSkin.ShopOrange);
+        bar.Rect.Place(new Vector2(0f, 0f), new Vector2(380f, 58f), new Vector2(0f, 124f));
+        clear.skinProgressImage = bar;
+        var percent = GameSkin.Label(bar.Rect, "0%", GameSkin.SmallSize + 4f, Color.White, outlined: true, name: "Percent");
+        clear.skinProgressText = percent;
+
+        var get = GameSkin.ChunkyButton(info, "GET IT", GameSkin.BoosterPurple, new Vector2(290f, 104f), "Get Skin");
+        get.Rect.Place(new Vector2(0f, 0f), new Vector2(290f, 104f), new Vector2(400f, 102f));
+        AdTag.On(get.Face.RectTransform);
+        clear.getSkinButton = get.Button;
+        var hint = GameSkin.Label(info, ClearStageGUI.KeepGoingHint, GameSkin.SmallSize, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.TopLeft, name: "Hint");
+        hint.RectTransform.Stretch(4f, 216f, 0f, 20f);
+        clear.skinHintText = hint;
+
+        var none = body.CreateChild("No Skin");
+        none.Stretch(0f, 40f, 0f, 260f);
+        clear.noSkinGroup = none.SceneObject;
+        var all = GameSkin.Label(none, "Every skin is yours to unlock.\nWhat a climber!", GameSkin.BodySize + 4f, GameSkin.Ink, name: "All Unlocked");
+        all.LineSpacing = 1.2f;
+        none.SceneObject.SetActive(false);
+
+        var reward = body.CreateChild("Reward");
+        reward.Place(new Vector2(0.5f, 1f), new Vector2(420f, 100f), new Vector2(0f, -150f));
+        var coinRt = reward.CreateChild("Coin");
+        coinRt.Place(new Vector2(0f, 0.5f), new Vector2(96f, 96f), new Vector2(60f, 0f));
+        var coin = coinRt.SceneObject.AddComponent<Image>();
+        coin.Sprite = GameIcons.Coin;
+        coin.RaycastTarget = false;
+        var coins = GameSkin.Label(reward, "+100", GameSkin.TitleSize, GameSkin.Gold, Alignment.Left, outlined: true, name: "Coins");
+        coins.RectTransform.Stretch(176f, 0f, 0f, 0f);
+        clear.coinText = coins;
+
+        var next = GameSkin.ChunkyButton(body, "NEXT", GameSkin.GoGreen, new Vector2(480f, 140f), "Next");
+        next.Rect.Place(new Vector2(0.5f, 1f), new Vector2(480f, 140f), Vector2.Zero);
+        clear.nextButton = next.Button;
+        return clear.SceneObject;
+    }
+
+    /// <summary>Three stars over the ribbon, popping in one after another, the middle one bigger.</summary>
+    private static void Stars(RectTransform window)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float side = i == 1 ? 120f : 96f;
+            var rt = window.CreateChild("Star " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            rt.Place(new Vector2(0.5f, 0f), new Vector2(side, side), new Vector2((i - 1) * 124f, i == 1 ? -200f : -170f));
+            rt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (i - 1) * 0.22f);
+            var star = rt.SceneObject.AddComponent<Image>();
+            star.Sprite = SkinSprites.Star;
+            star.RaycastTarget = false;
+            var pop = rt.SceneObject.AddComponent<GraphicScale>();
+            pop.mustWait = false;
+            pop.delayPlay = 0.25f + i * 0.12f;
+            pop.visibleConfigs = new ScaleConfigs { Scale = Vector3.One, TimeDo = 0.35f, Ease = Ease.OutBack };
+            pop.hiddenConfigs = new ScaleConfigs { Scale = new Vector3(0.2f), TimeDo = 0.12f, Ease = Ease.InQuad };
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Scenes;
+using Highline.Engine.Tweens;
+using Highline.Engine.UI;
+using Highline.Engine.UI.Widgets;
+using Highline.Game.Screens.Skin;
+using VornExtension.GUI;
+
+namespace Highline.Game.Screens.Game;
+
+/// <summary>
+/// The name screen: over the dimmed course, a big question, a name card with the character
+/// badge, the name field and its hint, and the confirm button below.
+/// </summary>
+internal static class NameGUITemplate
+{
+    private const float CardWidth = 1100f;
+    private const float CardHeight = 430f;
+
+    public static SceneObject Build()
+    {
+        var name = GameSkin.ScreenRoot<NameGUI>(GameSkin.PopupOrder);
+        var root = name.GetComponent<RectTransform>()!;
+        GameSkin.Backdrop(root);
+        var fade = name.SceneObject.AddComponent<GraphicFade>();
+        fade.visibleConfigs = new GraphicFadeConfig { Alpha = 1f, TimeDo = 0.25f, Ease = Ease.OutQuad };
+        fade.hiddenConfigs = new GraphicFadeConfig { Alpha = 0f, TimeDo = 0.2f, Ease = Ease.InQuad };
+
+        var title = GameSkin.Label(root, "WHAT'S YOUR NAME?", GameSkin.TitleSize * 1.4f, Color.White, outlined: true, name: "Title");
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1400f, 120f), new Vector2(0f, 130f));
+        title.OutlineWidth = 8f;
+        var subtitle = GameSkin.Label(root, "The other climbers see it on the rank board.", GameSkin.BodySize, Color.White, outlined: true, name: "Subtitle");
+        subtitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1400f, 70f), new Vector2(0f, 250f));
+
+        var card = GameSkin.Panel(root, "Card", new Vector2(CardWidth, CardHeight));
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0f, 40f));
+        var pop = card.SceneObject.AddComponent<GraphicScale>();
+        pop.visibleConfigs = new ScaleConfigs { Scale = Vector3.One, TimeDo = 0.4f, Ease = Ease.OutBack };
+        pop.hiddenConfigs = new ScaleConfigs { Scale = new Vector3(0.85f), TimeDo = 0.18f, Ease = Ease.InBack };
+        var cardRt = card.RectTransform;
+
+        var badgeRt = cardRt.CreateChild("Badge");
+        badgeRt.Place(new Vector2(0f, 0f), new Vector2(200f, 200f), new Vector2(60f, 60f));
+        var badge = badgeRt.SceneObject.AddComponent<Image>();
+        badge.Color = GameSkin.Lighten(GameSkin.JumpBlue, 0.1f);
+        badge.GradientBottom = GameSkin.Darken(GameSkin.JumpBlue, 0.12f);
+        badge.CornerRadius = 100f;
+        badge.OutlineWidth = GameSkin.OutlineWidth;
+        badge.OutlineColor = GameSkin.Ink;
+        badge.RaycastTarget = false;
+        var figureRt = badgeRt.CreateChild("Figure");
+        figureRt.Stretch(34f, 30f, 34f, 26f);
+        var figure = figureRt.SceneObject.AddComponent<Image>();
+        figure.Sprite = GameIcons.Character;
+        figure.PreserveAspect = true;
+        figure.RaycastTarget = false;
+
+        var label = GameSkin.Label(cardRt, "Your climber name", GameSkin.SmallSize + 4f, GameSkin.Darken(GameSkin.Neutral, 0.35f), Alignment.Left, name: "Field Label");
+        label.RectTransform.Place(new Vector2(0f, 0f), new Vector2(700f, 50f), new Vector2(304f, 62f));
+
+        var field = Field(cardRt, out var hint);
+        name.nameField = field;
+        name.hintText = hint;
+
+        var confirm = GameSkin.ChunkyButton(cardRt, "LET'S CLIMB!", GameSkin.GoGreen, new Vector2(560f, 140f), "Confirm");
+        confirm.Rect.Place(new Vector2(0.5f, 1f), new Vector2(560f, 140f), new Vector2(0f, 70f));
+        name.confirmButton = confirm.Button;
+        return name.SceneObject;
+    }
+
+    /// <summary>A sunken field with a placeholder, and the hint line under it.</summary>
+    private static InputField Field(RectTransform card, out Text hint)
+    {
+        var box = card.CreateChild("Name Field");
+        box.Place(new Vector2(0f, 0f), new Vector2(736f, 112f), new Vector2(300f, 116f));
+        var well = box.SceneObject.AddComponent<Image>();
+        well.Color = Color.White;
+        well.GradientBottom = GameSkin.Lighten(GameSkin.PanelInset, 0.4f);
+        well.CornerRadius = 26f;
+        well.OutlineWidth = GameSkin.OutlineWidth;
+        well.OutlineColor = GameSkin.Ink;
+        var input = box.SceneObject.AddComponent<InputField>();
+        input.TargetGraphic = well;
+        input.Transition = SelectableTransition.None;
+        input.CaretColor = GameSkin.Ink;
+        input.CaretWidth = 4f;
+        input.SelectionColor = GameSkin.JumpBlue.WithAlpha(0.35f);
+
+        var textRt = box.CreateChild("Text");
+        textRt.Stretch(30f, 10f, 30f, 10f);
+        var text = textRt.SceneObject.AddComponent<Text>();
+        text.Font = GameSkin.Font;
+        text.FontSize = GameSkin.BodySize + 12f;
+        text.Color = GameSkin.Ink;
+        text.Alignment = Alignment.Left;
+        input.TextComponent = text;
+
+        var placeholder = GameSkin.Label(box, "Type your name", GameSkin.BodySize + 6f, GameSkin.Neutral.WithAlpha(0.8f), Alignment.Left, name: "Placeholder");
+        placeholder.RectTransform.Stretch(30f, 10f, 30f, 10f);
+        input.Placeholder = placeholder;
+
+        hint = GameSkin.Label(card, PlayerNameRules.LengthHint, GameSkin.SmallSize, GameSkin.Neutral, Alignment.Left, name: "Hint");
+        hint.RectTransform.Place(new Vector2(0f, 0f), new Vector2(736f, 46f), new Vector2(306f, 236f));
+        return input;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Highline.Engine.Scenes;
+using Highline.Engine.UI;
+using Highline.Game.Screens.Skin;
+using VornExtension.Audio;
+
+namespace Highline.Game.Screens.Game;
+
+/// <summary>
+/// The settings popup: sound on the left (music and sound effects, each a switch with its volume
+/// slider, and vibration), the camera on the right (field of view and turning speed), and the
+/// restart and resume buttons along the bottom.
+/// </summary>
+internal static class SettingGUIC2Template
+{
+    private const float Width = 1380f;
+    private const float Height = 860f;
+    private const float ColumnGap = 70f;
+
+    public static SceneObject Build()
+    {
+        var settings = GameSkin.ScreenRoot<SettingGUIC2>(GameSkin.PopupOrder);
+        var window = GameSkin.PopupWindow(settings, "SETTINGS", new Vector2(Width, Height), GameSkin.JumpBlue);
+        var body = window.Body;
+        float columnWidth = (Width - 112f - ColumnGap) * 0.5f;
+
+        var sound = Column(body, "Sound", 0f, columnWidth);
+        SettingsKit.Heading(sound, "SOUND", 0f);
+        AudioRow(sound, "Music", GameIcons.Music, GameSkin.BoosterPurple, AudioMixerGroupType.BgMusic, 44f);
+        AudioRow(sound, "Sound effects", GameIcons.Speaker, GameSkin.ShopOrange, AudioMixerGroupType.SFX, 44f + SettingsKit.RowHeight + SettingsKit.SliderLineHeight);
+        var vibration = SettingsKit.Row(sound, "Vibration", GameIcons.Vibrate, GameSkin.SkyCyan, 44f + 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight));
+        var vibrate = SettingsKit.Switch(vibration);
+        vibrate.SceneObject.AddComponent<VibrateToggler>().toggle = vibrate;
+
+        var camera = Column(body, "Camera", columnWidth + ColumnGap, columnWidth);
+        SettingsKit.Heading(camera, "CAMERA", 0f);
+        SettingsKit.Row(camera, "Field of view", GameIcons.Eye, GameSkin.GoGreen, 44f, labelWidth: 420f);
+        var fov = SettingsKit.SliderLine(camera, 44f + SettingsKit.RowHeight - 10f, GameSkin.GoGreen);
+        SettingsKit.Row(camera, "Camera speed", GameIcons.Restart, GameSkin.Gold, 44f + SettingsKit.RowHeight + SettingsKit.SliderLineHeight, labelWidth: 420f);
+        var speed = SettingsKit.SliderLine(camera, 44f + 2f * SettingsKit.RowHeight + SettingsKit.SliderLineHeight - 10f, GameSkin.Gold);
+        var hint = GameSkin.Label(camera, "Drag anywhere on the screen to look around.", GameSkin.SmallSize, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.TopLeft, name: "Hint");
+        hint.RectTransform.Stretch(4f, 44f + 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight) + 30f, 0f, 0f);
+        var group = camera.SceneObject.AddComponent<SettingGroupC2>();
+        group.fovSetting = fov;
+        group.sensitiveSetting = speed;
+
+        var restart = GameSkin.ChunkyButton(body, "RESTART GAME", GameSkin.DangerRed, new Vector2(480f, 128f), "Restart");
+        restart.Rect.Place(new Vector2(0f, 1f), new Vector2(480f, 128f), new Vector2(0f, 0f));
+        settings.restartGameButton = restart.Button;
+        var resume = GameSkin.ChunkyButton(body, "RESUME", GameSkin.GoGreen, new Vector2(480f, 128f), "Resume");
+        resume.Rect.Place(new Vector2(1f, 1f), new Vector2(480f, 128f), new Vector2(0f, 0f));
+        settings.closeButtons.Add(resume.Button);
+        return settings.SceneObject;
+    }
+
+    private static RectTransform Column(RectTransform body, string name, float left, float width)
+    {
+        var column = body.CreateChild(name);
+        column.SetAnchors(Vector2.Zero, new Vector2(0f, 1f));
+        column.Pivot = Vector2.Zero;
+        column.SizeDelta = new Vector2(width, -150f);
+        column.AnchoredPosition = new Vector2(left, 0f);
+        return column;
+    }
+
+    private static void AudioRow(RectTransform column, string label, Engine.Rendering.Sprite icon, Engine.Mathematics.Color accent, AudioMixerGroupType group, float top)
+    {
+        var row = SettingsKit.Row(column, label, icon, accent, top);
+        var toggle = SettingsKit.Switch(row);
+        toggle.SceneObject.AddComponent<AudioToggle>().mixerType = group;
+        toggle.SceneObject.GetComponent<AudioToggle>()!.toggle = toggle;
+        var slider = SettingsKit.SliderLine(column, top + SettingsKit.RowHeight - 10f, accent);
+        var volume = slider.SceneObject.AddComponent<AudioSettingSlider>();
+        volume.mixerType = group;
+        volume.slider = slider;
+    }
+}
