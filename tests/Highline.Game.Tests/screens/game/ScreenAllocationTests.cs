@@ -26,7 +26,9 @@ public sealed class ScreenAllocationTests
     public void NameScreen_WithItsFieldFocused()
     {
         using var rig = new GameScreenRig();
-        rig.Add<DataManagerC2>();
+        var data = rig.Add<DataManagerC2>();
+        // The catalogue loads in steps that wait on file reads; it is not what is measured.
+        Assert.True(rig.Game.StepUntil(() => data.IsLoaded));
         rig.Controller.Open<NameGUI>();
         AssertNoAllocation(rig);
     }
