@@ -11,6 +11,7 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["analytics"] = AnalyticsBench.LogEvent,
     ["outbox"] = AnalyticsBench.OutboxWrite,
     ["anim"] = AnimationBench.Run,
+    ["characters"] = CharacterBench.Run,
     ["ui"] = UiBench.Run,
     ["screens"] = ScreenBench.RateDialog,
     ["screens-tutorial"] = ScreenBench.TutorialOverHud,

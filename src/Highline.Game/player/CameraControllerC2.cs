@@ -30,8 +30,18 @@ public sealed class CameraControllerC2 : Component
     /// <summary>Easing rate of the pivot towards its target angles, per second.</summary>
     public float rotateSpeed = 18f;
 
+    /// <summary>
+    /// When walls pull the view closer to the pivot than this, the character's body is hidden: up
+    /// against a wall the camera sits right behind the head, and the body would fill the screen.
+    /// </summary>
+    public float hideBodyDistance = 1f;
+
     private Vector3 targetAngle;
     private float rotateStrength;
+    private bool isThirdPerson = true;
+    private bool bodyHidden;
+    private PlayerC2? player;
+    private CharacterModelC2? bodyModel;
     private Action<Vector2>? receiveDrag;
 
     /// <summary>Target local Euler angles of the pivot, degrees (x pitch, y yaw, z 0).</summary>
@@ -66,6 +76,20 @@ public sealed class CameraControllerC2 : Component
     protected override void OnUpdate() =>
         Transform.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(Transform.LocalRotation, MathUtil.Euler(targetAngle), MathUtil.Clamp01(rotateSpeed * Time.DeltaTime)));
 
+    protected override void OnLateUpdate()
+    {
+        // First person hides the body for good (the view switch owns it then).
+        if (!isThirdPerson || VirtualCameraControllerC2.Ins?.MainCamera is not { } brain) return;
+        bool hide = Vector3.DistanceSquared(brain.State.Position, Transform.Position) < hideBodyDistance * hideBodyDistance;
+        player ??= GetComponentInParent<PlayerC2>();
+        var model = player?.Graphic?.CurrentModel;
+        // A new skin comes in shown: it takes the current state.
+        if (model is null || hide == bodyHidden && model == bodyModel) return;
+        bodyHidden = hide;
+        bodyModel = model;
+        model.ToggleGraphic(!hide);
+    }
+
     /// <summary>Re-aims the cameras at the pivot (cutting to the next one) and resets the view to the player's facing, looking down a little.</summary>
     public void Refocus()
     {
@@ -77,6 +101,8 @@ public sealed class CameraControllerC2 : Component
     /// <summary>The pivot's height: 1.5 for third person, 3.0 for first person.</summary>
     public void ToggleView(bool isThirdPerson)
     {
+        this.isThirdPerson = isThirdPerson;
+        bodyHidden = !isThirdPerson;
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, isThirdPerson ? 1.5f : 3f, p.Z);
     }

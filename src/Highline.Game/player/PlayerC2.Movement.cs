@@ -29,7 +29,8 @@ public sealed partial class PlayerC2
         float speed = TargetMoveSpeed;
         charVelocity.X = direction.X * speed;
         charVelocity.Z = direction.Z * speed;
-        isMoving = input.LengthSquared() > MoveThresholdSqr;
+        // The slack makes a stick of exactly 0.1 read as not moving, whatever its rounding.
+        isMoving = input.LengthSquared() > MoveThresholdSqr + 1e-6f;
         if (isMoving)
         {
             OnMove?.Invoke();

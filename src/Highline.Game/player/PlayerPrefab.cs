@@ -30,7 +30,8 @@ public static class PlayerPrefab
     /// <summary>
     /// The player tree: "Player" (tag and layer "Player", mover, <see cref="PlayerC2"/>) with
     /// "Graphic" (<see cref="CharacterGraphicC2"/>, "IK" below it), "Camera Pivot"
-    /// (<see cref="CameraControllerC2"/>) and an inactive "Shield". The character model is put on
+    /// (<see cref="CameraControllerC2"/>), an inactive "Shield", and the running dust ("Dust", fed
+    /// by "Ground Particle"). The character model is put on
     /// later with <see cref="CharacterGraphicC2.ChangeModel"/> (the skin in use).
     /// </summary>
     public static SceneObject BuildPlayer(PlayerMoveConfigsC2? moveConfigs = null, CharacterSoundConfigC2? soundConfigs = null)
@@ -59,11 +60,22 @@ public static class PlayerPrefab
         var shield = Child(root, "Shield");
         shield.SetActive(false);
 
+        // Dust at the feet while running: the emitter stays on, the running effect feeds it.
+        var dustObject = Child(root, "Dust");
+        dustObject.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        var dust = dustObject.AddComponent<ParticleBurst>();
+        dust.Kind = ParticleKind.Dust;
+        dust.Settings = dust.Settings with { SpeedMin = 0.4f, SpeedMax = 1.2f, LifetimeMin = 0.3f, LifetimeMax = 0.5f };
+        var groundParticle = Child(root, "Ground Particle");
+        groundParticle.AddComponent<RunDustC2>().dust = dust;
+        groundParticle.SetActive(false);
+
         var player = root.AddComponent<PlayerC2>();
         player.moveConfigs = moveConfigs ?? assets.Load<PlayerMoveConfigsC2>(PlayerMoveConfigsC2.DefaultPath);
         player.soundConfigs = soundConfigs ?? assets.Load<CharacterSoundConfigC2>(CharacterSoundConfigC2.DefaultPath);
         player.graphic = graphic;
         player.shield = shield;
+        player.groundParticle = groundParticle;
         player.walkCaller.timeDelay = player.soundConfigs is { footStepDelayRun: > 0f } sounds ? sounds.footStepDelayRun : 0.3f;
         return root;
     }

@@ -19,12 +19,6 @@ namespace Highline.Game.Sandbox;
 /// </summary>
 public static class SandboxApp
 {
-    /// <summary>Vehicles the developer keys put the player on (V held + 1..4).</summary>
-    public static readonly string[] Vehicles =
-    {
-        "Datas/Vehicles/Jetpack", "Datas/Vehicles/Hover Bike", "Datas/Vehicles/Scooter", "Datas/Vehicles/Skates",
-    };
-
     /// <exception cref="Engine.Assets.AssetLoadException">The catalogue is malformed or incomplete.</exception>
     public static PlayerC2 Build(Runtime runtime, GameOptions options)
     {
@@ -33,6 +27,7 @@ public static class SandboxApp
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         GameApp.ValidateCatalogue(runtime.Assets);
         GameAudio.Install(runtime);
+        CharacterContent.Register(runtime);
         ScreenTemplates.RegisterAll(runtime.Assets);
 
         var scene = runtime.Scene;
@@ -42,10 +37,7 @@ public static class SandboxApp
         managers.AddComponent<InputManagerC2>();
         var gameplayObject = new SceneObject("Gameplay");
         var gameplay = gameplayObject.AddComponent<GameplayManagerC2>();
-        foreach (var path in Vehicles)
-        {
-            if (runtime.Assets.Load<VehicleDataC2>(path) is { } vehicle) gameplay.vehicles.Add(vehicle);
-        }
+        gameplay.AddDebugVehicles(runtime.Assets);
         scene.Add(gameplayObject);
 
         scene.Add(PlayerPrefab.BuildMainCamera());

@@ -1,4 +1,5 @@
 using Highline.Engine;
+using Highline.Engine.Assets;
 using Highline.Engine.Input;
 using Highline.Engine.Rendering;
 using Highline.Engine.Timing;
@@ -12,11 +13,26 @@ public sealed partial class GameplayManagerC2
     private static readonly Key[] NumberKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4 };
     private static readonly float[] DebugTimeScales = { 0.1f, 1f, 5f };
 
+    /// <summary>The catalogue's vehicles, in the order the debug keys take them.</summary>
+    public static readonly string[] DebugVehiclePaths =
+    {
+        "Datas/Vehicles/Jetpack", "Datas/Vehicles/Hover Bike", "Datas/Vehicles/Scooter", "Datas/Vehicles/Skates",
+    };
+
     /// <summary>Vehicles the debug keys put the player on (V held + 1..4).</summary>
     public List<VehicleDataC2> vehicles = new();
 
     /// <summary>Skies the debug keys switch to (B held + 2 and 3 take the first and second).</summary>
     public List<Material> skyboxes = new();
+
+    /// <summary>Fills <see cref="vehicles"/> with the catalogue's vehicles (<see cref="DebugVehiclePaths"/>).</summary>
+    public void AddDebugVehicles(AssetStore assets)
+    {
+        foreach (var path in DebugVehiclePaths)
+        {
+            if (assets.Load<VehicleDataC2>(path) is { } vehicle) vehicles.Add(vehicle);
+        }
+    }
 
     /// <summary>
     /// Developer shortcuts, read only in developer mode (<see cref="DataManagerC2.DebugKeysEnabled"/>):

@@ -54,8 +54,14 @@ public static class GameHost
                 Demo.RenderDemo.Build(runtime);
                 Demo.DemoHud.Build(runtime);
             }
-            else if (cl.Sandbox) Game.Sandbox.SandboxApp.Build(runtime, options);
-            else GameApp.Build(runtime, options);
+            else if (cl.Sandbox)
+            {
+                Game.Sandbox.SandboxApp.Build(runtime, options);
+            }
+            else
+            {
+                GameApp.Build(runtime, options);
+            }
         }
         catch (AssetLoadException e)
         {

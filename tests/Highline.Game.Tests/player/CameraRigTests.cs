@@ -143,4 +143,22 @@ public sealed class CameraRigTests : IDisposable
         Assert.True(view.Position.Z > -2f + 0.2f, "camera at " + view.Position);
         Assert.False(Engine.Physics.Physics.CheckSphere(view.Position, 0.2f, PlayerPrefab.CameraBlockMask));
     }
+
+    [Fact]
+    public void BackedAgainstAWall_TheBodyHidesFromTheCloseView_AndShowsAgainInTheOpen()
+    {
+        var body = new Engine.Scenes.SceneObject("Body");
+        _s.Scene.Add(body, _s.Model.Transform);
+        _s.Model.graphic = body;
+        _s.Box(new Vector3(0f, 3f, -1f), new Vector3(20f, 6f, 1f), name: "wall right behind");
+        _s.StepSeconds(1f);
+        Assert.True(Vector3.Distance(Set.MainCamera!.State.Position, Pivot.Transform.Position) < Pivot.hideBodyDistance);
+        Assert.False(body.ActiveSelf);
+
+        _s.Stick = new Vector2(0f, 1f);
+        _s.StepSeconds(1.5f);
+        _s.Stick = Vector2.Zero;
+        _s.StepSeconds(1.5f);
+        Assert.True(body.ActiveSelf);
+    }
 }

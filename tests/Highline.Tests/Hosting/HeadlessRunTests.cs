@@ -60,6 +60,10 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(5, catalogue.GetProperty("boosters").GetInt32());
         Assert.Equal("stage_1_1", summary.GetProperty("stage_id").GetString());
         Assert.True(summary.GetProperty("frame_ms").GetProperty("p99").GetDouble() >= 0);
+        // The player is in the scene, alive, waiting for start-up to place and activate it.
+        var player = summary.GetProperty("player");
+        Assert.True(player.GetProperty("alive").GetBoolean());
+        Assert.False(player.GetProperty("activated").GetBoolean());
 
         using (var prefs = PreferenceStore.Open(_dir))
         {
