@@ -126,7 +126,6 @@ public static class GameApp
         Manager<AppsFlyerLogger>(scene, root);
         Manager<DataManagerC2>(scene, root);
         Manager<VornExtension.Audio.AudioManager>(scene, root);
-<<<<<<< HEAD
         Manager<InputManagerC2>(scene, root);
     }
 
@@ -195,27 +194,6 @@ public static class GameApp
         box.Size = new Vector3(GroundSize, 1f, GroundSize);
         box.Center = new Vector3(0f, -0.5f, 0f);
         return ground;
-=======
-        Manager<Player.InputManagerC2>(scene, root);
-        BuildPlayer(scene);
-    }
-
-    /// <summary>
-    /// The camera set and the gameplay manager with the player under it, waiting (not activated)
-    /// until start-up places it at a checkpoint and activates it.
-    /// </summary>
-    private static void BuildPlayer(Scene scene)
-    {
-        scene.Add(Player.PlayerPrefab.BuildMainCamera());
-        scene.Add(Player.PlayerPrefab.BuildCameraSet());
-        var gameplayObject = new SceneObject(nameof(World.GameplayManagerC2));
-        var gameplay = gameplayObject.AddComponent<World.GameplayManagerC2>();
-        gameplay.AddDebugVehicles(scene.Runtime.Assets);
-        var player = Player.PlayerPrefab.BuildPlayer();
-        gameplay.player = player.GetComponent<Player.PlayerC2>();
-        player.Transform.SetParent(gameplayObject.Transform, worldPositionStays: false);
-        scene.Add(gameplayObject);
->>>>>>> main
     }
 
     /// <summary>Creates a manager; <paramref name="configure"/> sets its scene values before it is created.</summary>
