@@ -44,12 +44,6 @@ public static class GameApp
     /// <summary>The booster every revive grants.</summary>
     public const string ShieldBoosterPath = "Datas/Boosters/Shield";
 
-    /// <summary>Vehicles the developer keys put the player on (V held + 1..4).</summary>
-    public static readonly string[] DebugVehicles =
-    {
-        "Datas/Vehicles/Jetpack", "Datas/Vehicles/Hover Bike", "Datas/Vehicles/Scooter", "Datas/Vehicles/Skates",
-    };
-
     /// <summary>Skies the developer keys switch between (B held + 2, 3).</summary>
     public static readonly string[] DebugSkies = { "Datas/Themes/Canyon", "Datas/Themes/Sky City" };
 
@@ -141,14 +135,11 @@ public static class GameApp
         var ground = BuildGround();
         scene.Add(ground);
 
-        var gameplayObject = new SceneObject("Gameplay");
+        var gameplayObject = new SceneObject(nameof(GameplayManagerC2));
         var gameplay = gameplayObject.AddComponent<GameplayManagerC2>();
         gameplay.groundRenderer = ground.GetComponent<MeshRenderer>();
         gameplay.shieldBooster = assets.Load<BoosterC2>(ShieldBoosterPath);
-        foreach (var path in DebugVehicles)
-        {
-            if (assets.Load<VehicleDataC2>(path) is { } vehicle) gameplay.vehicles.Add(vehicle);
-        }
+        gameplay.AddDebugVehicles(assets);
         foreach (var path in DebugSkies)
         {
             if (assets.Load<ThemeConfig>(path) is { } theme) gameplay.skyboxes.Add(theme.SkyboxMaterial);

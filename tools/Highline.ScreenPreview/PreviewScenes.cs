@@ -16,7 +16,7 @@ internal static class PreviewScenes
         "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit",
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
         "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play",
-        "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins",
+        "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins", "loadworld",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
@@ -102,6 +102,11 @@ internal static class PreviewScenes
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();
+            case "loadworld":
+                // The canyon loading, two thirds of the way.
+                var loading = GUIController.Ins.Open<Highline.Game.Screens.Game.LoadWorldGUI>()!;
+                loading.ShowWorld(runtime.Assets.Load<Highline.Game.Progression.WorldDataC2>("Datas/Worlds/Canyon"));
+                return new PreviewScene(f => { if (f == 2) loading.SetProgress(0.65f); });
             default:
                 return null;
         }

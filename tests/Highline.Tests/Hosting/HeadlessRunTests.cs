@@ -60,10 +60,16 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(5, catalogue.GetProperty("boosters").GetInt32());
         Assert.Equal("stage_1_1", summary.GetProperty("stage_id").GetString());
         Assert.True(summary.GetProperty("frame_ms").GetProperty("p99").GetDouble() >= 0);
-        // The player is in the scene, alive, waiting for start-up to place and activate it.
+        // Start-up loaded the meadow and put the player, activated, on the first checkpoint, which it reached.
+        Assert.Equal("world_meadow", summary.GetProperty("world").GetString());
+        Assert.Equal(1, summary.GetProperty("stages_unlocked").GetInt32());
         var player = summary.GetProperty("player");
         Assert.True(player.GetProperty("alive").GetBoolean());
-        Assert.False(player.GetProperty("activated").GetBoolean());
+        Assert.True(player.GetProperty("activated").GetBoolean());
+        var feet = player.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+        Assert.InRange(feet[0], -0.1, 0.1);
+        Assert.InRange(feet[1], 0.35, 0.5);
+        Assert.InRange(feet[2], -0.1, 0.1);
 
         using (var prefs = PreferenceStore.Open(_dir))
         {
