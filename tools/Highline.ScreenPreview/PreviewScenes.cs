@@ -17,6 +17,7 @@ internal static class PreviewScenes
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
         "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play",
         "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins", "loadworld",
+        "gift", "gift-buy", "ad-break", "new-land",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
@@ -99,6 +100,14 @@ internal static class PreviewScenes
                 return new PreviewScene();
             case "currency-coins":
                 return GameScreenPreview.CoinsFlying(runtime);
+            case "gift":
+            case "gift-buy":
+                return GameScreenPreview.Gift(runtime, canBuy: name == "gift-buy");
+            case "ad-break":
+                GUIController.Ins.Open<Highline.Game.Screens.Game.WaitAdsGUIC2>();
+                return new PreviewScene();
+            case "new-land":
+                return GameScreenPreview.NewLand(runtime);
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();

@@ -24,6 +24,9 @@ public static class ScreenTemplates
         Register<Game.NameGUI>(assets, Game.NameGUITemplate.Build);
         Register<Game.CurrencyGUI>(assets, Game.CurrencyGUITemplate.Build);
         Register<Game.ClearStageGUI>(assets, Game.ClearStageGUITemplate.Build);
+        Register<Game.GiftGUIC2>(assets, Game.GiftGUIC2Template.Build);
+        Register<Game.WaitAdsGUIC2>(assets, Game.WaitAdsGUIC2Template.Build);
+        Register<Game.NewLandGUIC2>(assets, Game.NewLandGUIC2Template.Build);
         assets.RegisterTemplate(Game.GetPointBar.IconTemplatePath, Game.CurrencyGUITemplate.BuildIcon);
         assets.RegisterTemplate(Game.NoInternetGUITemplate.Path, Game.NoInternetGUITemplate.Build);
         assets.RegisterTemplate(GUIController.DefaultResourcePath + nameof(TransitionGUI), TransitionGUITemplate.Build);
