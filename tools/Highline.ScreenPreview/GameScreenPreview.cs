@@ -53,6 +53,22 @@ internal static class GameScreenPreview
         });
     }
 
+    /// <summary>The settings popup of a test build: the stage-jump panel shows at its left.</summary>
+    public static PreviewScene SettingsInTestMode(Runtime runtime)
+    {
+        var data = runtime.Scene.CreateObject("DataManagerC2").AddComponent<DataManagerC2>();
+        var ads = new Highline.Engine.Scenes.SceneObject("AdManager");
+        ads.AddComponent<Highline.Game.Services.Ads.AdManager>().IsCheating = true;
+        runtime.Scene.Add(ads);
+        bool opened = false;
+        return new PreviewScene(f =>
+        {
+            if (opened || !data.IsLoaded) return;
+            opened = true;
+            GUIController.Ins.Open<SettingGUIC2>();
+        });
+    }
+
     /// <summary>The coin bar as a clear-stage reward is credited: ten coins fly into it.</summary>
     public static PreviewScene CoinsFlying(Runtime runtime)
     {

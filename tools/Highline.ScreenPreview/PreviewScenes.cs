@@ -17,7 +17,7 @@ internal static class PreviewScenes
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
         "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play",
         "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins", "loadworld",
-        "gift", "gift-buy", "ad-break", "new-land",
+        "gift", "gift-buy", "ad-break", "new-land", "settings-test-mode",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
@@ -108,6 +108,8 @@ internal static class PreviewScenes
                 return new PreviewScene();
             case "new-land":
                 return GameScreenPreview.NewLand(runtime);
+            case "settings-test-mode":
+                return GameScreenPreview.SettingsInTestMode(runtime);
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();
