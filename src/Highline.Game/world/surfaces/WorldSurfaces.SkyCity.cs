@@ -23,7 +23,7 @@ public static partial class WorldSurfaces
         b.Plaza(slateLight, edge, rimWidth: 0.35f);
 
         var box = Meshes.Box(1f);
-        for (int i = 0; i < 150; i++)
+        for (int i = 0; i < 110; i++)
         {
             // Towers stand well back, so the course keeps a sky around it.
             var p = ScatterPoint(rng, 260f, clearance: 30f);
@@ -32,10 +32,10 @@ public static partial class WorldSurfaces
             b.Piece("Tower", box, i % 3 == 0 ? slateLight : slate, p + new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), yaw, castShadows: false);
             // A glowing band round the roof, and lit window bands down the face.
             b.Piece("Roof Edge", box, i % 5 == 0 ? pink : edge, p + new Vector3(0f, h + 0.2f, 0f), new Vector3(w + 0.6f, 0.5f, d + 0.6f), yaw, castShadows: false);
-            int bands = (int)(h / 18f);
+            int bands = (int)(h / 24f);
             for (int k = 1; k < bands; k += 2)
             {
-                b.Piece("Windows", box, windows, p + new Vector3(0f, k * 18f, 0f), new Vector3(w + 0.2f, 1.2f, d + 0.2f), yaw, castShadows: false, drawDistance: 320f);
+                b.Piece("Windows", box, windows, p + new Vector3(0f, k * 24f, 0f), new Vector3(w + 0.2f, 1.4f, d + 0.2f), yaw, castShadows: false, drawDistance: 280f);
             }
             if (i % 4 == 0)
             {
@@ -46,7 +46,7 @@ public static partial class WorldSurfaces
         }
 
         var puff = Meshes.Sphere(1f, 9, 5);
-        for (int i = 0; i < 90; i++)
+        for (int i = 0; i < 60; i++)
         {
             var p = ScatterPoint(rng, 200f);
             float s = rng.Range(6f, 16f);
