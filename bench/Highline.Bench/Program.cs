@@ -20,6 +20,7 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["player"] = PlayerBench.Run,
     ["audio"] = AudioBench.Run,
     ["render"] = RenderQueueBench.Run,
+    ["worldload"] = WorldLoadBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

@@ -145,7 +145,7 @@ public static class GameApp
         var ground = BuildGround();
         scene.Add(ground);
 
-        var gameplayObject = new SceneObject("Gameplay");
+        var gameplayObject = new SceneObject(nameof(GameplayManagerC2));
         var gameplay = gameplayObject.AddComponent<GameplayManagerC2>();
         gameplay.groundRenderer = ground.GetComponent<MeshRenderer>();
         gameplay.shieldBooster = assets.Load<BoosterC2>(ShieldBoosterPath);

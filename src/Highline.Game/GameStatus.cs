@@ -14,7 +14,8 @@ public sealed record GameStatus(
     int StageIndex,
     string StageId,
     int StagesUnlocked,
-    IReadOnlyList<string> ScreensOpen)
+    IReadOnlyList<string> ScreensOpen,
+    int StagesLoaded)
 {
     public static GameStatus Capture()
     {
@@ -39,11 +40,13 @@ public sealed record GameStatus(
             data?.Hats?.Datas.Count ?? 0,
             data?.Booters?.Datas.Count ?? 0,
             data?.Coin ?? 0,
-            stage is null ? "" : worlds!.FindWorld(stage.ID).ID,
+            // The world on show; before the first load, the one the player will resume in.
+            Highline.Game.World.StageManager.Ins?.currentWorld?.ID ?? (stage is null ? "" : worlds!.FindWorld(stage.ID).ID),
             stage is null ? 0 : worlds!.GetIndex(stage.ID),
             stage?.ID ?? "",
             unlocked,
-            OpenScreens());
+            OpenScreens(),
+            Highline.Game.World.StageManager.Ins?.stages.Count ?? 0);
     }
 
     /// <summary>Class names of the screens whose object is active, in opening order.</summary>

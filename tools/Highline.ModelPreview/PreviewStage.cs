@@ -25,7 +25,7 @@ internal sealed class PreviewStage : IDisposable
         Runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         GameLayers.Define();
         Content = CharacterContent.Register(Runtime);
-        Renderer = new RaylibRenderer();
+        Renderer = new RaylibRenderer { ShadowsAllowed = Shadows };
         Renderer.Initialize();
         Runtime.AddSystem(Renderer);
 
@@ -43,6 +43,9 @@ internal sealed class PreviewStage : IDisposable
         Camera = cameraObject.AddComponent<Camera>();
         Camera.FieldOfView = 32f;
     }
+
+    /// <summary>Draw sun shadows (off measures the cost of the rest).</summary>
+    public static bool Shadows { get; set; } = true;
 
     public Runtime Runtime { get; }
 

@@ -2,7 +2,7 @@ using Highline.Engine.Backends.Raylib;
 using Highline.Engine.Logging;
 using Highline.ModelPreview;
 
-// Usage: Highline.ModelPreview [--out DIR] [SHOT ...]
+// Usage: Highline.ModelPreview [--out DIR] [--no-shadows] [SHOT ...]
 // Opens a window (under Xvfb on a machine without a display) and saves each named picture of the
 // character content as a PNG in DIR (default "model-preview"); with no names, every picture.
 // Shots: skins, closeups, hats, vehicles, riding, poses, avatars, crowd.
@@ -11,6 +11,7 @@ var shots = new List<string>();
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--out" && i + 1 < args.Length) folder = args[++i];
+    else if (args[i] == "--no-shadows") PreviewStage.Shadows = false;
     else if (Array.IndexOf(Shots.Names, args[i]) >= 0) shots.Add(args[i]);
     else
     {

@@ -10,7 +10,7 @@ namespace Highline.ModelPreview;
 /// <summary>The pictures the tool can take, by name.</summary>
 internal static class Shots
 {
-    public static readonly string[] Names = ["skins", "closeups", "hats", "vehicles", "poses", "riding", "avatars", "crowd"];
+    public static readonly string[] Names = ["skins", "closeups", "hats", "vehicles", "poses", "strips", "riding", "avatars", "crowd"];
 
     public static void Take(string name, string folder)
     {
@@ -21,6 +21,7 @@ internal static class Shots
             case "hats": Hats(folder); break;
             case "vehicles": Vehicles(folder); break;
             case "poses": Poses(folder); break;
+            case "strips": Strips(folder); break;
             case "riding": Riding(folder); break;
             case "avatars": Avatars(folder); break;
             case "crowd": Crowd(folder); break;
@@ -137,7 +138,7 @@ internal static class Shots
         {
             var p = poses[i];
             float x = (i - (poses.Length - 1) * 0.5f) * 1.15f;
-            var model = s.Character(skins[i], new Vector3(x, p.Lift, 0f), 70f);
+            var model = s.Character(skins[i], new Vector3(x, p.Lift, 0f), 35f);
             model.animator!.SetSpeed(1f);
             if (p.Label == "fly") Ride(s, model, "Jetpack");
             if (p.Label == "climb" && p.Time < 0.5f) Ledge(s, model, x);
@@ -149,7 +150,7 @@ internal static class Shots
             animators[i].Play(poses[i].State, poses[i].Time);
             animators[i].Speed = 0f;
         }
-        s.Look(new Vector3(0f, 1.6f, 13f), new Vector3(0f, 1f, 0f));
+        s.Look(new Vector3(-3f, 1.8f, 13f), new Vector3(0f, 1f, 0f));
         s.Step(3);
         s.Save(Path.Combine(folder, "poses.png"));
     }
@@ -163,6 +164,50 @@ internal static class Shots
         model.SetVehicle(s.Vehicle(vehicle));
         model.ActiveVehicle(true);
         s.Step(20);
+    }
+
+    /// <summary>Cycles frame by frame: six moments of the run, the jump into the air, the climb and the jetpack flight.</summary>
+    private static void Strips(string folder)
+    {
+        Strip(folder, "strip-run", "Runner", CharacterAnimation.MoveState, 0f, 5f / 6f, null);
+        Strip(folder, "strip-jump", "Fox", CharacterAnimation.JumpState, 0f, 1f, null, lift: 0.4f);
+        Strip(folder, "strip-air", "Hoodie", CharacterAnimation.HardFallingState, 0f, 5f / 6f, null, lift: 0.8f);
+        Strip(folder, "strip-climb", "Pirate", CharacterAnimation.ClimbState, 0.05f, 1f, null, climb: true);
+        Strip(folder, "strip-fly", "Astronaut", CharacterAnimation.FlyState, 0f, 5f / 6f, "Jetpack", lift: 0.9f);
+    }
+
+    private static void Strip(string folder, string name, string skin, string state, float from, float to, string? vehicle, float lift = 0f, bool climb = false)
+    {
+        using var s = new PreviewStage();
+        const int frames = 6;
+        var animators = new List<Animator>();
+        for (int i = 0; i < frames; i++)
+        {
+            float x = ((frames - 1) * 0.5f - i) * 1.5f;
+            var model = s.Character(skin, new Vector3(x, lift, 0f), 60f);
+            model.animator!.SetSpeed(1f);
+            if (vehicle is not null) Ride(s, model, vehicle);
+            if (climb) Ledge(s, model, x);
+            animators.Add(model.GetComponent<Animator>()!);
+        }
+        s.Step(60);
+        for (int i = 0; i < frames; i++)
+        {
+            float t = from + (to - from) * i / (frames - 1);
+            animators[i].Play(state, t);
+            animators[i].Speed = 0f;
+            if (!climb) continue;
+            // As the player's pull-up does: carried up onto the ledge after the hand-over, hands let go near the end.
+            float pull = Wave.Segment(t, CharacterAnimation.ClimbEventTime, 1f);
+            var model = animators[i].GetComponent<CharacterModelC2>()!;
+            model.Transform.Position += new Vector3(0f, 1.6f * pull, 0.45f * pull);
+            float hold = 1f - Wave.Segment(t, CharacterAnimation.ClimbEventTime + 0.7f * (1f - CharacterAnimation.ClimbEventTime), 1f);
+            model.ikRig!.LeftHand.SetWeights(hold, hold);
+            model.ikRig.RightHand.SetWeights(hold, hold);
+        }
+        s.Look(new Vector3(-2f, 2f, 10.5f), new Vector3(0f, 1f + lift * 0.5f, 0f));
+        s.Step(3);
+        s.Save(Path.Combine(folder, name + ".png"));
     }
 
     /// <summary>A ledge in front of a climber, hands pinned on it as the player's climb does.</summary>
@@ -209,9 +254,15 @@ internal static class Shots
                 image.PreserveAspect = true;
             }
             s.Look(new Vector3(0f, 1.5f, 6f), new Vector3(0f, 1f, -20f));
-            s.Step(20);
+            double slowest = 0;
+            for (int f = 0; f < 60; f++)
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                s.Step(1);
+                slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
+            }
+            Console.WriteLine($"slowest frame while the pictures were drawn: {slowest:0.0} ms ({s.Renderer.ThumbnailsDrawn} pictures)");
             s.Save(Path.Combine(folder, "avatars-" + (page + 1) + ".png"));
-            Console.WriteLine(s.Renderer.ThumbnailsDrawn + " thumbnails drawn");
         }
     }
 
@@ -230,7 +281,8 @@ internal static class Shots
             model.animator.ChangeState(i % 4 == 3 ? AnimationState.HardFalling : AnimationState.Move);
         }
         s.Look(new Vector3(0f, 4.5f, 9f), new Vector3(0f, 0.8f, -2f));
-        s.Step(30);
+        // Past the first frames, which draw the avatar pictures.
+        s.Step(90);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         s.Step(120);
         Console.WriteLine($"crowd: {watch.Elapsed.TotalMilliseconds / 120:0.00} ms a frame (20 characters, simulation + drawing)");

@@ -16,7 +16,8 @@ internal static class PreviewScenes
         "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit",
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
         "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play",
-        "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins",
+        "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins", "loadworld",
+        "gift", "gift-buy", "ad-break", "new-land", "settings-test-mode",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
@@ -99,9 +100,24 @@ internal static class PreviewScenes
                 return new PreviewScene();
             case "currency-coins":
                 return GameScreenPreview.CoinsFlying(runtime);
+            case "gift":
+            case "gift-buy":
+                return GameScreenPreview.Gift(runtime, canBuy: name == "gift-buy");
+            case "ad-break":
+                GUIController.Ins.Open<Highline.Game.Screens.Game.WaitAdsGUIC2>();
+                return new PreviewScene();
+            case "new-land":
+                return GameScreenPreview.NewLand(runtime);
+            case "settings-test-mode":
+                return GameScreenPreview.SettingsInTestMode(runtime);
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();
+            case "loadworld":
+                // The canyon loading, two thirds of the way.
+                var loading = GUIController.Ins.Open<Highline.Game.Screens.Game.LoadWorldGUI>()!;
+                loading.ShowWorld(runtime.Assets.Load<Highline.Game.Progression.WorldDataC2>("Datas/Worlds/Canyon"));
+                return new PreviewScene(f => { if (f == 2) loading.SetProgress(0.65f); });
             default:
                 return null;
         }

@@ -51,25 +51,36 @@ internal static class ThumbnailPixels
     private static void AddOutline(float[] color, int width, int height, Color edge, float radius)
     {
         int reach = (int)MathF.Ceiling(radius + 1f);
+        int span = 2 * reach + 1;
+        var kernel = new float[span * span];
+        for (int dy = -reach; dy <= reach; dy++)
+        {
+            for (int dx = -reach; dx <= reach; dx++) kernel[(dy + reach) * span + dx + reach] = Math.Clamp(radius + 1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+        }
+        // Any alpha within a square of the reach: where it is zero, the ring cannot be either,
+        // so the disc is only searched near the silhouette.
+        var near = SquareMax(color, width, height, reach);
         var grown = new float[width * height];
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
+                int p = y * width + x;
+                if (near[p] <= 0f || color[p * 4 + 3] >= 1f) continue;
                 float best = 0f;
                 for (int dy = -reach; dy <= reach; dy++)
                 {
                     int yy = y + dy;
                     if ((uint)yy >= (uint)height) continue;
+                    int k = (dy + reach) * span + reach;
                     for (int dx = -reach; dx <= reach; dx++)
                     {
                         int xx = x + dx;
                         if ((uint)xx >= (uint)width) continue;
-                        float cover = Math.Clamp(radius + 1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                        best = MathF.Max(best, color[(yy * width + xx) * 4 + 3] * cover);
+                        best = MathF.Max(best, color[(yy * width + xx) * 4 + 3] * kernel[k + dx]);
                     }
                 }
-                grown[y * width + x] = best * edge.A;
+                grown[p] = best * edge.A;
             }
         }
         for (int p = 0; p < grown.Length; p++)
@@ -78,11 +89,37 @@ internal static class ThumbnailPixels
             float a = color[o + 3];
             float under = grown[p] * (1f - a);
             float total = a + under;
-            if (total <= 0f) continue;
+            if (under <= 0f) continue;
             color[o] = (color[o] * a + edge.R * under) / total;
             color[o + 1] = (color[o + 1] * a + edge.G * under) / total;
             color[o + 2] = (color[o + 2] * a + edge.B * under) / total;
             color[o + 3] = total;
         }
+    }
+
+    /// <summary>The largest alpha within a square of ±<paramref name="reach"/> pixels round each pixel (rows, then columns).</summary>
+    private static float[] SquareMax(float[] color, int width, int height, int reach)
+    {
+        var rows = new float[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float m = 0f;
+                for (int xx = Math.Max(0, x - reach); xx <= Math.Min(width - 1, x + reach); xx++) m = MathF.Max(m, color[(y * width + xx) * 4 + 3]);
+                rows[y * width + x] = m;
+            }
+        }
+        var result = new float[width * height];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float m = 0f;
+                for (int yy = Math.Max(0, y - reach); yy <= Math.Min(height - 1, y + reach); yy++) m = MathF.Max(m, rows[yy * width + x]);
+                result[y * width + x] = m;
+            }
+        }
+        return result;
     }
 }

@@ -57,7 +57,13 @@ public sealed class ThemeConfig : DataAsset
 
     public float GlassAlpha = 0.45f;
 
-    /// <summary>Glowing trim along the top edges of pieces; transparent for none.</summary>
+    /// <summary>
+    /// How much course pieces light themselves, as a share of their colour: 0 by day; at night a
+    /// little, so pieces overhead still read against a dark sky.
+    /// </summary>
+    public float PieceGlow;
+
+    /// <summary>Glowing trim along the edges of pieces; transparent for none.</summary>
     public Color EdgeGlowColor = Color.Clear;
 
     /// <summary>Foliage and other living scenery of the world surface.</summary>
@@ -83,6 +89,7 @@ public sealed class ThemeConfig : DataAsset
         if (!(FogDensity >= 0f) || !float.IsFinite(FogDensity)) throw context.Fail(nameof(FogDensity), "must be 0 or more");
         if (!(SunIntensity >= 0f) || !float.IsFinite(SunIntensity)) throw context.Fail(nameof(SunIntensity), "must be 0 or more");
         if (!(GlassAlpha > 0f && GlassAlpha <= 1f)) throw context.Fail(nameof(GlassAlpha), "must be above 0 and at most 1");
+        if (!(PieceGlow >= 0f && PieceGlow <= 1f)) throw context.Fail(nameof(PieceGlow), "must be from 0 to 1");
     }
 
     private Material MakeSky()

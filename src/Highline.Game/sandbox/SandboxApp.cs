@@ -27,6 +27,7 @@ public static class SandboxApp
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         GameApp.ValidateCatalogue(runtime.Assets);
         GameAudio.Install(runtime);
+        CharacterContent.Register(runtime);
         ScreenTemplates.RegisterAll(runtime.Assets);
 
         var scene = runtime.Scene;

@@ -61,7 +61,7 @@ public sealed partial class StageManager
             if (request.Asset is ITemplate template)
             {
                 surface = MakeLive(template.Build());
-                StaticBatching.Combine(surface);
+                new StaticBatcher { RegionSize = SurfaceBatchRegion }.Combine(surface);
             }
             else Log.Error("[StageManager] The world '" + world.Name + "' has a surface, but there is no template at '" + SurfacesPath + world.Name + "'.");
         }

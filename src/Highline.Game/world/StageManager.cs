@@ -36,6 +36,12 @@ public sealed partial class StageManager : Singleton<StageManager>
     /// <summary>Real seconds before and after the content swap.</summary>
     public const float SettleTime = 0.5f;
 
+    /// <summary>
+    /// Side of the regions a world surface is merged by, metres. Scenery spreads far and is seen
+    /// from afar, so larger regions than a stage's keep its draw calls few.
+    /// </summary>
+    public const float SurfaceBatchRegion = 160f;
+
     /// <summary>Real seconds after each stage removed or loaded.</summary>
     public const float StepTime = 0.1f;
 

@@ -32,6 +32,7 @@ public static class RunSummary
             w.WriteNumber("stage_index", status.StageIndex);
             w.WriteString("stage_id", status.StageId);
             w.WriteNumber("stages_unlocked", status.StagesUnlocked);
+            w.WriteNumber("stages_loaded", status.StagesLoaded);
             w.WriteNumber("bots", 0);
             w.WriteStartArray("screens_open");
             foreach (var name in status.ScreensOpen) w.WriteStringValue(name);

@@ -38,6 +38,7 @@ public static class WindowedLoop
         try
         {
             window = RaylibWindow.Open(new WindowSettings { Msaa = cl.Msaa, Width = cl.WindowWidth, Height = cl.WindowHeight });
+            runtime.Display.RefreshRate = window.TargetFps;
         }
         catch (InvalidOperationException e)
         {
@@ -110,7 +111,7 @@ public static class WindowedLoop
                 }
                 return stats;
             }
-            window.WaitForNextFrame(frameStart);
+            window.WaitForNextFrame(frameStart, runtime.Display.TargetFrameRate);
         }
         if (screenshot is not null)
         {

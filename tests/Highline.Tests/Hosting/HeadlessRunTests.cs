@@ -48,6 +48,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void HeadlessRun_PrintsTheSummary_AndASecondRunKeepsSavedValues()
     {
+        // A player who has chosen a name: the start goes from the loading screen straight to play.
+        using (var saved = PreferenceStore.Open(_dir)) saved.SetString("user_name", "Tester");
         var (code, stdout) = Run("--headless", "--frames", "600", "--summary", "--data-dir", _dir);
         Assert.Equal(0, code);
         var summary = SummaryOf(stdout);
@@ -60,10 +62,17 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(5, catalogue.GetProperty("boosters").GetInt32());
         Assert.Equal("stage_1_1", summary.GetProperty("stage_id").GetString());
         Assert.True(summary.GetProperty("frame_ms").GetProperty("p99").GetDouble() >= 0);
-        // The player is in the scene, alive, waiting for start-up to place and activate it.
+        // Start-up loaded the meadow and put the player, activated, on the first checkpoint, which it reached.
+        Assert.Equal("world_meadow", summary.GetProperty("world").GetString());
+        Assert.Equal(1, summary.GetProperty("stages_unlocked").GetInt32());
         var player = summary.GetProperty("player");
         Assert.True(player.GetProperty("alive").GetBoolean());
-        Assert.False(player.GetProperty("activated").GetBoolean());
+        Assert.True(player.GetProperty("activated").GetBoolean());
+        Assert.Equal(new[] { "PlayGUIC2", "CurrencyGUI" }, summary.GetProperty("screens_open").EnumerateArray().Select(e => e.GetString()).ToArray());
+        var feet = player.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+        Assert.InRange(feet[0], -0.1, 0.1);
+        Assert.InRange(feet[1], 0.35, 0.5);
+        Assert.InRange(feet[2], -0.1, 0.1);
 
         using (var prefs = PreferenceStore.Open(_dir))
         {

@@ -92,15 +92,21 @@ public sealed partial class RaylibRenderer
         ShaderProgram.Set(p.ShadowMap, StaticShadowSlot);
         ShaderProgram.Set(p.DynamicShadowMap, DynamicShadowSlot);
         ShaderProgram.Set(p.DynamicRect, _queue.DynamicShadowRect);
+        SetLightUniforms(p, env, _queue.CameraPosition);
+        ShaderProgram.Set(p.Fog, new Vector4((float)env.FogMode, MathF.Max(0f, env.FogDensity), env.FogStart, env.FogEnd));
+    }
+
+    /// <summary>The sun, the sky light and the eye: what every surface program needs to light a pixel.</summary>
+    private static void SetLightUniforms(ShaderProgram p, SceneEnvironment env, Vector3 camera)
+    {
         ShaderProgram.Set(p.Texture, 0);
         ShaderProgram.Set(p.ToSun, -env.SunDirection);
         ShaderProgram.Set(p.SunColor, Rgb(env.SunColor) * MathF.Max(0f, env.SunIntensity));
         ShaderProgram.Set(p.AmbientSky, Rgb(env.AmbientColor));
         ShaderProgram.Set(p.AmbientGround, Rgb(env.AmbientGroundColor));
         ShaderProgram.Set(p.Wrap, Math.Clamp(env.LightWrap, 0f, 1f));
-        ShaderProgram.Set(p.CameraPos, _queue.CameraPosition);
+        ShaderProgram.Set(p.CameraPos, camera);
         ShaderProgram.Set(p.FogColor, Rgb(env.FogColor));
-        ShaderProgram.Set(p.Fog, new Vector4((float)env.FogMode, MathF.Max(0f, env.FogDensity), env.FogStart, env.FogEnd));
     }
 
     private void DrawItem(ShaderProgram p, in RenderItem item) =>

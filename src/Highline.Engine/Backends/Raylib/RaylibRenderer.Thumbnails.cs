@@ -8,8 +8,12 @@ namespace Highline.Engine.Backends.Raylib;
 
 public sealed partial class RaylibRenderer
 {
-    /// <summary>At most this many pictures a frame: a shop full of new icons fills in over a few frames instead of stalling one.</summary>
-    private const int ThumbnailsPerFrame = 4;
+    /// <summary>
+    /// Time a frame may spend on pictures (at least one is drawn): a shop full of new icons fills
+    /// in over a few frames instead of stalling one. A picture costs a few milliseconds on a
+    /// software rasteriser, most of it waiting for the read-back.
+    /// </summary>
+    private static readonly long ThumbnailBudget = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
 
     private readonly List<MeshRenderer> _pictureRenderers = new();
     private RenderTexture2D _picture;
@@ -25,7 +29,9 @@ public sealed partial class RaylibRenderer
     private void DrawThumbnails(Runtime runtime)
     {
         var queue = runtime.RenderWorld.Thumbnails;
-        for (int n = 0; n < ThumbnailsPerFrame && queue.TryDequeue(out var request); n++)
+        if (queue.Count == 0) return;
+        long deadline = System.Diagnostics.Stopwatch.GetTimestamp() + ThumbnailBudget;
+        while (queue.TryDequeue(out var request))
         {
             bool drawn = false;
             try
@@ -38,6 +44,7 @@ public sealed partial class RaylibRenderer
                 Log.Exception(e, "Drawing the thumbnail '" + request.Target.Name + "'");
             }
             request.Complete(drawn);
+            if (System.Diagnostics.Stopwatch.GetTimestamp() >= deadline) break;
         }
     }
 
@@ -148,14 +155,7 @@ public sealed partial class RaylibRenderer
     private static void SetPictureUniforms(ShaderProgram p, SceneEnvironment env, Vector3 camera)
     {
         p.Use();
-        ShaderProgram.Set(p.Texture, 0);
-        ShaderProgram.Set(p.ToSun, -env.SunDirection);
-        ShaderProgram.Set(p.SunColor, Rgb(env.SunColor) * MathF.Max(0f, env.SunIntensity));
-        ShaderProgram.Set(p.AmbientSky, Rgb(env.AmbientColor));
-        ShaderProgram.Set(p.AmbientGround, Rgb(env.AmbientGroundColor));
-        ShaderProgram.Set(p.Wrap, Math.Clamp(env.LightWrap, 0f, 1f));
-        ShaderProgram.Set(p.CameraPos, camera);
-        ShaderProgram.Set(p.FogColor, Rgb(env.FogColor));
+        SetLightUniforms(p, env, camera);
         // Pictures are never fogged: the subject fills them from a few metres away.
         ShaderProgram.Set(p.Fog, Vector4.Zero);
     }

@@ -9,6 +9,7 @@ namespace Highline.Game.Player;
 /// Installs the character content on a runtime: a template for every skin, hat, vehicle and
 /// booster model at the paths the catalogue names ("Models/Skins/Runner", "Models/Hats/Cap", …),
 /// and the sprite provider that gives every avatar path ("Sprites/Skins/Runner", …) a picture.
+/// The game calls <see cref="Register"/> once as it builds its scene.
 /// </summary>
 /// <remarks>
 /// Templates are named by kind ("Skin Runner", "Vehicle Hover Bike", "Booster Hover Bike"), so
@@ -59,6 +60,9 @@ public sealed class CharacterContent
         foreach (var (name, prop) in content._boosters) assets.RegisterTemplate(BoostersPath + name, content.PropTemplate("Booster " + name, prop.Node));
         content.Avatars.Attach(runtime);
         assets.RegisterProvider<Sprite>(content.Avatars.Get);
+        // With a window, the pictures are drawn in the first frames (behind the loading screen), so no
+        // screen ever shows a stand-in.
+        if (!runtime.IsHeadless) content.Avatars.PrepareAll();
         return content;
     }
 

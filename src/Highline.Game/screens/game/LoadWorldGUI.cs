@@ -47,7 +47,7 @@ public sealed class LoadWorldGUI : BaseGUI
     public override void SetUp()
     {
         base.SetUp();
-        onProgress = OnProgress;
+        onProgress = SetProgress;
     }
 
     protected override void OnStart() => StageManager.OnUpdateLoadingProgress += onProgress;
@@ -60,7 +60,7 @@ public sealed class LoadWorldGUI : BaseGUI
         targetFillAmout = 0f;
         SetFill(0f);
         if (loadingPercent is not null) loadingPercent.Value = PercentTexts[0];
-        ShowWorld();
+        ShowWorld(StageManager.Ins?.currentWorld);
     }
 
     protected override void OnUpdate()
@@ -76,7 +76,8 @@ public sealed class LoadWorldGUI : BaseGUI
         return PercentTexts[percent];
     }
 
-    private void OnProgress(float progress)
+    /// <summary>Shows loading progress <paramref name="progress"/> (0..1): the text at once, the bar catching up.</summary>
+    public void SetProgress(float progress)
     {
         if (!float.IsFinite(progress)) return;
         if (loadingPercent is not null) loadingPercent.Value = PercentText(progress);
@@ -89,9 +90,9 @@ public sealed class LoadWorldGUI : BaseGUI
         if (progressImage is not null && progressTrack is not null) new SkinBar(progressTrack, progressImage).Value = value;
     }
 
-    private void ShowWorld()
+    /// <summary>Shows the name and description of the world being loaded over its sky.</summary>
+    public void ShowWorld(Progression.WorldDataC2? world)
     {
-        var world = StageManager.Ins?.currentWorld;
         if (worldTitle is not null) worldTitle.Value = world is null ? "" : world.Name.ToUpperInvariant();
         if (worldDescription is not null) worldDescription.Value = world?.Description ?? "";
         if (background is not null && world?.Theme is { } theme)

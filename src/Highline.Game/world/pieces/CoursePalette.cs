@@ -50,8 +50,8 @@ public static class CoursePalette
         string name = (theme.AssetName.Length > 0 ? theme.AssetName : "Default") + " " + tone;
         return tone switch
         {
-            PieceTone.Primary => new Material(name, ShaderKind.Lit, theme.PieceColor),
-            PieceTone.Secondary => new Material(name, ShaderKind.Lit, theme.PieceAltColor),
+            PieceTone.Primary => new Material(name, ShaderKind.Lit, theme.PieceColor) { EmissiveColor = Scale(theme.PieceColor, theme.PieceGlow) },
+            PieceTone.Secondary => new Material(name, ShaderKind.Lit, theme.PieceAltColor) { EmissiveColor = Scale(theme.PieceAltColor, theme.PieceGlow) },
             PieceTone.Accent => new Material(name, ShaderKind.Lit, theme.AccentColor) { EmissiveColor = Scale(theme.AccentColor, 0.15f) },
             PieceTone.Hazard => new Material(name, ShaderKind.Lit, theme.HazardColor) { EmissiveColor = Scale(theme.HazardColor, 0.2f) },
             PieceTone.Glass => new Material(name, ShaderKind.Glass, theme.GlassColor.WithAlpha(theme.GlassAlpha)),

@@ -193,9 +193,9 @@ public sealed class CoursePiece : Component
     private Vector3 Sanitize(Vector3 v)
     {
         var fixedSize = new Vector3(Positive(v.X), Positive(v.Y), Positive(v.Z));
-        if (fixedSize != v) Log.Warning("[CoursePiece] '" + Name + "' has a size that is not positive and finite; it was made at least 5 cm.");
+        if (fixedSize != v) Log.Warning("[CoursePiece] '" + Name + "' has a size that is not positive and finite; it was made at least 1 cm.");
         return fixedSize;
     }
 
-    private static float Positive(float f) => float.IsFinite(f) && f >= 0.05f ? f : 0.05f;
+    private static float Positive(float f) => float.IsFinite(f) && f >= 0.01f ? f : 0.01f;
 }

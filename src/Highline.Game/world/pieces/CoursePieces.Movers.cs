@@ -85,7 +85,7 @@ public static partial class CoursePieces
     private static SceneObject Guide(SceneObject parent, Vector3 at)
     {
         var guide = Child(parent, "Guide", at);
-        var bob = guide.AddComponent<Rotator>();
+        var bob = guide.AddComponent<PickupSpin>();
         bob.bobHeight = 0.25f;
         bob.degreesPerSecond = 90f;
         var arrow = Deco(guide, "Arrow", Vector3.Zero, PieceShape.Cone, new Vector3(0.8f, 0.9f, 0.8f), PieceTone.Glow, isStatic: false);

@@ -93,7 +93,7 @@ public static partial class CoursePieces
         face.trim = false;
 
         var coin = Child(root, "Coin", new Vector3(0f, 2.1f, 0f));
-        coin.AddComponent<Rotator>().degreesPerSecond = 120f;
+        coin.AddComponent<PickupSpin>().degreesPerSecond = 120f;
         var disc = Deco(coin, "Face", Vector3.Zero, PieceShape.Cylinder, new Vector3(0.9f, 0.14f, 0.9f), PieceTone.Gold, isStatic: false);
         disc.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
         disc.castShadows = false;

@@ -31,9 +31,11 @@ public static partial class CoursePieces
         Body(rim, PieceShape.Cylinder, new Vector3(3.7f, 0.5f, 3.7f), PieceTone.Accent).trim = false;
 
         // The flag's pivot is its foot, so growing it from nothing raises it.
-        var flag = Child(root, "Flag", new Vector3(1.15f, 0f, 1.15f));
-        Deco(flag, "Pole", new Vector3(0f, 2.7f, 0f), PieceShape.Cylinder, new Vector3(0.12f, 2.7f, 0.12f), PieceTone.Metal, isStatic: false);
-        Deco(flag, "Cloth", new Vector3(0f, 2.65f, -0.5f), PieceShape.Block, new Vector3(0.06f, 0.7f, 1f), PieceTone.Accent, isStatic: false);
+        // On the rim's right edge, its cloth flying outwards and facing the way the player looks,
+        // so it marks the pad without hiding the way ahead.
+        var flag = Child(root, "Flag", new Vector3(1.75f, 0f, -0.4f));
+        Deco(flag, "Pole", new Vector3(0f, 2.6f, 0f), PieceShape.Cylinder, new Vector3(0.12f, 2.6f, 0.12f), PieceTone.Metal, isStatic: false);
+        Deco(flag, "Cloth", new Vector3(0.48f, 2.55f, 0f), PieceShape.Block, new Vector3(0.9f, 0.6f, 0.05f), PieceTone.Accent, isStatic: false);
         checkpoint.checkPointModel = flag;
 
         var confetti = Child(root, "Confetti", new Vector3(0f, 0.3f, 0f));
@@ -80,11 +82,11 @@ public static partial class CoursePieces
         var goal = root.AddComponent<DestinationC2>();
         Body(Child(root, "Podium", Vector3.Zero, GameLayers.Ground), PieceShape.Cylinder, new Vector3(4.4f, 0.6f, 4.4f), PieceTone.Accent).trim = false;
         var trophy = Child(root, "Trophy", new Vector3(0f, 0.1f, 0f));
-        trophy.AddComponent<Rotator>().degreesPerSecond = 60f;
+        trophy.AddComponent<PickupSpin>().degreesPerSecond = 60f;
         Deco(trophy, "Stem", new Vector3(0f, 0.9f, 0f), PieceShape.Cylinder, new Vector3(0.35f, 0.8f, 0.35f), PieceTone.Gold, isStatic: false);
         Deco(trophy, "Cup", new Vector3(0f, 1.8f, 0f), PieceShape.Cylinder, new Vector3(1.1f, 0.9f, 1.1f), PieceTone.Gold, isStatic: false);
         var guide = Child(root, "Guide", new Vector3(0f, 5f, 0f));
-        guide.AddComponent<Rotator>().bobHeight = 0.35f;
+        guide.AddComponent<PickupSpin>().bobHeight = 0.35f;
         var arrow = Deco(guide, "Arrow", Vector3.Zero, PieceShape.Cone, new Vector3(1.2f, 1.3f, 1.2f), PieceTone.Glow, isStatic: false);
         // Point down at the goal.
         arrow.Transform.LocalRotation = MathUtil.Euler(180f, 0f, 0f);

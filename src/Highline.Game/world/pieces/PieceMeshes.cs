@@ -34,7 +34,7 @@ public static class PieceMeshes
     public static Mesh Board(Vector3 size) =>
         Cached(new MeshKey(3, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => Rounded(size));
 
-    /// <summary>A frame of thin bars along the top edges of a block of <paramref name="size"/>, at y = 0.</summary>
+    /// <summary>Thin bars along the top and bottom edges of a block of <paramref name="size"/> (its top at y = 0), so it reads from above and below.</summary>
     public static Mesh TopTrim(Vector3 size) =>
         Cached(new MeshKey(4, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => MakeTrim(size));
 
@@ -183,15 +183,18 @@ public static class PieceMeshes
 
     private static Mesh MakeTrim(Vector3 size)
     {
-        const float bar = 0.07f, height = 0.05f;
+        const float bar = 0.08f, height = 0.06f;
         var b = new MeshBuilder();
         float hx = size.X * 0.5f, hz = size.Z * 0.5f;
         var along = Meshes.Box(new Vector3(size.X + 0.02f, height, bar));
         var across = Meshes.Box(new Vector3(bar, height, size.Z + 0.02f));
-        b.AddMesh(along, Matrix4x4.CreateTranslation(0f, -height * 0.4f, hz - bar * 0.4f));
-        b.AddMesh(along, Matrix4x4.CreateTranslation(0f, -height * 0.4f, -hz + bar * 0.4f));
-        b.AddMesh(across, Matrix4x4.CreateTranslation(hx - bar * 0.4f, -height * 0.4f, 0f));
-        b.AddMesh(across, Matrix4x4.CreateTranslation(-hx + bar * 0.4f, -height * 0.4f, 0f));
+        foreach (float y in new[] { -height * 0.4f, -size.Y + height * 0.4f })
+        {
+            b.AddMesh(along, Matrix4x4.CreateTranslation(0f, y, hz - bar * 0.4f));
+            b.AddMesh(along, Matrix4x4.CreateTranslation(0f, y, -hz + bar * 0.4f));
+            b.AddMesh(across, Matrix4x4.CreateTranslation(hx - bar * 0.4f, y, 0f));
+            b.AddMesh(across, Matrix4x4.CreateTranslation(-hx + bar * 0.4f, y, 0f));
+        }
         return b.ToMesh("Piece Trim");
     }
 

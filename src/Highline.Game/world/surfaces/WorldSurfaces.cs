@@ -41,11 +41,14 @@ public static partial class WorldSurfaces
 
     private static ThemeConfig ThemeOf(string name) => Runtime.Current.Assets.Load<ThemeConfig>(ThemesPath + name) ?? ThemeConfig.Default;
 
-    /// <summary>A point beyond the corridor, within <paramref name="reach"/> of it sideways, from a little behind the start to past the end.</summary>
-    private static Vector3 ScatterPoint(Rng rng, float reach)
+    /// <summary>
+    /// A point beyond the corridor (and <paramref name="clearance"/> more), within
+    /// <paramref name="reach"/> of it sideways, from a little behind the start to past the end.
+    /// </summary>
+    private static Vector3 ScatterPoint(Rng rng, float reach, float clearance = 0f)
     {
         float side = rng.Range(0, 2) == 0 ? -1f : 1f;
-        float x = side * (Corridor + MathF.Sqrt(rng.Range(0f, 1f)) * reach);
+        float x = side * (Corridor + clearance + MathF.Sqrt(rng.Range(0f, 1f)) * reach);
         float z = rng.Range(-160f, CourseLength + 160f);
         return new Vector3(x, 0f, z);
     }
@@ -79,11 +82,11 @@ public static partial class WorldSurfaces
             o.Transform.SetParent(Root.Transform, worldPositionStays: false);
         }
 
-        /// <summary>The paved round plaza the first checkpoint stands on, in two rings.</summary>
-        public void Plaza(Material inner, Material outer)
+        /// <summary>The paved round plaza the first checkpoint stands on, 9 m across, inside a rim <paramref name="rimWidth"/> wide.</summary>
+        public void Plaza(Material inner, Material outer, float rimWidth = 2f)
         {
             // Two thin steps on the ground; the first checkpoint's pad stands in the middle.
-            Piece("Plaza Rim", Meshes.Cylinder(11f, 0.04f, 28), outer, new Vector3(0f, 0.02f, 0f), castShadows: false);
+            Piece("Plaza Rim", Meshes.Cylinder(9f + rimWidth, 0.04f, 28), outer, new Vector3(0f, 0.02f, 0f), castShadows: false);
             Piece("Plaza", Meshes.Cylinder(9f, 0.04f, 28), inner, new Vector3(0f, 0.04f, 0f), castShadows: false);
         }
     }

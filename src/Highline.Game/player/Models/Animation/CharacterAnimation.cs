@@ -27,9 +27,9 @@ namespace Highline.Game.Player;
 /// <para>Clip timings: Landing <see cref="NormalLandingTime"/> s, HardLanding
 /// <see cref="HardLandingTime"/> s (down in 0.08 s, held to 0.55 s, standing again by 0.95 s),
 /// Jump <see cref="JumpLength"/> s, Hit <see cref="HitLength"/> s, Climb
-/// <see cref="ClimbLength"/> s with "climb" at <see cref="ClimbEventTime"/> of it (0.58 s): the
-/// grab and hang come before, the pull-up (0.42 s of animation, suited to a pull-up path of
-/// 0.4–0.6 s) after, ending on the ledge. Loops: Idle 2.6 s, Jog 0.72 s, Run 0.62 s (a
+/// <see cref="ClimbLength"/> s with "climb" at <see cref="ClimbEventTime"/> of it (0.46 s): the
+/// grab and a short hang come before, the pull-up after (0.34 s of animation that leads a pull-up
+/// path of 0.4–0.6 s and holds its end pose on the ledge until the path is done). Loops: Idle 2.6 s, Jog 0.72 s, Run 0.62 s (a
 /// 5 m/s stride), HardFalling 0.8 s, Falling 1.2 s, Hover 1.6 s, Fly 1.2 s.</para>
 /// </remarks>
 public static class CharacterAnimation
@@ -44,7 +44,7 @@ public static class CharacterAnimation
 
     public const float HitLength = 0.45f;
 
-    public const float ClimbLength = 1.0f;
+    public const float ClimbLength = 0.8f;
 
     /// <summary>Normalised time of the climb clip at which "climb" hands over to the pull-up.</summary>
     public const float ClimbEventTime = 0.58f;

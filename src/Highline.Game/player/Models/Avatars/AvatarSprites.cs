@@ -91,7 +91,7 @@ public sealed class AvatarSprites
             string name = path[SkinsPath.Length..];
             var skin = _content.Skin(name);
             if (skin is null) return false;
-            item = new Item(BadgeIcon.Character, skin.Palette.Top, skin.Palette.Skin, () => PosedSkin(name), new Vector3(0.5f, -0.14f, -1f), Portrait);
+            item = new Item(BadgeIcon.Character, skin.BadgeColor, skin.BadgeAccentColor, () => PosedSkin(name), new Vector3(0.5f, -0.14f, -1f), Portrait);
             return true;
         }
         if (path == HatsPath + NoHat)

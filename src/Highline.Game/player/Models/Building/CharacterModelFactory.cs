@@ -59,6 +59,7 @@ internal sealed class CharacterModelFactory
             var renderer = rig.GetBone(bone)!.SceneObject.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh;
             renderer.SetSharedMaterials(ModelMaterials.For(mesh, material));
+            renderer.ShadowCasting = CastsShadow(bone);
         }
 
         var head = rig.GetBone(Head)!;
@@ -94,6 +95,13 @@ internal sealed class CharacterModelFactory
         BlobShadow.Build(root.Transform);
         return root;
     }
+
+    /// <summary>
+    /// Only the body's big pieces cast a sun shadow: it reads the same from above, and the rest of
+    /// the pieces would double the vertex work of every character in the shadow pass. The blob
+    /// shadow marks the ground under the feet either way.
+    /// </summary>
+    private static bool CastsShadow(int bone) => bone is Hips or Spine or Chest or Head or UpperLegL or UpperLegR or LowerLegL or LowerLegR or UpperArmL or UpperArmR;
 
     /// <summary>One merged mesh per bone (null for a bone without parts), built on first use.</summary>
     public Mesh?[] BoneMeshes()

@@ -108,7 +108,7 @@ public sealed class PartMeshBuilder
             case PartShape.Wedge:
                 return Cached(PartShape.Wedge, Vector3.One, 0f, 0, static _ => Meshes.Wedge(Vector3.One));
             case PartShape.Sphere:
-                return Cached(PartShape.Sphere, Vector3.One, 0f, segments, static k => Meshes.Sphere(0.5f, k.Item4, Math.Max(3, k.Item4 / 2 + 1)));
+                return Cached(PartShape.Sphere, Vector3.One, 0f, segments, static k => Meshes.Sphere(0.5f, k.Item4, EvenRings(k.Item4)));
             case PartShape.Cylinder:
                 return Cached(PartShape.Cylinder, Vector3.One, 0f, segments, static k => Meshes.Cylinder(0.5f, 1f, k.Item4));
             case PartShape.Cone:
@@ -120,7 +120,7 @@ public sealed class PartMeshBuilder
                 // Rounded edges must not stretch: built at the exact size.
                 scale = Vector3.One;
                 float r = Math.Clamp(part.Round, 0.004f, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f);
-                int facets = part.Segments > 0 ? part.Segments : r > 0.05f ? 2 : 1;
+                int facets = part.Segments > 0 ? part.Segments : r > 0.11f ? 2 : 1;
                 return Cached(PartShape.RoundedBox, size, r, facets, static k => Meshes.RoundedBox(k.Item2, k.Item3, k.Item4));
             }
             case PartShape.Capsule:
@@ -128,13 +128,13 @@ public sealed class PartMeshBuilder
                 // Built round at the x size; z stretches it into an oval section.
                 var key = new Vector3(size.X, MathF.Max(size.Y, size.X), size.X);
                 scale = new Vector3(1f, 1f, size.Z / size.X);
-                return Cached(PartShape.Capsule, key, 0f, segments, static k => Meshes.Capsule(k.Item2.X * 0.5f, k.Item2.Y, k.Item4, k.Item4 >= 10 ? 3 : 2));
+                return Cached(PartShape.Capsule, key, 0f, segments, static k => Meshes.Capsule(k.Item2.X * 0.5f, k.Item2.Y, k.Item4, k.Item4 >= 12 ? 3 : 2));
             }
             case PartShape.Torus:
             {
                 var key = new Vector3(size.X, size.Y, size.X);
                 scale = new Vector3(1f, 1f, size.Z / size.X);
-                return Cached(PartShape.Torus, key, 0f, segments, static k => ExtraShapes.Torus(k.Item2.X * 0.5f - k.Item2.Y * 0.5f, k.Item2.Y * 0.5f, k.Item4, 6));
+                return Cached(PartShape.Torus, key, 0f, segments, static k => ExtraShapes.Torus(k.Item2.X * 0.5f - k.Item2.Y * 0.5f, k.Item2.Y * 0.5f, k.Item4, k.Item4 >= 10 ? 6 : 4));
             }
             default:
                 throw new ArgumentOutOfRangeException(nameof(part), part.Shape, "Unknown part shape.");
@@ -152,6 +152,9 @@ public sealed class PartMeshBuilder
         return mesh;
     }
 
+    /// <summary>Bands from pole to pole: about half the slices, and an even count so the widest ring sits on the equator.</summary>
+    private static int EvenRings(int segments) => Math.Max(4, (segments / 2 + 1) & ~1);
+
     /// <summary>Few facets on small parts, more on big ones: low-poly but round where it shows.</summary>
-    private static int SegmentsFor(float diameter) => diameter < 0.07f ? 6 : diameter < 0.16f ? 8 : diameter < 0.4f ? 10 : 12;
+    private static int SegmentsFor(float diameter) => diameter < 0.09f ? 6 : diameter < 0.2f ? 8 : diameter < 0.45f ? 10 : 12;
 }

@@ -45,10 +45,10 @@ public static class HatModels
         var node = new PropNode("Beanie").Add(
             Sphere(new(0.5f, 0.5f, 0.47f), new(0f, -0.05f, 0f), teal),
             Torus(0.47f, 0.04f, new(0f, 0.06f, 0f), cream) with { Size = new(0.47f, 0.04f, 0.44f) },
-            Rounded(new(0.53f, 0.12f, 0.5f), new(0f, -0.12f, 0f), Darker(teal, 0.12f), 0.05f),
+            Rounded(new(0.51f, 0.12f, 0.48f), new(0f, -0.12f, 0f), Darker(teal, 0.12f), 0.05f),
             Ball(0.18f, new(0f, 0.24f, 0f), cream));
         // The turned-up cuff's knitted edge.
-        node.Add(Torus(0.52f, 0.03f, new(0f, -0.06f, 0f), Darker(teal, 0.3f)) with { Size = new(0.53f, 0.03f, 0.5f) });
+        node.Add(Torus(0.5f, 0.03f, new(0f, -0.06f, 0f), Darker(teal, 0.3f)) with { Size = new(0.51f, 0.03f, 0.48f) });
         return node;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Highline.Engine.Animation;
-using Highline.Engine.Mathematics;
 using static Highline.Engine.Animation.HumanoidRig;
 using static Highline.Game.Player.ModelPart;
 
@@ -88,17 +87,17 @@ public static class CharacterBody
     {
         var c = recipe.Palette;
         float front = FaceFront(recipe.HeadSize) + recipe.EyesForward;
-        var eye = Sphere(new Vector3(0.075f, 0.1f, 0.05f), new Vector3(-0.098f, EyeY, front - 0.012f), c.Eyes).On(Head).WithSegments(8);
-        var glint = Ball(0.028f, new Vector3(-0.084f, EyeY + 0.026f, front + 0.01f), ModelColors.White).On(Head).WithSegments(6);
+        var eye = Sphere(new Vector3(0.075f, 0.1f, 0.05f), new Vector3(-0.098f, EyeY, front - 0.012f), c.Eyes).On(Head).WithSegments(6);
+        var glint = Ball(0.028f, new Vector3(-0.084f, EyeY + 0.026f, front + 0.01f), ModelColors.White).On(Head).WithSegments(4);
         parts.Add(eye);
         parts.Add(eye.Mirrored(Head));
         parts.Add(glint);
         parts.Add(glint with { Position = glint.Position with { X = 0.112f } });
         // A small smile under the eyes.
-        parts.Add(new ModelPart(PartShape.Torus, new Vector3(0.075f, 0.017f, 0.06f), new Vector3(0f, EyeY - 0.075f, front - 0.006f), c.Eyes) { Bone = Head, Rotation = new Vector3(65f, 0f, 0f), Segments = 10 });
+        parts.Add(new ModelPart(PartShape.Torus, new Vector3(0.075f, 0.017f, 0.06f), new Vector3(0f, EyeY - 0.075f, front - 0.006f), c.Eyes) { Bone = Head, Rotation = new Vector3(65f, 0f, 0f), Segments = 8 });
         if (c.Cheeks is { } cheeks)
         {
-            var cheek = Sphere(new Vector3(0.08f, 0.045f, 0.03f), new Vector3(-0.16f, EyeY - 0.07f, front - 0.01f), cheeks).On(Head).WithSegments(8);
+            var cheek = Sphere(new Vector3(0.08f, 0.045f, 0.03f), new Vector3(-0.16f, EyeY - 0.07f, front - 0.01f), cheeks).On(Head).WithSegments(6);
             parts.Add(cheek);
             parts.Add(cheek.Mirrored(Head));
         }
@@ -128,6 +127,4 @@ public static class CharacterBody
         yield return left.Mirrored(rightBone);
     }
 
-    /// <summary>The colour with its alpha kept, brighter by <paramref name="amount"/>.</summary>
-    internal static Color Tint(Color c, float amount) => amount >= 0f ? ModelColors.Lighter(c, amount) : ModelColors.Darker(c, -amount);
 }

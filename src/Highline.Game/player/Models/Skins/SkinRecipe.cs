@@ -39,6 +39,13 @@ public sealed record SkinRecipe(string Name, SkinPalette Palette)
     /// <summary>The parts this skin adds to the base body.</summary>
     public IReadOnlyList<ModelPart> Extras { get; init; } = Array.Empty<ModelPart>();
 
-    /// <summary>Main colours, light to dark, for the painted badge that stands in for the avatar without a GPU.</summary>
-    public Color BadgeColor => Palette.Top;
+    /// <summary>The painted badge that stands in for the avatar without a GPU: its fill (the top by default)…</summary>
+    public Color? Badge { get; init; }
+
+    /// <summary>…and its ring (the skin by default). Chosen so no two skins' badges look alike.</summary>
+    public Color? BadgeAccent { get; init; }
+
+    public Color BadgeColor => Badge ?? Palette.Top;
+
+    public Color BadgeAccentColor => BadgeAccent ?? Palette.Skin;
 }

@@ -40,6 +40,8 @@ public static class SkinRecipes
         var stripe = White;
         return new SkinRecipe("Runner", new SkinPalette { Skin = Hex(0xFFD2A6), Top = red, Bottom = Hex(0xD42F35), Shoes = White, Soles = red })
         {
+            Badge = red,
+            BadgeAccent = stripe,
             Extras =
             [
                 .. ShortHair(Hex(0x4A2C1A)),
@@ -61,6 +63,8 @@ public static class SkinRecipes
         var deep = Hex(0x6E43B8);
         return new SkinRecipe("Hoodie", new SkinPalette { Skin = Hex(0xE8B48A), Top = purple, Bottom = Hex(0x3D5A8A), Shoes = White, Soles = deep })
         {
+            Badge = purple,
+            BadgeAccent = White,
             HatLift = 0.03f,
             Extras =
             [
@@ -87,6 +91,8 @@ public static class SkinRecipes
         var red = Hex(0xD8262F);
         return new SkinRecipe("Ninja", new SkinPalette { Skin = wrap, Top = wrap, Bottom = wrap, Shoes = Hex(0x1C1E2E), Forearms = band, Cheeks = null })
         {
+            Badge = wrap,
+            BadgeAccent = red,
             EyesForward = 0.016f,
             Extras =
             [
@@ -117,6 +123,8 @@ public static class SkinRecipes
         float face = FaceFront(head);
         return new SkinRecipe("Robot", new SkinPalette { Skin = chrome, Top = chrome, Belly = dark, Bottom = dark, Legs = chrome, Shoes = Hex(0x4E5868), Hands = dark, Cheeks = null })
         {
+            Badge = dark,
+            BadgeAccent = Hex(0x29F3FF),
             HeadSize = head,
             HeadRound = 0.05f,
             Face = FaceStyle.Covered,
@@ -148,6 +156,8 @@ public static class SkinRecipes
         var orange = Hex(0xFF7A2F);
         return new SkinRecipe("Astronaut", new SkinPalette { Skin = Hex(0xFFD2A6), Top = suit, Bottom = suit, Shoes = grey, Soles = Hex(0x5A6270), Hands = grey, Cheeks = null })
         {
+            Badge = Hex(0x24407A),
+            BadgeAccent = orange,
             Face = FaceStyle.Covered,
             HatLift = 0.06f,
             HatScale = 1.12f,
@@ -178,6 +188,8 @@ public static class SkinRecipes
         var dark = Hex(0x5A3A2A);
         return new SkinRecipe("Fox", new SkinPalette { Skin = fur, Top = fur, Belly = cream, Bottom = fur, Legs = dark, Shoes = dark, Hands = dark, Soles = Hex(0x3A2418), Cheeks = null })
         {
+            Badge = fur,
+            BadgeAccent = cream,
             Extras =
             [
                 Rounded(new(0.28f, 0.14f, 0.11f), new(0f, 0.1f, Face + 0.02f), cream, 0.05f).On(Head),
@@ -201,6 +213,8 @@ public static class SkinRecipes
         var black = Hex(0x26262E);
         return new SkinRecipe("Panda", new SkinPalette { Skin = white, Top = white, Bottom = black, Sleeves = black, Shoes = black, Hands = black, Soles = Hex(0x44444F), Eyes = Hex(0x121218) })
         {
+            Badge = white,
+            BadgeAccent = black,
             HatLift = 0.02f,
             Extras =
             [
@@ -222,6 +236,8 @@ public static class SkinRecipes
         var red = Hex(0xDD2E44);
         return new SkinRecipe("Knight", new SkinPalette { Skin = steel, Top = steel, Belly = dark, Bottom = dark, Legs = steel, Shoes = dark, Hands = dark, Soles = Hex(0x5A6270), Cheeks = null })
         {
+            Badge = steel,
+            BadgeAccent = red,
             Face = FaceStyle.Covered,
             BodyFinish = PartFinish.Sheen,
             SkinFinish = PartFinish.Sheen,
@@ -259,6 +275,8 @@ public static class SkinRecipes
         var boot = Hex(0x5A3A22);
         return new SkinRecipe("Pirate", new SkinPalette { Skin = Hex(0xE8B48A), Top = shirt, Bottom = Hex(0x2B2D3A), Legs = boot, Shoes = boot, Soles = Hex(0x3A2418) })
         {
+            Badge = boot,
+            BadgeAccent = red,
             HatLift = 0.02f,
             Extras =
             [
@@ -292,6 +310,8 @@ public static class SkinRecipes
         float face = FaceFront(head);
         return new SkinRecipe("Dino", new SkinPalette { Skin = green, Top = green, Belly = belly, Bottom = green, Shoes = Hex(0x4A9A3C), Soles = Hex(0x3A7A2E) })
         {
+            Badge = green,
+            BadgeAccent = spike,
             HeadSize = head,
             HatLift = 0.02f,
             Extras =
@@ -325,6 +345,8 @@ public static class SkinRecipes
         var deep = Hex(0xE0A528);
         return new SkinRecipe("Golden", new SkinPalette { Skin = Hex(0xFFCF4A), Top = gold, Belly = deep, Bottom = deep, Shoes = Hex(0xD8961E), Soles = Hex(0xB27A14), Eyes = Hex(0x5A3C0A), Cheeks = null })
         {
+            Badge = gold,
+            BadgeAccent = Hex(0xFFF2B0),
             BodyFinish = PartFinish.Sheen,
             SkinFinish = PartFinish.Sheen,
             Gilded = true,

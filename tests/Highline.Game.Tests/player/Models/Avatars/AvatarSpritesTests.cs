@@ -43,20 +43,34 @@ public sealed class AvatarSpritesTests
     }
 
     [Fact]
-    public void Badges_CarryTheItemsColours()
+    public void Badges_CarryTheItemsColours_AndTellEverySkinApart()
     {
         using var s = new CharacterStage();
-        var runner = Pixel(s.Content.Avatars.Get("Sprites/Skins/Runner")!.Texture, 40, AvatarSprites.Size / 2);
-        var dino = Pixel(s.Content.Avatars.Get("Sprites/Skins/Dino")!.Texture, 40, AvatarSprites.Size / 2);
+        const int middle = AvatarSprites.Size / 2;
+        var runner = Pixel(s.Content.Avatars.Get("Sprites/Skins/Runner")!.Texture, 40, middle);
+        var dino = Pixel(s.Content.Avatars.Get("Sprites/Skins/Dino")!.Texture, 40, middle);
         Assert.True(runner.R > runner.G + 60, "the runner's badge is red");
         Assert.True(dino.G > dino.R + 40, "the dino's badge is green");
+
+        // Fill and ring together: no two skins' stand-ins look alike.
+        var looks = s.Content.SkinNames.Select(n => s.Content.Avatars.Get(AvatarSprites.SkinsPath + n)!.Texture)
+            .Select(t => (Pixel(t, 40, middle), Pixel(t, middle, 10))).ToList();
+        for (int i = 0; i < looks.Count; i++)
+        {
+            for (int j = i + 1; j < looks.Count; j++) Assert.True(Distance(looks[i], looks[j]) > 40, $"skins {i} and {j} have look-alike badges");
+        }
     }
 
+    private static int Distance(((int R, int G, int B) Fill, (int R, int G, int B) Ring) a, ((int R, int G, int B) Fill, (int R, int G, int B) Ring) b) =>
+        Math.Abs(a.Fill.R - b.Fill.R) + Math.Abs(a.Fill.G - b.Fill.G) + Math.Abs(a.Fill.B - b.Fill.B)
+        + Math.Abs(a.Ring.R - b.Ring.R) + Math.Abs(a.Ring.G - b.Ring.G) + Math.Abs(a.Ring.B - b.Ring.B);
+
     [Fact]
-    public void Windowed_EveryModelAvatar_AsksForARenderOfTheModel()
+    public void Windowed_EveryModelAvatar_IsQueuedForARenderOfTheModel_OnceOnly()
     {
         using var s = new CharacterStage(headless: false);
         s.Content.Avatars.PrepareAll();
+        s.Content.Avatars.Get("Sprites/Skins/Runner");
         var queue = s.Test.Runtime.RenderWorld.Thumbnails;
         // Everything but "No Hat", which has no model.
         Assert.Equal(s.Content.Avatars.Paths.Count() - 1, queue.Count);

@@ -19,7 +19,8 @@ public sealed class PartMeshBuilderTests
     {
         var size = new Vector3(0.3f, 0.5f, 0.2f);
         var at = new Vector3(1f, 2f, 3f);
-        var part = new ModelPart(shape, size, at, Color.White) { Round = 0.05f, Rotation = new Vector3(0f, 0f, 90f) };
+        // Fine facets, so a round shape's extent is its size.
+        var part = new ModelPart(shape, size, at, Color.White) { Round = 0.05f, Rotation = new Vector3(0f, 0f, 90f), Segments = shape == PartShape.RoundedBox ? 2 : 12 };
         var mesh = new PartMeshBuilder().Build("Part", [part])!;
 
         // Turned a quarter about z, the part's x and y extents swap (a star's points stop short of its box).
@@ -33,7 +34,7 @@ public sealed class PartMeshBuilderTests
     public void TheRing_FacesAwayFromItsTube()
     {
         var at = new Vector3(0f, 1f, 0f);
-        var mesh = new PartMeshBuilder().Build("Ring", [ModelPart.Torus(0.4f, 0.08f, at, Color.White)])!;
+        var mesh = new PartMeshBuilder().Build("Ring", [ModelPart.Torus(0.4f, 0.08f, at, Color.White).WithSegments(12)])!;
         Assert.Equal(new Vector3(0.4f, 0.08f, 0.4f), mesh.Bounds.Size, new Near(0.02f));
         const float major = 0.16f;
         AssertFacesAwayFrom(mesh, c =>
