@@ -20,10 +20,8 @@ internal static class GlyphQuads
     public static void Write(UiBatch batch, Font font, RaylibFontAtlas atlas, ReadOnlySpan<TextGlyph> glyphs, Vector2 origin, in Matrix3x2 m, float size, in GlyphStyle style)
     {
         if (style.Fill.A == 0 && style.Outline.A == 0 && style.Shadow.A == 0) return;
-        if (Prof.Skip("glyphs")) return;
         uint tex = atlas.Texture.Id;
         if (tex == 0) return;
-        batch.UseGlyphs(tex);
         float scale = size / font.BaseSize;
         float ppu = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
         if (scale <= 0f || ppu <= 1e-6f) return;
@@ -35,6 +33,9 @@ internal static class GlyphQuads
         float outline = style.Outline.A > 0 ? Math.Clamp(style.OutlineWidth / scale, 0f, spread - 1f) : 0f;
         var shadow = style.Shadow.A > 0 ? style.ShadowOffset / scale : Vector2.Zero;
         float pad = MathF.Min(cell, outline + EdgeMargin / (ppu * scale));
+        int key = UiShaderSources.KindGlyph;
+        if (outline > 0f) key |= UiShaderSources.FeatureOutline;
+        if (style.Shadow.A > 0) key |= UiShaderSources.FeatureShadow;
         float left = pad + MathF.Max(0f, -shadow.X), right = pad + MathF.Max(0f, shadow.X);
         float top = pad + MathF.Max(0f, -shadow.Y), bottom = pad + MathF.Max(0f, shadow.Y);
 
@@ -44,7 +45,7 @@ internal static class GlyphQuads
             Color2 = style.Outline,
             Color5 = style.Shadow,
             Shape = new Vector4(outline, shadow.X / aw, shadow.Y / ah, 0f),
-            Extra = new Vector4(spread, 0f, 0f, UiShaderSources.KindGlyph),
+            Extra = new Vector4(spread, 0f, 0f, 1f / (ppu * scale)),
         };
         for (int i = 0; i < glyphs.Length; i++)
         {
@@ -59,7 +60,7 @@ internal static class GlyphQuads
             float v0 = (g.AtlasY - top) / ah, v1 = (g.AtlasY + g.Height + bottom) / ah;
             // Samples stay inside the glyph's own cell (texel centres), so a shadow reaching past it never reads a neighbour.
             v.Fill = new Vector4((g.AtlasX - cell + 0.5f) / aw, (g.AtlasY - cell + 0.5f) / ah, (g.AtlasX + g.Width + cell - 0.5f) / aw, (g.AtlasY + g.Height + cell - 0.5f) / ah);
-            var q = batch.Quad(glyph: true);
+            var q = batch.Quad(key, tex);
             q[0] = At(v, x0, y0, u0, v0, m);
             q[1] = At(v, x0, y1, u0, v1, m);
             q[2] = At(v, x1, y1, u1, v1, m);

@@ -12,6 +12,9 @@ internal sealed partial class RaylibUiRenderer
     // Screen pixels of margin round a shape's quad, for its soft edge.
     private const float EdgeMargin = 1.5f;
 
+    // Screen pixels of flat inside above which a shape is drawn as a band round a flat middle.
+    private const float SplitArea = 4000f;
+
     private void DrawImage(Image image, float groupAlpha)
     {
         var rt = image.RectTransform;
@@ -37,21 +40,22 @@ internal sealed partial class RaylibUiRenderer
         var shadowColor = image.ShadowColor.A > 0f ? Rgba.From(image.ShadowColor, groupAlpha * tint.A) : default;
         var shadowOffset = shadowColor.A > 0 ? image.ShadowOffset : Vector2.Zero;
 
-        var mask = new Vector4(UiShaderSources.MaskNone, 0f, 0f, 0f);
+        var mask = Vector4.Zero;
         if (image.Type == ImageType.Filled && image.FillAmount < 1f)
         {
             if (image.FillAmount <= 0f) return;
-            var faceHalf = new Vector2(rect.Width * 0.5f, rect.Height * 0.5f - edge * 0.5f);
-            mask = FillMask(image, faceHalf, -edge * 0.5f);
+            mask = FillMask(image, new Vector2(rect.Width * 0.5f, rect.Height * 0.5f - edge * 0.5f), -edge * 0.5f);
         }
         if (face.A == 0 && faceBottom.A == 0 && outlineColor.A == 0 && edgeColor.A == 0 && shadowColor.A == 0) return;
         float radius = MathF.Min(image.CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f);
-        bool plain = outlineColor.A == 0 && edgeColor.A == 0 && shadowColor.A == 0 && mask.X == UiShaderSources.MaskNone && face == faceBottom;
+        int key = UiShaderSources.KindShape | (int)mask.X << 5;
+        if (shadowColor.A > 0) key |= UiShaderSources.FeatureShadow;
+        if (outlineColor.A > 0) key |= UiShaderSources.FeatureOutline;
+        if (edgeColor.A > 0) key |= UiShaderSources.FeatureEdge;
         // A plain rectangle (a dimmer, a tick, a divider) needs no distance work per pixel.
-        if (plain && radius * ppu < 0.5f)
+        if (key == UiShaderSources.KindShape && radius * ppu < 0.5f)
         {
-            if (Prof.Skip("plain")) return;
-            Box(rect, m, face);
+            Gradient(rect, m, face, faceBottom);
             return;
         }
 
@@ -66,32 +70,66 @@ internal sealed partial class RaylibUiRenderer
             hi = Vector2.Max(hi, shadowOffset + half + new Vector2(margin));
         }
         var centre = rect.Center;
+        var v = new UiVertex
+        {
+            Color = face,
+            Color2 = faceBottom,
+            Color3 = outlineColor,
+            Color4 = edgeColor,
+            Color5 = shadowColor,
+            Shape = new Vector4(half.X, half.Y, radius, outline),
+            Extra = new Vector4(edge, shadowOffset.X, shadowOffset.Y, 1f / ppu),
+            Fill = mask,
+        };
 
-        if (Prof.Skip("shapes")) return;
-        if (Prof.Skip("big") && rect.Width * rect.Height * ppu * ppu > 100000f) return;
-        var q = _batch!.Quad();
-        ref var v0 = ref q[0];
-        v0.Color = face;
-        v0.Color2 = faceBottom;
-        v0.Color3 = outlineColor;
-        v0.Color4 = edgeColor;
-        v0.Color5 = shadowColor;
-        v0.Shape = new Vector4(half.X, half.Y, radius, outline);
-        v0.Extra = new Vector4(edge, shadowOffset.X, shadowOffset.Y, UiShaderSources.KindShape);
-        v0.Fill = mask;
-        q[1] = v0;
-        q[2] = v0;
-        q[3] = v0;
-        Corner(ref q[0], new Vector2(lo.X, lo.Y), centre, m);
-        Corner(ref q[1], new Vector2(lo.X, hi.Y), centre, m);
-        Corner(ref q[2], new Vector2(hi.X, hi.Y), centre, m);
-        Corner(ref q[3], new Vector2(hi.X, lo.Y), centre, m);
+        // An opaque face's inside is one flat gradient: only the band round it needs the distance
+        // work, which on a software rasteriser is most of a large panel's cost.
+        var faceRect = new Rect(rect.X, rect.Y, rect.Width, rect.Height - edge);
+        float faceRadius = MathF.Min(radius, MathF.Min(faceRect.Width, faceRect.Height) * 0.5f);
+        float inset = faceRadius + 2f / ppu;
+        var inner = new Rect(faceRect.X + inset, faceRect.Y + inset, faceRect.Width - 2f * inset, faceRect.Height - 2f * inset);
+        bool split = face.A == 255 && faceBottom.A == 255 && mask.X == 0f && inner.Width * inner.Height * ppu * ppu > SplitArea;
+        if (!split)
+        {
+            ShapeQuad(key, v, lo, hi, centre, m);
+            return;
+        }
+        var il = inner.Min - centre;
+        var ih = inner.Max - centre;
+        ShapeQuad(key, v, lo, new Vector2(hi.X, il.Y), centre, m);
+        ShapeQuad(key, v, new Vector2(lo.X, ih.Y), hi, centre, m);
+        ShapeQuad(key, v, new Vector2(lo.X, il.Y), new Vector2(il.X, ih.Y), centre, m);
+        ShapeQuad(key, v, new Vector2(ih.X, il.Y), new Vector2(hi.X, ih.Y), centre, m);
+        float t0 = (inner.Y - faceRect.Y) / faceRect.Height, t1 = (inner.YMax - faceRect.Y) / faceRect.Height;
+        Gradient(inner, m, Rgba.Lerp(face, faceBottom, t0), Rgba.Lerp(face, faceBottom, t1));
+    }
 
-        static void Corner(ref UiVertex v, Vector2 local, Vector2 centre, in Matrix3x2 m)
+    /// <summary>One quad of a shape from local corner <paramref name="lo"/> to <paramref name="hi"/> (relative to the rectangle's centre).</summary>
+    private void ShapeQuad(int key, in UiVertex template, Vector2 lo, Vector2 hi, Vector2 centre, in Matrix3x2 m)
+    {
+        var q = _batch!.Quad(key);
+        q[0] = Corner(template, new Vector2(lo.X, lo.Y), centre, m);
+        q[1] = Corner(template, new Vector2(lo.X, hi.Y), centre, m);
+        q[2] = Corner(template, new Vector2(hi.X, hi.Y), centre, m);
+        q[3] = Corner(template, new Vector2(hi.X, lo.Y), centre, m);
+
+        static UiVertex Corner(UiVertex v, Vector2 local, Vector2 centre, in Matrix3x2 m)
         {
             v.Uv = local;
             v.Position = Vector2.Transform(centre + local, m);
+            return v;
         }
+    }
+
+    /// <summary>A flat rectangle fading from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    private void Gradient(Rect r, in Matrix3x2 m, Rgba top, Rgba bottom)
+    {
+        if (top.A == 0 && bottom.A == 0) return;
+        var q = _batch!.Quad(UiShaderSources.KindFlat);
+        q[0] = new UiVertex { Position = Vector2.Transform(r.Min, m), Color = top };
+        q[1] = new UiVertex { Position = Vector2.Transform(new Vector2(r.X, r.YMax), m), Color = bottom };
+        q[2] = new UiVertex { Position = Vector2.Transform(r.Max, m), Color = bottom };
+        q[3] = new UiVertex { Position = Vector2.Transform(new Vector2(r.XMax, r.Y), m), Color = top };
     }
 
     private void DrawSprite(Image image, Sprite sprite, Rect rect, in Matrix3x2 m, Rgba color)
@@ -103,17 +141,15 @@ internal sealed partial class RaylibUiRenderer
         var sr = sprite.Rect;
         var uvMin = new Vector2(sr.X / tw, sr.Y / th);
         var uvMax = new Vector2((sr.X + sr.Z) / tw, (sr.Y + sr.W) / th);
-        if (Prof.Skip("sprites")) return;
-        _batch!.UseSprite(tex.Id);
 
         if (image.Type == ImageType.Sliced && sprite.Border != Vector4.Zero)
         {
-            DrawSliced(image, sprite, rect, m, color, tw, th, uvMin, uvMax);
+            DrawSliced(image, sprite, rect, m, color, tex.Id, tw, th, uvMin, uvMax);
             return;
         }
 
         var content = image.ContentRect(rect);
-        var mask = new Vector4(UiShaderSources.MaskNone, 0f, 0f, 0f);
+        var mask = Vector4.Zero;
         if (image.Type == ImageType.Filled && image.FillAmount < 1f)
         {
             if (image.FillAmount <= 0f) return;
@@ -121,8 +157,8 @@ internal sealed partial class RaylibUiRenderer
         }
         var half = new Vector2(content.Width * 0.5f, content.Height * 0.5f);
         var centre = content.Center;
-        var q = _batch.Quad(sprite: true);
-        var v = new UiVertex { Color = color, Extra = new Vector4(0f, 0f, 0f, UiShaderSources.KindSprite), Fill = mask };
+        var q = _batch!.Quad(UiShaderSources.KindSprite | (int)mask.X << 5, tex.Id);
+        var v = new UiVertex { Color = color, Extra = new Vector4(0f, 0f, 0f, 1f / PixelsPerUnit(m)), Fill = mask };
         q[0] = Corner(v, -half, uvMin, centre, m);
         q[1] = Corner(v, new Vector2(-half.X, half.Y), new Vector2(uvMin.X, uvMax.Y), centre, m);
         q[2] = Corner(v, half, uvMax, centre, m);
@@ -137,7 +173,7 @@ internal sealed partial class RaylibUiRenderer
         }
     }
 
-    private void DrawSliced(Image image, Sprite sprite, Rect rect, in Matrix3x2 m, Rgba color, float tw, float th, Vector2 uvMin, Vector2 uvMax)
+    private void DrawSliced(Image image, Sprite sprite, Rect rect, in Matrix3x2 m, Rgba color, uint tex, float tw, float th, Vector2 uvMin, Vector2 uvMax)
     {
         var b = sprite.Border; // left, bottom, right, top (pixels)
         float unit = MathF.Max(0.0001f, image.PixelsPerUnitMultiplier);
@@ -149,14 +185,14 @@ internal sealed partial class RaylibUiRenderer
         Span<float> ys = stackalloc float[] { rect.Y, rect.Y + t * sy, rect.YMax - bo * sy, rect.YMax };
         Span<float> us = stackalloc float[] { uvMin.X, uvMin.X + b.X / tw, uvMax.X - b.Z / tw, uvMax.X };
         Span<float> vs = stackalloc float[] { uvMin.Y, uvMin.Y + b.W / th, uvMax.Y - b.Y / th, uvMax.Y };
-        var v = new UiVertex { Color = color, Extra = new Vector4(0f, 0f, 0f, UiShaderSources.KindSprite) };
+        var v = new UiVertex { Color = color };
         for (int row = 0; row < 3; row++)
         {
             if (ys[row + 1] - ys[row] <= 0f) continue;
             for (int col = 0; col < 3; col++)
             {
                 if (xs[col + 1] - xs[col] <= 0f) continue;
-                var q = _batch!.Quad(sprite: true);
+                var q = _batch!.Quad(UiShaderSources.KindSprite, tex);
                 q[0] = At(v, xs[col], ys[row], us[col], vs[row], m);
                 q[1] = At(v, xs[col], ys[row + 1], us[col], vs[row + 1], m);
                 q[2] = At(v, xs[col + 1], ys[row + 1], us[col + 1], vs[row + 1], m);
@@ -173,7 +209,7 @@ internal sealed partial class RaylibUiRenderer
     }
 
     /// <summary>
-    /// The mask that keeps the filled part of a box of half size <paramref name="half"/> centred
+    /// The mask (x: 1 half-plane, 2 sector; then its parameters) that keeps the filled part of a box of half size <paramref name="half"/> centred
     /// <paramref name="centreY"/> below the local origin: a half-plane for bars, a sector for dials.
     /// </summary>
     internal static Vector4 FillMask(Image image, Vector2 half, float centreY)
@@ -185,12 +221,12 @@ internal sealed partial class RaylibUiRenderer
             case FillMethod.Horizontal:
                 // Keep dot(p, n) <= limit.
                 return origin == FillOrigin.Right
-                    ? new Vector4(UiShaderSources.MaskHalfPlane, -1f, 0f, -(half.X - f * 2f * half.X))
-                    : new Vector4(UiShaderSources.MaskHalfPlane, 1f, 0f, -half.X + f * 2f * half.X);
+                    ? new Vector4(1f, -1f, 0f, -(half.X - f * 2f * half.X))
+                    : new Vector4(1f, 1f, 0f, -half.X + f * 2f * half.X);
             case FillMethod.Vertical:
                 return origin == FillOrigin.Top
-                    ? new Vector4(UiShaderSources.MaskHalfPlane, 0f, 1f, centreY - half.Y + f * 2f * half.Y)
-                    : new Vector4(UiShaderSources.MaskHalfPlane, 0f, -1f, -(centreY + half.Y - f * 2f * half.Y));
+                    ? new Vector4(1f, 0f, 1f, centreY - half.Y + f * 2f * half.Y)
+                    : new Vector4(1f, 0f, -1f, -(centreY + half.Y - f * 2f * half.Y));
             default:
                 float start = origin switch
                 {
@@ -203,7 +239,7 @@ internal sealed partial class RaylibUiRenderer
                 // The shader sweeps towards growing angles (clockwise on screen); an anticlockwise
                 // fill is the same sector started where it ends.
                 if (!image.FillClockwise) start -= sweep;
-                return new Vector4(UiShaderSources.MaskSector, start, sweep, 0f);
+                return new Vector4(2f, start, sweep, 0f);
         }
     }
 

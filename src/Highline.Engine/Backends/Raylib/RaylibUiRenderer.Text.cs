@@ -93,8 +93,8 @@ internal sealed partial class RaylibUiRenderer
     private void Box(Rect r, in Matrix3x2 m, Rgba c)
     {
         if (c.A == 0) return;
-        var q = _batch!.Quad();
-        var v = new UiVertex { Color = c, Extra = new Vector4(0f, 0f, 0f, UiShaderSources.KindPlain) };
+        var q = _batch!.Quad(UiShaderSources.KindFlat);
+        var v = new UiVertex { Color = c };
         q[0] = v;
         q[1] = v;
         q[2] = v;

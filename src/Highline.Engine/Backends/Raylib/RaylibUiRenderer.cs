@@ -45,7 +45,6 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         var list = _system.DrawList;
         if (list.Count == 0) return;
         float now = runtime.Time.RealTime;
-        Prof.Begin();
 
         // Mirrored widgets (negative scale) flip their winding; nothing of the UI is culled.
         Rlgl.DrawRenderBatchActive();
@@ -73,14 +72,12 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
                     break;
             }
         }
-        Prof.Mark();
         EndScissor();
         batch.Flush();
         LastQuadCount = batch.QuadCount;
         LastDrawCalls = batch.DrawCalls;
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
-        Prof.End(LastQuadCount, LastDrawCalls);
     }
 
     public void Dispose()

@@ -1,78 +1,70 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Highline.Engine.Logging;
 using Raylib_cs;
 
 namespace Highline.Engine.Backends.Raylib;
 
 /// <summary>
-/// Collects UI quads in a reused CPU array and draws them with the UI program in as few calls as
-/// the textures allow: a draw happens only when a quad needs another sprite texture or glyph
-/// atlas than the pending ones, when the clip changes, or at the end of the overlay.
+/// Collects UI quads in reused CPU arrays and draws them grouped by program and texture, in as
+/// few calls as the picture allows. A quad joins the latest group of its kind unless something
+/// of another kind drawn after that group overlaps it, so what is drawn over what never changes,
+/// while a HUD of panels and labels that do not overlap their neighbours becomes a few draws.
 /// </summary>
 /// <remarks>
-/// One vertex buffer written once per draw (only the new range) and a fixed quad index buffer;
-/// 16-bit indices limit a frame to <see cref="MaxQuads"/> quads, after which the buffer starts
-/// over. No per-vertex native calls, no allocation per frame. Main thread, window open.
+/// One vertex buffer and one index buffer, each written once per <see cref="Flush"/> (only the
+/// new range); 16-bit indices limit a frame to <see cref="MaxQuads"/> quads, after which the
+/// buffers start over. Programs are compiled the first time a variant is needed. No per-vertex
+/// native calls, no allocation per frame. Main thread, window open.
 /// </remarks>
 internal sealed unsafe class UiBatch : IDisposable
 {
     public const int MaxQuads = 16383;
+    // Every quad could start a group of its own.
+    private const int MaxGroups = MaxQuads;
+
+    // How many groups back a quad looks for one to join; beyond that it starts a new one.
+    private const int LookBack = 48;
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
     private readonly UiVertex[] _vertices = new UiVertex[MaxQuads * 4];
+    private readonly ushort[] _indices = new ushort[MaxQuads * 6];
+    private readonly Vector4[] _quadBox = new Vector4[MaxQuads];
+    private readonly int[] _quadNext = new int[MaxQuads];
+    private readonly int[] _groupKey = new int[MaxGroups];
+    private readonly uint[] _groupTexture = new uint[MaxGroups];
+    private readonly int[] _groupHead = new int[MaxGroups];
+    private readonly int[] _groupTail = new int[MaxGroups];
+    private readonly Vector4[] _groupBox = new Vector4[MaxGroups];
+    private readonly Program?[] _programs = new Program?[UiShaderSources.KeyCount];
     private uint _vao;
     private uint _vbo;
     private uint _ibo;
-    private Shader _shader;
-    private uint _program;
-    private int _screenLoc;
-    private int _spriteLoc;
-    private int _glyphsLoc;
-    private int _count;
-    private int _drawn;
-    private uint _sprite;
-    private uint _glyphs;
-    private bool _spriteUsed;
-    private bool _glyphsUsed;
+    private int _quads;
+    private int _uploadedQuads;
+    private int _indexCount;
+    private int _groups;
+    private int _pendingKey = -1;
+    private uint _pendingTexture;
+    private readonly bool[] _failed = new bool[UiShaderSources.KeyCount];
 
     public UiBatch()
     {
-        string vs = UiShaderSources.Vertex, fs = UiShaderSources.Fragment;
-        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
-        // On a compile or link error raylib logs the reason and hands back its default program.
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("The UI shader did not compile or link; the GL driver's log above says why.");
-        _program = _shader.Id;
-        _screenLoc = Uniform("uScreen");
-        _spriteLoc = Uniform("uSprite");
-        _glyphsLoc = Uniform("uGlyphs");
-
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, _vertices.Length * UiVertex.Stride, true);
-        Attribute("aPos", 2, GlFloat, false, 0);
-        Attribute("aUv", 2, GlFloat, false, 8);
-        Attribute("aColor", 4, GlUnsignedByte, true, 16);
-        Attribute("aColor2", 4, GlUnsignedByte, true, 20);
-        Attribute("aColor3", 4, GlUnsignedByte, true, 24);
-        Attribute("aColor4", 4, GlUnsignedByte, true, 28);
-        Attribute("aColor5", 4, GlUnsignedByte, true, 32);
-        Attribute("aShape", 4, GlFloat, false, 36);
-        Attribute("aExtra", 4, GlFloat, false, 52);
-        Attribute("aFill", 4, GlFloat, false, 68);
-        var indices = new ushort[MaxQuads * 6];
-        for (int q = 0; q < MaxQuads; q++)
-        {
-            int v = q * 4, i = q * 6;
-            indices[i] = (ushort)v;
-            indices[i + 1] = (ushort)(v + 1);
-            indices[i + 2] = (ushort)(v + 2);
-            indices[i + 3] = (ushort)v;
-            indices[i + 4] = (ushort)(v + 2);
-            indices[i + 5] = (ushort)(v + 3);
-        }
-        fixed (ushort* p = indices) _ibo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        Attribute(0, 2, GlFloat, false, 0);
+        Attribute(1, 2, GlFloat, false, 8);
+        for (int c = 0; c < 5; c++) Attribute((uint)(2 + c), 4, GlUnsignedByte, true, 16 + c * 4);
+        Attribute(7, 4, GlFloat, false, 36);
+        Attribute(8, 4, GlFloat, false, 52);
+        Attribute(9, 4, GlFloat, false, 68);
+        _ibo = Rlgl.LoadVertexBufferElement(null, _indices.Length * sizeof(ushort), true);
         Rlgl.DisableVertexArray();
+        // The plain programs are needed by nearly every frame: compile them up front.
+        GetProgram(UiShaderSources.KindFlat);
+        GetProgram(UiShaderSources.KindSprite);
     }
 
     /// <summary>Quads submitted since <see cref="Begin"/>.</summary>
@@ -84,94 +76,185 @@ internal sealed unsafe class UiBatch : IDisposable
     /// <summary>Starts a frame's UI: nothing pending, counters at zero.</summary>
     public void Begin()
     {
-        _count = 0;
-        _drawn = 0;
+        _quads = 0;
+        _uploadedQuads = 0;
+        _indexCount = 0;
+        _groups = 0;
+        _pendingKey = -1;
         QuadCount = 0;
         DrawCalls = 0;
-        _sprite = Rlgl.GetTextureIdDefault();
-        _glyphs = Rlgl.GetTextureIdDefault();
-        _spriteUsed = false;
-        _glyphsUsed = false;
     }
 
-    /// <summary>Makes <paramref name="texture"/> the sprite texture of the next quads (draws what is pending first if another one is in use).</summary>
-    public void UseSprite(uint texture)
+    /// <summary>
+    /// Room for one quad drawn with program <paramref name="key"/> (a kind from
+    /// <see cref="UiShaderSources"/> with its features) and <paramref name="texture"/> (0 for
+    /// none); write its four corners, going round (nothing is culled).
+    /// </summary>
+    public Span<UiVertex> Quad(int key, uint texture = 0)
     {
-        if (texture == _sprite) return;
-        if (_spriteUsed) Flush();
-        _sprite = texture;
-    }
-
-    /// <summary>Makes <paramref name="texture"/> the glyph atlas of the next quads.</summary>
-    public void UseGlyphs(uint texture)
-    {
-        if (texture == _glyphs) return;
-        if (_glyphsUsed) Flush();
-        _glyphs = texture;
-    }
-
-    /// <summary>Room for one quad; write its four corners (clockwise or not: nothing is culled).</summary>
-    public Span<UiVertex> Quad(bool sprite = false, bool glyph = false)
-    {
-        if (_count + 4 > _vertices.Length)
+        if (_pendingKey >= 0) Place();
+        if (_quads >= MaxQuads)
         {
             Flush();
-            _count = 0;
-            _drawn = 0;
+            _quads = 0;
+            _uploadedQuads = 0;
+            _indexCount = 0;
         }
-        _spriteUsed |= sprite;
-        _glyphsUsed |= glyph;
+        _pendingKey = key;
+        _pendingTexture = texture;
         QuadCount++;
-        var span = _vertices.AsSpan(_count, 4);
-        _count += 4;
-        return span;
+        return _vertices.AsSpan(_quads * 4, 4);
     }
 
-    /// <summary>Draws every pending quad.</summary>
+    /// <summary>Draws every pending quad (before a clip change, and at the end of the overlay).</summary>
     public void Flush()
     {
-        int n = _count - _drawn;
-        if (n <= 0) return;
-        fixed (UiVertex* p = &_vertices[_drawn]) Rlgl.UpdateVertexBuffer(_vbo, p, n * UiVertex.Stride, _drawn * UiVertex.Stride);
-        Rlgl.EnableShader(_program);
+        if (_pendingKey >= 0) Place();
+        if (_groups == 0) return;
+        int firstIndex = _indexCount;
+        for (int g = 0; g < _groups; g++)
+        {
+            for (int q = _groupHead[g]; q >= 0; q = _quadNext[q])
+            {
+                int v = q * 4, i = _indexCount;
+                _indices[i] = (ushort)v;
+                _indices[i + 1] = (ushort)(v + 1);
+                _indices[i + 2] = (ushort)(v + 2);
+                _indices[i + 3] = (ushort)v;
+                _indices[i + 4] = (ushort)(v + 2);
+                _indices[i + 5] = (ushort)(v + 3);
+                _indexCount += 6;
+            }
+        }
+        int newQuads = _quads - _uploadedQuads;
+        fixed (UiVertex* p = &_vertices[_uploadedQuads * 4]) Rlgl.UpdateVertexBuffer(_vbo, p, newQuads * 4 * UiVertex.Stride, _uploadedQuads * 4 * UiVertex.Stride);
+        fixed (ushort* p = &_indices[firstIndex]) Rlgl.UpdateVertexBufferElements(_ibo, p, (_indexCount - firstIndex) * sizeof(ushort), firstIndex * sizeof(ushort));
+        _uploadedQuads = _quads;
+
         var screen = new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
-        Rlgl.SetUniform(_screenLoc, &screen, (int)ShaderUniformDataType.Vec2, 1);
-        int unit0 = 0, unit1 = 1;
-        Rlgl.SetUniform(_spriteLoc, &unit0, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.SetUniform(_glyphsLoc, &unit1, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(_glyphs);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_sprite);
         if (Rlgl.EnableVertexArray(_vao))
         {
-            Rlgl.DrawVertexArrayElements(_drawn / 4 * 6, n / 4 * 6, null);
+            int start = firstIndex;
+            for (int g = 0; g < _groups; g++)
+            {
+                int count = 0;
+                for (int q = _groupHead[g]; q >= 0; q = _quadNext[q]) count += 6;
+                var program = GetProgram(_groupKey[g]);
+                if (program is not null)
+                {
+                    Rlgl.EnableShader(program.Id);
+                    Rlgl.SetUniform(program.ScreenLoc, &screen, (int)ShaderUniformDataType.Vec2, 1);
+                    int unit = 0;
+                    Rlgl.SetUniform(program.TextureLoc, &unit, (int)ShaderUniformDataType.Int, 1);
+                    Rlgl.ActiveTextureSlot(0);
+                    Rlgl.EnableTexture(_groupTexture[g] != 0 ? _groupTexture[g] : Rlgl.GetTextureIdDefault());
+                    Rlgl.DrawVertexArrayElements(start, count, null);
+                    DrawCalls++;
+                }
+                start += count;
+            }
             Rlgl.DisableVertexArray();
         }
         Rlgl.DisableShader();
-        DrawCalls++;
-        _drawn = _count;
-        _spriteUsed = false;
-        _glyphsUsed = false;
+        _groups = 0;
     }
 
     public void Dispose()
     {
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            if (_programs[i] is { } p) Raylib_cs.Raylib.UnloadShader(p.Shader);
+            _programs[i] = null;
+        }
         if (_vao == 0) return;
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ibo);
-        Raylib_cs.Raylib.UnloadShader(_shader);
-        _shader = default;
-        _vao = _vbo = _ibo = _program = 0;
+        _vao = _vbo = _ibo = 0;
     }
 
-    private int Uniform(string name)
+    /// <summary>Puts the quad just written into the latest group it may join, or a new group.</summary>
+    private void Place()
+    {
+        int q = _quads++;
+        int key = _pendingKey;
+        uint tex = _pendingTexture;
+        _pendingKey = -1;
+        var box = Bounds(q);
+        _quadBox[q] = box;
+        _quadNext[q] = -1;
+        int stop = Math.Max(0, _groups - LookBack);
+        for (int g = _groups - 1; g >= stop; g--)
+        {
+            if (_groupKey[g] == key && _groupTexture[g] == tex)
+            {
+                Append(g, q, box);
+                return;
+            }
+            if (Overlaps(g, box)) break;
+        }
+        int n = _groups++;
+        _groupKey[n] = key;
+        _groupTexture[n] = tex;
+        _groupHead[n] = q;
+        _groupTail[n] = q;
+        _groupBox[n] = box;
+    }
+
+    private void Append(int g, int q, Vector4 box)
+    {
+        _quadNext[_groupTail[g]] = q;
+        _groupTail[g] = q;
+        var b = _groupBox[g];
+        _groupBox[g] = new Vector4(MathF.Min(b.X, box.X), MathF.Min(b.Y, box.Y), MathF.Max(b.Z, box.Z), MathF.Max(b.W, box.W));
+    }
+
+    private bool Overlaps(int g, Vector4 box)
+    {
+        if (!Touches(_groupBox[g], box)) return false;
+        for (int q = _groupHead[g]; q >= 0; q = _quadNext[q])
+        {
+            if (Touches(_quadBox[q], box)) return true;
+        }
+        return false;
+    }
+
+    // Boxes that only share an edge do not overlap: neighbouring pieces of one shape stay together.
+    private static bool Touches(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
+
+    private Vector4 Bounds(int q)
+    {
+        var v = _vertices.AsSpan(q * 4, 4);
+        var min = Vector2.Min(Vector2.Min(v[0].Position, v[1].Position), Vector2.Min(v[2].Position, v[3].Position));
+        var max = Vector2.Max(Vector2.Max(v[0].Position, v[1].Position), Vector2.Max(v[2].Position, v[3].Position));
+        return new Vector4(min, max.X, max.Y);
+    }
+
+    private Program? GetProgram(int key)
+    {
+        if (_programs[key] is { } p) return p;
+        if (_failed[key]) return null;
+        var (vs, fs) = UiShaderSources.Compose(key);
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
+        // On a compile or link error raylib logs the reason and hands back its default program.
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            if (_programs[UiShaderSources.KindFlat] is null) throw new InvalidOperationException("The UI shader did not compile or link; the GL driver's log above says why.");
+            Log.Error("A UI shader variant did not compile; the widgets that need it are left out.");
+            _failed[key] = true;
+            return null;
+        }
+        p = new Program(shader, Uniform(shader.Id, "uScreen"), Uniform(shader.Id, "uTexture"));
+        _programs[key] = p;
+        return p;
+    }
+
+    private static int Uniform(uint program, string name)
     {
         var bytes = Marshal.StringToCoTaskMemUTF8(name);
         try
         {
-            return Rlgl.GetLocationUniform(_program, (sbyte*)bytes);
+            return Rlgl.GetLocationUniform(program, (sbyte*)bytes);
         }
         finally
         {
@@ -179,20 +262,17 @@ internal sealed unsafe class UiBatch : IDisposable
         }
     }
 
-    private void Attribute(string name, int size, int type, bool normalized, int offset)
+    private static void Attribute(uint location, int size, int type, bool normalized, int offset)
     {
-        var bytes = Marshal.StringToCoTaskMemUTF8(name);
-        int loc;
-        try
-        {
-            loc = Rlgl.GetLocationAttrib(_program, (sbyte*)bytes);
-        }
-        finally
-        {
-            Marshal.FreeCoTaskMem(bytes);
-        }
-        if (loc < 0) return;
-        Rlgl.SetVertexAttribute((uint)loc, size, type, normalized, UiVertex.Stride, offset);
-        Rlgl.EnableVertexAttribute((uint)loc);
+        Rlgl.SetVertexAttribute(location, size, type, normalized, UiVertex.Stride, offset);
+        Rlgl.EnableVertexAttribute(location);
+    }
+
+    private sealed class Program(Shader shader, int screenLoc, int textureLoc)
+    {
+        public Shader Shader { get; } = shader;
+        public uint Id => Shader.Id;
+        public int ScreenLoc { get; } = screenLoc;
+        public int TextureLoc { get; } = textureLoc;
     }
 }
