@@ -18,7 +18,8 @@ public class WindowedSmokeTests
         try
         {
             string png = Path.Combine(dir, "shot", "demo.png");
-            var (exit, output) = RunGame(dir, "--render-demo", "--screenshot", png, "--at-frame", "30", "--data-dir", Path.Combine(dir, "data"));
+            // Without the rate dialog, whose dimmer would hide the sky this test looks for; the HUD stays.
+            var (exit, output) = RunGame(dir, "--render-demo", "--no-dialog", "--screenshot", png, "--at-frame", "30", "--data-dir", Path.Combine(dir, "data"));
             Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
             Assert.True(File.Exists(png), "no screenshot was written:\n" + output);
 
