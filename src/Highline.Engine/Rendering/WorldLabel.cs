@@ -46,6 +46,8 @@ public sealed class WorldLabel : Scenes.Component
             if (_text == value) return;
             _text = value;
             _layoutDirty = true;
+            // Laid out now rather than when first drawn, so drawing never allocates.
+            if (IsActiveAndEnabled) EnsureLayout();
         }
     }
 
@@ -145,6 +147,7 @@ public sealed class WorldLabel : Scenes.Component
         var runtime = Scene!.Runtime;
         runtime.RenderWorld.Add(this);
         runtime.RenderWorld.EnsureLabelOverlay(runtime);
+        EnsureLayout();
     }
 
     protected override void OnDisable() => Scene?.Runtime.RenderWorld.Remove(this);
