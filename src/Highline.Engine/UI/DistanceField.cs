@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Highline.Engine.UI;
 
 /// <summary>
@@ -20,6 +22,8 @@ internal static class DistanceField
     /// 255 · (0.5 − d / (2 · <paramref name="spread"/>)) clamped, d being the distance in cell pixels
     /// to the outline, negative inside: 128 on the edge, 255 deep inside, 0 at <paramref name="spread"/> outside.
     /// </summary>
+    // Runs once per glyph at start-up: compiled optimised straight away rather than first as slow tier-0 code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Generate(ReadOnlySpan<byte> coverage, int width, int height, int offsetX, int offsetY,
         int factor, float spread, Span<byte> cell, int cellWidth, int cellHeight)
     {
@@ -69,6 +73,8 @@ internal static class DistanceField
     }
 
     /// <summary>Turns a grid of 0 / <see cref="Far"/> into squared Euclidean distances to the nearest 0, in place.</summary>
+    // Runs once per glyph at start-up: compiled optimised straight away rather than first as slow tier-0 code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Transform2D(float[] grid, int w, int h, Scratch s)
     {
         for (int x = 0; x < w; x++)
@@ -86,6 +92,8 @@ internal static class DistanceField
     }
 
     /// <summary>The 1D squared distance transform of <see cref="Scratch.Line"/> (lower envelope of parabolas, linear time).</summary>
+    // Runs once per glyph at start-up: compiled optimised straight away rather than first as slow tier-0 code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Transform1D(Scratch s, int n)
     {
         var f = s.Line;
