@@ -31,9 +31,12 @@ internal sealed partial class RaylibUiRenderer
         {
             if (font.BackendHandle is not RaylibFontAtlas atlas)
             {
+                // raylib's own text blends straight alpha: draw it between our batches, in its mode.
                 _batch!.Flush();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
                 DrawFallbackGlyphs(text, glyphs, origin, m, ppu, size, Rgba.From(Mul(text.Color, tint), groupAlpha));
                 Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
             }
             else
             {

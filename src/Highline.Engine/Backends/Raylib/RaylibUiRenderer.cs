@@ -28,6 +28,7 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
     private Rect _currentClipRect;
     private bool _scissorOn;
     private UiBatch? _batch;
+    private int _batchContext;
 
     public RaylibUiRenderer(UiSystem system) => _system = system;
 
@@ -50,7 +51,13 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        var batch = _batch ??= new UiBatch();
+        // The GL objects go with the window they were made in.
+        if (_batch is null || _batchContext != RaylibWindow.ContextGeneration)
+        {
+            _batch = new UiBatch();
+            _batchContext = RaylibWindow.ContextGeneration;
+        }
+        var batch = _batch;
         batch.Begin();
         _currentClip = int.MinValue;
         _scissorOn = false;

@@ -6,10 +6,10 @@ using Raylib_cs;
 namespace Highline.Engine.Backends.Raylib;
 
 /// <summary>
-/// Collects UI quads in reused CPU arrays and draws them grouped by program and texture, in as
-/// few calls as the picture allows. A quad joins the latest group of its kind unless something
-/// of another kind drawn after that group overlaps it, so what is drawn over what never changes,
-/// while a HUD of panels and labels that do not overlap their neighbours becomes a few draws.
+/// Collects UI quads in reused CPU arrays and draws them grouped by program and texture
+/// (<see cref="UiQuadGroups"/>), in as few calls as the picture allows: what is drawn over what
+/// never changes, while a HUD of panels and labels that do not overlap their neighbours becomes a
+/// few draws.
 /// </summary>
 /// <remarks>
 /// One vertex buffer and one index buffer, each written once per <see cref="Flush"/> (only the
@@ -20,23 +20,12 @@ namespace Highline.Engine.Backends.Raylib;
 internal sealed unsafe class UiBatch : IDisposable
 {
     public const int MaxQuads = 16383;
-    // Every quad could start a group of its own.
-    private const int MaxGroups = MaxQuads;
-
-    // How many groups back a quad looks for one to join; beyond that it starts a new one.
-    private const int LookBack = 48;
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
     private readonly UiVertex[] _vertices = new UiVertex[MaxQuads * 4];
     private readonly ushort[] _indices = new ushort[MaxQuads * 6];
-    private readonly Vector4[] _quadBox = new Vector4[MaxQuads];
-    private readonly int[] _quadNext = new int[MaxQuads];
-    private readonly int[] _groupKey = new int[MaxGroups];
-    private readonly uint[] _groupTexture = new uint[MaxGroups];
-    private readonly int[] _groupHead = new int[MaxGroups];
-    private readonly int[] _groupTail = new int[MaxGroups];
-    private readonly Vector4[] _groupBox = new Vector4[MaxGroups];
+    private readonly UiQuadGroups _groups = new(MaxQuads);
     private readonly Program?[] _programs = new Program?[UiShaderSources.KeyCount];
     private uint _vao;
     private uint _vbo;
@@ -44,7 +33,6 @@ internal sealed unsafe class UiBatch : IDisposable
     private int _quads;
     private int _uploadedQuads;
     private int _indexCount;
-    private int _groups;
     private int _pendingKey = -1;
     private uint _pendingTexture;
     private readonly bool[] _failed = new bool[UiShaderSources.KeyCount];
@@ -79,7 +67,7 @@ internal sealed unsafe class UiBatch : IDisposable
         _quads = 0;
         _uploadedQuads = 0;
         _indexCount = 0;
-        _groups = 0;
+        _groups.Clear();
         _pendingKey = -1;
         QuadCount = 0;
         DrawCalls = 0;
@@ -110,11 +98,11 @@ internal sealed unsafe class UiBatch : IDisposable
     public void Flush()
     {
         if (_pendingKey >= 0) Place();
-        if (_groups == 0) return;
+        if (_groups.Count == 0) return;
         int firstIndex = _indexCount;
-        for (int g = 0; g < _groups; g++)
+        for (int g = 0; g < _groups.Count; g++)
         {
-            for (int q = _groupHead[g]; q >= 0; q = _quadNext[q])
+            for (int q = _groups.First(g); q >= 0; q = _groups.Next(q))
             {
                 int v = q * 4, i = _indexCount;
                 _indices[i] = (ushort)v;
@@ -135,11 +123,10 @@ internal sealed unsafe class UiBatch : IDisposable
         if (Rlgl.EnableVertexArray(_vao))
         {
             int start = firstIndex;
-            for (int g = 0; g < _groups; g++)
+            for (int g = 0; g < _groups.Count; g++)
             {
-                int count = 0;
-                for (int q = _groupHead[g]; q >= 0; q = _quadNext[q]) count += 6;
-                var program = GetProgram(_groupKey[g]);
+                int count = _groups.Size(g) * 6;
+                var program = GetProgram(_groups.Key(g));
                 if (program is not null)
                 {
                     Rlgl.EnableShader(program.Id);
@@ -147,7 +134,8 @@ internal sealed unsafe class UiBatch : IDisposable
                     int unit = 0;
                     Rlgl.SetUniform(program.TextureLoc, &unit, (int)ShaderUniformDataType.Int, 1);
                     Rlgl.ActiveTextureSlot(0);
-                    Rlgl.EnableTexture(_groupTexture[g] != 0 ? _groupTexture[g] : Rlgl.GetTextureIdDefault());
+                    uint texture = _groups.Texture(g);
+                    Rlgl.EnableTexture(texture != 0 ? texture : Rlgl.GetTextureIdDefault());
                     Rlgl.DrawVertexArrayElements(start, count, null);
                     DrawCalls++;
                 }
@@ -156,7 +144,7 @@ internal sealed unsafe class UiBatch : IDisposable
             Rlgl.DisableVertexArray();
         }
         Rlgl.DisableShader();
-        _groups = 0;
+        _groups.Clear();
     }
 
     public void Dispose()
@@ -173,61 +161,15 @@ internal sealed unsafe class UiBatch : IDisposable
         _vao = _vbo = _ibo = 0;
     }
 
-    /// <summary>Puts the quad just written into the latest group it may join, or a new group.</summary>
+    /// <summary>Files the quad just written with its group.</summary>
     private void Place()
     {
         int q = _quads++;
-        int key = _pendingKey;
-        uint tex = _pendingTexture;
-        _pendingKey = -1;
-        var box = Bounds(q);
-        _quadBox[q] = box;
-        _quadNext[q] = -1;
-        int stop = Math.Max(0, _groups - LookBack);
-        for (int g = _groups - 1; g >= stop; g--)
-        {
-            if (_groupKey[g] == key && _groupTexture[g] == tex)
-            {
-                Append(g, q, box);
-                return;
-            }
-            if (Overlaps(g, box)) break;
-        }
-        int n = _groups++;
-        _groupKey[n] = key;
-        _groupTexture[n] = tex;
-        _groupHead[n] = q;
-        _groupTail[n] = q;
-        _groupBox[n] = box;
-    }
-
-    private void Append(int g, int q, Vector4 box)
-    {
-        _quadNext[_groupTail[g]] = q;
-        _groupTail[g] = q;
-        var b = _groupBox[g];
-        _groupBox[g] = new Vector4(MathF.Min(b.X, box.X), MathF.Min(b.Y, box.Y), MathF.Max(b.Z, box.Z), MathF.Max(b.W, box.W));
-    }
-
-    private bool Overlaps(int g, Vector4 box)
-    {
-        if (!Touches(_groupBox[g], box)) return false;
-        for (int q = _groupHead[g]; q >= 0; q = _quadNext[q])
-        {
-            if (Touches(_quadBox[q], box)) return true;
-        }
-        return false;
-    }
-
-    // Boxes that only share an edge do not overlap: neighbouring pieces of one shape stay together.
-    private static bool Touches(Vector4 a, Vector4 b) => a.X < b.Z && b.X < a.Z && a.Y < b.W && b.Y < a.W;
-
-    private Vector4 Bounds(int q)
-    {
         var v = _vertices.AsSpan(q * 4, 4);
         var min = Vector2.Min(Vector2.Min(v[0].Position, v[1].Position), Vector2.Min(v[2].Position, v[3].Position));
         var max = Vector2.Max(Vector2.Max(v[0].Position, v[1].Position), Vector2.Max(v[2].Position, v[3].Position));
-        return new Vector4(min, max.X, max.Y);
+        _groups.Add(q, _pendingKey, _pendingTexture, new Vector4(min, max.X, max.Y));
+        _pendingKey = -1;
     }
 
     private Program? GetProgram(int key)
