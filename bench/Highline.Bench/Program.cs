@@ -11,12 +11,15 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["analytics"] = AnalyticsBench.LogEvent,
     ["outbox"] = AnalyticsBench.OutboxWrite,
     ["anim"] = AnimationBench.Run,
+    ["characters"] = CharacterBench.Run,
     ["ui"] = UiBench.Run,
     ["screens"] = ScreenBench.RateDialog,
     ["screens-tutorial"] = ScreenBench.TutorialOverHud,
     ["physics"] = PhysicsBench.Run,
+    ["player"] = PlayerBench.Run,
     ["audio"] = AudioBench.Run,
     ["render"] = RenderQueueBench.Run,
+    ["worldload"] = WorldLoadBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

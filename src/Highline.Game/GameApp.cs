@@ -1,18 +1,29 @@
+using System.Numerics;
 using Highline.Engine;
 using Highline.Engine.Assets;
+using Highline.Engine.Physics;
+using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
 using Highline.Engine.Services.Ads;
+using Highline.Game.Player;
 using Highline.Game.Services;
 using Highline.Game.Progression;
+using Highline.Game.Screens.Game;
 using Highline.Game.Screens.Skin;
 using Highline.Game.Services.Ads;
 using Highline.Game.Services.Analytics;
+using Highline.Game.World;
+using Highline.Game.World.Pieces;
+using Highline.Game.World.Surfaces;
+using VornExtension.GUI;
 
 namespace Highline.Game;
 
 /// <summary>
 /// Builds the game scene on a runtime: registers the game's data types and templates, checks the
-/// catalogue, creates the managers, and runs the once-per-start hook. The executable calls
+/// catalogue, creates the managers, the world's ground, the stage manager, the player with its
+/// cameras and the play screen, and runs the once-per-start hook. The stage manager then loads the
+/// world the player last reached and puts the player at its checkpoint. The executable calls
 /// <see cref="Build"/> once, after it has set the platform services.
 /// </summary>
 public static class GameApp
@@ -29,18 +40,31 @@ public static class GameApp
         AdvertisingSettings.DefaultPath,
     };
 
+    /// <summary>The booster every revive grants.</summary>
+    public const string ShieldBoosterPath = "Datas/Boosters/Shield";
+
+    /// <summary>Skies the developer keys switch between (B held + 2, 3).</summary>
+    public static readonly string[] DebugSkies = { "Datas/Themes/Canyon", "Datas/Themes/Sky City" };
+
+    /// <summary>Side of the walkable ground under every world, metres; the fog hides its edge.</summary>
+    public const float GroundSize = 2400f;
+
     /// <exception cref="AssetLoadException">The catalogue is malformed or incomplete; the message names the file and the field.</exception>
     public static void Build(Runtime runtime, GameOptions options)
     {
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         ScreenTemplates.RegisterAll(runtime.Assets);
+        CoursePieces.RegisterAll(runtime.Assets);
+        WorldSurfaces.RegisterAll(runtime.Assets);
         GameLayers.Define();
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         ValidateCatalogue(runtime.Assets);
         Audio.GameAudio.Install(runtime);
+        Player.CharacterContent.Register(runtime);
         var ads = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
         GameServices.Ads ??= CreateAdNetwork(runtime, ads);
         BuildManagers(runtime.Scene, ads);
+        BuildWorld(runtime);
         GameExtensions.OnGameStart();
     }
 
@@ -82,6 +106,57 @@ public static class GameApp
         Manager<AppsFlyerLogger>(scene, root);
         Manager<DataManagerC2>(scene, root);
         Manager<VornExtension.Audio.AudioManager>(scene, root);
+        Manager<InputManagerC2>(scene, root);
+    }
+
+    /// <summary>
+    /// The ground, the gameplay manager with the player under it, the cameras, the stage manager
+    /// and the play screen. The player waits, inactive, until the stage manager has loaded the
+    /// world and placed it.
+    /// </summary>
+    private static void BuildWorld(Runtime runtime)
+    {
+        var scene = runtime.Scene;
+        var assets = runtime.Assets;
+        var ground = BuildGround();
+        scene.Add(ground);
+
+        var gameplayObject = new SceneObject(nameof(GameplayManagerC2));
+        var gameplay = gameplayObject.AddComponent<GameplayManagerC2>();
+        gameplay.groundRenderer = ground.GetComponent<MeshRenderer>();
+        gameplay.shieldBooster = assets.Load<BoosterC2>(ShieldBoosterPath);
+        gameplay.AddDebugVehicles(assets);
+        foreach (var path in DebugSkies)
+        {
+            if (assets.Load<ThemeConfig>(path) is { } theme) gameplay.skyboxes.Add(theme.SkyboxMaterial);
+        }
+        scene.Add(gameplayObject);
+
+        scene.Add(PlayerPrefab.BuildMainCamera());
+        scene.Add(PlayerPrefab.BuildCameraSet());
+        var player = PlayerPrefab.BuildPlayer();
+        player.AddComponent<PlayerSkinLoader>();
+        gameplay.player = player.GetComponent<PlayerC2>();
+        scene.Add(player, gameplayObject.Transform);
+
+        scene.Add(new SceneObject(nameof(StageManager)).AddComponent<StageManager>().SceneObject);
+        GUIController.Ins.Open<PlayGUIC2>();
+    }
+
+    /// <summary>The walkable ground under every world; its material follows the world's theme.</summary>
+    private static SceneObject BuildGround()
+    {
+        var ground = new SceneObject("World Ground") { Layer = GameLayers.Ground };
+        // Centred on the middle of the course, which runs along +z from the origin.
+        ground.Transform.LocalPosition = new Vector3(0f, 0f, 350f);
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Plane(GroundSize, GroundSize, 24);
+        renderer.SharedMaterial = ThemeConfig.Default.GroundMaterial;
+        renderer.ShadowCasting = false;
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(GroundSize, 1f, GroundSize);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+        return ground;
     }
 
     /// <summary>Creates a manager; <paramref name="configure"/> sets its scene values before it is created.</summary>

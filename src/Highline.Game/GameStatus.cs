@@ -13,7 +13,9 @@ public sealed record GameStatus(
     string World,
     int StageIndex,
     string StageId,
-    int StagesUnlocked)
+    int StagesUnlocked,
+    IReadOnlyList<string> ScreensOpen,
+    int StagesLoaded)
 {
     public static GameStatus Capture()
     {
@@ -38,9 +40,23 @@ public sealed record GameStatus(
             data?.Hats?.Datas.Count ?? 0,
             data?.Booters?.Datas.Count ?? 0,
             data?.Coin ?? 0,
-            stage is null ? "" : worlds!.FindWorld(stage.ID).ID,
+            // The world on show; before the first load, the one the player will resume in.
+            Highline.Game.World.StageManager.Ins?.currentWorld?.ID ?? (stage is null ? "" : worlds!.FindWorld(stage.ID).ID),
             stage is null ? 0 : worlds!.GetIndex(stage.ID),
             stage?.ID ?? "",
-            unlocked);
+            unlocked,
+            OpenScreens(),
+            Highline.Game.World.StageManager.Ins?.stages.Count ?? 0);
+    }
+
+    /// <summary>Class names of the screens whose object is active, in opening order.</summary>
+    private static List<string> OpenScreens()
+    {
+        var names = new List<string>();
+        if (!VornExtension.GUI.GUIController.HasInstance) return names;
+        var open = new List<VornExtension.GUI.BaseGUI>();
+        VornExtension.GUI.GUIController.Ins.GetOpenGUIs(open);
+        foreach (var gui in open) names.Add(gui.GuiName);
+        return names;
     }
 }

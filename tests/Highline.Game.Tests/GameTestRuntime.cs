@@ -9,12 +9,14 @@ namespace Highline.Game.Tests;
 /// <summary>
 /// A fresh headless runtime for one game test: every static notification and singleton of the
 /// game cleared, a manual wall clock, the game's data types registered, hook exceptions rethrown.
+/// With <c>headless</c> false the runtime says it has a window (nothing draws it), for code that
+/// behaves differently when pictures can be drawn.
 /// </summary>
 public sealed class GameTestRuntime : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameTestRuntime(string? dataDir = null, DateTime? now = null, string? assetsDir = null)
+    public GameTestRuntime(string? dataDir = null, DateTime? now = null, string? assetsDir = null, bool headless = true)
     {
         GameStatics.ResetAll();
         Clock = new ManualWallClock(now ?? new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local));
@@ -25,6 +27,7 @@ public sealed class GameTestRuntime : IDisposable
             Clock = Clock,
             Seed = 4321,
             RethrowHookExceptions = true,
+            Headless = headless,
         });
         Runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         GameLayers.Define();

@@ -5,21 +5,21 @@ namespace Highline.Tests;
 
 /// <summary>
 /// The one test that opens a real window: the built game, under a virtual X server, draws the
-/// rendering demo and saves frame 30. It checks the picture is the right size and shows a sky
-/// above green ground, not a blank or garbled frame.
+/// rendering demo with its HUD and the rate dialog and saves frame 30. It checks the picture is
+/// the right size, is not blank or flat, shows the (dimmed) sky at the top and the dialog's
+/// cream panel in the middle: the 3D scene and the UI were both drawn.
 /// </summary>
 public class WindowedSmokeTests
 {
     [XvfbFact]
-    public void RenderDemo_UnderXvfb_SavesAScreenshotOfSkyOverGround()
+    public void RenderDemo_UnderXvfb_SavesAScreenshotOfTheSceneWithTheDialogOverIt()
     {
         string dir = Path.Combine(Path.GetTempPath(), "highline-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
             string png = Path.Combine(dir, "shot", "demo.png");
-            // Without the rate dialog, whose dimmer would hide the sky this test looks for; the HUD stays.
-            var (exit, output) = RunGame(dir, "--render-demo", "--no-dialog", "--screenshot", png, "--at-frame", "30", "--data-dir", Path.Combine(dir, "data"));
+            var (exit, output) = RunGame(dir, "--render-demo", "--screenshot", png, "--at-frame", "30", "--data-dir", Path.Combine(dir, "data"));
             Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
             Assert.True(File.Exists(png), "no screenshot was written:\n" + output);
 
@@ -38,10 +38,10 @@ public class WindowedSmokeTests
                     }
                 }
                 Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours: a blank or flat frame");
-                var sky = Average(image, 0, 12);
-                var ground = Average(image, image.Height - 60, image.Height - 1);
-                Assert.True(sky.B > sky.R && sky.B > 150, $"the top rows are not sky: {sky}");
-                Assert.True(ground.G > ground.R && ground.G > ground.B, $"the bottom rows are not meadow: {ground}");
+                var sky = Average(image, 0, 12, 0, image.Width - 1);
+                Assert.True(sky.B > sky.R + 30, $"the top rows are not sky: {sky}");
+                var panel = Average(image, image.Height / 2 + 60, image.Height / 2 + 90, image.Width / 2 - 200, image.Width / 2 + 200);
+                Assert.True(panel.R > 200 && panel.G > 190 && panel.B > 140, $"no dialog panel in the middle: {panel}");
             }
             finally
             {
@@ -60,12 +60,12 @@ public class WindowedSmokeTests
         }
     }
 
-    private static (int R, int G, int B) Average(Image image, int fromRow, int toRow)
+    private static (int R, int G, int B) Average(Image image, int fromRow, int toRow, int fromColumn, int toColumn)
     {
         long r = 0, g = 0, b = 0, n = 0;
         for (int y = fromRow; y <= toRow; y += 3)
         {
-            for (int x = 0; x < image.Width; x += 5)
+            for (int x = fromColumn; x <= toColumn; x += 5)
             {
                 var c = Raylib.GetImageColor(image, x, y);
                 r += c.R;

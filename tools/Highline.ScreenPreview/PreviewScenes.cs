@@ -10,7 +10,7 @@ namespace Highline.ScreenPreview;
 /// <summary>The screens the preview can show, each set up the way the game would open it.</summary>
 internal static class PreviewScenes
 {
-    public static readonly string[] Names = { "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit" };
+    public static readonly string[] Names = { "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit", "loadworld" };
 
     public static PreviewScene? Start(Runtime runtime, string name)
     {
@@ -41,6 +41,11 @@ internal static class PreviewScenes
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();
+            case "loadworld":
+                // The canyon loading, two thirds of the way.
+                var loading = GUIController.Ins.Open<Highline.Game.Screens.Game.LoadWorldGUI>()!;
+                loading.ShowWorld(runtime.Assets.Load<Highline.Game.Progression.WorldDataC2>("Datas/Worlds/Canyon"));
+                return new PreviewScene(f => { if (f == 2) loading.SetProgress(0.65f); });
             default:
                 return null;
         }

@@ -4,7 +4,7 @@ using Highline.Engine;
 using Highline.Engine.Backends.Raylib;
 using Highline.ScreenPreview;
 
-// Usage: Highline.ScreenPreview [--screen rate|rated|tutorial|tutorial-shop|tutorial-coins|transition|kit]
+// Usage: Highline.ScreenPreview [--screen rate|rated|tutorial|tutorial-shop|tutorial-coins|transition|kit|loadworld]
 //                               [--out FILE.png] [--frames N] [--size WxH] [--meadow]
 // Opens a window through the engine's own backend (under Xvfb on a machine without a display),
 // shows one of the game's screens for N frames of 1/60 s over a plain sky gradient (or, with

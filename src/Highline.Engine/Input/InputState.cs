@@ -65,7 +65,7 @@ public sealed class InputState
 
     public bool WasGamepadPressed(GamepadButton button) => _padPressed[(int)button];
 
-    /// <summary>Gamepad axis, −1..1 (triggers 0..1), dead zone applied by the backend.</summary>
+    /// <summary>Gamepad axis: sticks −1..1 as the pad reports them (y positive downwards, no dead zone); triggers 0..1.</summary>
     public float GetGamepadAxis(GamepadAxis axis) => _padAxes[(int)axis];
 
     /// <summary>

@@ -6,11 +6,11 @@ namespace Highline.Engine.Platform;
 /// </summary>
 public sealed class DisplaySettings
 {
-    /// <summary>Refresh rate of the current monitor, in Hz; written by the window backend (60 until known).</summary>
-    public int RefreshRate { get; set; } = 60;
+    /// <summary>Refresh rate of the current monitor, in Hz; written by the window backend when it opens (0 while unknown).</summary>
+    public int RefreshRate { get; set; }
 
-    /// <summary>Frames per second the window aims for; 0 or less means no cap.</summary>
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>Frames per second the window aims for; 0 or less follows the monitor's refresh rate.</summary>
+    public int TargetFrameRate { get; set; }
 
     /// <summary>Keep the screen from dimming or locking while the game runs.</summary>
     public bool KeepScreenOn { get; set; }

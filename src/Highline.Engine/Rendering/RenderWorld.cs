@@ -16,6 +16,9 @@ public sealed class RenderWorld
 
     public SceneEnvironment Environment { get; } = new();
 
+    /// <summary>Pictures of models waiting for a windowed renderer to draw them (see <see cref="ThumbnailRequest"/>).</summary>
+    public ThumbnailQueue Thumbnails { get; } = new();
+
     /// <summary>Active, enabled renderers, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 

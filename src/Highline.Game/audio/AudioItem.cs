@@ -12,7 +12,10 @@ public sealed class AudioItem : Component
 {
     private AudioSource? source;
     private Routine? ieSmooth;
-    private Routine? oneShot;
+
+    // Real time at which the one-shot playing now has ended (+0.1 s); -1 with none. A plain
+    // timer rather than a routine, so a sound costs no allocation.
+    private float oneShotEndsAt = -1f;
 
     private Action? recycle;
 
@@ -36,18 +39,19 @@ public sealed class AudioItem : Component
         s.Clip = clip;
         s.Time = 0f;
         s.Play();
-        if (oneShot is not null) StopRoutine(oneShot);
-        oneShot = StartRoutine(WaitForEnd(clip.Length + 0.1f));
+        oneShotEndsAt = Time.RealTime + clip.Length + 0.1f;
     }
 
-    private IEnumerator WaitForEnd(float seconds)
+    protected override void OnUpdate()
     {
-        yield return new WaitRealSeconds(seconds);
-        oneShot = null;
+        if (oneShotEndsAt < 0f || Time.RealTime < oneShotEndsAt) return;
+        oneShotEndsAt = -1f;
         var done = finished;
         finished = null;
         done?.Invoke();
     }
+
+    protected override void OnDisable() => oneShotEndsAt = -1f;
 
     public void PlaySoundLoop(AudioClip? clip)
     {

@@ -26,7 +26,7 @@ public sealed class CharacterAnimatorC2 : Component
     public static readonly int HittedId = Animator.Hash("Hitted");
 
     /// <summary>Seconds each landing type lasts, by <see cref="LandingType"/>.</summary>
-    public List<float> landingTime = new() { 0.15f, 1.1f };
+    public List<float> landingTime = CharacterAnimation.LandingTimes();
 
     private Animator? animator;
     private AnimationEventTrigger? eventTrigger;

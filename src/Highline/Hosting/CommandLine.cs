@@ -33,6 +33,9 @@ public sealed class CommandLine
 
     public bool DeveloperMode { get; private set; }
 
+    /// <summary>Open the practice course with the player, the camera and the input, instead of the game.</summary>
+    public bool Sandbox { get; private set; }
+
     /// <summary>Build the rendering demo scene instead of the game (the rendering benchmark).</summary>
     public bool RenderDemo { get; private set; }
 
@@ -68,6 +71,8 @@ public sealed class CommandLine
           --remote-config SRC    remote configuration: an http(s) URL or a JSON file
           --analytics [N]        print the last N analytics events (default 20) and exit
           --developer            developer keyboard shortcuts (G: +10 coins, R: coins to 0, ...)
+          --sandbox              open the practice course (steps, ramp, gaps, ledges, wind,
+                                 a moving platform, a jetpack) instead of the game
           --render-demo          show the rendering demo scene (a meadow course of ~2,000
                                  pieces, a character, glass, particles) instead of the game
           --no-hud               render demo: the scene without its HUD and rate dialog
@@ -94,6 +99,7 @@ public sealed class CommandLine
                 case "--realtime": cl.Realtime = true; break;
                 case "--summary": cl.Summary = true; break;
                 case "--developer": cl.DeveloperMode = true; break;
+                case "--sandbox": cl.Sandbox = true; break;
                 case "--help" or "-h": cl.Help = true; break;
                 case "--render-demo": cl.RenderDemo = true; break;
                 case "--no-hud": cl.NoHud = true; break;

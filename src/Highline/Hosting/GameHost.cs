@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Highline.Engine;
 using Highline.Engine.Assets;
+using Highline.Engine.Input;
 using Highline.Engine.Logging;
 using Highline.Game;
 
@@ -47,21 +48,51 @@ public static class GameHost
         using var services = PlatformServices.Install(runtime, cl.RemoteConfig);
         try
         {
+            var options = new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode };
             if (cl.RenderDemo)
             {
                 Demo.RenderDemo.Build(runtime);
                 if (!cl.NoHud) Demo.DemoHud.Build(runtime, openDialog: !cl.NoDialog);
             }
-            else GameApp.Build(runtime, new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode });
+            else if (cl.Sandbox)
+            {
+                Game.Sandbox.SandboxApp.Build(runtime, options);
+            }
+            else
+            {
+                GameApp.Build(runtime, options);
+            }
         }
         catch (AssetLoadException e)
         {
             Log.Error("The game data is broken and the game cannot start: " + e.Message);
             return 2;
         }
+        ScriptedInput? script = null;
+        if (cl.ScriptFile is not null)
+        {
+            try
+            {
+                script = new ScriptedInput(InputScript.Load(cl.ScriptFile));
+            }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine("Highline: " + e.Message);
+                return 64;
+            }
+        }
 
         int exitCode = 0;
-        var stats = cl.Headless ? RunHeadless(runtime, cl) : WindowedLoop.Run(runtime, cl, out exitCode);
+        FrameStats stats;
+        if (cl.Headless)
+        {
+            if (script is not null) runtime.AddSystem(script);
+            stats = RunHeadless(runtime, cl);
+        }
+        else
+        {
+            stats = WindowedLoop.Run(runtime, cl, script, out exitCode);
+        }
         if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats));
         return exitCode;
     }

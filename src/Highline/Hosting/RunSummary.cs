@@ -32,11 +32,38 @@ public static class RunSummary
             w.WriteNumber("stage_index", status.StageIndex);
             w.WriteString("stage_id", status.StageId);
             w.WriteNumber("stages_unlocked", status.StagesUnlocked);
+            w.WriteNumber("stages_loaded", status.StagesLoaded);
+            w.WriteNumber("bots", 0);
+            w.WriteStartArray("screens_open");
+            foreach (var name in status.ScreensOpen) w.WriteStringValue(name);
+            w.WriteEndArray();
+            WritePlayer(w);
             w.WriteNumber("physics_steps", (long)Math.Round(runtime.Time.PhysicsTime / Engine.Timing.FrameTime.PhysicsStep));
             w.WriteNumber("game_time", Round(runtime.Time.FrameGameTime));
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>"player": alive, activated and the feet's position, or null when the scene has no player.</summary>
+    private static void WritePlayer(Utf8JsonWriter w)
+    {
+        var player = Game.World.GameplayManagerC2.Ins?.Player;
+        if (player is null)
+        {
+            w.WriteNull("player");
+            return;
+        }
+        w.WriteStartObject("player");
+        w.WriteBoolean("alive", player.IsAlive);
+        w.WriteBoolean("activated", player.IsActivated);
+        var p = player.Transform.Position;
+        w.WriteStartArray("position");
+        w.WriteNumberValue(Round(p.X));
+        w.WriteNumberValue(Round(p.Y));
+        w.WriteNumberValue(Round(p.Z));
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     private static double Round(double v) => Math.Round(v, 3, MidpointRounding.AwayFromZero);

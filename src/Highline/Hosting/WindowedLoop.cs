@@ -30,13 +30,15 @@ public static class WindowedLoop
         return RaylibWindow.HasDisplay;
     }
 
-    public static FrameStats Run(Runtime runtime, CommandLine cl, out int exitCode)
+    /// <param name="script">Scripted input, played after the devices are read (so it wins over them); with it every frame is a fixed 1/60 s, so a scripted screenshot shows the same moment on every run.</param>
+    public static FrameStats Run(Runtime runtime, CommandLine cl, Engine.Input.ScriptedInput? script, out int exitCode)
     {
         exitCode = 0;
         RaylibWindow window;
         try
         {
             window = RaylibWindow.Open(new WindowSettings { Msaa = cl.Msaa });
+            runtime.Display.RefreshRate = window.TargetFps;
         }
         catch (InvalidOperationException e)
         {
@@ -59,8 +61,9 @@ public static class WindowedLoop
                 return new FrameStats(1);
             }
             runtime.AddSystem(new RaylibInput());
+            if (script is not null) runtime.AddSystem(script);
             runtime.AddSystem(renderer);
-            var stats = Loop(runtime, cl, window, renderer, out exitCode);
+            var stats = Loop(runtime, cl, window, renderer, fixedFrames: script is not null, out exitCode);
             if (cl.Summary) Log.Info(DescribeLastFrame(renderer));
             return stats;
         }
@@ -76,7 +79,7 @@ public static class WindowedLoop
     private static string DescribeLastFrame(RaylibRenderer r) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"last frame: {r.DrawCalls} draw calls, {r.Triangles} triangles, {r.Queue.DynamicShadowCasters.Length} moving and {r.Queue.StaticShadowCasters.Length} static shadow casters (static shadows drawn {r.StaticShadowRedraws} times), {r.Queue.Opaque.Length} solid and {r.Queue.Transparent.Length} blended items, {r.Culled} culled");
 
-    private static FrameStats Loop(Runtime runtime, CommandLine cl, RaylibWindow window, RaylibRenderer renderer, out int exitCode)
+    private static FrameStats Loop(Runtime runtime, CommandLine cl, RaylibWindow window, RaylibRenderer renderer, bool fixedFrames, out int exitCode)
     {
         exitCode = 0;
         string? screenshot = cl.ScreenshotFile;
@@ -91,7 +94,7 @@ public static class WindowedLoop
 
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            runtime.RunFrame(frame == 1 ? GameHost.HeadlessFrame : RaylibWindow.FrameTime);
+            runtime.RunFrame(frame == 1 || fixedFrames ? GameHost.HeadlessFrame : RaylibWindow.FrameTime);
             stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
 
             if (capture)
@@ -108,7 +111,7 @@ public static class WindowedLoop
                 }
                 return stats;
             }
-            window.WaitForNextFrame(frameStart);
+            window.WaitForNextFrame(frameStart, runtime.Display.TargetFrameRate);
         }
         if (screenshot is not null)
         {

@@ -60,6 +60,16 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(5, catalogue.GetProperty("boosters").GetInt32());
         Assert.Equal("stage_1_1", summary.GetProperty("stage_id").GetString());
         Assert.True(summary.GetProperty("frame_ms").GetProperty("p99").GetDouble() >= 0);
+        // Start-up loaded the meadow and put the player, activated, on the first checkpoint, which it reached.
+        Assert.Equal("world_meadow", summary.GetProperty("world").GetString());
+        Assert.Equal(1, summary.GetProperty("stages_unlocked").GetInt32());
+        var player = summary.GetProperty("player");
+        Assert.True(player.GetProperty("alive").GetBoolean());
+        Assert.True(player.GetProperty("activated").GetBoolean());
+        var feet = player.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+        Assert.InRange(feet[0], -0.1, 0.1);
+        Assert.InRange(feet[1], 0.35, 0.5);
+        Assert.InRange(feet[2], -0.1, 0.1);
 
         using (var prefs = PreferenceStore.Open(_dir))
         {
@@ -82,9 +92,45 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var (code, stdout) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--script", "--summary", "--screenshot", "--at-frame", "--analytics", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--data-dir", "--script", "--summary", "--screenshot", "--at-frame", "--analytics", "--sandbox", "--help" })
         {
             Assert.Contains(option, stdout);
         }
+    }
+
+    [Fact]
+    public void SandboxRun_PlaysTheScript_AndReportsWhereThePlayerGot()
+    {
+        Directory.CreateDirectory(_dir);
+        string script = Path.Combine(_dir, "run.txt");
+        File.WriteAllText(script, "# forward up the gap lane\n1 hold W for 60\n");
+        var (code, stdout) = Run("--headless", "--sandbox", "--frames", "90", "--summary", "--data-dir", _dir, "--script", script);
+        Assert.Equal(0, code);
+        var player = SummaryOf(stdout).GetProperty("player");
+        Assert.True(player.GetProperty("alive").GetBoolean());
+        Assert.True(player.GetProperty("activated").GetBoolean());
+        var position = player.GetProperty("position");
+        Assert.Equal(0.0, position[0].GetDouble(), 2);
+        Assert.True(position[2].GetDouble() > 3.0, "the player stayed at " + position);
+    }
+
+    [Fact]
+    public void AMalformedScript_StopsTheRunWithTheFileAndLine()
+    {
+        Directory.CreateDirectory(_dir);
+        string script = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(script, "1 hold W\n5 jump\n");
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(64, Run("--headless", "--sandbox", "--frames", "10", "--data-dir", _dir, "--script", script).Code);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Contains("bad.txt:2: unknown command 'jump'", error.ToString());
     }
 }

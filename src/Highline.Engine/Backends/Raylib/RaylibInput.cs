@@ -21,9 +21,6 @@ namespace Highline.Engine.Backends.Raylib;
 /// </summary>
 public sealed class RaylibInput : IEngineSystem
 {
-    /// <summary>Stick travel below this reads as 0; the rest is rescaled to 0..1.</summary>
-    public const float StickDeadZone = 0.18f;
-
     /// <summary>Trigger travel below this reads as 0.</summary>
     public const float TriggerDeadZone = 0.06f;
 
@@ -49,8 +46,24 @@ public sealed class RaylibInput : IEngineSystem
     private readonly int[] _touchIds = new int[16];
     private int _touchCount;
 
+    private readonly Action<Platform.HapticPulse> _rumble = Rumble;
+    private bool _rumbleHooked;
+
+    /// <summary>A haptic pulse rumbles the first gamepad, when one is connected.</summary>
+    private static void Rumble(Platform.HapticPulse pulse)
+    {
+        if (!RL.IsGamepadAvailable(0)) return;
+        float s = Math.Clamp(pulse.Strength, 0f, 1f);
+        RL.SetGamepadVibration(0, s, s, MathF.Max(0.02f, pulse.Duration));
+    }
+
     public void PollInput(Runtime runtime)
     {
+        if (!_rumbleHooked)
+        {
+            Platform.Haptics.Pulsed += _rumble;
+            _rumbleHooked = true;
+        }
         var input = runtime.Input;
         if (RL.WindowShouldClose()) runtime.RequestQuit();
 
@@ -156,26 +169,23 @@ public sealed class RaylibInput : IEngineSystem
             return;
         }
         for (int i = 0; i < PadMap.Length; i++) input.SetGamepadButton(PadMap[i].Button, RL.IsGamepadButtonDown(0, PadMap[i].Raylib));
-        // Sticks: a radial dead zone keeps diagonals honest; y is flipped to up-positive,
-        // matching the keyboard's "Vertical" axis.
-        var left = DeadZone(new Vector2(RL.GetGamepadAxisMovement(0, RlGamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, RlGamepadAxis.LeftY)));
-        var right = DeadZone(new Vector2(RL.GetGamepadAxisMovement(0, RlGamepadAxis.RightX), -RL.GetGamepadAxisMovement(0, RlGamepadAxis.RightY)));
-        input.SetGamepadAxis(EngineGamepadAxis.LeftX, left.X);
-        input.SetGamepadAxis(EngineGamepadAxis.LeftY, left.Y);
-        input.SetGamepadAxis(EngineGamepadAxis.RightX, right.X);
-        input.SetGamepadAxis(EngineGamepadAxis.RightY, right.Y);
+        // Sticks as the pad reports them (y positive downwards); the game applies its own dead
+        // zone, tuned per use (moving, turning the camera).
+        input.SetGamepadAxis(EngineGamepadAxis.LeftX, Finite(RL.GetGamepadAxisMovement(0, RlGamepadAxis.LeftX)));
+        input.SetGamepadAxis(EngineGamepadAxis.LeftY, Finite(RL.GetGamepadAxisMovement(0, RlGamepadAxis.LeftY)));
+        input.SetGamepadAxis(EngineGamepadAxis.RightX, Finite(RL.GetGamepadAxisMovement(0, RlGamepadAxis.RightX)));
+        input.SetGamepadAxis(EngineGamepadAxis.RightY, Finite(RL.GetGamepadAxisMovement(0, RlGamepadAxis.RightY)));
         input.SetGamepadAxis(EngineGamepadAxis.LeftTrigger, Trigger(RL.GetGamepadAxisMovement(0, RlGamepadAxis.LeftTrigger)));
         input.SetGamepadAxis(EngineGamepadAxis.RightTrigger, Trigger(RL.GetGamepadAxisMovement(0, RlGamepadAxis.RightTrigger)));
     }
 
-    /// <summary>Radial dead zone, the remaining travel rescaled so the stick still reaches 1.</summary>
-    internal static Vector2 DeadZone(Vector2 stick)
+    void IEngineSystem.Shutdown(Runtime runtime)
     {
-        float len = stick.Length();
-        if (len <= StickDeadZone || !float.IsFinite(len)) return Vector2.Zero;
-        float scaled = MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
-        return stick / len * scaled;
+        Platform.Haptics.Pulsed -= _rumble;
+        _rumbleHooked = false;
     }
+
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 
     /// <summary>raylib reports triggers −1 (released) to 1 (fully pressed); the engine uses 0..1.</summary>
     internal static float Trigger(float raw)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Highline.Engine.Rendering;
 using Raylib_cs;
+using EngineMesh = Highline.Engine.Rendering.Mesh;
 
 namespace Highline.Engine.Backends.Raylib;
 
@@ -91,33 +92,40 @@ public sealed partial class RaylibRenderer
         ShaderProgram.Set(p.ShadowMap, StaticShadowSlot);
         ShaderProgram.Set(p.DynamicShadowMap, DynamicShadowSlot);
         ShaderProgram.Set(p.DynamicRect, _queue.DynamicShadowRect);
+        SetLightUniforms(p, env, _queue.CameraPosition);
+        ShaderProgram.Set(p.Fog, new Vector4((float)env.FogMode, MathF.Max(0f, env.FogDensity), env.FogStart, env.FogEnd));
+    }
+
+    /// <summary>The sun, the sky light and the eye: what every surface program needs to light a pixel.</summary>
+    private static void SetLightUniforms(ShaderProgram p, SceneEnvironment env, Vector3 camera)
+    {
         ShaderProgram.Set(p.Texture, 0);
         ShaderProgram.Set(p.ToSun, -env.SunDirection);
         ShaderProgram.Set(p.SunColor, Rgb(env.SunColor) * MathF.Max(0f, env.SunIntensity));
         ShaderProgram.Set(p.AmbientSky, Rgb(env.AmbientColor));
         ShaderProgram.Set(p.AmbientGround, Rgb(env.AmbientGroundColor));
         ShaderProgram.Set(p.Wrap, Math.Clamp(env.LightWrap, 0f, 1f));
-        ShaderProgram.Set(p.CameraPos, _queue.CameraPosition);
+        ShaderProgram.Set(p.CameraPos, camera);
         ShaderProgram.Set(p.FogColor, Rgb(env.FogColor));
-        ShaderProgram.Set(p.Fog, new Vector4((float)env.FogMode, MathF.Max(0f, env.FogDensity), env.FogStart, env.FogEnd));
     }
 
-    private void DrawItem(ShaderProgram p, in RenderItem item)
+    private void DrawItem(ShaderProgram p, in RenderItem item) =>
+        DrawSurface(p, item.Mesh, item.SubMesh, item.Material!, item.World, _queue.ViewProjection, item.Renderer.ReceiveShadows);
+
+    private void DrawSurface(ShaderProgram p, EngineMesh mesh, int subMesh, Rendering.Material m, in Matrix4x4 world, in Matrix4x4 viewProjection, bool receiveShadows)
     {
-        var gpu = GpuMesh.For(item.Mesh);
-        var world = item.World;
-        ShaderProgram.Set(p.Mvp, world * _queue.ViewProjection);
+        var gpu = GpuMesh.For(mesh);
+        ShaderProgram.Set(p.Mvp, world * viewProjection);
         ShaderProgram.Set(p.Model, world);
         // Normals go through the inverse transpose so scaled pieces still light correctly.
         Matrix4x4.Invert(world, out var inverse);
         ShaderProgram.Set(p.NormalMatrix, Matrix4x4.Transpose(inverse));
-        var m = item.Material!;
         ShaderProgram.Set(p.BaseColor, Rgba(m.Color));
         ShaderProgram.Set(p.Emission, Rgb(m.EmissiveColor));
-        ShaderProgram.Set(p.ReceiveShadows, item.Renderer.ReceiveShadows ? 1f : 0f);
+        ShaderProgram.Set(p.ReceiveShadows, receiveShadows ? 1f : 0f);
         var texture = m.MainTexture;
         if (texture is not null) Rlgl.EnableTexture(RaylibTextures.Get(texture).Id);
-        var sub = item.Mesh.SubMeshes[item.SubMesh];
+        var sub = mesh.SubMeshes[subMesh];
         gpu.Draw(sub.IndexStart, sub.IndexCount);
         if (texture is not null) Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         DrawCalls++;

@@ -13,7 +13,8 @@ namespace Highline.Engine.Backends.Raylib;
 /// sky light, filtered shadows, distance fog, emission), the particles, the sky gradient where
 /// nothing else is, the blended surfaces back to front, then every
 /// <see cref="Runtime.ScreenOverlays"/> entry, and presents. Meshes and textures are uploaded on
-/// first use (or a little ahead) and cached; the renderer owns those GPU copies. Allocates
+/// first use (or a little ahead) and cached; the renderer owns those GPU copies. Waiting
+/// <see cref="RenderWorld.Thumbnails"/> are drawn offscreen first, a few a frame. Allocates
 /// nothing per frame once warmed up. Main thread, window open (<see cref="RaylibWindow"/>).
 /// </summary>
 /// <remarks>
@@ -91,6 +92,7 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         Culled = 0;
 
         RL.BeginDrawing();
+        DrawThumbnails(runtime);
         if (draw3D)
         {
             _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed);
@@ -229,6 +231,7 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _depth.Dispose();
         _sky.Dispose();
         DisposeShadowMap();
+        DisposePictureTarget();
         DisposeParticles();
         DisposeSky();
     }

@@ -97,11 +97,16 @@ public sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Seconds on raylib's clock, for pacing.</summary>
     public static double Now => RL.GetTime();
 
-    /// <summary>Sleeps until one frame at <see cref="TargetFps"/> has passed since <paramref name="frameStart"/> (a <see cref="Now"/> reading).</summary>
-    public void WaitForNextFrame(double frameStart)
+    /// <summary>
+    /// Sleeps until one frame has passed since <paramref name="frameStart"/> (a <see cref="Now"/>
+    /// reading), at <paramref name="fps"/> frames per second, or at <see cref="TargetFps"/> (the
+    /// monitor's rate) when it is 0 or less.
+    /// </summary>
+    public void WaitForNextFrame(double frameStart, int fps = 0)
     {
-        if (TargetFps <= 0) return;
-        double remaining = 1.0 / TargetFps - (RL.GetTime() - frameStart);
+        if (fps <= 0) fps = TargetFps;
+        if (fps <= 0) return;
+        double remaining = 1.0 / fps - (RL.GetTime() - frameStart);
         if (remaining > 0) RL.WaitTime(remaining);
     }
 

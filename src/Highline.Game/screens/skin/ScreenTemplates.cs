@@ -15,6 +15,9 @@ public static class ScreenTemplates
     public static void RegisterAll(AssetStore assets)
     {
         Register<RateGUI>(assets, RateGUITemplate.Build);
+        Register<Game.PlayGUIC2>(assets, Game.GameScreenTemplates.BuildPlayGUI);
+        Register<Game.RipGUI>(assets, Game.GameScreenTemplates.BuildRipGUI);
+        Register<Game.LoadWorldGUI>(assets, Game.LoadWorldGUITemplate.Build);
         assets.RegisterTemplate(GUIController.DefaultResourcePath + nameof(TransitionGUI), TransitionGUITemplate.Build);
         assets.RegisterTemplate(ClickTutorial.TemplatePath, ClickTutorialTemplate.Build);
     }

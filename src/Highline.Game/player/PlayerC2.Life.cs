@@ -1,0 +1,101 @@
+using System.Numerics;
+using Highline.Engine.Scenes;
+using Highline.Engine.Tweens;
+using Highline.Game.Audio;
+using Highline.Game.Progression;
+using Highline.Game.Screens.Game;
+using Highline.Game.Services.Analytics;
+using VornExtension.GUI;
+
+namespace Highline.Game.Player;
+
+public sealed partial class PlayerC2
+{
+    /// <summary>Real seconds between a death and the death screen (slow motion does not stretch it).</summary>
+    public const float DeathScreenDelay = 1f;
+
+    private Tween deathScreenDelay;
+    private bool deathCanRevive;
+    private Action openDeathScreen = null!;
+
+    /// <summary>
+    /// Kills the player (traps, deadly ground): the body stops but keeps falling, the play
+    /// screen closes and the death screen opens a second later, offering a revive when
+    /// <paramref name="canRevive"/>, else a skip. Ignored while invincible or already dead.
+    /// </summary>
+    public void Die(bool canRevive)
+    {
+        if (IsInvincible || !IsAlive) return;
+        FirebaseLogger.Ins?.LogEvent("player_die", new FirebaseParam("stage_id", LastUnlockedStageId()));
+        PlaySound(soundConfigs?.deadSound);
+        Vibrator.SoftVibrate();
+        charVelocity = Vector3.Zero;
+        envForce = Vector3.Zero;
+        Animator?.SwitchState(AnimationState.Dead);
+        IsAlive = false;
+        GUIController.Ins.Close<PlayGUIC2>();
+        deathCanRevive = canRevive;
+        deathScreenDelay.Kill();
+        deathScreenDelay = Tween.Delay(DeathScreenDelay, openDeathScreen, realTime: true).SetTarget(this);
+    }
+
+    private void OpenDeathScreen() => GUIController.Ins.Open<RipGUI>()?.SetUp(deathCanRevive);
+
+    /// <summary>
+    /// Alive again where the player is (a replay moves it to the checkpoint right after): the
+    /// play screen opens, the player returns under the gameplay manager and <see cref="OnRevive"/> fires.
+    /// </summary>
+    public void Revive()
+    {
+        // A revive before the death screen came up (a scripted replay) must not leave it to open later.
+        deathScreenDelay.Kill();
+        GUIController.Ins.Open<PlayGUIC2>();
+        IsAlive = true;
+        ReturnToManager();
+        OnRevive?.Invoke();
+        charVelocity.Y = 0f;
+    }
+
+    /// <summary>Makes the player invincible (or not) and shows the shield accordingly.</summary>
+    public void ToggleShield(bool active)
+    {
+        IsInvincible = active;
+        shield?.SetActive(active);
+    }
+
+    /// <summary>Teleports to a placement (a checkpoint, a start point); with <paramref name="refocus"/> the camera cuts to it first.</summary>
+    public void SetPosition(Transform point, bool refocus)
+    {
+        if (refocus) CamFollow?.Refocus();
+        SetPosition(point.Position, point.Rotation);
+    }
+
+    /// <summary>
+    /// Step T: stops, forgets the fall, and moves with the mover switched off (so nothing in
+    /// between blocks it and no trigger sees the way); the player stays upright and the character
+    /// faces the new way at once.
+    /// </summary>
+    public void SetPosition(Vector3 position, Quaternion rotation)
+    {
+        if (!IsFinite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f)
+        {
+            Engine.Logging.Log.Warning("PlayerC2.SetPosition was given a non-finite placement; the player stays where it is.");
+            return;
+        }
+        StopMove();
+        minVelY = 0f;
+        controller.Enabled = false;
+        Transform.SetPositionAndRotation(position, rotation);
+        var euler = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new Vector3(0f, euler.Y, 0f);
+        graphic?.SetRotation(Transform.Rotation);
+        controller.Enabled = true;
+    }
+
+    private static string LastUnlockedStageId()
+    {
+        var worlds = DataManagerC2.Ins?.Worlds;
+        if (worlds is null || worlds.Datas.Count == 0 || worlds.Datas[0].Datas.Count == 0) return "";
+        return worlds.GetLastUnlockedStage().ID;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Scenes;
+using Highline.Engine.Tweens;
+using Highline.Engine.UI;
+using Highline.Game.Screens.Skin;
+using VornExtension.GUI;
+
+namespace Highline.Game.Screens.Game;
+
+/// <summary>The world-loading screen: the world's sky over the whole window, its name and description, a chunky bar and the percentage.</summary>
+internal static class LoadWorldGUITemplate
+{
+    /// <summary>Above the HUD and the popups, below the curtain.</summary>
+    public const int SortOrder = GameSkin.PopupOrder + 20;
+
+    private static readonly Vector2 BarSize = new(1100f, 72f);
+
+    public static SceneObject Build()
+    {
+        var screen = GameSkin.ScreenRoot<LoadWorldGUI>(SortOrder);
+        var root = screen.GetComponent<RectTransform>()!;
+        var fade = screen.SceneObject.AddComponent<GraphicFade>();
+        fade.visibleConfigs = new GraphicFadeConfig { Alpha = 1f, TimeDo = 0.25f, Ease = Ease.OutQuad };
+        fade.hiddenConfigs = new GraphicFadeConfig { Alpha = 0f, TimeDo = 0.35f, Ease = Ease.InQuad };
+
+        // The backdrop takes every touch, so nothing behind reacts while the world changes.
+        var backdropRt = root.CreateChild("Backdrop");
+        backdropRt.Stretch();
+        var backdrop = backdropRt.SceneObject.AddComponent<Image>();
+        backdrop.Color = Color.FromBytes(0x5E, 0xB8, 0xFF);
+        backdrop.GradientBottom = Color.FromBytes(0xCD, 0xEB, 0xFF);
+        screen.background = backdrop;
+
+        var titleRt = root.CreateChild("World Title");
+        titleRt.Place(new Vector2(0.5f, 0.5f), new Vector2(1400f, 170f), new Vector2(0f, -190f));
+        var title = GameSkin.Label(titleRt, "", GameSkin.TitleSize * 1.8f, Color.White, outlined: true, name: "Title");
+        screen.worldTitle = title;
+
+        var descriptionRt = root.CreateChild("World Description");
+        descriptionRt.Place(new Vector2(0.5f, 0.5f), new Vector2(1300f, 80f), new Vector2(0f, -70f));
+        screen.worldDescription = GameSkin.Label(descriptionRt, "", GameSkin.BodySize, Color.White, outlined: true, name: "Description");
+
+        var bar = GameSkin.ProgressBar(root, "Progress", BarSize, GameSkin.Gold);
+        bar.Rect.Place(new Vector2(0.5f, 0.5f), BarSize, new Vector2(0f, 90f));
+        screen.progressTrack = bar.Track;
+        screen.progressImage = bar.Fill;
+
+        var percentRt = root.CreateChild("Percent");
+        percentRt.Place(new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, 190f));
+        screen.loadingPercent = GameSkin.Label(percentRt, "LOADING: 0%", GameSkin.ButtonTextSize, Color.White, outlined: true, name: "Label");
+        return screen.SceneObject;
+    }
+}

@@ -1,0 +1,88 @@
+using Highline.Engine;
+using Highline.Engine.Logging;
+using Highline.Engine.Timing;
+using Highline.Game.Player;
+using Highline.Game.Progression;
+using VornExtension;
+
+namespace Highline.Game.World;
+
+/// <summary>
+/// The running game around the player: holds the scene's player and the global tuning, counts
+/// play time, switches slow motion and the camera view. Its scene object is the parent the
+/// player returns to before every world load and stage jump, on climbs and on every revive.
+/// </summary>
+/// <remarks>Partial by concern; the recovery flows (revive, replay, skip, restart) and the world theme live in further files.</remarks>
+public sealed partial class GameplayManagerC2 : Singleton<GameplayManagerC2>
+{
+    public const string ConfigsPath = "Datas/Configs/GameConfigs";
+
+    /// <summary>The player of the scene.</summary>
+    public PlayerC2? player;
+
+    /// <summary>Global tuning (slow-motion time scale); loaded from <see cref="ConfigsPath"/> when not set.</summary>
+    public GameConfigsC2? configs;
+
+    private float playTime;
+    private bool isSlomotion;
+
+    /// <summary>Every frame, with the new play time.</summary>
+    public static event Action<float>? OnUpdatePlayTime;
+
+    /// <summary>On every write of <see cref="IsSlowmotion"/>, with the new state.</summary>
+    public static event Action<bool>? UpdateSlomotion;
+
+    static GameplayManagerC2() => GameStatics.Register(() =>
+    {
+        OnUpdatePlayTime = null;
+        UpdateSlomotion = null;
+        OnResetGame = null;
+    });
+
+    /// <summary>The player of the scene (found in the scene when not set).</summary>
+    public PlayerC2? Player => player is { IsDestroyed: false } ? player : player = Scene?.FindFirst<PlayerC2>(includeInactive: true);
+
+    public GameConfigsC2? Configs => configs;
+
+    /// <summary>Scaled game time played since the game started; pauses stop it, slow motion slows it.</summary>
+    public float PlayTime
+    {
+        get => playTime;
+        set => playTime = value;
+    }
+
+    /// <summary>Slow motion: the engine's time scale becomes the configured slow-motion speed, and 1 again when off.</summary>
+    public bool IsSlowmotion
+    {
+        get => isSlomotion;
+        set
+        {
+            isSlomotion = value;
+            Time.TimeScale = value ? SlowMotionScale : 1f;
+            UpdateSlomotion?.Invoke(value);
+        }
+    }
+
+    private float SlowMotionScale => configs?.SlomoSpeed ?? GameConfigsC2.DefaultSlomoSpeed;
+
+    protected override void SetUp()
+    {
+        configs ??= Runtime.Current.Assets.Load<GameConfigsC2>(ConfigsPath);
+        if (configs is null) Log.Warning("[Gameplay] No game configs at " + ConfigsPath + "; slow motion runs at " + GameConfigsC2.DefaultSlomoSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+    }
+
+    protected override void OnUpdate()
+    {
+        ReadDebugKeys();
+        playTime += Time.DeltaTime;
+        OnUpdatePlayTime?.Invoke(playTime);
+    }
+
+    /// <summary>Switches the camera rig and the character's body between third and first person.</summary>
+    public void ToggleView(bool isThirdPerson)
+    {
+        VirtualCameraControllerC2.Ins?.ToggleView(isThirdPerson);
+        Player?.CamFollow?.ToggleView(isThirdPerson);
+        Player?.Graphic?.CurrentModel?.ToggleGraphic(isThirdPerson);
+    }
+}

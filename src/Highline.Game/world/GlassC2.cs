@@ -1,0 +1,84 @@
+using Highline.Engine.Assets;
+using Highline.Engine.Audio;
+using Highline.Engine.Rendering;
+using Highline.Engine.Scenes;
+using Highline.Engine.Tweens;
+using Highline.Game.Player;
+using VornExtension.Audio;
+
+namespace Highline.Game.World;
+
+/// <summary>
+/// Breaking glass: the first landing on it starts a fade of <see cref="timeFade"/> seconds during
+/// which it still carries the player; then it shatters (sound and shards) and is gone. A revive
+/// brings it back whole.
+/// </summary>
+/// <remarks>
+/// The intact opacity is the one the glass was made with (see-through glass is not fully
+/// opaque), so a revive restores exactly the look the stage started with.
+/// </remarks>
+public sealed class GlassC2 : Component, IGroundObject
+{
+    public const float DefaultTimeFade = 0.3f;
+
+    /// <summary>The glass's renderer; the one on this object when not set.</summary>
+    public MeshRenderer? _renderer;
+
+    /// <summary>The shards, a pool template.</summary>
+    public ITemplate? brokenGlass;
+
+    /// <summary>Seconds from the first landing to the break.</summary>
+    public float timeFade = DefaultTimeFade;
+
+    public AssetRef<AudioClip>? breakSound = new("Sounds/GlassBreak");
+
+    private float intactAlpha = 1f;
+    private Tween fade;
+    private Action reset = null!;
+    private Action shatter = null!;
+
+    /// <summary>The glass has been landed on and is fading or gone.</summary>
+    public bool IsBroken { get; private set; }
+
+    protected override void OnStart()
+    {
+        reset = ResetGlass;
+        shatter = Shatter;
+        _renderer ??= GetComponent<MeshRenderer>();
+        if (_renderer?.SharedMaterial is { } material) intactAlpha = material.GetColor(Material.BaseColorProperty).A;
+        ResetGlass();
+        PlayerC2.OnRevive += reset;
+    }
+
+    protected override void OnDestroy()
+    {
+        PlayerC2.OnRevive -= reset;
+        fade.Kill();
+    }
+
+    public void OnPlayerLanded(PlayerC2 player)
+    {
+        if (IsBroken || _renderer is null) return;
+        IsBroken = true;
+        fade.Kill();
+        fade = Tween.Fade(_renderer.Material, 0f, timeFade).SetEase(Ease.Linear).SetTarget(this).OnComplete(shatter);
+    }
+
+    public bool IsSkipPlayerLanded(PlayerC2 player) => false;
+
+    private void Shatter()
+    {
+        SceneObject.SetActive(false);
+        if (breakSound is not null) AudioManager.Ins?.PlaySFX(breakSound);
+        CourseEffects.Spawn(brokenGlass, Transform.Position);
+    }
+
+    /// <summary>Whole again: not broken, shown, at its intact opacity.</summary>
+    private void ResetGlass()
+    {
+        fade.Kill();
+        IsBroken = false;
+        SceneObject.SetActive(true);
+        if (_renderer is not null) RenderUltilities.SetAlpha(_renderer, intactAlpha);
+    }
+}

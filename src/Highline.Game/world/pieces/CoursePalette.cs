@@ -1,0 +1,68 @@
+using System.Runtime.CompilerServices;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Rendering;
+using Highline.Game.Progression;
+
+namespace Highline.Game.World.Pieces;
+
+/// <summary>
+/// The shared materials of course pieces, one per theme and tone (and one per explicit colour),
+/// so pieces of a stage merge into few static batches. Made on first use and kept as long as
+/// their theme lives.
+/// </summary>
+public static class CoursePalette
+{
+    private static readonly ConditionalWeakTable<ThemeConfig, Material[]> ByTheme = new();
+    private static readonly Dictionary<Color, Material> ByColor = new();
+    private static readonly int ToneCount = Enum.GetValues<PieceTone>().Length;
+
+    public static readonly Color LightColor = Color.FromBytes(0xF4, 0xF6, 0xFA);
+    public static readonly Color DimColor = Color.FromBytes(0xBF, 0xC5, 0xD2);
+    public static readonly Color DarkColor = Color.FromBytes(0x3A, 0x3A, 0x48);
+    public static readonly Color MetalColor = Color.FromBytes(0xDA, 0xDF, 0xEA);
+    public static readonly Color GoldColor = Color.FromBytes(0xFF, 0xC8, 0x3D);
+
+    /// <summary>The material of <paramref name="tone"/> in <paramref name="theme"/>.</summary>
+    public static Material For(ThemeConfig theme, PieceTone tone)
+    {
+        var set = ByTheme.GetValue(theme, static _ => new Material[ToneCount]);
+        return set[(int)tone] ??= Make(theme, tone);
+    }
+
+    /// <summary>A lit material of exactly <paramref name="color"/> (an author's own colour).</summary>
+    public static Material ForColor(Color color)
+    {
+        lock (ByColor)
+        {
+            if (!ByColor.TryGetValue(color, out var material))
+            {
+                material = color.A < 0.999f
+                    ? new Material("Piece #" + color.ToHexRgba(), ShaderKind.Lit, color) { Transparent = true }
+                    : new Material("Piece #" + color.ToHexRgb(), ShaderKind.Lit, color);
+                ByColor[color] = material;
+            }
+            return material;
+        }
+    }
+
+    private static Material Make(ThemeConfig theme, PieceTone tone)
+    {
+        string name = (theme.AssetName.Length > 0 ? theme.AssetName : "Default") + " " + tone;
+        return tone switch
+        {
+            PieceTone.Primary => new Material(name, ShaderKind.Lit, theme.PieceColor) { EmissiveColor = Scale(theme.PieceColor, theme.PieceGlow) },
+            PieceTone.Secondary => new Material(name, ShaderKind.Lit, theme.PieceAltColor) { EmissiveColor = Scale(theme.PieceAltColor, theme.PieceGlow) },
+            PieceTone.Accent => new Material(name, ShaderKind.Lit, theme.AccentColor) { EmissiveColor = Scale(theme.AccentColor, 0.15f) },
+            PieceTone.Hazard => new Material(name, ShaderKind.Lit, theme.HazardColor) { EmissiveColor = Scale(theme.HazardColor, 0.2f) },
+            PieceTone.Glass => new Material(name, ShaderKind.Glass, theme.GlassColor.WithAlpha(theme.GlassAlpha)),
+            PieceTone.Light => new Material(name, ShaderKind.Lit, LightColor) { EmissiveColor = new Color(0.12f, 0.12f, 0.12f) },
+            PieceTone.Dim => new Material(name, ShaderKind.Lit, DimColor),
+            PieceTone.Glow => new Material(name, ShaderKind.Unlit, theme.HasEdgeGlow ? theme.EdgeGlowColor : theme.AccentColor),
+            PieceTone.Dark => new Material(name, ShaderKind.Lit, DarkColor),
+            PieceTone.Metal => new Material(name, ShaderKind.Lit, MetalColor),
+            _ => new Material(name, ShaderKind.Lit, GoldColor) { EmissiveColor = new Color(0.24f, 0.17f, 0.02f) },
+        };
+    }
+
+    private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
+}

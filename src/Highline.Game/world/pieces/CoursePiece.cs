@@ -1,0 +1,201 @@
+using System.Numerics;
+using Highline.Engine.Logging;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Physics;
+using Highline.Engine.Rendering;
+using Highline.Engine.Scenes;
+using Highline.Game.Progression;
+
+namespace Highline.Game.World.Pieces;
+
+/// <summary>
+/// The body of a course piece: its mesh, material and solid collider, made from a few settings
+/// when the piece is created, so a stage file can reshape any piece with an "override" of
+/// <c>CoursePiece</c> (size, tone, pattern, colour, theme).
+/// </summary>
+/// <remarks>
+/// <para>Blocks and cylinders draw and collide on the piece's own object (where its reacting
+/// components are, so the player's ground probe finds them); ramps and stairs make child objects
+/// for their boards and steps. Trigger boxes already on the object become the piece's ride zone:
+/// the space just above its top, which carries the player on moving pieces.</para>
+/// <para>The palette is, in order: <see cref="color"/>, <see cref="theme"/>, the theme of the
+/// stage the piece is in, the theme of the world on show, the meadow.</para>
+/// </remarks>
+public sealed class CoursePiece : Component
+{
+    /// <summary>Height of the ride zone above a moving piece's top.</summary>
+    public const float RideHeight = 1.2f;
+
+    public PieceShape shape = PieceShape.Block;
+
+    /// <summary>Width (x), height (y) and depth (z); see <see cref="PieceShape"/> for each form.</summary>
+    public Vector3 size = new(3f, 0.5f, 3f);
+
+    /// <summary>Number of steps of stairs.</summary>
+    public int steps = 6;
+
+    public PieceTone tone = PieceTone.Primary;
+
+    public PiecePattern pattern = PiecePattern.None;
+
+    /// <summary>An exact colour instead of the palette's.</summary>
+    public Color? color;
+
+    /// <summary>A theme whose palette to use instead of the stage's.</summary>
+    public ThemeConfig? theme;
+
+    /// <summary>Collide (walkable); false for decoration.</summary>
+    public bool solid = true;
+
+    /// <summary>Moves (platforms, lifts, ships): its colliders are tracked as they move and it is never merged into a static batch.</summary>
+    public bool moving;
+
+    /// <summary>Never changes after the stage is built, so it may be merged into a static batch.</summary>
+    public bool isStatic = true;
+
+    public bool castShadows = true;
+
+    /// <summary>Give the top edges a glowing trim when the theme has one.</summary>
+    public bool trim = true;
+
+    /// <summary>The renderer drawing the piece (the first board or step for ramps and stairs).</summary>
+    public MeshRenderer? Renderer { get; private set; }
+
+    /// <summary>The theme the piece was drawn in.</summary>
+    public ThemeConfig? Theme { get; private set; }
+
+    protected override void OnCreate() => Build();
+
+    private void Build()
+    {
+        size = Sanitize(size);
+        steps = Math.Clamp(steps, 1, 64);
+        Theme = theme ?? GetComponentInParent<Stage>()?.Theme ?? GameplayManagerC2.Ins?.CurrentTheme ?? ThemeConfig.Default;
+        var material = color is { } c ? CoursePalette.ForColor(c) : CoursePalette.For(Theme, tone);
+        switch (shape)
+        {
+            case PieceShape.Cylinder:
+                Renderer = Draw(SceneObject, PieceMeshes.Cylinder(size), material);
+                if (solid) Solid<CylinderCollider>(SceneObject, c => { c.Radius = size.X * 0.5f; c.Height = size.Y; c.Center = new Vector3(0f, -size.Y * 0.5f, 0f); });
+                if (WantsTrim()) Trim(PieceMeshes.RingTrim(size));
+                break;
+            case PieceShape.Ramp:
+                BuildRamp(material);
+                break;
+            case PieceShape.Stairs:
+                BuildStairs(material);
+                break;
+            case PieceShape.Spikes:
+                Renderer = Draw(SceneObject, PieceMeshes.Spikes(size), material);
+                break;
+            case PieceShape.Cone:
+                Renderer = Draw(SceneObject, PieceMeshes.Cone(size), material);
+                break;
+            default:
+                Renderer = Draw(SceneObject, PieceMeshes.Block(size, pattern), material);
+                if (solid) Solid<BoxCollider>(SceneObject, b => { b.Size = size; b.Center = new Vector3(0f, -size.Y * 0.5f, 0f); });
+                if (WantsTrim()) Trim(PieceMeshes.TopTrim(size));
+                break;
+        }
+        SizeRideZones();
+    }
+
+    private bool WantsTrim() => trim && Theme!.HasEdgeGlow && tone is PieceTone.Primary or PieceTone.Secondary;
+
+    /// <summary>A board from the low edge at the origin, rising <c>size.y</c> over <c>size.z</c>.</summary>
+    private void BuildRamp(Material material)
+    {
+        const float thickness = 0.3f;
+        float run = size.Z, rise = size.Y;
+        float length = MathF.Sqrt(run * run + rise * rise);
+        var tilt = MathUtil.Euler(-MathF.Atan2(rise, run) * MathUtil.Rad2Deg, 0f, 0f);
+        var up = Vector3.Transform(Vector3.UnitY, tilt);
+        var board = Child("Board", new Vector3(0f, rise * 0.5f, run * 0.5f) - up * (thickness * 0.5f), tilt);
+        var boardSize = new Vector3(size.X, thickness, length);
+        Renderer = Draw(board, PieceMeshes.Board(boardSize), material);
+        if (solid) Solid<BoxCollider>(board, b => b.Size = boardSize);
+    }
+
+    /// <summary>Solid steps from the origin's level up to each tread, so no gap opens under them.</summary>
+    private void BuildStairs(Material material)
+    {
+        float rise = size.Y / steps, depth = size.Z / steps;
+        for (int i = 0; i < steps; i++)
+        {
+            float h = rise * (i + 1);
+            var stepSize = new Vector3(size.X, h, depth);
+            var step = Child("Step", new Vector3(0f, h * 0.5f, depth * (i + 0.5f)), Quaternion.Identity);
+            var r = Draw(step, PieceMeshes.Board(stepSize), material);
+            Renderer ??= r;
+            if (solid) Solid<BoxCollider>(step, b => b.Size = stepSize);
+        }
+    }
+
+    private MeshRenderer Draw(SceneObject target, Mesh mesh, Material material)
+    {
+        var renderer = target.GetComponent<MeshRenderer>() ?? target.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        renderer.IsStatic = isStatic && !moving;
+        renderer.ShadowCasting = castShadows && !material.RendersTransparent;
+        return renderer;
+    }
+
+    private void Solid<T>(SceneObject target, Action<T> shapeIt) where T : Collider, new()
+    {
+        T? collider = null;
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T { IsTrigger: false } existing)
+            {
+                collider = existing;
+                break;
+            }
+        }
+        collider ??= target.AddComponent<T>();
+        shapeIt(collider);
+        if (moving) collider.IsKinematic = true;
+    }
+
+    /// <summary>Trigger boxes on the piece cover the space just above its top.</summary>
+    private void SizeRideZones()
+    {
+        if (shape is PieceShape.Ramp or PieceShape.Stairs or PieceShape.Spikes or PieceShape.Cone) return;
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not BoxCollider { IsTrigger: true } zone) continue;
+            zone.Size = new Vector3(MathF.Max(0.2f, size.X - 0.2f), RideHeight, MathF.Max(0.2f, size.Z - 0.2f));
+            zone.Center = new Vector3(0f, RideHeight * 0.5f, 0f);
+            if (moving) zone.IsKinematic = true;
+        }
+    }
+
+    private void Trim(Mesh mesh)
+    {
+        var trimObject = Child("Trim", Vector3.Zero, Quaternion.Identity);
+        var r = trimObject.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = CoursePalette.For(Theme!, PieceTone.Glow);
+        r.IsStatic = isStatic && !moving;
+        r.ShadowCasting = false;
+    }
+
+    private SceneObject Child(string name, Vector3 position, Quaternion rotation)
+    {
+        var o = new SceneObject(name) { Layer = SceneObject.Layer };
+        o.Transform.SetLocalPositionAndRotation(position, rotation);
+        o.Transform.SetParent(Transform, worldPositionStays: false);
+        return o;
+    }
+
+    private Vector3 Sanitize(Vector3 v)
+    {
+        var fixedSize = new Vector3(Positive(v.X), Positive(v.Y), Positive(v.Z));
+        if (fixedSize != v) Log.Warning("[CoursePiece] '" + Name + "' has a size that is not positive and finite; it was made at least 1 cm.");
+        return fixedSize;
+    }
+
+    private static float Positive(float f) => float.IsFinite(f) && f >= 0.01f ? f : 0.01f;
+}

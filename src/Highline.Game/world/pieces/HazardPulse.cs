@@ -1,0 +1,38 @@
+using Highline.Engine.Mathematics;
+using Highline.Engine.Rendering;
+using Highline.Engine.Scenes;
+using Highline.Engine.Timing;
+
+namespace Highline.Game.World.Pieces;
+
+/// <summary>
+/// Makes a hazard's glow throb, so a deadly surface reads at a glance even without its colour.
+/// Hazards of a theme share their material, so they all throb together.
+/// </summary>
+public sealed class HazardPulse : Component
+{
+    /// <summary>Throbs per second.</summary>
+    public float rate = 1.4f;
+
+    /// <summary>Glow at the dimmest and at the brightest, as a share of the hazard's colour.</summary>
+    public float low = 0.08f;
+
+    public float high = 0.55f;
+
+    private Material? material;
+    private Color baseColor;
+
+    protected override void OnStart()
+    {
+        material = GetComponent<MeshRenderer>()?.SharedMaterial;
+        if (material is not null) baseColor = material.Color;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (material is null) return;
+        float wave = 0.5f + 0.5f * MathF.Sin(Time.GameTime * rate * MathF.Tau);
+        float k = low + (high - low) * wave;
+        material.EmissiveColor = new Color(baseColor.R * k, baseColor.G * k, baseColor.B * k);
+    }
+}

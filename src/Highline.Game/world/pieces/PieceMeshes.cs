@@ -1,0 +1,219 @@
+using System.Numerics;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Rendering;
+
+namespace Highline.Game.World.Pieces;
+
+/// <summary>
+/// The meshes of course pieces, made once per form, size and pattern and shared by every piece
+/// alike. Patterns are vertex colours (multiplied with the material's colour) on overlays just
+/// above the top face, so a hazard reads by its markings as much as by its colour.
+/// </summary>
+/// <remarks>Build-time code: it allocates, and caches what it made for the rest of the run.</remarks>
+public static class PieceMeshes
+{
+    /// <summary>Height of pattern overlays above the top face: enough for the depth buffer at the distances fog leaves visible.</summary>
+    private const float OverlayLift = 0.006f;
+
+    private static readonly Color MarkDark = new(0.22f, 0.22f, 0.26f);
+    private static readonly Color CrackDark = new(0.36f, 0.33f, 0.32f);
+    private static readonly Dictionary<MeshKey, Mesh> Cache = new();
+
+    private readonly record struct MeshKey(int Kind, int X, int Y, int Z, int Extra);
+
+    /// <summary>A block whose top face is at y = 0 (rounded edges unless patterned).</summary>
+    public static Mesh Block(Vector3 size, PiecePattern pattern = PiecePattern.None) =>
+        Cached(new MeshKey(1, Mm(size.X), Mm(size.Y), Mm(size.Z), (int)pattern), () => MakeBlock(size, pattern));
+
+    /// <summary>An upright cylinder of diameter <c>size.x</c> and height <c>size.y</c>, its top at y = 0.</summary>
+    public static Mesh Cylinder(Vector3 size) =>
+        Cached(new MeshKey(2, Mm(size.X), Mm(size.Y), 0, 0), () =>
+            Offset(Meshes.Cylinder(size.X * 0.5f, size.Y, SegmentsFor(size.X)), new Vector3(0f, -size.Y * 0.5f, 0f), "Piece Cylinder"));
+
+    /// <summary>A centred box (steps, ramp boards) with rounded edges.</summary>
+    public static Mesh Board(Vector3 size) =>
+        Cached(new MeshKey(3, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => Rounded(size));
+
+    /// <summary>Thin bars along the top and bottom edges of a block of <paramref name="size"/> (its top at y = 0), so it reads from above and below.</summary>
+    public static Mesh TopTrim(Vector3 size) =>
+        Cached(new MeshKey(4, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => MakeTrim(size));
+
+    /// <summary>A ring around the top edge of a cylinder of <paramref name="size"/>.</summary>
+    public static Mesh RingTrim(Vector3 size) =>
+        Cached(new MeshKey(5, Mm(size.X), 0, 0, 0), () =>
+            Offset(Meshes.Cylinder(size.X * 0.5f + 0.03f, 0.05f, SegmentsFor(size.X)), new Vector3(0f, -0.02f, 0f), "Piece Ring Trim"));
+
+    /// <summary>A bed of spikes over <c>size.x</c> by <c>size.z</c>, <c>size.y</c> tall, standing on y = 0.</summary>
+    public static Mesh Spikes(Vector3 size) =>
+        Cached(new MeshKey(6, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => MakeSpikes(size));
+
+    /// <summary>A cone of diameter <c>size.x</c> and height <c>size.y</c> standing on y = 0.</summary>
+    public static Mesh Cone(Vector3 size) =>
+        Cached(new MeshKey(7, Mm(size.X), Mm(size.Y), 0, 0), () =>
+            Offset(Meshes.Cone(size.X * 0.5f, size.Y, SegmentsFor(size.X)), new Vector3(0f, size.Y * 0.5f, 0f), "Piece Cone"));
+
+    private static int Mm(float v) => (int)MathF.Round(v * 1000f);
+
+    private static int SegmentsFor(float diameter) => diameter < 1f ? 10 : diameter < 3f ? 14 : 20;
+
+    private static Mesh Cached(MeshKey key, Func<Mesh> make)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(key, out var mesh))
+            {
+                mesh = make();
+                Cache[key] = mesh;
+            }
+            return mesh;
+        }
+    }
+
+    private static Mesh Rounded(Vector3 size)
+    {
+        float edge = MathF.Min(0.08f, 0.25f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+        return edge > 0.005f ? Meshes.RoundedBox(size, edge) : Meshes.Box(size);
+    }
+
+    private static Mesh Offset(Mesh mesh, Vector3 by, string name)
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(mesh, Matrix4x4.CreateTranslation(by));
+        return b.ToMesh(name);
+    }
+
+    private static Mesh MakeBlock(Vector3 size, PiecePattern pattern)
+    {
+        var b = new MeshBuilder();
+        var body = pattern == PiecePattern.None ? Rounded(size) : Meshes.Box(size);
+        b.AddMesh(body, Matrix4x4.CreateTranslation(0f, -size.Y * 0.5f, 0f));
+        float hx = size.X * 0.5f, hz = size.Z * 0.5f;
+        switch (pattern)
+        {
+            case PiecePattern.Stripes:
+                Stripes(b, hx, hz);
+                break;
+            case PiecePattern.Chevrons:
+                Chevrons(b, hx, hz);
+                break;
+            case PiecePattern.Cracks:
+                Cracks(b, hx, hz);
+                break;
+        }
+        return b.ToMesh("Piece Block " + pattern);
+    }
+
+    /// <summary>A flat quad on the top face from (x0, z0) to (x1, z1), facing up.</summary>
+    private static void TopQuad(MeshBuilder b, float x0, float z0, float x1, float z1, Color color) =>
+        b.AddFlatQuad(new Vector3(x0, OverlayLift, z0), new Vector3(x0, OverlayLift, z1), new Vector3(x1, OverlayLift, z1), new Vector3(x1, OverlayLift, z0), color);
+
+    /// <summary>Dark bands across the length, about half a metre apart, with a dark border.</summary>
+    private static void Stripes(MeshBuilder b, float hx, float hz)
+    {
+        const float band = 0.28f, pitch = 0.56f;
+        int count = Math.Max(1, (int)MathF.Floor(hz * 2f / pitch));
+        float start = -count * pitch * 0.5f;
+        for (int i = 0; i < count; i++)
+        {
+            float z0 = start + i * pitch + (pitch - band) * 0.5f;
+            TopQuad(b, -hx + 0.12f, z0, hx - 0.12f, z0 + band, MarkDark);
+        }
+        const float border = 0.08f;
+        TopQuad(b, -hx, -hz, hx, -hz + border, MarkDark);
+        TopQuad(b, -hx, hz - border, hx, hz, MarkDark);
+        TopQuad(b, -hx, -hz + border, -hx + border, hz - border, MarkDark);
+        TopQuad(b, hx - border, -hz + border, hx, hz - border, MarkDark);
+    }
+
+    /// <summary>Arrow heads pointing +z, one row a metre and a half apart.</summary>
+    private static void Chevrons(MeshBuilder b, float hx, float hz)
+    {
+        const float pitch = 1.5f, arm = 0.22f;
+        float width = MathF.Min(hx * 1.4f, 1.6f);
+        int count = Math.Max(1, (int)MathF.Floor(hz * 2f / pitch));
+        float start = -count * pitch * 0.5f + pitch * 0.5f;
+        for (int i = 0; i < count; i++)
+        {
+            float tipZ = start + i * pitch + 0.35f;
+            float backZ = tipZ - width * 0.5f;
+            // Each arm is a parallelogram from the outer back corner to the tip.
+            b.AddFlatQuad(new Vector3(-width * 0.5f, OverlayLift, backZ), new Vector3(0f, OverlayLift, tipZ),
+                new Vector3(0f, OverlayLift, tipZ - arm), new Vector3(-width * 0.5f, OverlayLift, backZ - arm), MarkDark);
+            b.AddFlatQuad(new Vector3(width * 0.5f, OverlayLift, backZ - arm), new Vector3(0f, OverlayLift, tipZ - arm),
+                new Vector3(0f, OverlayLift, tipZ), new Vector3(width * 0.5f, OverlayLift, backZ), MarkDark);
+        }
+    }
+
+    /// <summary>Zig-zag cracks from near the middle out to the edges; the same for every tile of a size.</summary>
+    private static void Cracks(MeshBuilder b, float hx, float hz)
+    {
+        var rng = new Rng(Mm(hx) * 31 + Mm(hz));
+        const float width = 0.045f;
+        for (int c = 0; c < 4; c++)
+        {
+            float angle = c * MathF.PI * 0.5f + rng.Range(-0.5f, 0.5f);
+            var p = new Vector2(rng.Range(-0.15f, 0.15f) * hx, rng.Range(-0.15f, 0.15f) * hz);
+            for (int s = 0; s < 4; s++)
+            {
+                float step = MathF.Min(hx, hz) * rng.Range(0.18f, 0.3f);
+                angle += rng.Range(-0.7f, 0.7f);
+                var q = p + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * step;
+                q.X = Math.Clamp(q.X, -hx + 0.05f, hx - 0.05f);
+                q.Y = Math.Clamp(q.Y, -hz + 0.05f, hz - 0.05f);
+                Segment(b, p, q, width * (1f - s * 0.18f));
+                p = q;
+            }
+        }
+    }
+
+    private static void Segment(MeshBuilder b, Vector2 from, Vector2 to, float width)
+    {
+        var d = to - from;
+        if (d.LengthSquared() < 1e-6f) return;
+        var side = Vector2.Normalize(new Vector2(-d.Y, d.X)) * (width * 0.5f);
+        var a = from - side;
+        var bb = from + side;
+        var c = to + side;
+        var e = to - side;
+        var quad = new[] { new Vector3(a.X, OverlayLift, a.Y), new Vector3(bb.X, OverlayLift, bb.Y), new Vector3(c.X, OverlayLift, c.Y), new Vector3(e.X, OverlayLift, e.Y) };
+        // Wind the quad to face up whichever way the segment runs.
+        if (Vector3.Cross(quad[2] - quad[0], quad[3] - quad[1]).Y < 0f) b.AddFlatQuad(quad[0], quad[3], quad[2], quad[1], CrackDark);
+        else b.AddFlatQuad(quad[0], quad[1], quad[2], quad[3], CrackDark);
+    }
+
+    private static Mesh MakeTrim(Vector3 size)
+    {
+        const float bar = 0.08f, height = 0.06f;
+        var b = new MeshBuilder();
+        float hx = size.X * 0.5f, hz = size.Z * 0.5f;
+        var along = Meshes.Box(new Vector3(size.X + 0.02f, height, bar));
+        var across = Meshes.Box(new Vector3(bar, height, size.Z + 0.02f));
+        foreach (float y in new[] { -height * 0.4f, -size.Y + height * 0.4f })
+        {
+            b.AddMesh(along, Matrix4x4.CreateTranslation(0f, y, hz - bar * 0.4f));
+            b.AddMesh(along, Matrix4x4.CreateTranslation(0f, y, -hz + bar * 0.4f));
+            b.AddMesh(across, Matrix4x4.CreateTranslation(hx - bar * 0.4f, y, 0f));
+            b.AddMesh(across, Matrix4x4.CreateTranslation(-hx + bar * 0.4f, y, 0f));
+        }
+        return b.ToMesh("Piece Trim");
+    }
+
+    private static Mesh MakeSpikes(Vector3 size)
+    {
+        const float pitch = 0.42f;
+        int nx = Math.Max(1, (int)MathF.Round(size.X / pitch));
+        int nz = Math.Max(1, (int)MathF.Round(size.Z / pitch));
+        float rx = size.X / nx, rz = size.Z / nz;
+        var cone = Meshes.Cone(MathF.Min(rx, rz) * 0.42f, size.Y, 6);
+        var b = new MeshBuilder();
+        for (int ix = 0; ix < nx; ix++)
+        {
+            for (int iz = 0; iz < nz; iz++)
+            {
+                var at = new Vector3(-size.X * 0.5f + (ix + 0.5f) * rx, size.Y * 0.5f, -size.Z * 0.5f + (iz + 0.5f) * rz);
+                b.AddMesh(cone, Matrix4x4.CreateTranslation(at));
+            }
+        }
+        return b.ToMesh("Piece Spikes");
+    }
+}
