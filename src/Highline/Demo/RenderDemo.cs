@@ -374,10 +374,10 @@ public static class RenderDemo
         sparkTimer.FirstDelay = 0.25f;
     }
 
-    /// <summary>Names of two far-off climbers: one on top of the tower, one out along a lane.</summary>
+    /// <summary>Names of two far-off climbers: one half way up the tower, one out along a lane.</summary>
     private static void BuildLabels(Scene scene, Transform parent)
     {
-        Label("ZippyMango", new Vector3(16, 32.6f, 12));
+        Label("ZippyMango", new Vector3(13.2f, 9.5f, 8.3f));
         Label("TurboBadger", new Vector3(-24, 1.2f, 30));
 
         void Label(string text, Vector3 position)
