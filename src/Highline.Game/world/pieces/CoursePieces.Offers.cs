@@ -35,6 +35,7 @@ public static partial class CoursePieces
         var (root, modelParent) = Pedestal("Booster Point", BoosterColor, spin: false);
         var point = root.AddComponent<GetBoosterPointC2>();
         point.main = root.Transform.Find("Main")!.SceneObject;
+        point.label = Label(point.main, BoosterColor, 2.7f);
         point.modelParent = modelParent;
         point.booster = Runtime.Current.Assets.Load<BoosterC2>("Datas/Boosters/High Jump");
         return root;
@@ -49,6 +50,7 @@ public static partial class CoursePieces
         var (root, modelParent) = Pedestal("Skin Point", SkinColor, spin: true);
         var point = root.AddComponent<GetSkinPointC2>();
         point.main = root.Transform.Find("Main")!.SceneObject;
+        point.label = Label(point.main, SkinColor, 3.3f);
         point.modelParent = modelParent;
         point.shopData = Runtime.Current.Assets.Load<ShopDataC2>("Datas/Skins/Ninja");
         return root;
@@ -65,6 +67,7 @@ public static partial class CoursePieces
         modelParent.LocalScale = new Vector3(1.35f);
         var point = root.AddComponent<GetVehiclePointC2>();
         point.main = root.Transform.Find("Main")!.SceneObject;
+        point.label = Label(point.main, VehicleColor, 2.9f);
         point.modelParent = modelParent;
         point.currentVehicle = Runtime.Current.Assets.Load<VehicleDataC2>("Datas/Vehicles/Jetpack");
         return root;
@@ -106,6 +109,7 @@ public static partial class CoursePieces
         trigger.timeDo = 0.45f;
         trigger.ID = "coins";
         trigger.rewardCoins = 50;
+        trigger.label = Label(root, AdButtonColor, 3.1f);
         return root;
     }
 
@@ -137,6 +141,18 @@ public static partial class CoursePieces
             turn.bobHeight = 0f;
         }
         return (root, stand.Transform);
+    }
+
+    /// <summary>A name hanging over an offer in its colour, readable across the stage; its text comes from the offer.</summary>
+    private static WorldLabel Label(SceneObject parent, Color accent, float height)
+    {
+        var label = Child(parent, "Label", Vector3.Zero).AddComponent<WorldLabel>();
+        label.Offset = new Vector3(0f, height, 0f);
+        label.Color = GameColor(accent, 0.55f);
+        label.FontSize = 44f;
+        label.OutlineWidth = 6f;
+        label.MaxDistance = 45f;
+        return label;
     }
 
     /// <summary>A tall, faint column of light over <paramref name="parent"/>, seen from across the stage.</summary>
