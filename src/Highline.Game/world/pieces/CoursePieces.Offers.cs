@@ -32,13 +32,9 @@ public static partial class CoursePieces
     /// </summary>
     private static SceneObject BoosterPoint()
     {
-        var (root, modelParent) = Pedestal("Booster Point", BoosterColor, spin: false);
-        var point = root.AddComponent<GetBoosterPointC2>();
-        point.main = root.Transform.Find("Main")!.SceneObject;
-        point.label = Label(point.main, BoosterColor, 2.7f);
-        point.modelParent = modelParent;
+        var point = OfferPoint<GetBoosterPointC2>("Booster Point", BoosterColor, spin: false, labelHeight: 2.7f);
         point.booster = Runtime.Current.Assets.Load<BoosterC2>("Datas/Boosters/High Jump");
-        return root;
+        return point.SceneObject;
     }
 
     /// <summary>
@@ -47,13 +43,9 @@ public static partial class CoursePieces
     /// </summary>
     private static SceneObject SkinPoint()
     {
-        var (root, modelParent) = Pedestal("Skin Point", SkinColor, spin: true);
-        var point = root.AddComponent<GetSkinPointC2>();
-        point.main = root.Transform.Find("Main")!.SceneObject;
-        point.label = Label(point.main, SkinColor, 3.3f);
-        point.modelParent = modelParent;
+        var point = OfferPoint<GetSkinPointC2>("Skin Point", SkinColor, spin: true, labelHeight: 3.3f);
         point.shopData = Runtime.Current.Assets.Load<ShopDataC2>("Datas/Skins/Ninja");
-        return root;
+        return point.SceneObject;
     }
 
     /// <summary>
@@ -63,14 +55,21 @@ public static partial class CoursePieces
     /// </summary>
     private static SceneObject VehiclePoint()
     {
-        var (root, modelParent) = Pedestal("Vehicle Point", VehicleColor, spin: true);
-        modelParent.LocalScale = new Vector3(1.35f);
-        var point = root.AddComponent<GetVehiclePointC2>();
-        point.main = root.Transform.Find("Main")!.SceneObject;
-        point.label = Label(point.main, VehicleColor, 2.9f);
-        point.modelParent = modelParent;
+        var point = OfferPoint<GetVehiclePointC2>("Vehicle Point", VehicleColor, spin: true, labelHeight: 2.9f);
+        point.modelParent!.LocalScale = new Vector3(1.35f);
         point.currentVehicle = Runtime.Current.Assets.Load<VehicleDataC2>("Datas/Vehicles/Jetpack");
-        return root;
+        return point.SceneObject;
+    }
+
+    /// <summary>A pedestal (<see cref="Pedestal"/>) with its offer component wired to its parts and its name over it.</summary>
+    private static T OfferPoint<T>(string name, Color accent, bool spin, float labelHeight) where T : GetPointC2, new()
+    {
+        var (root, modelParent) = Pedestal(name, accent, spin);
+        var point = root.AddComponent<T>();
+        point.main = root.Transform.Find("Main")!.SceneObject;
+        point.modelParent = modelParent;
+        point.label = Label(point.main, accent, labelHeight);
+        return point;
     }
 
     /// <summary>

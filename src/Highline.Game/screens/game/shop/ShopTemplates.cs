@@ -50,17 +50,7 @@ internal static class ShopTemplates
     /// <summary>One skin card: portrait, name, and the reward, use or "in use" strip along the bottom.</summary>
     public static SceneObject BuildSkinCard()
     {
-        var root = new SceneObject(nameof(SkinItemC2));
-        var rt = root.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(CardWidth, CardHeight);
-        var card = root.AddComponent<Image>();
-        card.Color = Color.White;
-        card.GradientBottom = GameSkin.PanelFaceBottom;
-        card.CornerRadius = 24f;
-        card.OutlineWidth = GameSkin.OutlineWidth - 1f;
-        card.OutlineColor = GameSkin.Ink;
-        card.ShadowColor = GameSkin.Ink.WithAlpha(0.25f);
-        card.ShadowOffset = new Vector2(0f, 8f);
+        var (root, rt, card) = Card(nameof(SkinItemC2), new Vector2(CardWidth, CardHeight), 24f);
         card.RaycastTarget = false;
         var item = root.AddComponent<SkinItemC2>();
 
@@ -101,14 +91,7 @@ internal static class ShopTemplates
         use.Rect.Stretch();
         item.useButton = use.Button;
 
-        var usingRt = Stretch(strip, "In Use", 0f, 0f, 0f, 0f);
-        var usingImage = usingRt.SceneObject.AddComponent<Image>();
-        usingImage.Color = GameSkin.Lighten(GameSkin.GoGreen, 0.6f);
-        usingImage.CornerRadius = GameSkin.CornerRadius;
-        usingImage.OutlineWidth = 4f;
-        usingImage.OutlineColor = GameSkin.Darken(GameSkin.GoGreen, 0.2f);
-        usingImage.RaycastTarget = false;
-        Icon(usingRt, GameIcons.Check, new Vector2(0f, 0.5f), 50f, new Vector2(12f, 0f)).Color = GameSkin.GoGreen;
+        var usingRt = WornStrip(strip, "In Use", new Vector2(0f, 0.5f), new Vector2(12f, 0f));
         var usingText = GameSkin.Label(usingRt, "IN USE", GameSkin.SmallSize, GameSkin.Darken(GameSkin.GoGreen, 0.35f), name: "Text");
         usingText.RectTransform.Stretch(56f, 0f, 6f, 2f);
         item.usingGroup = usingRt.SceneObject;
@@ -220,16 +203,7 @@ internal static class ShopTemplates
     /// <summary>One wardrobe tile: the item's picture, a selection frame, and the buy, wear or "worn" strip.</summary>
     public static SceneObject BuildTile()
     {
-        var root = new SceneObject(nameof(ShopItemC2));
-        var rt = root.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(TileWidth, TileHeight);
-        var card = root.AddComponent<Image>();
-        card.Color = Color.White;
-        card.GradientBottom = GameSkin.PanelFaceBottom;
-        card.CornerRadius = 22f;
-        card.OutlineWidth = GameSkin.OutlineWidth - 1f;
-        card.OutlineColor = GameSkin.Ink;
-        card.ShadowColor = GameSkin.Ink.WithAlpha(0.22f);
+        var (root, rt, card) = Card(nameof(ShopItemC2), new Vector2(TileWidth, TileHeight), 22f);
         var select = root.AddComponent<ButtonScale>();
         select.TargetGraphic = card;
         select.Colors = GameSkin.ButtonColors;
@@ -272,20 +246,44 @@ internal static class ShopTemplates
         equip.Rect.Stretch();
         item.equipButton = equip.Button;
 
-        var worn = Stretch(strip, "Worn", 0f, 0f, 0f, 0f);
-        var wornImage = worn.SceneObject.AddComponent<Image>();
-        wornImage.Color = GameSkin.Lighten(GameSkin.GoGreen, 0.6f);
-        wornImage.CornerRadius = GameSkin.CornerRadius;
-        wornImage.OutlineWidth = 4f;
-        wornImage.OutlineColor = GameSkin.Darken(GameSkin.GoGreen, 0.2f);
-        wornImage.RaycastTarget = false;
-        Icon(worn, GameIcons.Check, new Vector2(0.5f, 0.5f), 46f, Vector2.Zero).Color = GameSkin.GoGreen;
+        var worn = WornStrip(strip, "Worn", new Vector2(0.5f, 0.5f), Vector2.Zero);
         item.usingGroup = worn.SceneObject;
 
         return root;
     }
 
     // ---- helpers ----
+
+    /// <summary>A white card with the dark outline and a soft shadow, the root of a card or tile template.</summary>
+    private static (SceneObject Root, RectTransform Rect, Image Face) Card(string name, Vector2 size, float radius)
+    {
+        var root = new SceneObject(name);
+        var rt = root.AddComponent<RectTransform>();
+        rt.SizeDelta = size;
+        var face = root.AddComponent<Image>();
+        face.Color = Color.White;
+        face.GradientBottom = GameSkin.PanelFaceBottom;
+        face.CornerRadius = radius;
+        face.OutlineWidth = GameSkin.OutlineWidth - 1f;
+        face.OutlineColor = GameSkin.Ink;
+        face.ShadowColor = GameSkin.Ink.WithAlpha(0.24f);
+        face.ShadowOffset = new Vector2(0f, 8f);
+        return (root, rt, face);
+    }
+
+    /// <summary>The pale green "worn" strip with its tick, filling <paramref name="strip"/>.</summary>
+    private static RectTransform WornStrip(RectTransform strip, string name, Vector2 tickAnchor, Vector2 tickOffset)
+    {
+        var rt = Stretch(strip, name, 0f, 0f, 0f, 0f);
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Color = GameSkin.Lighten(GameSkin.GoGreen, 0.6f);
+        image.CornerRadius = GameSkin.CornerRadius;
+        image.OutlineWidth = 4f;
+        image.OutlineColor = GameSkin.Darken(GameSkin.GoGreen, 0.2f);
+        image.RaycastTarget = false;
+        Icon(rt, GameIcons.Check, tickAnchor, tickAnchor.X > 0f ? 46f : 50f, tickOffset).Color = GameSkin.GoGreen;
+        return rt;
+    }
 
     /// <summary>A clipped, scrolling grid of <paramref name="columns"/> columns inside <paramref name="parent"/> less the insets.</summary>
     private static (RectTransform Viewport, RectTransform Content) Scroller(RectTransform parent, string name, float left, float top, float right, float bottom, Vector2 cell, int columns, Vector2 spacing)
