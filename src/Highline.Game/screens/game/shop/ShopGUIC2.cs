@@ -44,6 +44,11 @@ public sealed class ShopGUIC2 : BasePopupGUI
     /// <summary>Shows the live picture of the preview.</summary>
     public Image? previewImage;
 
+    /// <summary>The selected item's name and what it is, under the tiles.</summary>
+    public Text? selectedName;
+
+    public Text? selectedDescription;
+
     /// <summary>Says why a purchase did not happen ("Not enough coins").</summary>
     public Text? noticeText;
 
@@ -129,6 +134,7 @@ public sealed class ShopGUIC2 : BasePopupGUI
         selectingTab?.Deselect();
         tab.Select();
         selectingTab = tab;
+        ShowSelected(tab.listItem);
     }
 
     /// <summary>Dresses the preview in <paramref name="skin"/> (a fresh model from the pool) and the hat in use.</summary>
@@ -143,10 +149,23 @@ public sealed class ShopGUIC2 : BasePopupGUI
         currentSkin.ToggleGraphic(true);
         currentSkin.ChangeHat(DataManagerC2.Ins?.Hats?.Using as HatDataC2);
         Pose();
+        if (selectingTab?.listItem == listSkin) ShowSelected(listSkin);
     }
 
     /// <summary>Puts <paramref name="hat"/> (or none) on the preview.</summary>
-    public void OnChangeHat(HatDataC2? hat) => currentSkin?.ChangeHat(hat);
+    public void OnChangeHat(HatDataC2? hat)
+    {
+        currentSkin?.ChangeHat(hat);
+        if (selectingTab?.listItem == listHat) ShowSelected(listHat);
+    }
+
+    /// <summary>Names the record selected in <paramref name="list"/> under the tiles.</summary>
+    private void ShowSelected(ListShopItemC2? list)
+    {
+        var record = list?.selectingItem is { } item ? list.GetData(item) : null;
+        if (selectedName is not null) selectedName.Value = record?.Name.ToUpperInvariant() ?? "";
+        if (selectedDescription is not null) selectedDescription.Value = record?.Description ?? "";
+    }
 
     /// <summary>Shows a short notice over the shop.</summary>
     public void ShowNotice(string text)

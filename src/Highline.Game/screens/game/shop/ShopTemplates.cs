@@ -54,7 +54,7 @@ internal static class ShopTemplates
         card.RaycastTarget = false;
         var item = root.AddComponent<SkinItemC2>();
 
-        var unlocked = Stretch(rt, "Glow", 14f, 14f, 14f, 112f);
+        var unlocked = Stretch(rt, "Glow", 14f, 14f, 14f, 116f);
         var glow = unlocked.SceneObject.AddComponent<Image>();
         glow.Color = GameSkin.Lighten(GameSkin.Gold, 0.55f);
         glow.GradientBottom = GameSkin.Lighten(GameSkin.ShopOrange, 0.45f);
@@ -62,12 +62,12 @@ internal static class ShopTemplates
         glow.RaycastTarget = false;
         item.unlockedGroup = unlocked.SceneObject;
 
-        var portrait = Stretch(rt, "Avatar", 16f, 14f, 16f, 110f).SceneObject.AddComponent<Image>();
+        var portrait = Stretch(rt, "Avatar", 16f, 14f, 16f, 114f).SceneObject.AddComponent<Image>();
         portrait.PreserveAspect = true;
         portrait.RaycastTarget = false;
         item.avatarImage = portrait;
 
-        var locked = Stretch(rt, "Locked", 14f, 14f, 14f, 112f);
+        var locked = Stretch(rt, "Locked", 14f, 14f, 14f, 116f);
         var veil = locked.SceneObject.AddComponent<Image>();
         veil.Color = GameSkin.Ink.WithAlpha(0.38f);
         veil.CornerRadius = 18f;
@@ -76,10 +76,10 @@ internal static class ShopTemplates
         item.lockedGroup = locked.SceneObject;
 
         var name = GameSkin.Label(rt, "", GameSkin.SmallSize, GameSkin.Ink, name: "Name");
-        name.RectTransform.Stretch(8f, CardHeight - 110f, 8f, 70f);
+        name.RectTransform.Stretch(8f, CardHeight - 114f, 8f, 76f);
         item.nameText = name;
 
-        var strip = Stretch(rt, "Strip", 12f, CardHeight - 76f, 12f, 10f);
+        var strip = Stretch(rt, "Strip", 12f, CardHeight - 74f, 12f, 10f);
         var reward = GameSkin.ChunkyButton(strip, "", GameSkin.ShopOrange, new Vector2(CardWidth - 24f, 96f), "Buy");
         reward.Rect.Stretch();
         var rewardButton = reward.Button.SceneObject.AddComponent<RewardButtonC2>();
@@ -167,8 +167,16 @@ internal static class ShopTemplates
         shop.tabs.Add(Tab(tabRow, "SKINS", 0, skins));
         shop.tabs.Add(Tab(tabRow, "HATS", 1, hats));
 
+        // What the selected tile is, under the grid.
+        var selectedName = GameSkin.Label(right, "", GameSkin.TitleSize * 0.85f, GameSkin.Ink, name: "Selected Name");
+        selectedName.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(900f, 66f), new Vector2(0f, -62f));
+        shop.selectedName = selectedName;
+        var selectedText = GameSkin.Label(right, "", GameSkin.SmallSize + 2f, GameSkin.Darken(GameSkin.Neutral, 0.35f), name: "Selected Description");
+        selectedText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(900f, 48f), new Vector2(0f, -14f));
+        shop.selectedDescription = selectedText;
+
         var notice = GameSkin.Label(right, "", GameSkin.TitleSize, GameSkin.DangerRed, outlined: false, name: "Notice");
-        notice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(760f, 90f), new Vector2(0f, -20f));
+        notice.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760f, 90f), new Vector2(0f, 20f));
         notice.OutlineWidth = GameSkin.TextOutline + 2f;
         notice.OutlineColor = Color.White;
         shop.noticeText = notice;
@@ -177,7 +185,7 @@ internal static class ShopTemplates
 
     private static T List<T>(RectTransform parent, string name) where T : ListShopItemC2, new()
     {
-        var (viewport, content) = Scroller(parent, name, 0f, 118f, 0f, 0f, new Vector2(TileWidth, TileHeight), 6, new Vector2(16f, 18f));
+        var (viewport, content) = Scroller(parent, name, 0f, 118f, 0f, 140f, new Vector2(TileWidth, TileHeight), 6, new Vector2(16f, 18f));
         var list = viewport.SceneObject.AddComponent<T>();
         list.itemTemplate = new BuilderTemplate(nameof(ShopItemC2), BuildTile);
         list.itemParent = content.Transform;
