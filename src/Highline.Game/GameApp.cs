@@ -47,6 +47,9 @@ public static class GameApp
     /// <summary>Skies the developer keys switch between (B held + 2, 3).</summary>
     public static readonly string[] DebugSkies = { "Datas/Themes/Canyon", "Datas/Themes/Sky City" };
 
+    /// <summary>The boosters offered to a player falling fast (one at random): the flying vehicles.</summary>
+    public static readonly string[] FlyHelpBoosters = { "Datas/Boosters/Jetpack", "Datas/Boosters/Hover Bike" };
+
     /// <summary>Side of the walkable ground under every world, metres; the fog hides its edge.</summary>
     public const float GroundSize = 2400f;
 
@@ -121,6 +124,13 @@ public static class GameApp
         Manager<DataManagerC2>(scene, root);
         Manager<VornExtension.Audio.AudioManager>(scene, root);
         Manager<InputManagerC2>(scene, root);
+        Manager<BoosterManagerC2>(scene, root, m =>
+        {
+            foreach (var path in FlyHelpBoosters)
+            {
+                if (scene.Runtime.Assets.Load<BoosterC2>(path) is { } booster) m.flyVehicles.Add(booster);
+            }
+        });
     }
 
     /// <summary>

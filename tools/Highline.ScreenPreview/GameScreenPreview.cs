@@ -69,6 +69,21 @@ internal static class GameScreenPreview
         });
     }
 
+    /// <summary>A shop screen over the coin bar, opened once the catalogue is in, with coins for some of it.</summary>
+    public static PreviewScene Shop<T>(Runtime runtime) where T : BaseGUI
+    {
+        var data = runtime.Scene.CreateObject("DataManagerC2").AddComponent<DataManagerC2>();
+        GUIController.Ins.Open<CurrencyGUI>();
+        bool opened = false;
+        return new PreviewScene(f =>
+        {
+            if (opened || !data.IsLoaded) return;
+            opened = true;
+            data.Coin = 180;
+            GUIController.Ins.Open<T>();
+        });
+    }
+
     /// <summary>The coin bar as a clear-stage reward is credited: ten coins fly into it.</summary>
     public static PreviewScene CoinsFlying(Runtime runtime)
     {

@@ -17,13 +17,15 @@ internal static class PreviewScenes
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
         "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play",
         "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins", "loadworld",
-        "gift", "gift-buy", "ad-break", "new-land", "settings-test-mode",
+        "gift", "gift-buy", "ad-break", "new-land", "settings-test-mode", "shop-skins", "shop-wardrobe",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
     {
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         ScreenTemplates.RegisterAll(runtime.Assets);
+        // The avatars and the shop's preview are the real models.
+        Highline.Game.Player.CharacterContent.Register(runtime);
         UiSystem.Install(runtime);
         switch (name)
         {
@@ -89,6 +91,10 @@ internal static class PreviewScenes
                 runtime.Prefs.SetInt("ShowTutorial", 1);
                 GUIController.Ins.Open<Highline.Game.Screens.Game.PlayGUIC2>();
                 return new PreviewScene();
+            case "shop-skins":
+                return GameScreenPreview.Shop<Highline.Game.Screens.Game.Shop.SkinGUIC2>(runtime);
+            case "shop-wardrobe":
+                return GameScreenPreview.Shop<Highline.Game.Screens.Game.Shop.ShopGUIC2>(runtime);
             case "clear":
             case "clear-skin-ready":
             case "clear-all-skins":

@@ -11,6 +11,7 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> _renderers = new(256);
     private readonly List<Camera> _cameras = new(4);
     private readonly List<ParticleBurst> _bursts = new(16);
+    private readonly List<LivePicture> _pictures = new(2);
     private readonly List<WorldLabel> _labels = new(16);
     private IScreenOverlay? _labelOverlay;
 
@@ -18,6 +19,9 @@ public sealed class RenderWorld
 
     /// <summary>Pictures of models waiting for a windowed renderer to draw them (see <see cref="ThumbnailRequest"/>).</summary>
     public ThumbnailQueue Thumbnails { get; } = new();
+
+    /// <summary>Live pictures a windowed renderer redraws every frame (see <see cref="LivePicture"/>).</summary>
+    public IReadOnlyList<LivePicture> LivePictures => _pictures;
 
     /// <summary>Active, enabled renderers, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
@@ -52,6 +56,15 @@ public sealed class RenderWorld
             return _cameras.Count > 0 ? _cameras[0] : null;
         }
     }
+
+    /// <summary>Registers a live picture; adding one twice keeps one entry.</summary>
+    public void AddPicture(LivePicture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (!_pictures.Contains(picture)) _pictures.Add(picture);
+    }
+
+    public void RemovePicture(LivePicture picture) => _pictures.Remove(picture);
 
     internal void Add(MeshRenderer r)
     {

@@ -14,4 +14,10 @@ public abstract partial class BoosterC2 : BaseData
 
     /// <summary>Model shown by booster pickups.</summary>
     public AssetRef<ITemplate>? ModelTemplate;
+
+    /// <summary>Applies the effect to <paramref name="player"/>.</summary>
+    public abstract void Boost(PlayerC2 player);
+
+    /// <summary>Undoes the effect on <paramref name="player"/>.</summary>
+    public abstract void RemoveBoost(PlayerC2 player);
 }

@@ -91,6 +91,12 @@ public sealed partial class GameplayManagerC2
     private void UseReviveShield(PlayerC2 player)
     {
         if (shieldBooster is null) return;
+        // The booster manager runs it as any other use, so the play screen shows its count-down.
+        if (BoosterManagerC2.Ins is { } boosters)
+        {
+            boosters.UseBooster(shieldBooster);
+            return;
+        }
         FirebaseLogger.Ins?.LogEvent("use_booster", new FirebaseParam("id", shieldBooster.ID));
         player.ToggleShield(true);
         endReviveShield ??= EndReviveShield;

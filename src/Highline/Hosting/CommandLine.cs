@@ -54,6 +54,11 @@ public sealed class CommandLine
     /// <summary>Windowed: 4× multisampling (costly on software GL).</summary>
     public bool Msaa { get; private set; }
 
+    /// <summary>Windowed: the window's size in pixels.</summary>
+    public int WindowWidth { get; private set; } = 1280;
+
+    public int WindowHeight { get; private set; } = 720;
+
     /// <summary>The usage text of --help; lists every option.</summary>
     public const string Usage = """
         Highline — a 3D parkour climbing game.
@@ -84,6 +89,7 @@ public sealed class CommandLine
           --no-dialog            render demo: the HUD without the rate dialog
           --no-shadows           windowed: draw without shadows
           --msaa                 windowed: 4x multisampling (slow on software OpenGL)
+          --size WxH             windowed: the window's size in pixels (default 1280x720)
           --help                 show this text
 
         Environment:
@@ -119,6 +125,7 @@ public sealed class CommandLine
                 case "--script": cl.ScriptFile = Value(args, ref i, a); break;
                 case "--screenshot": cl.ScreenshotFile = Value(args, ref i, a); break;
                 case "--remote-config": cl.RemoteConfig = Value(args, ref i, a); break;
+                case "--size": (cl.WindowWidth, cl.WindowHeight) = Size(Value(args, ref i, a)); break;
                 case "--analytics":
                     cl.Analytics = true;
                     if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
@@ -150,6 +157,20 @@ public sealed class CommandLine
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{option} needs a value");
         return args[++i];
+    }
+
+    /// <summary>"WxH" with each side 320..7680 pixels.</summary>
+    private static (int Width, int Height) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+        {
+            return (w, h);
+        }
+        throw new UsageException($"--size needs a window size such as 1280x720 (got '{text}')");
     }
 
     private static int PositiveInt(IReadOnlyList<string> args, ref int i, string option)

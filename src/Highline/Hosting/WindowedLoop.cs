@@ -37,7 +37,7 @@ public static class WindowedLoop
         RaylibWindow window;
         try
         {
-            window = RaylibWindow.Open(new WindowSettings { Msaa = cl.Msaa });
+            window = RaylibWindow.Open(new WindowSettings { Msaa = cl.Msaa, Width = cl.WindowWidth, Height = cl.WindowHeight });
             runtime.Display.RefreshRate = window.TargetFps;
         }
         catch (InvalidOperationException e)

@@ -102,6 +102,8 @@ public sealed class AppManagerC2Tests : IDisposable
     {
         var play = Start("Ann");
         play.Rig.Step();
+        // Analytics events wait for the remote configuration, whose fetch completes on a worker thread.
+        Assert.True(Until(() => RemoteConfigManager.Ins is { IsFetchedDatas: true }));
         var rate = play.Rig.Controller.Open<RateGUI>()!;
         play.Rig.StepSeconds(0.5f);
         if (stars == 0) rate.CloseWithoutRating();

@@ -4,8 +4,10 @@ using Highline.Engine.UI;
 namespace Highline.Engine.Backends.Raylib;
 
 /// <summary>
-/// Writes laid-out glyphs into a <see cref="UiBatch"/> as one quad each, read from the font's
-/// distance-field atlas: fill, outline and shadow come out of the same quad in one pass.
+/// Writes laid-out glyphs into a <see cref="UiBatch"/> as quads read from the font's
+/// distance-field atlas: fill, outline and shadow come out of the same quad. Outlined or shadowed
+/// text takes two runs, every glyph's outline and shadow first, then every fill over them: in one
+/// run a glyph's outline would cover the neighbour drawn before it where tight letters overlap.
 /// Shared by UI texts and world labels.
 /// </summary>
 internal static class GlyphQuads
@@ -18,6 +20,23 @@ internal static class GlyphQuads
     /// at <paramref name="size"/> units, mapped to the screen by <paramref name="m"/>.
     /// </summary>
     public static void Write(UiBatch batch, Font font, RaylibFontAtlas atlas, ReadOnlySpan<TextGlyph> glyphs, Vector2 origin, in Matrix3x2 m, float size, in GlyphStyle style)
+    {
+        if (style.Outline.A == 0 && style.Shadow.A == 0)
+        {
+            WriteRun(batch, font, atlas, glyphs, origin, m, size, style);
+            return;
+        }
+        // The rim: the glyph filled in its outline colour (or not at all), with its shadow.
+        var rim = style;
+        rim.Fill = style.Outline.A > 0 ? style.Outline : default;
+        WriteRun(batch, font, atlas, glyphs, origin, m, size, rim);
+        var fill = style;
+        fill.Outline = default;
+        fill.Shadow = default;
+        WriteRun(batch, font, atlas, glyphs, origin, m, size, fill);
+    }
+
+    private static void WriteRun(UiBatch batch, Font font, RaylibFontAtlas atlas, ReadOnlySpan<TextGlyph> glyphs, Vector2 origin, in Matrix3x2 m, float size, in GlyphStyle style)
     {
         if (style.Fill.A == 0 && style.Outline.A == 0 && style.Shadow.A == 0) return;
         uint tex = atlas.Texture.Id;

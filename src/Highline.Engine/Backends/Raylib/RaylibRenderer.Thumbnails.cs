@@ -59,37 +59,7 @@ public sealed partial class RaylibRenderer
         _pictureRenderers.Clear();
         ThumbnailRequest.CollectRenderers(subject, _pictureRenderers);
         var view = request.Frame(request.FramedBounds(_pictureRenderers), width / (float)height);
-        var viewProjection = view.ViewProjection;
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_picture.Id);
-        Rlgl.Viewport(0, 0, width, height);
-        var bg = request.Background;
-        Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, bg.A8);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullGlFront);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
-        SetPictureUniforms(_lit, request.Lighting, view.Position);
-        SetPictureUniforms(_unlit, request.Lighting, view.Position);
-        SetPictureUniforms(_glass, request.Lighting, view.Position);
-
-        // Solids first, then the see-through pieces over them without writing depth.
-        DrawPicturePass(viewProjection, transparent: false);
-        Rlgl.EnableColorBlend();
-        Rlgl.DisableDepthMask();
-        DrawPicturePass(viewProjection, transparent: true);
-
-        Rlgl.DisableShader();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Rlgl.SetCullFace(CullGlBack);
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+        DrawPicture(_picture.Id, width, height, request.Background, request.Lighting, view.Position, view.ViewProjection, mirrored: false);
         _pictureRenderers.Clear();
 
         var image = RL.LoadImageFromTexture(_picture.Texture);
@@ -107,7 +77,46 @@ public sealed partial class RaylibRenderer
         return true;
     }
 
-    private void DrawPicturePass(in Matrix4x4 viewProjection, bool transparent)
+    /// <summary>
+    /// Draws <see cref="_pictureRenderers"/> into <paramref name="framebuffer"/> from a studio
+    /// camera, solids first, then the see-through pieces over them. A <paramref name="mirrored"/>
+    /// projection (flipped upside down) turns the winding round, so the other faces are culled.
+    /// Leaves GL as the frame had it.
+    /// </summary>
+    private void DrawPicture(uint framebuffer, int width, int height, Engine.Mathematics.Color bg, SceneEnvironment lighting, Vector3 eye, in Matrix4x4 viewProjection, bool mirrored)
+    {
+        int outside = mirrored ? CullGlBack : CullGlFront;
+        int inside = mirrored ? CullGlFront : CullGlBack;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, bg.A8);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(outside);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+        SetPictureUniforms(_lit, lighting, eye);
+        SetPictureUniforms(_unlit, lighting, eye);
+        SetPictureUniforms(_glass, lighting, eye);
+
+        DrawPicturePass(viewProjection, transparent: false, outside, inside);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        DrawPicturePass(viewProjection, transparent: true, outside, inside);
+
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(CullGlBack);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
+    }
+
+    private void DrawPicturePass(in Matrix4x4 viewProjection, bool transparent, int outside, int inside)
     {
         ShaderProgram? current = null;
         for (int i = 0; i < _pictureRenderers.Count; i++)
@@ -134,9 +143,9 @@ public sealed partial class RaylibRenderer
                 }
                 if (m.Shader == ShaderKind.Glass)
                 {
-                    Rlgl.SetCullFace(CullGlBack);
+                    Rlgl.SetCullFace(inside);
                     DrawSurface(program, mesh, s, m, world, viewProjection, receiveShadows: false);
-                    Rlgl.SetCullFace(CullGlFront);
+                    Rlgl.SetCullFace(outside);
                 }
                 DrawSurface(program, mesh, s, m, world, viewProjection, receiveShadows: false);
             }

@@ -14,7 +14,8 @@ namespace Highline.Engine.Backends.Raylib;
 /// nothing else is, the blended surfaces back to front, then every
 /// <see cref="Runtime.ScreenOverlays"/> entry, and presents. Meshes and textures are uploaded on
 /// first use (or a little ahead) and cached; the renderer owns those GPU copies. Waiting
-/// <see cref="RenderWorld.Thumbnails"/> are drawn offscreen first, a few a frame. Allocates
+/// <see cref="RenderWorld.Thumbnails"/> are drawn offscreen first, a few a frame, then the
+/// <see cref="RenderWorld.LivePictures"/>. Allocates
 /// nothing per frame once warmed up. Main thread, window open (<see cref="RaylibWindow"/>).
 /// </summary>
 /// <remarks>
@@ -93,6 +94,7 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
 
         RL.BeginDrawing();
         DrawThumbnails(runtime);
+        DrawLivePictures(runtime);
         if (draw3D)
         {
             _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed);

@@ -36,10 +36,44 @@ public static unsafe class RaylibTextures
         return gpu.Id != 0 ? gpu : White;
     }
 
+    /// <summary>
+    /// The offscreen target a pixel-less texture is drawn into (a live picture), made on first
+    /// use at the texture's size; <see cref="Get"/> then gives its colour texture. False when the
+    /// driver cannot make one (reported once).
+    /// </summary>
+    public static bool TryGetRenderTarget(EngineTexture texture, out RenderTexture2D target)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.BackendHandle is Handle old && old.Context != RaylibWindow.ContextGeneration) texture.BackendHandle = null;
+        if (texture.BackendHandle is Handle h)
+        {
+            target = h.Target;
+            return h.Target.Id != 0;
+        }
+        target = RL.LoadRenderTexture(texture.Width, texture.Height);
+        if (target.Id == 0 || !RL.IsRenderTextureValid(target))
+        {
+            Log.Warning("Texture '" + texture.Name + "' cannot be drawn offscreen on this GL driver; it shows plain white.");
+            if (target.Id != 0) RL.UnloadRenderTexture(target);
+            target = default;
+        }
+        else
+        {
+            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        }
+        texture.BackendHandle = new Handle { Gpu = target.Texture, Target = target, Version = texture.Version, Context = RaylibWindow.ContextGeneration };
+        return target.Id != 0;
+    }
+
     /// <summary>Frees the GPU copy; the next <see cref="Get"/> uploads again.</summary>
     public static void Release(EngineTexture texture)
     {
-        if (texture.BackendHandle is Handle { Gpu.Id: not 0 } h && h.Context == RaylibWindow.ContextGeneration) RL.UnloadTexture(h.Gpu);
+        if (texture.BackendHandle is Handle h && h.Context == RaylibWindow.ContextGeneration)
+        {
+            if (h.Target.Id != 0) RL.UnloadRenderTexture(h.Target);
+            else if (h.Gpu.Id != 0) RL.UnloadTexture(h.Gpu);
+        }
         texture.BackendHandle = null;
     }
 
@@ -74,6 +108,7 @@ public static unsafe class RaylibTextures
     private sealed class Handle
     {
         public Texture2D Gpu;
+        public RenderTexture2D Target;
         public int Version;
         public int Context;
     }

@@ -13,8 +13,8 @@ internal static class GameScreenTemplates
 {
     /// <summary>
     /// The play screen: the camera drag panel over the whole screen and the movement stick at the
-    /// lower left, the movement hint over the stick, the pause button at the top right, and the
-    /// how-to-play panel above everything.
+    /// lower left, the movement hint over the stick, the HUD (<see cref="Hud.PlayHudTemplate"/>), and
+    /// the how-to-play panel above everything.
     /// </summary>
     public static SceneObject BuildPlayGUI()
     {
@@ -25,9 +25,7 @@ internal static class GameScreenTemplates
         var root = play.GetComponent<RectTransform>()!;
         InputPanels.Build(root);
         TutorialTemplates.BuildMoveHint(root);
-        var pause = GameSkin.IconButton(root, "Pause", GameIcons.Pause, GameSkin.JumpBlue, 112f);
-        pause.Rect.Place(new Vector2(1f, 0f), new Vector2(112f, 112f), new Vector2(-40f, 40f));
-        play.pauseButton = pause.Button;
+        Hud.PlayHudTemplate.Build(play, root);
         play.tutorial = TutorialTemplates.BuildPanel(root);
         return play.SceneObject;
     }

@@ -1,39 +1,137 @@
+using System.Numerics;
+using Highline.Engine;
+using Highline.Engine.Input;
+using Highline.Engine.Scenes;
+using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
+using Highline.Game.Player;
+using Highline.Game.Screens.Game.Shop;
+using Highline.Game.World;
 using VornExtension.GUI;
 
 namespace Highline.Game.Screens.Game;
 
 /// <summary>
 /// The play screen: open while the player plays, closed on a death and opened again on a revive.
-/// It carries the movement stick and the camera drag panel (<see cref="Player.InputPanels"/>),
-/// the pause button that opens the settings, and, on its first opening, the how-to-play panel
-/// for a player who never closed it.
+/// Over the movement stick and the camera drag panel (<see cref="InputPanels"/>) it carries the
+/// HUD: stage progress, play time and height, the boosters, slow motion, the jetpack offer, the
+/// jump button or, while flying, the up and down buttons, the pause, shop and hide buttons, the
+/// camera hint until the first look around, and on its first opening the how-to-play panel for
+/// a player who never closed it.
 /// </summary>
+/// <remarks>
+/// Hiding the HUD only makes it transparent: every control still takes touches, so touching the
+/// hide button again brings it back. On the desktop H hides and shows it too, and Escape opens
+/// the settings when no popup is open.
+/// </remarks>
 public sealed class PlayGUIC2 : BaseGUI
 {
     /// <summary>Opens the settings popup, which pauses the game.</summary>
     public Button? pauseButton;
 
+    /// <summary>Opens the skin shop.</summary>
+    public Button? shopButton;
+
+    /// <summary>Hides and shows the HUD.</summary>
+    public Button? toggleAlphaButton;
+
+    /// <summary>The controls shown while flying (up and down).</summary>
+    public SceneObject? flyGroup;
+
+    /// <summary>The controls shown on foot (jump, the jetpack offer).</summary>
+    public SceneObject? normalGroup;
+
+    /// <summary>The camera-rotation hint, shown until the player first drags the camera.</summary>
+    public SceneObject? cameraTutorial;
+
     /// <summary>The how-to-play panel.</summary>
     public TutorialManagerC2? tutorial;
 
+    /// <summary>The HUD is visible.</summary>
+    public bool isShowing = true;
+
+    /// <summary>The player has rotated the camera since the screen started.</summary>
+    public bool isUseRotateCameraTemp;
+
     private Action? _pause;
+    private Action? _shop;
+    private Action? _toggleAlpha;
+    private Action<bool>? _toggleFly;
+    private Action<Vector2>? _rotate;
     private bool _openedBefore;
 
     public override void SetUp()
     {
         base.SetUp();
         _pause ??= OpenSettings;
+        _shop ??= OpenShop;
+        _toggleAlpha ??= ToggleAlpha;
         pauseButton?.OnClick.AddListener(_pause);
+        shopButton?.OnClick.AddListener(_shop);
+        toggleAlphaButton?.OnClick.AddListener(_toggleAlpha);
     }
 
     public override void Open()
     {
         base.Open();
+        // A screen opened again (after a revive) comes back visible, as its fade-in shows it.
+        isShowing = true;
         if (_openedBefore) return;
         _openedBefore = true;
         tutorial?.CheckShow();
     }
 
+    /// <summary>Shows the flight controls exactly while flying and the on-foot ones otherwise.</summary>
+    public void ToggleFly(bool isFly)
+    {
+        flyGroup?.SetActive(isFly);
+        normalGroup?.SetActive(!isFly);
+    }
+
+    /// <summary>Hides the HUD (transparent, still touchable) or shows it again.</summary>
+    public void ToggleAlpha()
+    {
+        isShowing = !isShowing;
+        var group = anim?.group ?? GetComponent<UiGroup>();
+        if (group is not null) group.Alpha = isShowing ? 1f : 0f;
+    }
+
+    protected override void OnStart()
+    {
+        isShowing = true;
+        isUseRotateCameraTemp = false;
+        _toggleFly = ToggleFly;
+        _rotate = OnUseRotate;
+        CharacterGraphicC2.OnToggleFly += _toggleFly;
+        UITouchPanelC2.OnChangeInput += _rotate;
+        ToggleFly(GameplayManagerC2.Ins?.Player is { IsFlying: true });
+        cameraTutorial?.SetActive(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_toggleFly is not null) CharacterGraphicC2.OnToggleFly -= _toggleFly;
+        if (_rotate is not null) UITouchPanelC2.OnChangeInput -= _rotate;
+    }
+
+    protected override void OnUpdate()
+    {
+        var runtime = Runtime.Current;
+        if (runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true }) return;
+        var input = runtime.Input;
+        if (input.WasKeyPressed(Key.H)) ToggleAlpha();
+        // The back key closes popups; with none open it pauses.
+        if (input.WasKeyPressed(Key.Escape) && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
+    }
+
+    private void OnUseRotate(Vector2 delta)
+    {
+        if (isUseRotateCameraTemp) return;
+        isUseRotateCameraTemp = true;
+        cameraTutorial?.SetActive(false);
+    }
+
     private static void OpenSettings() => GUIController.Ins.Open<SettingGUIC2>();
+
+    private static void OpenShop() => GUIController.Ins.Open<SkinGUIC2>();
 }

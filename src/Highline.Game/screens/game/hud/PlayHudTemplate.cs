@@ -1,0 +1,433 @@
+using System.Numerics;
+using Highline.Engine;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Rendering;
+using Highline.Engine.Scenes;
+using Highline.Engine.UI;
+using Highline.Engine.UI.Layout;
+using Highline.Game.Player;
+using Highline.Game.Screens.Skin;
+
+namespace Highline.Game.Screens.Game.Hud;
+
+/// <summary>
+/// The play screen's HUD, laid out on the 1920×1080 reference canvas and anchored to the window's
+/// edges so it holds from 4:3 to 21:9: stage progress with play time and height at the top
+/// centre, the active boosters' count-downs under them, the shop under the coin bar at the top
+/// left, hide and pause at the top right over the booster buttons, and the action cluster at
+/// the bottom right (jump or fly up and down, slow motion, the jetpack offer). The stick owns
+/// the lower left. Every button is at least 96 units across.
+/// </summary>
+internal static class PlayHudTemplate
+{
+    public const string JetpackPath = "Datas/Vehicles/Jetpack";
+
+    /// <summary>The boosters with a button, in order from the screen's edge.</summary>
+    public static readonly string[] ButtonBoosters = { "Datas/Boosters/Shield", "Datas/Boosters/High Jump", "Datas/Boosters/Double Jump" };
+
+    /// <summary>The boosters with a count-down badge: every booster of the catalogue, whatever started it.</summary>
+    public static readonly string[] BadgeBoosters =
+    {
+        "Datas/Boosters/Shield", "Datas/Boosters/High Jump", "Datas/Boosters/Double Jump", "Datas/Boosters/Jetpack", "Datas/Boosters/Hover Bike",
+    };
+
+    /// <summary>The rides the "take a ride" panel offers: fast, but none of them flies.</summary>
+    public static readonly string[] RidePaths = { "Datas/Vehicles/Hover Bike", "Datas/Vehicles/Scooter", "Datas/Vehicles/Skates" };
+
+    private const float Margin = 40f;
+    private const float TopButton = 112f;
+    private const float TileWidth = 150f;
+    private const float TileHeight = 178f;
+    private const float JumpSize = 240f;
+    private const float FlyWidth = 220f;
+    private const float FlyHeight = 184f;
+    private const float SlowSize = 150f;
+    private const float WingSize = 168f;
+    private const float BottomMargin = 56f;
+
+    private static readonly Color PillColor = GameSkin.Ink.WithAlpha(0.55f);
+
+    /// <summary>Builds the HUD under <paramref name="root"/> (above the input panels) and wires it to <paramref name="play"/>.</summary>
+    public static void Build(PlayGUIC2 play, RectTransform root)
+    {
+        var assets = Runtime.Current.Assets;
+        TopCentre(root);
+        Badges(root, assets);
+        TopLeft(play, root);
+        TopRight(play, root);
+        Boosters(root, assets);
+        ActionCluster(play, root, assets);
+        CameraHint(play, root);
+        RideOffer(root, assets);
+    }
+
+    // ---- top ----
+
+    private static void TopCentre(RectTransform root)
+    {
+        var top = root.CreateChild("Progress");
+        top.Place(new Vector2(0.5f, 0f), new Vector2(600f, 170f), new Vector2(0f, 34f));
+
+        var bar = GameSkin.ProgressBar(top, "Stage Bar", new Vector2(560f, 64f), GameSkin.GoGreen);
+        bar.Rect.Place(new Vector2(0.5f, 0f), new Vector2(560f, 64f), new Vector2(0f, 8f));
+        var stage = GameSkin.Label(bar.Rect, "STAGE 0/0", GameSkin.SmallSize + 4f, Color.White, outlined: true, name: "Stage Text");
+        stage.RectTransform.Stretch(16f, 0f, 16f, 4f);
+        var progress = top.SceneObject.AddComponent<StageProgressUI>();
+        progress.percentText = stage;
+        progress.progressFill = bar.Fill;
+        progress.progressTrack = bar.Track;
+
+        var time = Pill(top, "Time", HudIcons.Clock, new Vector2(-124f, 92f));
+        time.SceneObject.AddComponent<TimeDisplayC2>().timeText = time;
+        var height = Pill(top, "Height", HudIcons.ArrowUp, new Vector2(124f, 92f));
+        height.SceneObject.AddComponent<PlayerHeightDisplayC2>().heightText = height;
+    }
+
+    /// <summary>A dark rounded pill with an icon and a value, centred at <paramref name="at"/> under the top centre; returns the value's text.</summary>
+    private static Text Pill(RectTransform parent, string name, Sprite icon, Vector2 at)
+    {
+        var pill = GameSkin.Panel(parent, name, new Vector2(216f, 66f), PillColor, 33f);
+        pill.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(216f, 66f), at);
+        pill.OutlineWidth = 0f;
+        pill.ShadowColor = Color.Clear;
+        pill.RaycastTarget = false;
+        var iconRt = pill.RectTransform.CreateChild("Icon");
+        iconRt.Place(new Vector2(0f, 0.5f), new Vector2(50f, 50f), new Vector2(12f, 0f));
+        var image = iconRt.SceneObject.AddComponent<Image>();
+        image.Sprite = icon;
+        image.RaycastTarget = false;
+        var text = GameSkin.Label(pill.RectTransform, "", GameSkin.BodySize - 4f, Color.White, outlined: true, name: name + " Text");
+        text.RectTransform.Stretch(62f, 2f, 14f, 6f);
+        return text;
+    }
+
+    /// <summary>The count-down badges of running boosters: a row under the top centre that shows only the running ones.</summary>
+    private static void Badges(RectTransform root, Engine.Assets.AssetStore assets)
+    {
+        var row = root.CreateChild("Booster Badges");
+        row.Place(new Vector2(0.5f, 0f), new Vector2(700f, 104f), new Vector2(0f, 214f));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 18f;
+        layout.ChildAlignment = Alignment.Top;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        foreach (var path in BadgeBoosters)
+        {
+            if (assets.Load<BoosterC2>(path) is not { } booster) continue;
+            var badge = row.CreateChild("Badge " + booster.Name);
+            badge.SizeDelta = new Vector2(104f, 104f);
+            var ring = badge.SceneObject.AddComponent<Image>();
+            ring.Color = PillColor;
+            ring.CornerRadius = 52f;
+            ring.RaycastTarget = false;
+            var fill = Child(badge, "Fill", 6f);
+            var fillImage = fill.SceneObject.AddComponent<Image>();
+            fillImage.Color = GameSkin.BoosterPurple;
+            fillImage.Type = ImageType.Filled;
+            fillImage.FillMethod = FillMethod.Radial360;
+            fillImage.FillOrigin = FillOrigin.Top;
+            fillImage.CornerRadius = 46f;
+            fillImage.RaycastTarget = false;
+            var face = Child(badge, "Face", 14f);
+            var faceImage = face.SceneObject.AddComponent<Image>();
+            faceImage.Color = GameSkin.PanelFace;
+            faceImage.CornerRadius = 38f;
+            faceImage.OutlineWidth = 4f;
+            faceImage.OutlineColor = GameSkin.Ink;
+            faceImage.RaycastTarget = false;
+            var avatar = Child(face, "Avatar", 6f).SceneObject.AddComponent<Image>();
+            avatar.PreserveAspect = true;
+            avatar.RaycastTarget = false;
+            var seconds = GameSkin.Label(badge, "", GameSkin.SmallSize, Color.White, outlined: true, name: "Seconds");
+            seconds.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(90f, 40f), new Vector2(0f, 14f));
+
+            var countDown = badge.SceneObject.AddComponent<CountDownGroupB>();
+            countDown.progressImage = fillImage;
+            countDown.timeText = seconds;
+            var driver = badge.SceneObject.AddComponent<BoosterCountDownB>();
+            driver.booster = booster;
+            driver.avatar = avatar;
+            driver.countDown = countDown;
+        }
+    }
+
+    private static void TopLeft(PlayGUIC2 play, RectTransform root)
+    {
+        // Under the coin bar of the currency screen, which owns the very corner.
+        var shop = GameSkin.ChunkyButton(root, "SHOP", GameSkin.ShopOrange, new Vector2(236f, 112f), "Shop");
+        shop.Rect.Place(Vector2.Zero, new Vector2(236f, 112f), new Vector2(Margin, 168f));
+        shop.Label!.RectTransform.Stretch(84f, 4f, 18f, GameSkin.BottomEdge + 4f);
+        var icon = shop.Face.RectTransform.CreateChild("Icon");
+        icon.Place(new Vector2(0f, 0.5f), new Vector2(66f, 66f), new Vector2(18f, -GameSkin.BottomEdge * 0.5f));
+        var image = icon.SceneObject.AddComponent<Image>();
+        image.Sprite = HudIcons.Shirt;
+        image.RaycastTarget = false;
+        play.shopButton = shop.Button;
+    }
+
+    private static void TopRight(PlayGUIC2 play, RectTransform root)
+    {
+        var pause = GameSkin.IconButton(root, "Pause", GameIcons.Pause, GameSkin.JumpBlue, TopButton);
+        pause.Rect.Place(new Vector2(1f, 0f), new Vector2(TopButton, TopButton), new Vector2(-Margin, Margin));
+        play.pauseButton = pause.Button;
+        KeyCap(pause.Face.RectTransform, "ESC", "", new Vector2(0f, 16f), 74f);
+
+        var hide = GameSkin.IconButton(root, "Hide HUD", GameIcons.Eye, GameSkin.Neutral, TopButton);
+        hide.Rect.Place(new Vector2(1f, 0f), new Vector2(TopButton, TopButton), new Vector2(-Margin - TopButton - 24f, Margin));
+        play.toggleAlphaButton = hide.Button;
+        KeyCap(hide.Face.RectTransform, "H", "", new Vector2(0f, 16f), 50f);
+    }
+
+    // ---- boosters ----
+
+    private static void Boosters(RectTransform root, Engine.Assets.AssetStore assets)
+    {
+        for (int i = 0; i < ButtonBoosters.Length; i++)
+        {
+            if (assets.Load<BoosterC2>(ButtonBoosters[i]) is not { } booster) continue;
+            float x = -Margin - i * (TileWidth + 20f);
+            BoosterTile(root, booster, new Vector2(x, 204f));
+        }
+    }
+
+    private static void BoosterTile(RectTransform root, BoosterC2 booster, Vector2 at)
+    {
+        var button = GameSkin.ChunkyButton(root, "", GameSkin.BoosterPurple, new Vector2(TileWidth, TileHeight), "Booster " + booster.Name);
+        button.Rect.Place(new Vector2(1f, 0f), new Vector2(TileWidth, TileHeight), at);
+        button.Label!.SceneObject.SetActive(false);
+        var face = button.Face.RectTransform;
+
+        var well = Child(face, "Well", 12f, 12f, 12f, 64f);
+        var wellImage = well.SceneObject.AddComponent<Image>();
+        wellImage.Color = GameSkin.Lighten(GameSkin.BoosterPurple, 0.55f);
+        wellImage.GradientBottom = GameSkin.Lighten(GameSkin.BoosterPurple, 0.3f);
+        wellImage.CornerRadius = 14f;
+        wellImage.RaycastTarget = false;
+        var avatar = Child(well, "Avatar", 4f).SceneObject.AddComponent<Image>();
+        avatar.PreserveAspect = true;
+        avatar.RaycastTarget = false;
+
+        // The price strip: coins, an advertisement or free, by the wallet.
+        var unuse = Child(face, "Price", 8f, TileHeight - 70f, 8f, GameSkin.BottomEdge + 2f);
+        var reward = button.Button.SceneObject.AddComponent<RewardButtonC2>();
+        reward.button = button.Button;
+        var buy = unuse.CreateChild("Coins");
+        buy.Stretch();
+        var coin = buy.CreateChild("Coin");
+        coin.Place(new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(10f, 0f));
+        var coinImage = coin.SceneObject.AddComponent<Image>();
+        coinImage.Sprite = GameIcons.Coin;
+        coinImage.RaycastTarget = false;
+        var price = GameSkin.Label(buy, "0", GameSkin.SmallSize + 6f, Color.White, outlined: true, name: "Price");
+        price.RectTransform.Stretch(56f, 0f, 8f, 4f);
+        reward.buyGroup = buy.SceneObject;
+        reward.priceText = price;
+        var ads = unuse.CreateChild("Ad");
+        ads.Stretch();
+        var adTag = AdTag.On(ads);
+        adTag.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(96f, 48f), Vector2.Zero);
+        reward.adsGroup = ads.SceneObject;
+        var free = GameSkin.Label(unuse, "FREE", GameSkin.SmallSize + 6f, Color.White, outlined: true, name: "Free");
+        reward.freeGroup = free.SceneObject;
+
+        // In use: a dark veil over the tile with the time left sweeping round.
+        var use = Child(face, "In Use", 0f, 0f, 0f, GameSkin.BottomEdge);
+        var veil = use.SceneObject.AddComponent<Image>();
+        veil.Color = GameSkin.Ink.WithAlpha(0.55f);
+        veil.CornerRadius = GameSkin.CornerRadius;
+        veil.RaycastTarget = false;
+        var sweep = use.CreateChild("Sweep");
+        sweep.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), new Vector2(0f, -6f));
+        var sweepImage = sweep.SceneObject.AddComponent<Image>();
+        sweepImage.Color = GameSkin.Gold.WithAlpha(0.85f);
+        sweepImage.Type = ImageType.Filled;
+        sweepImage.FillMethod = FillMethod.Radial360;
+        sweepImage.FillOrigin = FillOrigin.Top;
+        sweepImage.CornerRadius = 55f;
+        sweepImage.RaycastTarget = false;
+        var seconds = GameSkin.Label(use, "", GameSkin.TitleSize, Color.White, outlined: true, name: "Seconds");
+        seconds.RectTransform.Stretch(0f, 0f, 0f, 12f);
+        var countDown = use.SceneObject.AddComponent<CountDownGroupC2>();
+        countDown.progressImage = sweepImage;
+        countDown.timeText = seconds;
+
+        var tile = button.Button.SceneObject.AddComponent<BoosterButtonC2>();
+        tile.booster = booster;
+        tile.rewardButton = reward;
+        tile.bgImage = button.Face;
+        tile.avatarImage = avatar;
+        tile.countDown = countDown;
+        tile.useGroup = use.SceneObject;
+        tile.unuseGroup = unuse.SceneObject;
+        tile.normalBG = GameSkin.Lighten(GameSkin.BoosterPurple, 0.06f);
+        tile.useBG = GameSkin.Lighten(GameSkin.Gold, 0.06f);
+    }
+
+    // ---- bottom right ----
+
+    private static void ActionCluster(PlayGUIC2 play, RectTransform root, Engine.Assets.AssetStore assets)
+    {
+        var normal = root.CreateChild("On Foot");
+        normal.Stretch();
+        var jump = ActionButton(normal, "Jump", "JUMP", HudIcons.ArrowUp, GameSkin.JumpBlue, new Vector2(JumpSize, JumpSize), new Vector2(-BottomMargin, -BottomMargin), InputManagerC2.JumpId);
+        KeyCap(jump, "SPACE", "A", new Vector2(0f, -20f), 150f, bottom: true);
+        Wing(normal, assets);
+        play.normalGroup = normal.SceneObject;
+
+        var fly = root.CreateChild("Flying");
+        fly.Stretch();
+        float x = -BottomMargin - (JumpSize - FlyWidth) * 0.5f;
+        var down = ActionButton(fly, "Down", "DOWN", HudIcons.ArrowDown, GameSkin.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin), InputManagerC2.DownId);
+        KeyCap(down, "R-CLICK", "B", new Vector2(0f, -20f), 160f, bottom: true);
+        var up = ActionButton(fly, "Up", "UP", HudIcons.ArrowUp, GameSkin.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin - FlyHeight - 26f), InputManagerC2.UpId);
+        KeyCap(up, "SPACE", "A", new Vector2(0f, -20f), 150f, bottom: true);
+        fly.SceneObject.SetActive(false);
+        play.flyGroup = fly.SceneObject;
+
+        SlowMotion(root);
+    }
+
+    /// <summary>An on-screen action button feeding input <paramref name="id"/>: an arrow over its name; returns its face.</summary>
+    private static RectTransform ActionButton(RectTransform parent, string name, string label, Sprite icon, Color accent, Vector2 size, Vector2 offset, string id)
+    {
+        var box = parent.CreateChild(name);
+        box.Place(Vector2.One, size, offset);
+        var faceRt = box.CreateChild("Face");
+        faceRt.Stretch();
+        var face = faceRt.SceneObject.AddComponent<Image>();
+        face.Color = GameSkin.Lighten(accent, 0.06f);
+        face.GradientBottom = GameSkin.Darken(accent, 0.1f);
+        face.CornerRadius = MathF.Min(size.X, size.Y) * 0.5f;
+        face.OutlineWidth = GameSkin.OutlineWidth;
+        face.OutlineColor = GameSkin.Ink;
+        face.BottomEdge = GameSkin.BottomEdge;
+        face.BottomEdgeColor = GameSkin.Darken(accent, 0.38f);
+        face.ShadowColor = GameSkin.Ink.WithAlpha(0.3f);
+        face.ShadowOffset = new Vector2(0f, 6f);
+        var iconRt = faceRt.CreateChild("Icon");
+        float iconSize = MathF.Min(size.X, size.Y) * 0.42f;
+        iconRt.Place(new Vector2(0.5f, 0.5f), new Vector2(iconSize, iconSize), new Vector2(0f, -size.Y * 0.12f));
+        var image = iconRt.SceneObject.AddComponent<Image>();
+        image.Sprite = icon;
+        image.RaycastTarget = false;
+        var text = GameSkin.Label(faceRt, label, GameSkin.ButtonTextSize - 6f, Color.White, outlined: true, name: "Label");
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size.X - 20f, 56f), new Vector2(0f, size.Y * 0.2f));
+        var button = box.SceneObject.AddComponent<InputButtonC2>();
+        button.TargetGraphic = face;
+        button.Colors = GameSkin.ButtonColors;
+        button.ID = id;
+        // Jumps are pressed in a hurry: a press a little beside the button still counts.
+        face.RaycastPadding = 20f;
+        return faceRt;
+    }
+
+    /// <summary>The jetpack, for a rewarded advertisement: left of slow motion, on foot only.</summary>
+    private static void Wing(RectTransform parent, Engine.Assets.AssetStore assets)
+    {
+        var button = GameSkin.ChunkyButton(parent, "", GameSkin.SkyCyan, new Vector2(WingSize, WingSize), "Jetpack");
+        float x = -BottomMargin - JumpSize - 30f - SlowSize - 26f;
+        button.Rect.Place(Vector2.One, new Vector2(WingSize, WingSize), new Vector2(x, -BottomMargin));
+        button.Label!.RectTransform.Stretch(8f, WingSize - 66f, 8f, GameSkin.BottomEdge + 2f);
+        button.Label.Value = "FLY";
+        var wing = assets.Load<VehicleDataC2>(JetpackPath);
+        var picture = Child(button.Face.RectTransform, "Avatar", 16f, 10f, 16f, 58f).SceneObject.AddComponent<Image>();
+        picture.Sprite = wing?.Avatar?.Get();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        AdTag.On(button.Face.RectTransform);
+        var vehicle = button.Button.SceneObject.AddComponent<VehicleButton>();
+        vehicle.wingData = wing;
+        vehicle.button = button.Button;
+    }
+
+    private static void SlowMotion(RectTransform root)
+    {
+        var button = GameSkin.IconButton(root, "Slow Motion", HudIcons.SlowMotionOff, GameSkin.BoosterPurple, SlowSize);
+        float x = -BottomMargin - JumpSize - 30f;
+        button.Rect.Place(Vector2.One, new Vector2(SlowSize, SlowSize), new Vector2(x, -BottomMargin));
+        var slomo = button.Button.SceneObject.AddComponent<SlomoButtonC2>();
+        slomo.button = button.Button;
+        slomo.graphicImage = button.Icon;
+        slomo.activeSprite = HudIcons.SlowMotionOn;
+        slomo.disableSprite = HudIcons.SlowMotionOff;
+        var caption = GameSkin.Label(button.Rect, "SLOW-MO", GameSkin.SmallSize - 4f, Color.White, outlined: true, name: "Caption");
+        caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(170f, 40f), new Vector2(0f, -34f));
+    }
+
+    /// <summary>A key-cap pill naming the key (or gamepad button) that does what the button does.</summary>
+    private static void KeyCap(RectTransform face, string keyboard, string gamepad, Vector2 offset, float width, bool bottom = false)
+    {
+        var cap = face.CreateChild("Key Hint");
+        var anchor = bottom ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 1f);
+        cap.Place(anchor, new Vector2(width, 44f), offset + new Vector2(0f, bottom ? 28f : 0f));
+        var image = cap.SceneObject.AddComponent<Image>();
+        image.Color = GameSkin.PanelFace;
+        image.GradientBottom = GameSkin.PanelInset;
+        image.CornerRadius = 12f;
+        image.OutlineWidth = 4f;
+        image.OutlineColor = GameSkin.Ink;
+        image.BottomEdge = 6f;
+        image.BottomEdgeColor = GameSkin.Darken(GameSkin.PanelInset, 0.25f);
+        image.RaycastTarget = false;
+        var text = GameSkin.Label(cap, keyboard, GameSkin.SmallSize - 6f, GameSkin.Ink, name: "Key");
+        text.RectTransform.Stretch(6f, 0f, 6f, 6f);
+        var hint = cap.SceneObject.AddComponent<KeyHint>();
+        hint.label = text;
+        hint.keyboard = keyboard;
+        hint.gamepad = gamepad.Length > 0 ? gamepad : keyboard;
+    }
+
+    // ---- hints and offers ----
+
+    private static void CameraHint(PlayGUIC2 play, RectTransform root)
+    {
+        var hint = GameSkin.Panel(root, "Camera Hint", new Vector2(420f, 96f), PillColor, 48f);
+        hint.RectTransform.Place(new Vector2(0.68f, 0.5f), new Vector2(420f, 96f), new Vector2(0f, 40f));
+        hint.OutlineWidth = 0f;
+        hint.ShadowColor = Color.Clear;
+        hint.RaycastTarget = false;
+        var icon = hint.RectTransform.CreateChild("Icon");
+        icon.Place(new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(16f, 0f));
+        var image = icon.SceneObject.AddComponent<Image>();
+        image.Sprite = HudIcons.Look;
+        image.RaycastTarget = false;
+        var text = GameSkin.Label(hint.RectTransform, "Drag to look around", GameSkin.SmallSize + 2f, Color.White, Alignment.Left, outlined: true, name: "Text");
+        text.RectTransform.Stretch(100f, 0f, 18f, 4f);
+        play.cameraTutorial = hint.SceneObject;
+    }
+
+    /// <summary>The "take a ride" card: offered by itself when the player is stuck on a stage.</summary>
+    private static void RideOffer(RectTransform root, Engine.Assets.AssetStore assets)
+    {
+        var card = GameSkin.Panel(root, "Ride Offer", new Vector2(300f, 268f), null, 28f);
+        card.RectTransform.Place(new Vector2(1f, 0f), new Vector2(300f, 268f), new Vector2(-Margin, 392f));
+        var title = GameSkin.Label(card.RectTransform, "STUCK? RIDE!", GameSkin.SmallSize + 2f, GameSkin.Ink, name: "Title");
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(280f, 48f), new Vector2(0f, 10f));
+        var avatar = Child(card.RectTransform, "Avatar", 70f, 58f, 70f, 92f).SceneObject.AddComponent<Image>();
+        avatar.PreserveAspect = true;
+        avatar.RaycastTarget = false;
+        var get = GameSkin.ChunkyButton(card.RectTransform, "GO!", GameSkin.GoGreen, new Vector2(200f, 96f), "Get");
+        get.Rect.Place(new Vector2(0.5f, 1f), new Vector2(200f, 96f), new Vector2(0f, -12f));
+        var close = GameSkin.IconButton(card.RectTransform, "Close", SkinSprites.Cross, GameSkin.DangerRed, 96f);
+        close.Rect.Place(new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(30f, -30f));
+
+        var group = card.SceneObject.AddComponent<VehicleGroupC2>();
+        group.avatarImage = avatar;
+        group.getButton = get.Button;
+        group.closeButton = close.Button;
+        foreach (var path in RidePaths)
+        {
+            if (assets.Load<VehicleDataC2>(path) is { } vehicle) group.vehicles.Add(vehicle);
+        }
+    }
+
+    /// <summary>A child filling <paramref name="parent"/> less the given insets.</summary>
+    private static RectTransform Child(RectTransform parent, string name, float left, float top, float right, float bottom)
+    {
+        var rt = parent.CreateChild(name);
+        rt.Stretch(left, top, right, bottom);
+        return rt;
+    }
+
+    private static RectTransform Child(RectTransform parent, string name, float inset) => Child(parent, name, inset, inset, inset, inset);
+}

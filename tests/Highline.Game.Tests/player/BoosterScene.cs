@@ -1,0 +1,115 @@
+using System.Numerics;
+using Highline.Engine.Physics;
+using Highline.Engine.Scenes;
+using Highline.Game.Player;
+using Highline.Game.Progression;
+using Highline.Game.Screens.Game;
+using Highline.Game.Tests.Screens.Game;
+using Highline.Game.World;
+using Highline.Game.World.Pieces;
+using VornExtension;
+using VornExtension.GUI;
+
+namespace Highline.Game.Tests.Player;
+
+/// <summary>
+/// The game's screens (<see cref="GameScreenRig"/>) around a real player with a bare model: the
+/// ad manager on our network, the input and gameplay managers, the booster manager, the course
+/// pieces, the character models and avatars, and the data manager with the game's catalogue loaded. With <c>floor</c> the player
+/// stands on a wide floor at the origin; without one it falls for ever.
+/// </summary>
+internal sealed class BoosterScene : IDisposable
+{
+    public const string ShieldPath = "Datas/Boosters/Shield";
+    public const string HighJumpPath = "Datas/Boosters/High Jump";
+    public const string DoubleJumpPath = "Datas/Boosters/Double Jump";
+    public const string JetpackBoosterPath = "Datas/Boosters/Jetpack";
+    public const string JetpackPath = "Datas/Vehicles/Jetpack";
+    public const string HoverBikePath = "Datas/Vehicles/Hover Bike";
+
+    public BoosterScene(bool floor = true, bool cheating = false)
+    {
+        Rig = new GameScreenRig();
+        CoursePieces.RegisterAll(Rig.Runtime.Assets);
+        CharacterContent.Register(Rig.Runtime);
+        Ads = Rig.AddAds(cheating: cheating);
+        Data = Rig.Add<DataManagerC2>();
+        Input = Rig.Add<InputManagerC2>();
+        Gameplay = Rig.Add<GameplayManagerC2>();
+        if (floor)
+        {
+            var ground = Scene.CreateObject("Floor");
+            ground.Layer = GameLayers.Ground;
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
+        }
+        var root = PlayerPrefab.BuildPlayer();
+        var model = new SceneObject("Model");
+        model.AddComponent<AnimationEventTrigger>();
+        model.AddComponent<CharacterModelC2>().animator = model.AddComponent<CharacterAnimatorC2>();
+        model.Transform.SetParent(root.Transform.Find("Graphic")!, worldPositionStays: false);
+        Scene.Add(root, Gameplay.Transform);
+        Player = root.GetComponent<PlayerC2>()!;
+        Gameplay.player = Player;
+        Boosters = Rig.Add<BoosterManagerC2>();
+        // The catalogue is read on worker threads; the player waits, still, until it is in.
+        Assert.True(Rig.Game.StepUntil(() => Data.IsLoaded), "the catalogue did not load");
+        Player.IsActivated = true;
+    }
+
+    public GameScreenRig Rig { get; }
+
+    public Scene Scene => Rig.Scene;
+
+    public Highline.Game.Services.Ads.AdManager Ads { get; }
+
+    public DataManagerC2 Data { get; }
+
+    public InputManagerC2 Input { get; }
+
+    public GameplayManagerC2 Gameplay { get; }
+
+    public BoosterManagerC2 Boosters { get; }
+
+    public PlayerC2 Player { get; }
+
+    public CharacterGraphicC2 Graphic => Player.Graphic!;
+
+    public float GameTime => Rig.Runtime.Time.GameTime;
+
+    public T Load<T>(string path) where T : class => Rig.Runtime.Assets.Load<T>(path) ?? throw new InvalidOperationException("no " + path);
+
+    public void Step(int frames = 1) => Rig.Step(frames);
+
+    public void StepSeconds(float seconds) => Rig.StepSeconds(seconds);
+
+    /// <summary>The offer popup when it is open and not closing, else null.</summary>
+    public GiftGUIC2? OpenGift
+    {
+        get
+        {
+            // Looked up, not made: a screen made without being opened would count as open.
+            return Rig.Controller.instantiatedGUIs.TryGetValue(nameof(GiftGUIC2), out var gui) && gui is GiftGUIC2 gift && Rig.IsOpen(gift) ? gift : null;
+        }
+    }
+
+    /// <summary>Places a course piece (its template under "Pieces/") at <paramref name="at"/>; the first frame runs.</summary>
+    public SceneObject Piece(string name, Vector3 at, Action<SceneObject>? configure = null)
+    {
+        var obj = Rig.Runtime.Assets.LoadTemplate(CoursePieces.PiecesPath + name)!.Build();
+        obj.Transform.Position = at;
+        configure?.Invoke(obj);
+        Scene.Add(obj);
+        Step();
+        return obj;
+    }
+
+    /// <summary>Puts the player at <paramref name="feet"/> and lets it settle.</summary>
+    public void Place(Vector3 feet)
+    {
+        Player.SetPosition(feet, Quaternion.Identity);
+        Step(10);
+    }
+
+    public void Dispose() => Rig.Dispose();
+}
