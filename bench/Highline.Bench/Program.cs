@@ -15,6 +15,7 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["ui"] = UiBench.Run,
     ["screens"] = ScreenBench.RateDialog,
     ["screens-tutorial"] = ScreenBench.TutorialOverHud,
+    ["hud"] = HudBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["player"] = PlayerBench.Run,
     ["audio"] = AudioBench.Run,

@@ -29,6 +29,61 @@ internal static class GameScreenPreview
         });
     }
 
+    /// <summary>The offer popup as a booster offer opens it (with the coin button when buying is allowed).</summary>
+    public static PreviewScene Gift(Runtime runtime, bool canBuy)
+    {
+        var data = runtime.Scene.CreateObject("DataManagerC2").AddComponent<DataManagerC2>();
+        data.Coin = 120;
+        var gift = GUIController.Ins.Open<GiftGUIC2>()!;
+        gift.SetUp("booster_double_jump", "Double Jump", "Jump again in mid-air for 60 seconds.", 150, null, canBuy, null);
+        return new PreviewScene();
+    }
+
+    /// <summary>The new-land announcement for the canyon's first stage, some minutes into the game.</summary>
+    public static PreviewScene NewLand(Runtime runtime)
+    {
+        var data = runtime.Scene.CreateObject("DataManagerC2").AddComponent<DataManagerC2>();
+        runtime.Scene.CreateObject("GameplayManagerC2").AddComponent<Highline.Game.World.GameplayManagerC2>().PlayTime = 754.4f;
+        bool opened = false;
+        return new PreviewScene(f =>
+        {
+            if (opened || !data.IsLoaded) return;
+            opened = true;
+            GUIController.Ins.Open<NewLandGUIC2>()!.SetLand(data.Worlds!.Datas[1].Datas[0]);
+        });
+    }
+
+    /// <summary>The settings popup of a test build: the stage-jump panel shows at its left.</summary>
+    public static PreviewScene SettingsInTestMode(Runtime runtime)
+    {
+        var data = runtime.Scene.CreateObject("DataManagerC2").AddComponent<DataManagerC2>();
+        var ads = new Highline.Engine.Scenes.SceneObject("AdManager");
+        ads.AddComponent<Highline.Game.Services.Ads.AdManager>().IsCheating = true;
+        runtime.Scene.Add(ads);
+        bool opened = false;
+        return new PreviewScene(f =>
+        {
+            if (opened || !data.IsLoaded) return;
+            opened = true;
+            GUIController.Ins.Open<SettingGUIC2>();
+        });
+    }
+
+    /// <summary>A shop screen over the coin bar, opened once the catalogue is in, with coins for some of it.</summary>
+    public static PreviewScene Shop<T>(Runtime runtime) where T : BaseGUI
+    {
+        var data = runtime.Scene.CreateObject("DataManagerC2").AddComponent<DataManagerC2>();
+        GUIController.Ins.Open<CurrencyGUI>();
+        bool opened = false;
+        return new PreviewScene(f =>
+        {
+            if (opened || !data.IsLoaded) return;
+            opened = true;
+            data.Coin = 180;
+            GUIController.Ins.Open<T>();
+        });
+    }
+
     /// <summary>The coin bar as a clear-stage reward is credited: ten coins fly into it.</summary>
     public static PreviewScene CoinsFlying(Runtime runtime)
     {

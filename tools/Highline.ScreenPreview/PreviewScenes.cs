@@ -16,13 +16,16 @@ internal static class PreviewScenes
         "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit", "loadworld",
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
         "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play",
-        "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins",
+        "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins", "loadworld",
+        "gift", "gift-buy", "ad-break", "new-land", "settings-test-mode", "shop-skins", "shop-wardrobe",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
     {
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         ScreenTemplates.RegisterAll(runtime.Assets);
+        // The avatars and the shop's preview are the real models.
+        Highline.Game.Player.CharacterContent.Register(runtime);
         UiSystem.Install(runtime);
         switch (name)
         {
@@ -88,6 +91,10 @@ internal static class PreviewScenes
                 runtime.Prefs.SetInt("ShowTutorial", 1);
                 GUIController.Ins.Open<Highline.Game.Screens.Game.PlayGUIC2>();
                 return new PreviewScene();
+            case "shop-skins":
+                return GameScreenPreview.Shop<Highline.Game.Screens.Game.Shop.SkinGUIC2>(runtime);
+            case "shop-wardrobe":
+                return GameScreenPreview.Shop<Highline.Game.Screens.Game.Shop.ShopGUIC2>(runtime);
             case "clear":
             case "clear-skin-ready":
             case "clear-all-skins":
@@ -99,6 +106,16 @@ internal static class PreviewScenes
                 return new PreviewScene();
             case "currency-coins":
                 return GameScreenPreview.CoinsFlying(runtime);
+            case "gift":
+            case "gift-buy":
+                return GameScreenPreview.Gift(runtime, canBuy: name == "gift-buy");
+            case "ad-break":
+                GUIController.Ins.Open<Highline.Game.Screens.Game.WaitAdsGUIC2>();
+                return new PreviewScene();
+            case "new-land":
+                return GameScreenPreview.NewLand(runtime);
+            case "settings-test-mode":
+                return GameScreenPreview.SettingsInTestMode(runtime);
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();

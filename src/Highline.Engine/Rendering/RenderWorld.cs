@@ -12,6 +12,8 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new(4);
     private readonly List<ParticleBurst> _bursts = new(16);
     private readonly List<LivePicture> _pictures = new(2);
+    private readonly List<WorldLabel> _labels = new(16);
+    private IScreenOverlay? _labelOverlay;
 
     public SceneEnvironment Environment { get; } = new();
 
@@ -29,6 +31,9 @@ public sealed class RenderWorld
 
     /// <summary>Active, enabled particle bursts.</summary>
     public IReadOnlyList<ParticleBurst> ParticleBursts => _bursts;
+
+    /// <summary>Active, enabled world labels, in the order they were enabled.</summary>
+    public IReadOnlyList<WorldLabel> Labels => _labels;
 
     /// <summary>
     /// Bumped whenever the set of static renderers changes (one is enabled, disabled, made or
@@ -89,6 +94,21 @@ public sealed class RenderWorld
     }
 
     internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(WorldLabel label)
+    {
+        if (!_labels.Contains(label)) _labels.Add(label);
+    }
+
+    internal void Remove(WorldLabel label) => _labels.Remove(label);
+
+    /// <summary>In a windowed runtime, registers the overlay that draws the labels (once).</summary>
+    internal void EnsureLabelOverlay(Runtime runtime)
+    {
+        if (_labelOverlay is not null || runtime.IsHeadless) return;
+        _labelOverlay = new Backends.Raylib.RaylibWorldLabelRenderer();
+        runtime.AddScreenOverlay(_labelOverlay);
+    }
 
     internal void Add(ParticleBurst b)
     {

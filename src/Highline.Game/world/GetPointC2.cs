@@ -25,6 +25,9 @@ public abstract class GetPointC2 : PlayerTrigger
     /// <summary>Where the offered item's model is made.</summary>
     public Transform? modelParent;
 
+    /// <summary>The item's name hanging over the point, readable from afar (under <see cref="main"/>).</summary>
+    public WorldLabel? label;
+
     private Action? _get;
 
     public abstract int Price { get; }
@@ -59,7 +62,11 @@ public abstract class GetPointC2 : PlayerTrigger
         gift?.SetUp(ID, Name, Description, Price, Avatar, false, _get);
     }
 
-    protected override void OnStart() => Init();
+    protected override void OnStart()
+    {
+        Init();
+        if (label is not null) label.Text = Name.ToUpperInvariant();
+    }
 
     /// <summary>Hides or shows <see cref="main"/>.</summary>
     protected void Show(bool value) => main?.SetActive(value);

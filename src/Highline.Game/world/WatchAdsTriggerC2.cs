@@ -1,5 +1,6 @@
 using System.Numerics;
 using Highline.Engine.Physics;
+using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Game.Player;
@@ -43,6 +44,9 @@ public sealed class WatchAdsTriggerC2 : Component, ITriggerListener
     /// <summary>Run when the advertisement was watched to the end.</summary>
     public Action? OnWatchSucess;
 
+    /// <summary>What the button pays, hanging over it.</summary>
+    public WorldLabel? label;
+
     private readonly Action _pressed;
     private readonly Action<bool> _watched;
     private Tween _move;
@@ -60,6 +64,7 @@ public sealed class WatchAdsTriggerC2 : Component, ITriggerListener
     {
         OnWatchSucess ??= PayReward;
         MoveTo(startPos);
+        if (label is not null) label.Text = RewardText();
     }
 
     protected override void OnDestroy() => _move.Kill();
@@ -91,6 +96,12 @@ public sealed class WatchAdsTriggerC2 : Component, ITriggerListener
     private void OnWatched(bool watched)
     {
         if (watched) OnWatchSucess?.Invoke();
+    }
+
+    private string RewardText()
+    {
+        if (rewardBooster is not null) return "FREE " + rewardBooster.Name.ToUpperInvariant();
+        return rewardCoins > 0 ? "+" + rewardCoins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " COINS" : "WATCH";
     }
 
     private void PayReward()

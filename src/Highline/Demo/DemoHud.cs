@@ -16,8 +16,8 @@ namespace Highline.Demo;
 /// </summary>
 public static class DemoHud
 {
-    /// <summary>Builds the HUD and opens the rate dialog; returns the number of UI widgets made.</summary>
-    public static int Build(Runtime runtime)
+    /// <summary>Builds the HUD and (unless told not to) opens the rate dialog; returns the number of UI widgets made.</summary>
+    public static int Build(Runtime runtime, bool openDialog = true)
     {
         runtime.Assets.RegisterTypes(typeof(GameSkin).Assembly);
         ScreenTemplates.RegisterAll(runtime.Assets);
@@ -106,7 +106,7 @@ public static class DemoHud
             widgets++;
         }
 
-        GUIController.Ins.Open<RateGUI>();
+        if (openDialog) GUIController.Ins.Open<RateGUI>();
         return widgets;
     }
 

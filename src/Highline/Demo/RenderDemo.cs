@@ -51,6 +51,7 @@ public static class RenderDemo
         BuildGlass(scene, root.Transform, palette);
         BuildCharacter(scene, root.Transform, palette);
         BuildEffects(scene, root.Transform);
+        BuildLabels(scene, root.Transform);
         BuildCamera(scene, root.Transform);
         return root;
     }
@@ -322,6 +323,12 @@ public static class RenderDemo
         var dustBurst = dust.AddComponent<ParticleBurst>();
         dustBurst.Kind = ParticleKind.Dust;
 
+        // The runner's name over its head, as other players see it.
+        var name = character.AddComponent<WorldLabel>();
+        name.Text = "BouncyOtter";
+        name.Offset = new Vector3(0, baseY + 2.75f, 0);
+        name.Color = Hex(0xFFD23F);
+
         var runner = character.AddComponent<DemoRunner>();
         runner.Center = Vector3.Zero;
         runner.Body = body.Transform;
@@ -365,6 +372,22 @@ public static class RenderDemo
         var sparkTimer = sparks.AddComponent<BurstTimer>();
         sparkTimer.Interval = 1.7f;
         sparkTimer.FirstDelay = 0.25f;
+    }
+
+    /// <summary>Names of two far-off climbers: one half way up the tower, one out along a lane.</summary>
+    private static void BuildLabels(Scene scene, Transform parent)
+    {
+        Label("ZippyMango", new Vector3(13.2f, 9.5f, 8.3f));
+        Label("TurboBadger", new Vector3(-24, 1.2f, 30));
+
+        void Label(string text, Vector3 position)
+        {
+            var o = scene.CreateObject("Label " + text, parent);
+            o.Transform.LocalPosition = position;
+            var label = o.AddComponent<WorldLabel>();
+            label.Text = text;
+            label.Offset = Vector3.Zero;
+        }
     }
 
     private static void BuildCamera(Scene scene, Transform parent)

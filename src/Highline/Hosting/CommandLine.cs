@@ -42,6 +42,12 @@ public sealed class CommandLine
     /// <summary>Build the rendering demo scene instead of the game (the rendering benchmark).</summary>
     public bool RenderDemo { get; private set; }
 
+    /// <summary>Render demo: leave out the HUD and the rate dialog (the scene alone).</summary>
+    public bool NoHud { get; private set; }
+
+    /// <summary>Render demo: the HUD without the rate dialog over it.</summary>
+    public bool NoDialog { get; private set; }
+
     /// <summary>Windowed: never draw shadows, whatever the world asks (quality setting, benchmarks).</summary>
     public bool NoShadows { get; private set; }
 
@@ -79,6 +85,8 @@ public sealed class CommandLine
                                  pieces, a character, glass, particles) instead of the game
           --house-ads            headless: show the house advertisements as a window would
                                  (they wait for --script clicks) instead of auto-watching them
+          --no-hud               render demo: the scene without its HUD and rate dialog
+          --no-dialog            render demo: the HUD without the rate dialog
           --no-shadows           windowed: draw without shadows
           --msaa                 windowed: 4x multisampling (slow on software OpenGL)
           --size WxH             windowed: the window's size in pixels (default 1280x720)
@@ -106,6 +114,8 @@ public sealed class CommandLine
                 case "--help" or "-h": cl.Help = true; break;
                 case "--render-demo": cl.RenderDemo = true; break;
                 case "--house-ads": cl.HouseAds = true; break;
+                case "--no-hud": cl.NoHud = true; break;
+                case "--no-dialog": cl.NoDialog = true; break;
                 case "--no-shadows": cl.NoShadows = true; break;
                 case "--msaa": cl.Msaa = true; break;
                 case "--frames": cl.Frames = PositiveInt(args, ref i, a); break;

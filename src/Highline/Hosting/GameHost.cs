@@ -52,7 +52,7 @@ public static class GameHost
             if (cl.RenderDemo)
             {
                 Demo.RenderDemo.Build(runtime);
-                Demo.DemoHud.Build(runtime);
+                if (!cl.NoHud) Demo.DemoHud.Build(runtime, openDialog: !cl.NoDialog);
             }
             else if (cl.Sandbox)
             {

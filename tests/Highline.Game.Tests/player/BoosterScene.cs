@@ -15,7 +15,7 @@ namespace Highline.Game.Tests.Player;
 /// <summary>
 /// The game's screens (<see cref="GameScreenRig"/>) around a real player with a bare model: the
 /// ad manager on our network, the input and gameplay managers, the booster manager, the course
-/// pieces, and the data manager with the game's catalogue loaded. With <c>floor</c> the player
+/// pieces, the character models and avatars, and the data manager with the game's catalogue loaded. With <c>floor</c> the player
 /// stands on a wide floor at the origin; without one it falls for ever.
 /// </summary>
 internal sealed class BoosterScene : IDisposable
@@ -31,6 +31,7 @@ internal sealed class BoosterScene : IDisposable
     {
         Rig = new GameScreenRig();
         CoursePieces.RegisterAll(Rig.Runtime.Assets);
+        CharacterContent.Register(Rig.Runtime);
         Ads = Rig.AddAds(cheating: cheating);
         Data = Rig.Add<DataManagerC2>();
         Input = Rig.Add<InputManagerC2>();

@@ -109,6 +109,8 @@ public sealed class AppManagerC2Tests : IDisposable
         if (stars == 0) rate.CloseWithoutRating();
         else rate.Rate(stars);
         Assert.True(play.Rig.Game.LogLines.Contains("Rate: " + stars));
+        // Analytics events go out once the remote values have arrived.
+        Assert.True(Until(() => play.Events("rate_app").Count > 0));
         Assert.Equal(new[] { stars.ToString(System.Globalization.CultureInfo.InvariantCulture) }, play.Events("rate_app"));
     }
 }

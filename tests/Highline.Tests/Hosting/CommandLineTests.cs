@@ -7,13 +7,15 @@ public class CommandLineTests
     [Fact]
     public void RenderingOptions_AreParsed_AndListedInTheUsage()
     {
-        var cl = CommandLine.Parse(["--render-demo", "--no-shadows", "--msaa", "--screenshot", "a.png", "--at-frame", "30"]);
+        var cl = CommandLine.Parse(["--render-demo", "--no-hud", "--no-dialog", "--no-shadows", "--msaa", "--screenshot", "a.png", "--at-frame", "30"]);
         Assert.True(cl.RenderDemo);
+        Assert.True(cl.NoHud);
+        Assert.True(cl.NoDialog);
         Assert.True(cl.NoShadows);
         Assert.True(cl.Msaa);
         Assert.Equal("a.png", cl.ScreenshotFile);
         Assert.Equal(30, cl.AtFrame);
-        foreach (var option in new[] { "--render-demo", "--no-shadows", "--msaa", "--screenshot", "--at-frame" }) Assert.Contains(option, CommandLine.Usage);
+        foreach (var option in new[] { "--render-demo", "--no-hud", "--no-dialog", "--no-shadows", "--msaa", "--screenshot", "--at-frame" }) Assert.Contains(option, CommandLine.Usage);
     }
 
     [Fact]

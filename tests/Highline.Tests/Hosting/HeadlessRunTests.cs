@@ -48,6 +48,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void HeadlessRun_PrintsTheSummary_AndASecondRunKeepsSavedValues()
     {
+        // A player who has chosen a name: the start goes from the loading screen straight to play.
+        using (var saved = PreferenceStore.Open(_dir)) saved.SetString("user_name", "Tester");
         var (code, stdout) = Run("--headless", "--frames", "600", "--summary", "--data-dir", _dir);
         Assert.Equal(0, code);
         var summary = SummaryOf(stdout);
@@ -66,6 +68,7 @@ public sealed class HeadlessRunTests : IDisposable
         var player = summary.GetProperty("player");
         Assert.True(player.GetProperty("alive").GetBoolean());
         Assert.True(player.GetProperty("activated").GetBoolean());
+        Assert.Equal(new[] { "PlayGUIC2", "CurrencyGUI" }, summary.GetProperty("screens_open").EnumerateArray().Select(e => e.GetString()).ToArray());
         var feet = player.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()).ToArray();
         Assert.InRange(feet[0], -0.1, 0.1);
         Assert.InRange(feet[1], 0.35, 0.5);

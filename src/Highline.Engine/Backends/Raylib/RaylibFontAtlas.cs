@@ -3,15 +3,22 @@ using Raylib_cs;
 namespace Highline.Engine.Backends.Raylib;
 
 /// <summary>
-/// The GPU side of a <see cref="UI.Font"/>: the rasterised atlas kept in CPU memory, uploaded (with
-/// mipmaps, so small text stays smooth) the first time a window draws with it.
+/// The GPU side of a <see cref="UI.Font"/>: its signed-distance-field atlas (one byte a pixel,
+/// 128 on a glyph's outline, see <see cref="UI.DistanceField"/>) kept in CPU memory and uploaded,
+/// with mipmaps so small text stays smooth, the first time a window draws with it.
 /// </summary>
-internal sealed class RaylibFontAtlas
+internal sealed unsafe class RaylibFontAtlas
 {
-    private Image _atlas;
+    private readonly byte[] _pixels;
     private Texture2D _texture;
 
-    public RaylibFontAtlas(Image atlas) => _atlas = atlas;
+    public RaylibFontAtlas(byte[] pixels, int width, int height, float spread)
+    {
+        _pixels = pixels;
+        AtlasWidth = width;
+        AtlasHeight = height;
+        Spread = spread;
+    }
 
     public bool IsUploaded { get; private set; }
 
@@ -25,14 +32,24 @@ internal sealed class RaylibFontAtlas
         }
     }
 
-    public float AtlasWidth => _atlas.Width;
+    public float AtlasWidth { get; }
 
-    public float AtlasHeight => _atlas.Height;
+    public float AtlasHeight { get; }
+
+    /// <summary>Distance (base-size pixels) at which the field reaches 0 outside and 255 inside.</summary>
+    public float Spread { get; }
+
+    /// <summary>The field, row by row (for tests and tools).</summary>
+    internal ReadOnlySpan<byte> Pixels => _pixels;
 
     private void Upload()
     {
         IsUploaded = true;
-        _texture = Raylib_cs.Raylib.LoadTextureFromImage(_atlas);
+        fixed (byte* p = _pixels)
+        {
+            var image = new Image { Data = p, Width = (int)AtlasWidth, Height = (int)AtlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            _texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
         if (_texture.Id == 0) return;
         Raylib_cs.Raylib.GenTextureMipmaps(ref _texture);
         Raylib_cs.Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);

@@ -9,19 +9,11 @@ namespace Highline.Engine.Backends.Raylib;
 
 internal sealed partial class RaylibUiRenderer
 {
-    private const int MaxPoints = 256;
-    private const float Fringe = 1f;
+    // Screen pixels of margin round a shape's quad, for its soft edge.
+    private const float EdgeMargin = 1.5f;
 
-    private readonly Vector2[] _local = new Vector2[MaxPoints];
-    private readonly Vector2[] _inner = new Vector2[MaxPoints];
-    private readonly Vector2[] _clipped = new Vector2[MaxPoints];
-    private readonly Vector2[] _screen = new Vector2[MaxPoints];
-    private readonly Vector2[] _screen2 = new Vector2[MaxPoints];
-    private readonly Vector2[] _uv = new Vector2[MaxPoints];
-    private readonly Rgba[] _colors = new Rgba[MaxPoints];
-    private readonly Vector2[] _edgeNormals = new Vector2[MaxPoints];
-    private readonly float[] _angles = new float[MaxPoints];
-    private readonly int[] _order = new int[MaxPoints];
+    // Screen pixels of flat inside above which a shape is drawn as a band round a flat middle.
+    private const float SplitArea = 4000f;
 
     private void DrawImage(Image image, float groupAlpha)
     {
@@ -39,47 +31,105 @@ internal sealed partial class RaylibUiRenderer
             return;
         }
 
-        float radius = MathF.Min(image.CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f);
-        float outline = image.OutlineWidth;
-        int segments = Segments((radius + outline) * ppu);
-
-        if (image.ShadowColor.A > 0f)
-        {
-            var shadow = new Rect(rect.X + image.ShadowOffset.X, rect.Y + image.ShadowOffset.Y, rect.Width, rect.Height);
-            int n = RoundedRect(shadow, radius, segments, _local);
-            FillLocal(n, m, Rgba.From(image.ShadowColor, groupAlpha * tint.A), default, default);
-        }
-
-        if (outline > 0f && image.OutlineColor.A > 0f)
-        {
-            int n = RoundedRect(rect.Expand(outline), radius + outline, segments, _local);
-            RoundedRect(rect, radius, segments, _inner);
-            Ring(n, m, Rgba.From(Mul(image.OutlineColor, tint), groupAlpha));
-        }
-
-        var faceColor = Mul(image.Color, tint);
-        var face = rect;
+        var face = Rgba.From(Mul(image.Color, tint), groupAlpha);
+        var faceBottom = image.GradientBottom is { } gb ? Rgba.From(Mul(gb, tint), groupAlpha) : face;
+        float outline = image.OutlineColor.A > 0f ? image.OutlineWidth : 0f;
+        var outlineColor = outline > 0f ? Rgba.From(Mul(image.OutlineColor, tint), groupAlpha) : default;
         float edge = MathF.Min(image.BottomEdge, rect.Height * 0.5f);
-        if (edge > 0f)
-        {
-            int n = RoundedRect(rect, radius, segments, _local);
-            FillLocal(n, m, Rgba.From(Mul(image.ResolvedBottomEdgeColor, tint), groupAlpha), default, default);
-            face = new Rect(rect.X, rect.Y, rect.Width, rect.Height - edge);
-        }
+        var edgeColor = edge > 0f ? Rgba.From(Mul(image.ResolvedBottomEdgeColor, tint), groupAlpha) : default;
+        var shadowColor = image.ShadowColor.A > 0f ? Rgba.From(image.ShadowColor, groupAlpha * tint.A) : default;
+        var shadowOffset = shadowColor.A > 0 ? image.ShadowOffset : Vector2.Zero;
 
-        float faceRadius = MathF.Min(radius, MathF.Min(face.Width, face.Height) * 0.5f);
-        int count = RoundedRect(face, faceRadius, segments, _local);
-        var top = Rgba.From(faceColor, groupAlpha);
-        var bottom = image.GradientBottom is { } gb ? Rgba.From(Mul(gb, tint), groupAlpha) : top;
-        if (image.Type == ImageType.Filled)
+        var mask = Vector4.Zero;
+        if (image.Type == ImageType.Filled && image.FillAmount < 1f)
         {
             if (image.FillAmount <= 0f) return;
-            count = ApplyFill(image, face, count);
-            if (count < 3) return;
+            mask = FillMask(image, new Vector2(rect.Width * 0.5f, rect.Height * 0.5f - edge * 0.5f), -edge * 0.5f);
         }
-        // A sweep past half a turn is not convex at its centre: no edge fringe there.
-        bool radial = image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360 && image.FillAmount < 1f;
-        FillLocal(count, m, top, bottom, face, gradient: top != bottom, aa: !radial);
+        if (face.A == 0 && faceBottom.A == 0 && outlineColor.A == 0 && edgeColor.A == 0 && shadowColor.A == 0) return;
+        float radius = MathF.Min(image.CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        int key = UiShaderSources.KindShape | (int)mask.X << 5;
+        if (shadowColor.A > 0) key |= UiShaderSources.FeatureShadow;
+        if (outlineColor.A > 0) key |= UiShaderSources.FeatureOutline;
+        if (edgeColor.A > 0) key |= UiShaderSources.FeatureEdge;
+        // A plain rectangle (a dimmer, a tick, a divider) needs no distance work per pixel.
+        if (key == UiShaderSources.KindShape && radius * ppu < 0.5f)
+        {
+            Gradient(rect, m, face, faceBottom);
+            return;
+        }
+
+        // The quad covers the shape, its outline and its shadow, plus a pixel or so for the soft edge.
+        var half = new Vector2(rect.Width * 0.5f, rect.Height * 0.5f);
+        float margin = EdgeMargin / ppu;
+        var lo = -half - new Vector2(outline + margin);
+        var hi = half + new Vector2(outline + margin);
+        if (shadowColor.A > 0)
+        {
+            lo = Vector2.Min(lo, shadowOffset - half - new Vector2(margin));
+            hi = Vector2.Max(hi, shadowOffset + half + new Vector2(margin));
+        }
+        var centre = rect.Center;
+        var v = new UiVertex
+        {
+            Color = face,
+            Color2 = faceBottom,
+            Color3 = outlineColor,
+            Color4 = edgeColor,
+            Color5 = shadowColor,
+            Shape = new Vector4(half.X, half.Y, radius, outline),
+            Extra = new Vector4(edge, shadowOffset.X, shadowOffset.Y, 1f / ppu),
+            Fill = mask,
+        };
+
+        // An opaque face's inside is one flat gradient: only the band round it needs the distance
+        // work, which on a software rasteriser is most of a large panel's cost.
+        var faceRect = new Rect(rect.X, rect.Y, rect.Width, rect.Height - edge);
+        float faceRadius = MathF.Min(radius, MathF.Min(faceRect.Width, faceRect.Height) * 0.5f);
+        float inset = faceRadius + 2f / ppu;
+        var inner = new Rect(faceRect.X + inset, faceRect.Y + inset, faceRect.Width - 2f * inset, faceRect.Height - 2f * inset);
+        bool split = face.A == 255 && faceBottom.A == 255 && mask.X == 0f && inner.Width * inner.Height * ppu * ppu > SplitArea;
+        if (!split)
+        {
+            ShapeQuad(key, v, lo, hi, centre, m);
+            return;
+        }
+        var il = inner.Min - centre;
+        var ih = inner.Max - centre;
+        ShapeQuad(key, v, lo, new Vector2(hi.X, il.Y), centre, m);
+        ShapeQuad(key, v, new Vector2(lo.X, ih.Y), hi, centre, m);
+        ShapeQuad(key, v, new Vector2(lo.X, il.Y), new Vector2(il.X, ih.Y), centre, m);
+        ShapeQuad(key, v, new Vector2(ih.X, il.Y), new Vector2(hi.X, ih.Y), centre, m);
+        float t0 = (inner.Y - faceRect.Y) / faceRect.Height, t1 = (inner.YMax - faceRect.Y) / faceRect.Height;
+        Gradient(inner, m, Rgba.Lerp(face, faceBottom, t0), Rgba.Lerp(face, faceBottom, t1));
+    }
+
+    /// <summary>One quad of a shape from local corner <paramref name="lo"/> to <paramref name="hi"/> (relative to the rectangle's centre).</summary>
+    private void ShapeQuad(int key, in UiVertex template, Vector2 lo, Vector2 hi, Vector2 centre, in Matrix3x2 m)
+    {
+        var q = _batch!.Quad(key);
+        q[0] = Corner(template, new Vector2(lo.X, lo.Y), centre, m);
+        q[1] = Corner(template, new Vector2(lo.X, hi.Y), centre, m);
+        q[2] = Corner(template, new Vector2(hi.X, hi.Y), centre, m);
+        q[3] = Corner(template, new Vector2(hi.X, lo.Y), centre, m);
+
+        static UiVertex Corner(UiVertex v, Vector2 local, Vector2 centre, in Matrix3x2 m)
+        {
+            v.Uv = local;
+            v.Position = Vector2.Transform(centre + local, m);
+            return v;
+        }
+    }
+
+    /// <summary>A flat rectangle fading from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    private void Gradient(Rect r, in Matrix3x2 m, Rgba top, Rgba bottom)
+    {
+        if (top.A == 0 && bottom.A == 0) return;
+        var q = _batch!.Quad(UiShaderSources.KindFlat);
+        q[0] = new UiVertex { Position = Vector2.Transform(r.Min, m), Color = top };
+        q[1] = new UiVertex { Position = Vector2.Transform(new Vector2(r.X, r.YMax), m), Color = bottom };
+        q[2] = new UiVertex { Position = Vector2.Transform(r.Max, m), Color = bottom };
+        q[3] = new UiVertex { Position = Vector2.Transform(new Vector2(r.XMax, r.Y), m), Color = top };
     }
 
     private void DrawSprite(Image image, Sprite sprite, Rect rect, in Matrix3x2 m, Rgba color)
@@ -99,26 +149,28 @@ internal sealed partial class RaylibUiRenderer
         }
 
         var content = image.ContentRect(rect);
-        _local[0] = content.Min;
-        _local[1] = new Vector2(content.XMax, content.Y);
-        _local[2] = content.Max;
-        _local[3] = new Vector2(content.X, content.YMax);
-        int count = 4;
-        if (image.Type == ImageType.Filled)
+        var mask = Vector4.Zero;
+        if (image.Type == ImageType.Filled && image.FillAmount < 1f)
         {
             if (image.FillAmount <= 0f) return;
-            count = ApplyFill(image, content, count);
-            if (count < 3) return;
+            mask = FillMask(image, new Vector2(content.Width * 0.5f, content.Height * 0.5f), 0f);
         }
-        for (int i = 0; i < count; i++)
+        var half = new Vector2(content.Width * 0.5f, content.Height * 0.5f);
+        var centre = content.Center;
+        var q = _batch!.Quad(UiShaderSources.KindSprite | (int)mask.X << 5, tex.Id);
+        var v = new UiVertex { Color = color, Extra = new Vector4(0f, 0f, 0f, 1f / PixelsPerUnit(m)), Fill = mask };
+        q[0] = Corner(v, -half, uvMin, centre, m);
+        q[1] = Corner(v, new Vector2(-half.X, half.Y), new Vector2(uvMin.X, uvMax.Y), centre, m);
+        q[2] = Corner(v, half, uvMax, centre, m);
+        q[3] = Corner(v, new Vector2(half.X, -half.Y), new Vector2(uvMax.X, uvMin.Y), centre, m);
+
+        static UiVertex Corner(UiVertex v, Vector2 local, Vector2 uv, Vector2 centre, in Matrix3x2 m)
         {
-            var p = _local[i];
-            var t = new Vector2(content.Width <= 0f ? 0f : (p.X - content.X) / content.Width, content.Height <= 0f ? 0f : (p.Y - content.Y) / content.Height);
-            _uv[i] = uvMin + (uvMax - uvMin) * t;
-            _screen[i] = Vector2.Transform(p, m);
-            _colors[i] = color;
+            v.Position = Vector2.Transform(centre + local, m);
+            v.Uv = uv;
+            v.Shape = new Vector4(local, 0f, 0f);
+            return v;
         }
-        FillScreen(count, tex.Id, aa: false);
     }
 
     private void DrawSliced(Image image, Sprite sprite, Rect rect, in Matrix3x2 m, Rgba color, uint tex, float tw, float th, Vector2 uvMin, Vector2 uvMax)
@@ -133,39 +185,48 @@ internal sealed partial class RaylibUiRenderer
         Span<float> ys = stackalloc float[] { rect.Y, rect.Y + t * sy, rect.YMax - bo * sy, rect.YMax };
         Span<float> us = stackalloc float[] { uvMin.X, uvMin.X + b.X / tw, uvMax.X - b.Z / tw, uvMax.X };
         Span<float> vs = stackalloc float[] { uvMin.Y, uvMin.Y + b.W / th, uvMax.Y - b.Y / th, uvMax.Y };
+        var v = new UiVertex { Color = color };
         for (int row = 0; row < 3; row++)
         {
             if (ys[row + 1] - ys[row] <= 0f) continue;
             for (int col = 0; col < 3; col++)
             {
                 if (xs[col + 1] - xs[col] <= 0f) continue;
-                var a = new UiVertex(Vector2.Transform(new Vector2(xs[col], ys[row]), m), new Vector2(us[col], vs[row]), color);
-                var bb = new UiVertex(Vector2.Transform(new Vector2(xs[col], ys[row + 1]), m), new Vector2(us[col], vs[row + 1]), color);
-                var c = new UiVertex(Vector2.Transform(new Vector2(xs[col + 1], ys[row + 1]), m), new Vector2(us[col + 1], vs[row + 1]), color);
-                var d = new UiVertex(Vector2.Transform(new Vector2(xs[col + 1], ys[row]), m), new Vector2(us[col + 1], vs[row]), color);
-                UiBatch.Quad(tex, a, bb, c, d);
+                var q = _batch!.Quad(UiShaderSources.KindSprite, tex);
+                q[0] = At(v, xs[col], ys[row], us[col], vs[row], m);
+                q[1] = At(v, xs[col], ys[row + 1], us[col], vs[row + 1], m);
+                q[2] = At(v, xs[col + 1], ys[row + 1], us[col + 1], vs[row + 1], m);
+                q[3] = At(v, xs[col + 1], ys[row], us[col + 1], vs[row], m);
             }
+        }
+
+        static UiVertex At(UiVertex v, float x, float y, float u, float t, in Matrix3x2 m)
+        {
+            v.Position = Vector2.Transform(new Vector2(x, y), m);
+            v.Uv = new Vector2(u, t);
+            return v;
         }
     }
 
-    // ---- fills ----
-
-    /// <summary>Cuts the outline in <see cref="_local"/> down to the filled part; returns the new point count.</summary>
-    private int ApplyFill(Image image, Rect rect, int count)
+    /// <summary>
+    /// The mask (x: 1 half-plane, 2 sector; then its parameters) that keeps the filled part of a box of half size <paramref name="half"/> centred
+    /// <paramref name="centreY"/> below the local origin: a half-plane for bars, a sector for dials.
+    /// </summary>
+    internal static Vector4 FillMask(Image image, Vector2 half, float centreY)
     {
         float f = image.FillAmount;
-        if (f >= 1f) return count;
         var origin = image.FillOrigin;
         switch (image.FillMethod)
         {
             case FillMethod.Horizontal:
+                // Keep dot(p, n) <= limit.
                 return origin == FillOrigin.Right
-                    ? ClipHalfPlane(count, new Vector2(-1f, 0f), -(rect.XMax - f * rect.Width))
-                    : ClipHalfPlane(count, new Vector2(1f, 0f), rect.X + f * rect.Width);
+                    ? new Vector4(1f, -1f, 0f, -(half.X - f * 2f * half.X))
+                    : new Vector4(1f, 1f, 0f, -half.X + f * 2f * half.X);
             case FillMethod.Vertical:
                 return origin == FillOrigin.Top
-                    ? ClipHalfPlane(count, new Vector2(0f, 1f), rect.Y + f * rect.Height)
-                    : ClipHalfPlane(count, new Vector2(0f, -1f), -(rect.YMax - f * rect.Height));
+                    ? new Vector4(1f, 0f, 1f, centreY - half.Y + f * 2f * half.Y)
+                    : new Vector4(1f, 0f, -1f, -(centreY + half.Y - f * 2f * half.Y));
             default:
                 float start = origin switch
                 {
@@ -174,235 +235,12 @@ internal sealed partial class RaylibUiRenderer
                     FillOrigin.Left => MathF.PI,
                     _ => -MathF.PI * 0.5f,
                 };
-                return Sector(count, rect.Center, start, f * MathF.PI * 2f, image.FillClockwise);
+                float sweep = f * MathF.PI * 2f;
+                // The shader sweeps towards growing angles (clockwise on screen); an anticlockwise
+                // fill is the same sector started where it ends.
+                if (!image.FillClockwise) start -= sweep;
+                return new Vector4(2f, start, sweep, 0f);
         }
-    }
-
-    /// <summary>Keeps the part of the convex polygon where dot(p, normal) ≤ limit (one Sutherland–Hodgman pass).</summary>
-    private int ClipHalfPlane(int count, Vector2 normal, float limit)
-    {
-        int n = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var a = _local[i];
-            var b = _local[(i + 1) % count];
-            float da = Vector2.Dot(a, normal) - limit, db = Vector2.Dot(b, normal) - limit;
-            if (da <= 0f) _clipped[n++] = a;
-            if ((da < 0f && db > 0f) || (da > 0f && db < 0f)) _clipped[n++] = a + (b - a) * (da / (da - db));
-            if (n >= MaxPoints - 1) break;
-        }
-        Array.Copy(_clipped, _local, n);
-        return n;
-    }
-
-    /// <summary>
-    /// The part of the outline swept from angle <paramref name="start"/> through <paramref name="sweep"/>
-    /// around <paramref name="centre"/> (clockwise on screen = increasing angle), as a fan polygon
-    /// that starts at the centre.
-    /// </summary>
-    private int Sector(int count, Vector2 centre, float start, float sweep, bool clockwise)
-    {
-        const float Tau = MathF.PI * 2f;
-        int kept = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var d = _local[i] - centre;
-            float rel = Wrap(clockwise ? MathF.Atan2(d.Y, d.X) - start : start - MathF.Atan2(d.Y, d.X));
-            if (rel > 1e-5f && rel < sweep - 1e-5f)
-            {
-                _angles[kept] = rel;
-                _order[kept] = i;
-                kept++;
-            }
-        }
-        // Insertion sort by angle: the outline is convex, so this is nearly its own order.
-        for (int i = 1; i < kept; i++)
-        {
-            float a = _angles[i];
-            int o = _order[i];
-            int j = i - 1;
-            while (j >= 0 && _angles[j] > a)
-            {
-                _angles[j + 1] = _angles[j];
-                _order[j + 1] = _order[j];
-                j--;
-            }
-            _angles[j + 1] = a;
-            _order[j + 1] = o;
-        }
-        int n = 0;
-        _clipped[n++] = centre;
-        _clipped[n++] = RayHit(count, centre, start);
-        for (int i = 0; i < kept && n < MaxPoints - 1; i++) _clipped[n++] = _local[_order[i]];
-        _clipped[n++] = RayHit(count, centre, clockwise ? start + sweep : start - sweep);
-        Array.Copy(_clipped, _local, n);
-        return n;
-
-        static float Wrap(float a)
-        {
-            a %= Tau;
-            return a < 0f ? a + Tau : a;
-        }
-    }
-
-    /// <summary>Where the ray from <paramref name="centre"/> at <paramref name="angle"/> leaves the convex outline.</summary>
-    private Vector2 RayHit(int count, Vector2 centre, float angle)
-    {
-        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        float best = float.MaxValue;
-        for (int i = 0; i < count; i++)
-        {
-            var a = _local[i];
-            var e = _local[(i + 1) % count] - a;
-            float den = dir.X * e.Y - dir.Y * e.X;
-            if (MathF.Abs(den) < 1e-9f) continue;
-            var ca = a - centre;
-            float t = (ca.X * e.Y - ca.Y * e.X) / den;
-            float s = (ca.X * dir.Y - ca.Y * dir.X) / den;
-            if (t >= 0f && s >= -1e-4f && s <= 1f + 1e-4f && t < best) best = t;
-        }
-        return best == float.MaxValue ? centre : centre + dir * best;
-    }
-
-    // ---- polygons ----
-
-    private static int Segments(float radiusPixels) =>
-        radiusPixels <= 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radiusPixels / 2.5f) + 1, 2, 24);
-
-    /// <summary>Outline of a rounded rectangle, clockwise on screen from the top-left corner; always 4 × (segments + 1) points.</summary>
-    private static int RoundedRect(Rect r, float radius, int segments, Vector2[] dst)
-    {
-        radius = MathF.Max(0f, MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f));
-        int n = 0;
-        Corner(new Vector2(r.X + radius, r.Y + radius), MathF.PI);
-        Corner(new Vector2(r.XMax - radius, r.Y + radius), MathF.PI * 1.5f);
-        Corner(new Vector2(r.XMax - radius, r.YMax - radius), 0f);
-        Corner(new Vector2(r.X + radius, r.YMax - radius), MathF.PI * 0.5f);
-        return n;
-
-        void Corner(Vector2 c, float from)
-        {
-            for (int i = 0; i <= segments; i++)
-            {
-                float a = from + (segments == 0 ? 0f : MathF.PI * 0.5f * i / segments);
-                dst[n++] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-            }
-        }
-    }
-
-    /// <summary>Fills the convex outline in <see cref="_local"/> (untextured), optionally with a vertical gradient over <paramref name="box"/>.</summary>
-    private void FillLocal(int count, in Matrix3x2 m, Rgba top, Rgba bottom, Rect box, bool gradient = false, bool aa = true)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            var p = _local[i];
-            _screen[i] = Vector2.Transform(p, m);
-            _uv[i] = Vector2.Zero;
-            _colors[i] = gradient && box.Height > 0f ? Rgba.Lerp(top, bottom, Math.Clamp((p.Y - box.Y) / box.Height, 0f, 1f)) : top;
-        }
-        FillScreen(count, WhiteTexture, aa);
-    }
-
-    /// <summary>Draws the polygon in the screen scratch buffers as a fan, with a soft one-pixel fringe for smooth edges.</summary>
-    private void FillScreen(int count, uint texture, bool aa)
-    {
-        if (count < 3) return;
-        for (int i = 1; i < count - 1; i++)
-        {
-            UiBatch.Triangle(texture,
-                new UiVertex(_screen[0], _uv[0], _colors[0]),
-                new UiVertex(_screen[i], _uv[i], _colors[i]),
-                new UiVertex(_screen[i + 1], _uv[i + 1], _colors[i + 1]));
-        }
-        if (!aa || !OutwardOffsets(count, _screen, _screen2)) return;
-        for (int i = 0; i < count; i++)
-        {
-            int j = (i + 1) % count;
-            var ci = _colors[i];
-            var cj = _colors[j];
-            UiBatch.Quad(texture,
-                new UiVertex(_screen[i], _uv[i], ci),
-                new UiVertex(_screen2[i], _uv[i], ci.WithAlpha(0)),
-                new UiVertex(_screen2[j], _uv[j], cj.WithAlpha(0)),
-                new UiVertex(_screen[j], _uv[j], cj));
-        }
-    }
-
-    /// <summary>Fills the band between the outline in <see cref="_local"/> and the one in <see cref="_inner"/> (same point count).</summary>
-    private void Ring(int count, in Matrix3x2 m, Rgba color)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            _screen[i] = Vector2.Transform(_local[i], m);
-            _colors[i] = color;
-        }
-        uint white = WhiteTexture;
-        for (int i = 0; i < count; i++)
-        {
-            int j = (i + 1) % count;
-            UiBatch.Quad(white,
-                new UiVertex(Vector2.Transform(_inner[i], m), default, color),
-                new UiVertex(_screen[i], default, color),
-                new UiVertex(_screen[j], default, color),
-                new UiVertex(Vector2.Transform(_inner[j], m), default, color));
-        }
-        if (!OutwardOffsets(count, _screen, _screen2)) return;
-        var clear = color.WithAlpha(0);
-        for (int i = 0; i < count; i++)
-        {
-            int j = (i + 1) % count;
-            UiBatch.Quad(white,
-                new UiVertex(_screen[i], default, color),
-                new UiVertex(_screen2[i], default, clear),
-                new UiVertex(_screen2[j], default, clear),
-                new UiVertex(_screen[j], default, color));
-        }
-    }
-
-    /// <summary>Each point of a convex polygon pushed <see cref="Fringe"/> pixels outwards (mitred); false for a degenerate polygon.</summary>
-    private bool OutwardOffsets(int count, Vector2[] pts, Vector2[] dst)
-    {
-        float area = 0f;
-        for (int i = 0; i < count; i++)
-        {
-            var a = pts[i];
-            var b = pts[(i + 1) % count];
-            area += a.X * b.Y - b.X * a.Y;
-        }
-        if (MathF.Abs(area) < 1e-3f) return false;
-        float sign = area > 0f ? 1f : -1f;
-        // Edge normals; repeated points (square corners) borrow the previous edge's normal.
-        int firstValid = -1;
-        for (int i = 0; i < count; i++)
-        {
-            var e = pts[(i + 1) % count] - pts[i];
-            float len = e.Length();
-            if (len < 1e-4f)
-            {
-                _edgeNormals[i] = new Vector2(float.NaN);
-                continue;
-            }
-            _edgeNormals[i] = new Vector2(e.Y, -e.X) * (sign / len);
-            if (firstValid < 0) firstValid = i;
-        }
-        if (firstValid < 0) return false;
-        var last = _edgeNormals[firstValid];
-        for (int k = 0; k < count; k++)
-        {
-            int i = (firstValid + k) % count;
-            if (float.IsNaN(_edgeNormals[i].X)) _edgeNormals[i] = last;
-            else last = _edgeNormals[i];
-        }
-        for (int i = 0; i < count; i++)
-        {
-            var n0 = _edgeNormals[(i + count - 1) % count];
-            var n1 = _edgeNormals[i];
-            var sum = n0 + n1;
-            float d = 1f + Vector2.Dot(n0, n1);
-            var offset = d < 0.2f ? n1 : sum / d;
-            dst[i] = pts[i] + offset * Fringe;
-        }
-        return true;
     }
 
     private static Color Mul(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);

@@ -9,12 +9,15 @@ namespace Highline.Engine.Backends.Raylib;
 /// <summary>
 /// Draws the UI system's draw list with raylib: every enabled canvas in sort order, graphics in
 /// hierarchy order, with group alpha, clipping (scissor) for masks and text fields, anti-aliased
-/// rounded shapes, sprites (plain, nine-slice, filled), and text from the fonts' glyph atlases.
+/// rounded shapes, sprites (plain, nine-slice, filled), and text from the fonts' distance-field atlases.
 /// </summary>
 /// <remarks>
 /// Registered by <see cref="UiSystem.Install"/> in windowed runtimes; the window's renderer calls it
-/// between the 3D scene and the end of the frame. It draws nothing without a window. Shapes and
-/// glyphs go straight into raylib's batch as quads from reused scratch buffers: drawing allocates
+/// between the 3D scene and the end of the frame. It draws nothing without a window. Every plain
+/// shape is one quad and every glyph one quad (the UI program works out edges, outlines, shadows
+/// and fills per pixel), collected in a <see cref="UiBatch"/> that draws only when the texture or
+/// the clip changes: a busy HUD is a few draw calls and a few thousand vertices on a software
+/// rasteriser, where the vertex count and the blended area are what cost. Drawing allocates
 /// nothing per frame. Main thread only.
 /// </remarks>
 internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
@@ -24,10 +27,18 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
     private int _currentClip = int.MinValue;
     private Rect _currentClipRect;
     private bool _scissorOn;
+    private UiBatch? _batch;
+    private int _batchContext;
 
     public RaylibUiRenderer(UiSystem system) => _system = system;
 
     public int Order => UiSystem.OverlayOrder;
+
+    /// <summary>Quads drawn in the last frame (diagnostics).</summary>
+    public int LastQuadCount { get; private set; }
+
+    /// <summary>Draw calls of the last frame (diagnostics).</summary>
+    public int LastDrawCalls { get; private set; }
 
     public void DrawOverlay(Runtime runtime)
     {
@@ -39,6 +50,15 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         // Mirrored widgets (negative scale) flip their winding; nothing of the UI is culled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        // The GL objects go with the window they were made in.
+        if (_batch is null || _batchContext != RaylibWindow.ContextGeneration)
+        {
+            _batch = new UiBatch();
+            _batchContext = RaylibWindow.ContextGeneration;
+        }
+        var batch = _batch;
+        batch.Begin();
         _currentClip = int.MinValue;
         _scissorOn = false;
         for (int i = 0; i < list.Count; i++)
@@ -60,9 +80,11 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
             }
         }
         EndScissor();
-        Rlgl.DrawRenderBatchActive();
+        batch.Flush();
+        LastQuadCount = batch.QuadCount;
+        LastDrawCalls = batch.DrawCalls;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetTexture(0);
     }
 
     public void Dispose()
@@ -70,6 +92,8 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         if (!Raylib_cs.Raylib.IsWindowReady()) return;
         foreach (var atlas in _atlases) atlas.ReleaseTexture();
         _atlases.Clear();
+        _batch?.Dispose();
+        _batch = null;
         // Sprite textures go with the window's GL context; RaylibTextures re-uploads them for a new one.
     }
 
@@ -91,6 +115,7 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         EndScissor();
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
+        _batch!.Flush();
         Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
         _scissorOn = true;
         _currentClipRect = r;
@@ -99,11 +124,10 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
     private void EndScissor()
     {
         if (!_scissorOn) return;
+        _batch!.Flush();
         Raylib_cs.Raylib.EndScissorMode();
         _scissorOn = false;
     }
-
-    private static uint WhiteTexture => Rlgl.GetTextureIdDefault();
 
     private static float PixelsPerUnit(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
 }

@@ -7,8 +7,6 @@ internal readonly record struct Rgba(byte R, byte G, byte B, byte A)
 {
     public static Rgba From(Color c, float alpha = 1f) => new(c.R8, c.G8, c.B8, ToByte(c.A * alpha));
 
-    public Rgba WithAlpha(byte a) => new(R, G, B, a);
-
     public static Rgba Lerp(Rgba a, Rgba b, float t) => new(
         (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
 

@@ -1,47 +1,102 @@
 using System.Numerics;
+using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using Highline.Game.Screens.Skin;
 
 namespace Highline.Game.Screens.Game;
 
-/// <summary>The offer popup: the item's picture in a well on the left, its name and what it does on the right, and the big "get" button (an advertisement) under them.</summary>
+/// <summary>
+/// The offer popup: a purple window with the item's picture (a wrapped present when it has none)
+/// in a sunburst, its name and what it does, the get button (an advertisement) and, when buying
+/// is allowed, the coin button beside it. The close button is the popup's own: it plays an
+/// interstitial before closing.
+/// </summary>
 internal static class GiftGUIC2Template
 {
     public static SceneObject Build()
     {
         var gift = GameSkin.ScreenRoot<GiftGUIC2>(GameSkin.PopupOrder);
-        var window = GameSkin.PopupWindow(gift, "FREE GIFT!", new Vector2(1080f, 620f), GameSkin.BoosterPurple, wireClose: false);
+        var window = GameSkin.PopupWindow(gift, "FREE GIFT!", new Vector2(1040f, 720f), GameSkin.BoosterPurple, wireClose: false);
         gift.closeButton = window.Close.Button;
         var body = window.Body;
 
-        var well = body.CreateChild("Well");
-        well.Place(Vector2.Zero, new Vector2(330f, 330f), new Vector2(0f, 4f));
-        var wellImage = well.SceneObject.AddComponent<Image>();
-        wellImage.Color = GameSkin.Lighten(GameSkin.BoosterPurple, 0.62f);
-        wellImage.GradientBottom = GameSkin.Lighten(GameSkin.BoosterPurple, 0.38f);
-        wellImage.CornerRadius = 40f;
-        wellImage.OutlineWidth = GameSkin.OutlineWidth;
-        wellImage.OutlineColor = GameSkin.Ink;
-        var avatarRt = well.CreateChild("Avatar");
-        avatarRt.Stretch(18f, 18f, 18f, 18f);
+        var stage = body.CreateChild("Picture");
+        stage.Place(new Vector2(0.5f, 0f), new Vector2(250f, 250f), new Vector2(0f, 0f));
+        var glow = stage.SceneObject.AddComponent<Image>();
+        glow.Color = GameSkin.Lighten(GameSkin.Gold, 0.55f);
+        glow.GradientBottom = GameSkin.Lighten(GameSkin.BoosterPurple, 0.7f);
+        glow.CornerRadius = 125f;
+        glow.OutlineWidth = GameSkin.OutlineWidth;
+        glow.OutlineColor = GameSkin.Ink;
+        glow.RaycastTarget = false;
+        var avatarRt = stage.CreateChild("Avatar");
+        avatarRt.Stretch(30f, 30f, 30f, 30f);
         var avatar = avatarRt.SceneObject.AddComponent<Image>();
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
         gift.avatarImage = avatar;
+        gift.defaultAvatar = Present(stage);
 
-        var name = GameSkin.Label(body, "", GameSkin.TitleSize, GameSkin.Ink, Alignment.TopLeft, name: "Name");
-        name.RectTransform.Stretch(372f, 10f, 0f, 270f);
+        var name = GameSkin.Label(body, "Gift", GameSkin.TitleSize, GameSkin.Ink, Alignment.Top, name: "Name");
+        name.RectTransform.Stretch(0f, 262f, 0f, 240f);
         gift.nameText = name;
-        var description = GameSkin.Label(body, "", GameSkin.BodySize, GameSkin.Darken(GameSkin.Neutral, 0.4f), Alignment.TopLeft, name: "Description");
-        description.RectTransform.Stretch(372f, 96f, 0f, 150f);
-        description.LineSpacing = 1.1f;
-        gift.descText = description;
+        var desc = GameSkin.Label(body, "", GameSkin.BodySize - 2f, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.Top, name: "Description");
+        desc.RectTransform.Stretch(40f, 340f, 40f, 150f);
+        gift.descText = desc;
 
-        var get = GameSkin.ChunkyButton(body, "GET IT!", GameSkin.GoGreen, new Vector2(460f, 140f), "Get");
-        get.Rect.Place(new Vector2(1f, 1f), new Vector2(460f, 140f), new Vector2(-40f, -4f));
+        var get = GameSkin.ChunkyButton(body, "GET IT", GameSkin.GoGreen, new Vector2(400f, 136f), "Get");
+        get.Rect.Place(new Vector2(0.5f, 1f), new Vector2(400f, 136f), Vector2.Zero);
         AdTag.On(get.Face.RectTransform);
         gift.getButton = get.Button;
+
+        // The coin button sits beside the get button; both move apart when it shows.
+        var buy = GameSkin.ChunkyButton(body, "", GameSkin.ShopOrange, new Vector2(300f, 136f), "Buy");
+        buy.Rect.Place(new Vector2(0.5f, 1f), new Vector2(300f, 136f), new Vector2(215f, 0f));
+        buy.Label!.SceneObject.SetActive(false);
+        var coinRt = buy.Face.RectTransform.CreateChild("Coin");
+        coinRt.Place(new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(34f, -6f));
+        var coin = coinRt.SceneObject.AddComponent<Image>();
+        coin.Sprite = GameIcons.Coin;
+        coin.RaycastTarget = false;
+        var price = GameSkin.Label(buy.Face.RectTransform, "0", GameSkin.ButtonTextSize, Color.White, Alignment.Left, outlined: true, name: "Price");
+        price.RectTransform.Stretch(124f, 4f, 20f, GameSkin.BottomEdge + 4f);
+        var buyButton = buy.Button.SceneObject.AddComponent<BuyButtonC2>();
+        buyButton.button = buy.Button;
+        buyButton.priceText = price;
+        gift.buyButton = buyButton;
+        buy.Button.SceneObject.SetActive(false);
         return gift.SceneObject;
+    }
+
+    /// <summary>A wrapped present: a purple box with a gold ribbon and bow.</summary>
+    private static SceneObject Present(RectTransform stage)
+    {
+        var present = stage.CreateChild("Present");
+        present.Stretch();
+        var box = GameSkin.BoosterPurple;
+        Piece(present, "Bow Left", new Vector2(98f, 66f), new Vector2(56f, 44f), GameSkin.Gold, 22f, -0.5f);
+        Piece(present, "Bow Right", new Vector2(152f, 66f), new Vector2(56f, 44f), GameSkin.Gold, 22f, 0.5f);
+        Piece(present, "Box", new Vector2(125f, 152f), new Vector2(136f, 104f), box, 14f, 0f);
+        Piece(present, "Lid", new Vector2(125f, 96f), new Vector2(164f, 42f), GameSkin.Lighten(box, 0.12f), 12f, 0f);
+        Piece(present, "Ribbon", new Vector2(125f, 134f), new Vector2(32f, 150f), GameSkin.Gold, 6f, 0f);
+        return present.SceneObject;
+    }
+
+    private static void Piece(RectTransform parent, string name, Vector2 centre, Vector2 size, Color colour, float radius, float turn)
+    {
+        var rt = parent.CreateChild(name);
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = centre;
+        rt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Color = GameSkin.Lighten(colour, 0.06f);
+        image.GradientBottom = GameSkin.Darken(colour, 0.12f);
+        image.CornerRadius = radius;
+        image.OutlineWidth = GameSkin.OutlineWidth - 1f;
+        image.OutlineColor = GameSkin.Ink;
+        image.RaycastTarget = false;
     }
 }

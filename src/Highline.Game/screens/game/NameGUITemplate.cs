@@ -69,36 +69,11 @@ internal static class NameGUITemplate
         return name.SceneObject;
     }
 
-    /// <summary>A sunken field with a placeholder, and the hint line under it.</summary>
+    /// <summary>The name field, and the hint line under it.</summary>
     private static InputField Field(RectTransform card, out Text hint)
     {
-        var box = card.CreateChild("Name Field");
-        box.Place(new Vector2(0f, 0f), new Vector2(736f, 112f), new Vector2(300f, 116f));
-        var well = box.SceneObject.AddComponent<Image>();
-        well.Color = Color.White;
-        well.GradientBottom = GameSkin.Lighten(GameSkin.PanelInset, 0.4f);
-        well.CornerRadius = 26f;
-        well.OutlineWidth = GameSkin.OutlineWidth;
-        well.OutlineColor = GameSkin.Ink;
-        var input = box.SceneObject.AddComponent<InputField>();
-        input.TargetGraphic = well;
-        input.Transition = SelectableTransition.None;
-        input.CaretColor = GameSkin.Ink;
-        input.CaretWidth = 4f;
-        input.SelectionColor = GameSkin.JumpBlue.WithAlpha(0.35f);
-
-        var textRt = box.CreateChild("Text");
-        textRt.Stretch(30f, 10f, 30f, 10f);
-        var text = textRt.SceneObject.AddComponent<Text>();
-        text.Font = GameSkin.Font;
-        text.FontSize = GameSkin.BodySize + 12f;
-        text.Color = GameSkin.Ink;
-        text.Alignment = Alignment.Left;
-        input.TextComponent = text;
-
-        var placeholder = GameSkin.Label(box, "Type your name", GameSkin.BodySize + 6f, GameSkin.Neutral.WithAlpha(0.8f), Alignment.Left, name: "Placeholder");
-        placeholder.RectTransform.Stretch(30f, 10f, 30f, 10f);
-        input.Placeholder = placeholder;
+        var input = TextFieldKit.Field(card, "Name Field", new Vector2(736f, 112f), GameSkin.BodySize + 12f, "Type your name");
+        input.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0f), new Vector2(736f, 112f), new Vector2(300f, 116f));
 
         hint = GameSkin.Label(card, PlayerNameRules.LengthHint, GameSkin.SmallSize, GameSkin.Neutral, Alignment.Left, name: "Hint");
         hint.RectTransform.Place(new Vector2(0f, 0f), new Vector2(736f, 46f), new Vector2(306f, 236f));

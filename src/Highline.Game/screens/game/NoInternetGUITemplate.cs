@@ -14,8 +14,8 @@ internal static class NoInternetGUITemplate
 {
     public const string Path = "GUI/" + nameof(NoInternetGUI);
 
-    /// <summary>Above popups (the card informs whatever is open), below the banner and the curtain.</summary>
-    public const int SortOrder = 80;
+    /// <summary>Above the play screens, below popups: an open popup keeps its whole window in view.</summary>
+    public const int SortOrder = 15;
 
     public static SceneObject Build()
     {
@@ -26,14 +26,14 @@ internal static class NoInternetGUITemplate
         canvas.SortOrder = SortOrder;
         var watcher = root.AddComponent<NoInternetGUI>();
 
-        var card = GameSkin.Panel(rt, "Popup", new Vector2(1040f, 150f));
-        card.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1040f, 150f), new Vector2(0f, 150f));
+        var card = GameSkin.Panel(rt, "Popup", new Vector2(1000f, 140f));
+        card.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, 30f));
         card.RaycastTarget = false;
         card.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
         var cardRt = card.RectTransform;
 
         var badgeRt = cardRt.CreateChild("Badge");
-        badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(104f, 104f), new Vector2(24f, 0f));
+        badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(100f, 100f), new Vector2(22f, 0f));
         var badge = badgeRt.SceneObject.AddComponent<Image>();
         badge.Color = GameSkin.Lighten(GameSkin.DangerRed, 0.06f);
         badge.GradientBottom = GameSkin.Darken(GameSkin.DangerRed, 0.1f);
@@ -49,9 +49,9 @@ internal static class NoInternetGUITemplate
         icon.RaycastTarget = false;
 
         var title = GameSkin.Label(cardRt, "No internet connection", GameSkin.BodySize + 2f, GameSkin.Ink, Alignment.TopLeft, name: "Title");
-        title.RectTransform.Stretch(156f, 22f, 30f, 70f);
+        title.RectTransform.Stretch(150f, 18f, 30f, 68f);
         var body = GameSkin.Label(cardRt, "Keep climbing! Ads and offers come back once you are online.", GameSkin.SmallSize, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.BottomLeft, name: "Body");
-        body.RectTransform.Stretch(158f, 76f, 30f, 26f);
+        body.RectTransform.Stretch(152f, 72f, 30f, 22f);
 
         watcher.popup = card.SceneObject;
         return root;

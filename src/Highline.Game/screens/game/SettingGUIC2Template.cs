@@ -50,6 +50,7 @@ internal static class SettingGUIC2Template
         var resume = GameSkin.ChunkyButton(body, "RESUME", GameSkin.GoGreen, new Vector2(480f, 128f), "Resume");
         resume.Rect.Place(new Vector2(1f, 1f), new Vector2(480f, 128f), new Vector2(0f, 0f));
         settings.closeButtons.Add(resume.Button);
+        CheatingGroupTemplate.Build(settings.GetComponent<RectTransform>()!);
         return settings.SceneObject;
     }
 

@@ -26,11 +26,12 @@ internal static class TutorialTemplates
         GameSkin.Backdrop(panel);
 
         var title = GameSkin.Label(panel, "HOW TO PLAY", GameSkin.TitleSize * 1.3f, Color.White, outlined: true, name: "Title");
-        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1200f, 110f), new Vector2(0f, -CardHeight * 0.5f - 40f));
+        // Card and title sit a little above centre, clear of a banner along the bottom.
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1200f, 110f), new Vector2(0f, -CardHeight * 0.5f - 96f));
         title.OutlineWidth = 8f;
 
         var card = GameSkin.Panel(panel, "Card", new Vector2(CardWidth, CardHeight));
-        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0f, 40f));
+        card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0f, -24f));
         var cardRt = card.RectTransform;
         float left = (CardWidth - 4f * ColumnWidth - 3f * ColumnGap) * 0.5f;
 
@@ -49,7 +50,7 @@ internal static class TutorialTemplates
         Mouse(look, Vector2.Zero, leftLit: true);
         Arrow(look, new Vector2(110f, 0f), 90f, GameSkin.ShopOrange);
 
-        var fly = Column(cardRt, 3, left, "FLY", GameSkin.SkyCyan, "Space up, right button down", "On a jetpack or a hover ride\nTouch: the up and down keys");
+        var fly = Column(cardRt, 3, left, "FLY", GameSkin.SkyCyan, "Space climbs", "Right-click dives\nTouch: the arrow buttons");
         Arrow(fly, new Vector2(-78f, -66f), 0f, GameSkin.SkyCyan);
         Keycap(fly, "SPACE", new Vector2(-78f, 30f), Key, width: 150f);
         Mouse(fly, new Vector2(92f, -10f), leftLit: false);

@@ -24,9 +24,11 @@ public static class ScreenTemplates
         Register<Game.NameGUI>(assets, Game.NameGUITemplate.Build);
         Register<Game.CurrencyGUI>(assets, Game.CurrencyGUITemplate.Build);
         Register<Game.ClearStageGUI>(assets, Game.ClearStageGUITemplate.Build);
+        Register<Game.GiftGUIC2>(assets, Game.GiftGUIC2Template.Build);
+        Register<Game.WaitAdsGUIC2>(assets, Game.WaitAdsGUIC2Template.Build);
+        Register<Game.NewLandGUIC2>(assets, Game.NewLandGUIC2Template.Build);
         Register<Game.Shop.SkinGUIC2>(assets, Game.Shop.ShopTemplates.BuildSkinGUI);
         Register<Game.Shop.ShopGUIC2>(assets, Game.Shop.ShopTemplates.BuildShopGUI);
-        Register<Game.GiftGUIC2>(assets, Game.GiftGUIC2Template.Build);
         assets.RegisterTemplate(Game.GetPointBar.IconTemplatePath, Game.CurrencyGUITemplate.BuildIcon);
         assets.RegisterTemplate(Game.NoInternetGUITemplate.Path, Game.NoInternetGUITemplate.Build);
         assets.RegisterTemplate(GUIController.DefaultResourcePath + nameof(TransitionGUI), TransitionGUITemplate.Build);

@@ -29,8 +29,11 @@ public sealed class HouseAdPresenter : IAdPresenter, IFrameCover
     /// <summary>Canvas order of the full-screen advertisement: above every screen and the curtain.</summary>
     public const int CoverSortOrder = 10_000;
 
-    /// <summary>Canvas order of the banner: above the screens, below the curtain and full-screen advertisements.</summary>
-    public const int BannerSortOrder = 90;
+    /// <summary>
+    /// Canvas order of the banner: above the play screens, below popups, so a popup's dimmer
+    /// covers it and its buttons are never hidden under the strip.
+    /// </summary>
+    public const int BannerSortOrder = 16;
 
     private readonly Runtime _runtime;
     private readonly SimulatedAdNetwork _network;

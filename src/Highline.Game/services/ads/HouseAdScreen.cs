@@ -289,7 +289,7 @@ internal sealed class HouseAdScreen
 
     private void BuildContinue(RectTransform root)
     {
-        Continue = GameSkin.ChunkyButton(root, "Continue to game", GameSkin.JumpBlue, new Vector2(640f, 136f), "Continue");
+        Continue = GameSkin.ChunkyButton(root, "Continue to game", GameSkin.GoGreen, new Vector2(640f, 136f), "Continue");
         Continue.Rect.Place(new Vector2(0.5f, 1f), new Vector2(640f, 136f), new Vector2(0f, -56f));
     }
 

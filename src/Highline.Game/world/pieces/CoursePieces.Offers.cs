@@ -32,12 +32,9 @@ public static partial class CoursePieces
     /// </summary>
     private static SceneObject BoosterPoint()
     {
-        var (root, modelParent) = Pedestal("Booster Point", BoosterColor, spin: false);
-        var point = root.AddComponent<GetBoosterPointC2>();
-        point.main = root.Transform.Find("Main")!.SceneObject;
-        point.modelParent = modelParent;
+        var point = OfferPoint<GetBoosterPointC2>("Booster Point", BoosterColor, spin: false, labelHeight: 2.7f);
         point.booster = Runtime.Current.Assets.Load<BoosterC2>("Datas/Boosters/High Jump");
-        return root;
+        return point.SceneObject;
     }
 
     /// <summary>
@@ -46,12 +43,9 @@ public static partial class CoursePieces
     /// </summary>
     private static SceneObject SkinPoint()
     {
-        var (root, modelParent) = Pedestal("Skin Point", SkinColor, spin: true);
-        var point = root.AddComponent<GetSkinPointC2>();
-        point.main = root.Transform.Find("Main")!.SceneObject;
-        point.modelParent = modelParent;
+        var point = OfferPoint<GetSkinPointC2>("Skin Point", SkinColor, spin: true, labelHeight: 3.3f);
         point.shopData = Runtime.Current.Assets.Load<ShopDataC2>("Datas/Skins/Ninja");
-        return root;
+        return point.SceneObject;
     }
 
     /// <summary>
@@ -61,13 +55,21 @@ public static partial class CoursePieces
     /// </summary>
     private static SceneObject VehiclePoint()
     {
-        var (root, modelParent) = Pedestal("Vehicle Point", VehicleColor, spin: true);
-        modelParent.LocalScale = new Vector3(1.35f);
-        var point = root.AddComponent<GetVehiclePointC2>();
+        var point = OfferPoint<GetVehiclePointC2>("Vehicle Point", VehicleColor, spin: true, labelHeight: 2.9f);
+        point.modelParent!.LocalScale = new Vector3(1.35f);
+        point.currentVehicle = Runtime.Current.Assets.Load<VehicleDataC2>("Datas/Vehicles/Jetpack");
+        return point.SceneObject;
+    }
+
+    /// <summary>A pedestal (<see cref="Pedestal"/>) with its offer component wired to its parts and its name over it.</summary>
+    private static T OfferPoint<T>(string name, Color accent, bool spin, float labelHeight) where T : GetPointC2, new()
+    {
+        var (root, modelParent) = Pedestal(name, accent, spin);
+        var point = root.AddComponent<T>();
         point.main = root.Transform.Find("Main")!.SceneObject;
         point.modelParent = modelParent;
-        point.currentVehicle = Runtime.Current.Assets.Load<VehicleDataC2>("Datas/Vehicles/Jetpack");
-        return root;
+        point.label = Label(point.main, accent, labelHeight);
+        return point;
     }
 
     /// <summary>
@@ -106,6 +108,7 @@ public static partial class CoursePieces
         trigger.timeDo = 0.45f;
         trigger.ID = "coins";
         trigger.rewardCoins = 50;
+        trigger.label = Label(root, AdButtonColor, 3.1f);
         return root;
     }
 
@@ -137,6 +140,18 @@ public static partial class CoursePieces
             turn.bobHeight = 0f;
         }
         return (root, stand.Transform);
+    }
+
+    /// <summary>A name hanging over an offer in its colour, readable across the stage; its text comes from the offer.</summary>
+    private static WorldLabel Label(SceneObject parent, Color accent, float height)
+    {
+        var label = Child(parent, "Label", Vector3.Zero).AddComponent<WorldLabel>();
+        label.Offset = new Vector3(0f, height, 0f);
+        label.Color = GameColor(accent, 0.55f);
+        label.FontSize = 44f;
+        label.OutlineWidth = 6f;
+        label.MaxDistance = 45f;
+        return label;
     }
 
     /// <summary>A tall, faint column of light over <paramref name="parent"/>, seen from across the stage.</summary>

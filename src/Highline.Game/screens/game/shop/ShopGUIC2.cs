@@ -44,6 +44,11 @@ public sealed class ShopGUIC2 : BasePopupGUI
     /// <summary>Shows the live picture of the preview.</summary>
     public Image? previewImage;
 
+    /// <summary>The selected item's name and what it is, under the tiles.</summary>
+    public Text? selectedName;
+
+    public Text? selectedDescription;
+
     /// <summary>Says why a purchase did not happen ("Not enough coins").</summary>
     public Text? noticeText;
 
@@ -67,6 +72,8 @@ public sealed class ShopGUIC2 : BasePopupGUI
     private float _turn;
     private float _idle;
     private float _noticeUntil;
+    private Pose? _pose;
+    private Rig? _posedRig;
 
     /// <summary>The live picture the preview image shows.</summary>
     public LivePicture? Picture => _picture;
@@ -129,6 +136,7 @@ public sealed class ShopGUIC2 : BasePopupGUI
         selectingTab?.Deselect();
         tab.Select();
         selectingTab = tab;
+        ShowSelected(tab.listItem);
     }
 
     /// <summary>Dresses the preview in <paramref name="skin"/> (a fresh model from the pool) and the hat in use.</summary>
@@ -142,11 +150,24 @@ public sealed class ShopGUIC2 : BasePopupGUI
         currentSkin.Transform.LocalScale = Vector3.One;
         currentSkin.ToggleGraphic(true);
         currentSkin.ChangeHat(DataManagerC2.Ins?.Hats?.Using as HatDataC2);
-        Pose();
+        Turn();
+        if (selectingTab?.listItem == listSkin) ShowSelected(listSkin);
     }
 
     /// <summary>Puts <paramref name="hat"/> (or none) on the preview.</summary>
-    public void OnChangeHat(HatDataC2? hat) => currentSkin?.ChangeHat(hat);
+    public void OnChangeHat(HatDataC2? hat)
+    {
+        currentSkin?.ChangeHat(hat);
+        if (selectingTab?.listItem == listHat) ShowSelected(listHat);
+    }
+
+    /// <summary>Names the record selected in <paramref name="list"/> under the tiles.</summary>
+    private void ShowSelected(ListShopItemC2? list)
+    {
+        var record = list?.selectingItem is { } item ? list.GetData(item) : null;
+        if (selectedName is not null) selectedName.Value = record?.Name.ToUpperInvariant() ?? "";
+        if (selectedDescription is not null) selectedDescription.Value = record?.Description ?? "";
+    }
 
     /// <summary>Shows a short notice over the shop.</summary>
     public void ShowNotice(string text)
@@ -163,18 +184,26 @@ public sealed class ShopGUIC2 : BasePopupGUI
         float dt = Time.UnscaledDeltaTime;
         _turn = MathUtil.WrapDegrees(_turn + turnSpeed * dt);
         _idle = (_idle + dt * 0.35f) % 1f;
-        Pose();
+        Turn();
         if (noticeText is null || !noticeText.SceneObject.ActiveSelf) return;
         var t = noticeText.Transform;
         t.LocalScale = Vector3.Lerp(t.LocalScale, Vector3.One, Math.Clamp(dt * 14f, 0f, 1f));
         if (Time.RealTime >= _noticeUntil) noticeText.SceneObject.SetActive(false);
     }
 
-    private void Pose()
+    /// <summary>Turns the preview and poses it in the idle clip at the moment reached (one pose buffer per model, so it allocates nothing).</summary>
+    private void Turn()
     {
         if (currentSkin is null) return;
         currentSkin.Transform.LocalRotation = MathUtil.Euler(0f, _turn, 0f);
-        if (currentSkin.GetComponent<Animator>()?.Rig is { } rig) CharacterAnimation.PoseIdle(rig, _idle);
+        if (currentSkin.GetComponent<Animator>()?.Rig is not { } rig) return;
+        if (_pose is null || !ReferenceEquals(_posedRig, rig))
+        {
+            _pose = new Pose(rig.Skeleton);
+            _posedRig = rig;
+        }
+        CharacterClips.Idle.Sample(new ClipSample(_idle, CharacterClips.Idle.Length), _pose);
+        _pose.ApplyTo(rig);
     }
 
     /// <summary>A turntable under an inactive holder beside the screen: drawn only into the live picture.</summary>

@@ -50,21 +50,11 @@ internal static class ShopTemplates
     /// <summary>One skin card: portrait, name, and the reward, use or "in use" strip along the bottom.</summary>
     public static SceneObject BuildSkinCard()
     {
-        var root = new SceneObject(nameof(SkinItemC2));
-        var rt = root.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(CardWidth, CardHeight);
-        var card = root.AddComponent<Image>();
-        card.Color = Color.White;
-        card.GradientBottom = GameSkin.PanelFaceBottom;
-        card.CornerRadius = 24f;
-        card.OutlineWidth = GameSkin.OutlineWidth - 1f;
-        card.OutlineColor = GameSkin.Ink;
-        card.ShadowColor = GameSkin.Ink.WithAlpha(0.25f);
-        card.ShadowOffset = new Vector2(0f, 8f);
+        var (root, rt, card) = Card(nameof(SkinItemC2), new Vector2(CardWidth, CardHeight), 24f);
         card.RaycastTarget = false;
         var item = root.AddComponent<SkinItemC2>();
 
-        var unlocked = Stretch(rt, "Glow", 14f, 14f, 14f, 112f);
+        var unlocked = Stretch(rt, "Glow", 14f, 14f, 14f, 116f);
         var glow = unlocked.SceneObject.AddComponent<Image>();
         glow.Color = GameSkin.Lighten(GameSkin.Gold, 0.55f);
         glow.GradientBottom = GameSkin.Lighten(GameSkin.ShopOrange, 0.45f);
@@ -72,12 +62,12 @@ internal static class ShopTemplates
         glow.RaycastTarget = false;
         item.unlockedGroup = unlocked.SceneObject;
 
-        var portrait = Stretch(rt, "Avatar", 16f, 14f, 16f, 110f).SceneObject.AddComponent<Image>();
+        var portrait = Stretch(rt, "Avatar", 16f, 14f, 16f, 114f).SceneObject.AddComponent<Image>();
         portrait.PreserveAspect = true;
         portrait.RaycastTarget = false;
         item.avatarImage = portrait;
 
-        var locked = Stretch(rt, "Locked", 14f, 14f, 14f, 112f);
+        var locked = Stretch(rt, "Locked", 14f, 14f, 14f, 116f);
         var veil = locked.SceneObject.AddComponent<Image>();
         veil.Color = GameSkin.Ink.WithAlpha(0.38f);
         veil.CornerRadius = 18f;
@@ -86,10 +76,10 @@ internal static class ShopTemplates
         item.lockedGroup = locked.SceneObject;
 
         var name = GameSkin.Label(rt, "", GameSkin.SmallSize, GameSkin.Ink, name: "Name");
-        name.RectTransform.Stretch(8f, CardHeight - 110f, 8f, 70f);
+        name.RectTransform.Stretch(8f, CardHeight - 114f, 8f, 76f);
         item.nameText = name;
 
-        var strip = Stretch(rt, "Strip", 12f, CardHeight - 76f, 12f, 10f);
+        var strip = Stretch(rt, "Strip", 12f, CardHeight - 74f, 12f, 10f);
         var reward = GameSkin.ChunkyButton(strip, "", GameSkin.ShopOrange, new Vector2(CardWidth - 24f, 96f), "Buy");
         reward.Rect.Stretch();
         var rewardButton = reward.Button.SceneObject.AddComponent<RewardButtonC2>();
@@ -101,14 +91,7 @@ internal static class ShopTemplates
         use.Rect.Stretch();
         item.useButton = use.Button;
 
-        var usingRt = Stretch(strip, "In Use", 0f, 0f, 0f, 0f);
-        var usingImage = usingRt.SceneObject.AddComponent<Image>();
-        usingImage.Color = GameSkin.Lighten(GameSkin.GoGreen, 0.6f);
-        usingImage.CornerRadius = GameSkin.CornerRadius;
-        usingImage.OutlineWidth = 4f;
-        usingImage.OutlineColor = GameSkin.Darken(GameSkin.GoGreen, 0.2f);
-        usingImage.RaycastTarget = false;
-        Icon(usingRt, GameIcons.Check, new Vector2(0f, 0.5f), 50f, new Vector2(12f, 0f)).Color = GameSkin.GoGreen;
+        var usingRt = WornStrip(strip, "In Use", new Vector2(0f, 0.5f), new Vector2(12f, 0f));
         var usingText = GameSkin.Label(usingRt, "IN USE", GameSkin.SmallSize, GameSkin.Darken(GameSkin.GoGreen, 0.35f), name: "Text");
         usingText.RectTransform.Stretch(56f, 0f, 6f, 2f);
         item.usingGroup = usingRt.SceneObject;
@@ -184,8 +167,16 @@ internal static class ShopTemplates
         shop.tabs.Add(Tab(tabRow, "SKINS", 0, skins));
         shop.tabs.Add(Tab(tabRow, "HATS", 1, hats));
 
+        // What the selected tile is, under the grid.
+        var selectedName = GameSkin.Label(right, "", GameSkin.TitleSize * 0.85f, GameSkin.Ink, name: "Selected Name");
+        selectedName.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(900f, 66f), new Vector2(0f, -62f));
+        shop.selectedName = selectedName;
+        var selectedText = GameSkin.Label(right, "", GameSkin.SmallSize + 2f, GameSkin.Darken(GameSkin.Neutral, 0.35f), name: "Selected Description");
+        selectedText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(900f, 48f), new Vector2(0f, -14f));
+        shop.selectedDescription = selectedText;
+
         var notice = GameSkin.Label(right, "", GameSkin.TitleSize, GameSkin.DangerRed, outlined: false, name: "Notice");
-        notice.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(760f, 90f), new Vector2(0f, -20f));
+        notice.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760f, 90f), new Vector2(0f, 20f));
         notice.OutlineWidth = GameSkin.TextOutline + 2f;
         notice.OutlineColor = Color.White;
         shop.noticeText = notice;
@@ -194,7 +185,7 @@ internal static class ShopTemplates
 
     private static T List<T>(RectTransform parent, string name) where T : ListShopItemC2, new()
     {
-        var (viewport, content) = Scroller(parent, name, 0f, 118f, 0f, 0f, new Vector2(TileWidth, TileHeight), 6, new Vector2(16f, 18f));
+        var (viewport, content) = Scroller(parent, name, 0f, 118f, 0f, 140f, new Vector2(TileWidth, TileHeight), 6, new Vector2(16f, 18f));
         var list = viewport.SceneObject.AddComponent<T>();
         list.itemTemplate = new BuilderTemplate(nameof(ShopItemC2), BuildTile);
         list.itemParent = content.Transform;
@@ -220,16 +211,7 @@ internal static class ShopTemplates
     /// <summary>One wardrobe tile: the item's picture, a selection frame, and the buy, wear or "worn" strip.</summary>
     public static SceneObject BuildTile()
     {
-        var root = new SceneObject(nameof(ShopItemC2));
-        var rt = root.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vector2(TileWidth, TileHeight);
-        var card = root.AddComponent<Image>();
-        card.Color = Color.White;
-        card.GradientBottom = GameSkin.PanelFaceBottom;
-        card.CornerRadius = 22f;
-        card.OutlineWidth = GameSkin.OutlineWidth - 1f;
-        card.OutlineColor = GameSkin.Ink;
-        card.ShadowColor = GameSkin.Ink.WithAlpha(0.22f);
+        var (root, rt, card) = Card(nameof(ShopItemC2), new Vector2(TileWidth, TileHeight), 22f);
         var select = root.AddComponent<ButtonScale>();
         select.TargetGraphic = card;
         select.Colors = GameSkin.ButtonColors;
@@ -272,20 +254,44 @@ internal static class ShopTemplates
         equip.Rect.Stretch();
         item.equipButton = equip.Button;
 
-        var worn = Stretch(strip, "Worn", 0f, 0f, 0f, 0f);
-        var wornImage = worn.SceneObject.AddComponent<Image>();
-        wornImage.Color = GameSkin.Lighten(GameSkin.GoGreen, 0.6f);
-        wornImage.CornerRadius = GameSkin.CornerRadius;
-        wornImage.OutlineWidth = 4f;
-        wornImage.OutlineColor = GameSkin.Darken(GameSkin.GoGreen, 0.2f);
-        wornImage.RaycastTarget = false;
-        Icon(worn, GameIcons.Check, new Vector2(0.5f, 0.5f), 46f, Vector2.Zero).Color = GameSkin.GoGreen;
+        var worn = WornStrip(strip, "Worn", new Vector2(0.5f, 0.5f), Vector2.Zero);
         item.usingGroup = worn.SceneObject;
 
         return root;
     }
 
     // ---- helpers ----
+
+    /// <summary>A white card with the dark outline and a soft shadow, the root of a card or tile template.</summary>
+    private static (SceneObject Root, RectTransform Rect, Image Face) Card(string name, Vector2 size, float radius)
+    {
+        var root = new SceneObject(name);
+        var rt = root.AddComponent<RectTransform>();
+        rt.SizeDelta = size;
+        var face = root.AddComponent<Image>();
+        face.Color = Color.White;
+        face.GradientBottom = GameSkin.PanelFaceBottom;
+        face.CornerRadius = radius;
+        face.OutlineWidth = GameSkin.OutlineWidth - 1f;
+        face.OutlineColor = GameSkin.Ink;
+        face.ShadowColor = GameSkin.Ink.WithAlpha(0.24f);
+        face.ShadowOffset = new Vector2(0f, 8f);
+        return (root, rt, face);
+    }
+
+    /// <summary>The pale green "worn" strip with its tick, filling <paramref name="strip"/>.</summary>
+    private static RectTransform WornStrip(RectTransform strip, string name, Vector2 tickAnchor, Vector2 tickOffset)
+    {
+        var rt = Stretch(strip, name, 0f, 0f, 0f, 0f);
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Color = GameSkin.Lighten(GameSkin.GoGreen, 0.6f);
+        image.CornerRadius = GameSkin.CornerRadius;
+        image.OutlineWidth = 4f;
+        image.OutlineColor = GameSkin.Darken(GameSkin.GoGreen, 0.2f);
+        image.RaycastTarget = false;
+        Icon(rt, GameIcons.Check, tickAnchor, tickAnchor.X > 0f ? 46f : 50f, tickOffset).Color = GameSkin.GoGreen;
+        return rt;
+    }
 
     /// <summary>A clipped, scrolling grid of <paramref name="columns"/> columns inside <paramref name="parent"/> less the insets.</summary>
     private static (RectTransform Viewport, RectTransform Content) Scroller(RectTransform parent, string name, float left, float top, float right, float bottom, Vector2 cell, int columns, Vector2 spacing)

@@ -1,0 +1,27 @@
+using Highline.Game.Screens.Game.Hud;
+
+namespace Highline.Game.Tests.Screens.Game.Hud;
+
+/// <summary>The play screen costs no managed memory per frame once it runs, with every counter changing.</summary>
+public sealed class PlayScreenAllocationTests
+{
+    [Fact]
+    public void EveryWidgetLive_AllocatesNothingPerFrame()
+    {
+        using var t = new GameTestRuntime();
+        var play = HudScene.Build(t.Runtime);
+        var time = play.SceneObject.GetComponentInChildren<TimeDisplayC2>()!.timeText!;
+        var badges = play.SceneObject.GetComponentsInChildren<CountDownGroupB>();
+        t.Step(600);
+        string shownBefore = time.Value;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(300);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotEqual(shownBefore, time.Value);
+        Assert.Equal(3, badges.Count(b => b.SceneObject.ActiveSelf));
+        Assert.False(play.cameraTutorial!.ActiveSelf);
+        Assert.Equal(0, bytes / 300);
+    }
+}
