@@ -1,0 +1,197 @@
+using System.Numerics;
+using Highline.Engine.Input;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Scenes;
+using Highline.Game.World;
+
+namespace Highline.Game.Player.Autopilot;
+
+public sealed partial class CourseAutopilot
+{
+    // The stick aims this far along the line being followed, so a push off the line (wind, an edge) is steered back.
+    private const float Lookahead = 1.2f;
+    // Jump when the edge is this close to the feet (the capsule's centre): the last frame before the ground runs out.
+    private const float TakeoffLead = 0.25f;
+    // Share of a jump's reach a crossing may take before the autopilot waits for a mover to come nearer.
+    private const float MoverReachShare = 0.8f;
+    // Within this of the point held while waiting, the stick rests.
+    private const float HoldSlack = 0.15f;
+    // A transporter that has not moved for this many frames has arrived.
+    private const int ArrivedFrames = 10;
+    // Heights above the feet: steps are walked, low blocks hopped, chest-high ledges grabbed running, higher ones jumped at.
+    private const float StepHeight = 0.3f;
+    private const float StandingGrabLow = 0.74f, StandingGrabHigh = 1.85f;
+
+    private float moveDeadZone = 0.2f;
+    private float lookDeadZone = 0.2f;
+    private bool waiting;
+    private bool unstick;
+    private Vector3 moverLast;
+    private int moverStill;
+    private Component? moverWatched;
+
+    /// <summary>
+    /// One frame of play: wait on a mover or run for the waypoint; on the ground, jump at edges
+    /// that a jump clears, hop low blocks and jump at high ledges; in the air, steer for the landing.
+    /// </summary>
+    private void Drive(PlayerC2 player, InputState input)
+    {
+        var p = player.Transform.Position;
+        var w = Waypoint();
+        bool grounded = player.IsGrounded && !player.IsClimbing;
+        Vector2 wish;
+        waiting = false;
+        if (detourIndex >= detourCount && MustWait(player, p, w, out var hold))
+        {
+            waiting = true;
+            wish = Hold(p, hold);
+        }
+        else if (grounded)
+        {
+            wish = Pursue(p, w);
+            var ahead = LookAhead(player, p, w);
+            bool jump = unstick;
+            unstick = false;
+            switch (ahead.Kind)
+            {
+                case AheadKind.Gap when ahead.LandingFound || w.Y >= p.Y - HoleDepth:
+                    if (ahead.Edge <= TakeoffLead) jump = true;
+                    break;
+                case AheadKind.Wall:
+                    jump |= ahead.Height > StepHeight && ahead.Height < StandingGrabLow && ahead.Wall < 1f
+                        || ahead.Height > StandingGrabHigh && ahead.Height < WallProbeHeight && ahead.Wall < 0.55f;
+                    break;
+            }
+            if (jump) PressJump(input);
+        }
+        else
+        {
+            // In the air the stick still sets the run: head for the landing and ease off over it.
+            var d = Horizontal(w - p);
+            float length = d.Length();
+            wish = length < 1e-3f ? Vector2.Zero : d / length * MathF.Min(1f, length / 0.5f);
+        }
+        SetSticks(input, CameraStick(player, Compensate(player, wish)), Look(player, wish));
+    }
+
+    /// <summary>
+    /// Whether to stay put for a mover: aboard one that is still on its way (or has not left),
+    /// or before boarding one that is away or too far to reach. <paramref name="hold"/> is the
+    /// point to stand on meanwhile.
+    /// </summary>
+    private bool MustWait(PlayerC2 player, Vector3 p, Vector3 w, out Vector3 hold)
+    {
+        hold = p;
+        if (target <= 0 || target >= GroupCount || player.IsClimbing || !player.IsGrounded) return false;
+        bool riding = fromMover is not null && fromMover != toMover;
+        bool boarding = toMover is not null && fromMover != toMover && phase != Phase.Crossing;
+        if (riding)
+        {
+            hold = GroupPoint(target - 1);
+            if (fromMover is TransporterC2 transporter) return !transporter.isMoved || !HasArrived(transporter);
+            return !InReach(player, p, w);
+        }
+        if (boarding)
+        {
+            hold = link is not null && phase == Phase.Takeoff ? link.StartWorld : GroupPoint(target - 1);
+            if (toMover is TransporterC2 transporter) return transporter.isMoved;
+            // A patrolling deck: go once it is close enough to jump on, from the takeoff point.
+            if (Horizontal(hold - p).Length() > 0.5f && phase == Phase.Takeoff) return false;
+            return !InReach(player, p, GroupPoint(target));
+        }
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="w"/> can be reached from <paramref name="p"/> now: walked to, or a jump of a comfortable share of the reach.</summary>
+    private bool InReach(PlayerC2 player, Vector3 p, Vector3 w)
+    {
+        if (Horizontal(w - p).Length() > LookRange) return false;
+        var ahead = LookAhead(player, p, w);
+        switch (ahead.Kind)
+        {
+            case AheadKind.Clear:
+                return true;
+            case AheadKind.Wall:
+                return ahead.Height < StandingGrabHigh;
+            default:
+                if (!ahead.LandingFound) return false;
+                var configs = player.Configs;
+                float reach = JumpArc.Distance(configs, player.HighJumpOn ? configs.HighJumpForce : configs.NormalJumpForce, ahead.LandingRise, configs.BaseMoveSpeed);
+                return ahead.Landing - ahead.Edge <= reach * MoverReachShare;
+        }
+    }
+
+    /// <summary>A transporter that set off and has stood still for a few frames.</summary>
+    private bool HasArrived(TransporterC2 transporter)
+    {
+        var at = transporter.Transform.Position;
+        if (moverWatched != transporter)
+        {
+            moverWatched = transporter;
+            moverLast = at;
+            moverStill = 0;
+            return false;
+        }
+        moverStill = Vector3.DistanceSquared(at, moverLast) < 1e-6f ? moverStill + 1 : 0;
+        moverLast = at;
+        return moverStill >= ArrivedFrames;
+    }
+
+    /// <summary>Back onto the held point, gently: full stick only when more than 0.6 m off.</summary>
+    private static Vector2 Hold(Vector3 p, Vector3 hold)
+    {
+        var d = Horizontal(hold - p);
+        float length = d.Length();
+        if (length < HoldSlack) return Vector2.Zero;
+        return d / MathF.Max(length, 0.6f);
+    }
+
+    /// <summary>Full run along the line from the leg's start to the waypoint, aiming a little ahead on it.</summary>
+    private Vector2 Pursue(Vector3 p, Vector3 w)
+    {
+        var a = Horizontal(lineStart);
+        var b = Horizontal(w);
+        var q = Horizontal(p);
+        var ab = b - a;
+        float len = ab.Length();
+        Vector2 aim;
+        if (len < 1e-3f || Vector2.Distance(q, b) < Lookahead) aim = b;
+        else
+        {
+            var u = ab / len;
+            float along = Math.Clamp(Vector2.Dot(q - a, u), 0f, len);
+            aim = a + u * MathF.Min(len, along + Lookahead);
+        }
+        var d = aim - q;
+        float l = d.Length();
+        return l < 1e-3f ? Vector2.Zero : d / l;
+    }
+
+    /// <summary>The stick wished in world terms, less the push of wind and edges the player feels, so the run holds its line.</summary>
+    private static Vector2 Compensate(PlayerC2 player, Vector2 wish)
+    {
+        if (wish.LengthSquared() < 1e-6f) return wish;
+        float speed = MathF.Max(player.Configs.BaseMoveSpeed, 0.1f);
+        var push = Horizontal(player.EnvForce);
+        var stick = wish - push / speed;
+        float length = stick.Length();
+        return length > 1f ? stick / length : stick;
+    }
+
+    /// <summary>The world wish as the camera-relative stick the player reads.</summary>
+    private static Vector2 CameraStick(PlayerC2 player, Vector2 world)
+    {
+        float yaw = player._mcamera is { IsDestroyed: false } camera ? camera.Transform.EulerAngles.Y : 0f;
+        return StickFor(world, yaw);
+    }
+
+    /// <summary>Turns the view towards where the run goes, as a player keeps the way ahead on screen.</summary>
+    private static float Look(PlayerC2 player, Vector2 wish)
+    {
+        if (wish.LengthSquared() < 0.25f || player._mcamera is not { IsDestroyed: false } camera) return 0f;
+        float want = MathF.Atan2(wish.X, wish.Y) * MathUtil.Rad2Deg;
+        float error = MathUtil.SignedDegrees(want - camera.Transform.EulerAngles.Y);
+        if (MathF.Abs(error) < 8f) return 0f;
+        return Math.Clamp(error / 60f, -1f, 1f);
+    }
+}

@@ -1,0 +1,377 @@
+using System.Numerics;
+using Highline.Engine.Logging;
+using Highline.Engine.Navigation;
+using Highline.Engine.Scenes;
+using Highline.Game.Bots;
+using Highline.Game.World;
+
+namespace Highline.Game.Player.Autopilot;
+
+public sealed partial class CourseAutopilot
+{
+    /// <summary>Where a leg's walker is: at the link's takeoff, over its crossing, or on the way to the stop itself.</summary>
+    private enum Phase
+    {
+        Takeoff,
+        Crossing,
+        Stop,
+    }
+
+    // Side lanes of a stage's plateau, metres from its middle: kept free of pieces for walking back after a fall.
+    private const float LaneX = 12.3f;
+    // Below both the stop left and the stop ahead by this much, the player has fallen off the route.
+    private const float FallDrop = 1.5f;
+    // Stops within this height of the feet count as on the player's level when re-planning.
+    private const float SameLevel = 0.8f;
+    // No better distance to the waypoint for this long (game seconds) means stuck.
+    private const float StuckTime = 6f;
+
+    private Stage? stage;
+    private ParkourArea? area;
+    private DestinationC2? goal;
+    private int target;
+    private Phase phase;
+    private NavMeshLink? link;
+    private bool linkEndUsable;
+    private Component? fromMover;
+    private Component? toMover;
+    private Vector3 lineStart;
+    private bool replan = true;
+    private int stageIndexInWorld;
+
+    // A walk back along a side lane after a fall: up to three points, then the stop itself.
+    private readonly Vector3[] detour = new Vector3[3];
+    private int detourCount;
+    private int detourIndex;
+
+    private float stageStartTime;
+    private int stageStartFrame;
+    private int stageFalls, stageDeaths, stageStuck;
+    private float bestDistance = float.MaxValue;
+    private float bestDistanceTime;
+    private bool routeMissingReported;
+
+    /// <summary>The stop being walked to (its group index in the current stage), for tests and tools.</summary>
+    public int TargetGroup => target;
+
+    /// <summary>The stage whose route is followed, or null before the first one.</summary>
+    public Stage? CurrentStage => stage;
+
+    /// <summary>Forget where the run was: the next frame plans from the player's position.</summary>
+    private void ResetRoute()
+    {
+        stage = null;
+        area = null;
+        goal = null;
+        replan = true;
+    }
+
+    /// <summary>
+    /// Keeps track of which stop is next: a new stage (its checkpoint reached) starts its route,
+    /// a fall or a revive re-plans from where the player stands, a reached waypoint moves on.
+    /// False when there is nothing to steer for this frame.
+    /// </summary>
+    private bool TrackRoute(PlayerC2 player, StageManager stages, float now)
+    {
+        var current = stages.GetLastUnlockedStage();
+        if (current is null) return false;
+        if (current != stage) EnterStage(current, stages, now);
+        Stats.CurrentStageId = current.Data?.ID ?? "";
+        if (goal is { IsReached: true })
+        {
+            FinishStage(now);
+            Stats.Finished = true;
+            goalSince = runtime!.Time.RealTime;
+            return false;
+        }
+        if (now - stageStartTime > StageTimeLimit)
+        {
+            Log.Error("[Autopilot] No progress on " + Stats.CurrentStageId + " for " + StageTimeLimit.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " s; the run stops here.");
+            Stats.GaveUp = true;
+            goalSince = runtime!.Time.RealTime;
+            return false;
+        }
+        var p = player.Transform.Position;
+        if (replan) Replan(player, p, lane: false);
+        else if (HasFallen(player, p))
+        {
+            Stats.Falls++;
+            stageFalls++;
+            Replan(player, p, lane: true);
+        }
+        Advance(player, p);
+        Watch(player, p, now);
+        return true;
+    }
+
+    private void EnterStage(Stage next, StageManager stages, float now)
+    {
+        if (stage is not null) FinishStage(now);
+        stage = next;
+        area = next.GetComponent<ParkourArea>();
+        goal = next.SceneObject.GetComponentInChildren<DestinationC2>();
+        stageIndexInWorld = stages.stages.IndexOf(next);
+        stageStartTime = now;
+        stageStartFrame = Stats.Frames;
+        stageFalls = stageDeaths = stageStuck = 0;
+        routeMissingReported = false;
+        replan = true;
+        // The sticks' dead zones, so the deflection written is the one the player reads.
+        var scene = next.Scene;
+        if (scene?.FindFirst<ControlPositionJoyStick>(includeInactive: true) is { } stick) moveDeadZone = stick.gamepadDeadZone;
+        if (scene?.FindFirst<UITouchPanelC2>(includeInactive: true) is { } panel) lookDeadZone = panel.gamepadDeadZone;
+    }
+
+    private void FinishStage(float now)
+    {
+        if (stage?.Data is not { } data) return;
+        Stats.Records.Add(new AutopilotStageRecord(data.ID, Stats.Frames - stageStartFrame, now - stageStartTime, stageFalls, stageDeaths, stageStuck));
+        stage = null;
+    }
+
+    private int GroupCount => area?.PointGroups.Count ?? 0;
+
+    /// <summary>The first point of group <paramref name="index"/>, live (groups on movers move).</summary>
+    private Vector3 GroupPoint(int index)
+    {
+        var group = area!.PointGroups[index];
+        return group.Points.Count > 0 && group.Points[0] is { } point ? point.Position : group.Transform.Position;
+    }
+
+    /// <summary>Past the last stop: the next stage's checkpoint, if the world has one after this stage.</summary>
+    private bool NextCheckpoint(out Vector3 at)
+    {
+        var stages = StageManager.Ins!.stages;
+        int next = stageIndexInWorld + 1;
+        if (next > 0 && next < stages.Count && stages[next].CheckPoint is { } checkpoint)
+        {
+            at = checkpoint.Transform.Position;
+            return true;
+        }
+        at = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Plans from where the player stands: the nearest stop on the player's level (or, with none,
+    /// the nearest at all) is walked to first, then the route goes on from it. After a fall the
+    /// way back runs along the plateau's side lane, clear of the pieces standing on it.
+    /// </summary>
+    private void Replan(PlayerC2 player, Vector3 p, bool lane)
+    {
+        replan = false;
+        detourCount = detourIndex = 0;
+        int count = GroupCount;
+        if (count == 0)
+        {
+            if (!routeMissingReported) Log.Warning("[Autopilot] " + Stats.CurrentStageId + " has no route (no ParkourArea point groups); heading straight for the next checkpoint.");
+            routeMissingReported = true;
+            target = 0;
+            SetUpLeg(p);
+            return;
+        }
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int pass = 0; pass < 2 && best < 0; pass++)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var g = GroupPoint(i);
+                float dy = MathF.Abs(g.Y - p.Y);
+                if (pass == 0 && dy > SameLevel) continue;
+                float score = Horizontal(g - p).Length() + (pass == 0 ? 0f : dy * 3f);
+                if (score < bestScore)
+                {
+                    bestScore = score;
+                    best = i;
+                }
+            }
+        }
+        var stop = GroupPoint(best);
+        bool there = Horizontal(stop - p).Length() < 1f && MathF.Abs(stop.Y - p.Y) < SameLevel;
+        target = there ? best + 1 : best;
+        SetUpLeg(there ? stop : p);
+        if (!there) phase = Phase.Stop;
+        if (lane && !there && stage is not null) PlanLane(p, target < count ? GroupPoint(target) : stop);
+        ResetWatch();
+        _ = player;
+    }
+
+    /// <summary>Out to the side lane, back along it to just before the stop, then in.</summary>
+    private void PlanLane(Vector3 p, Vector3 stop)
+    {
+        var frame = stage!.Transform;
+        var local = frame.InverseTransformPoint(p);
+        var localStop = frame.InverseTransformPoint(stop);
+        if (MathF.Abs(local.Z - localStop.Z) < 4f) return;
+        float x = (local.X >= 0f ? 1f : -1f) * LaneX;
+        detour[0] = frame.TransformPoint(new Vector3(x, local.Y, local.Z));
+        detour[1] = frame.TransformPoint(new Vector3(x, local.Y, localStop.Z - 3f));
+        detour[2] = frame.TransformPoint(new Vector3(localStop.X, local.Y, localStop.Z - 3f));
+        detourCount = 3;
+        detourIndex = 0;
+        lineStart = p;
+    }
+
+    /// <summary>Starts the leg to stop <see cref="target"/> from <paramref name="from"/>: its link, its movers, its first waypoint.</summary>
+    private void SetUpLeg(Vector3 from)
+    {
+        lineStart = from;
+        link = null;
+        linkEndUsable = false;
+        fromMover = null;
+        toMover = null;
+        int count = GroupCount;
+        if (target <= 0 || target >= count)
+        {
+            phase = Phase.Stop;
+            if (target > 0 && target - 1 < count) fromMover = MoverOf(area!.PointGroups[target - 1].Transform);
+            return;
+        }
+        var fromGroup = area!.PointGroups[target - 1];
+        var toGroup = area.PointGroups[target];
+        fromMover = MoverOf(fromGroup.Transform);
+        toMover = MoverOf(toGroup.Transform);
+        link = MatchLink(GroupPoint(target - 1), GroupPoint(target));
+        // A link's end on a moving deck is only worth aiming at when it moves with the deck.
+        linkEndUsable = link is not null && (toMover is null || MoverOf(link.Transform) == toMover);
+        bool riding = fromMover is not null && fromMover != toMover;
+        phase = link is not null && !riding ? Phase.Takeoff : linkEndUsable ? Phase.Crossing : Phase.Stop;
+        ResetWatch();
+    }
+
+    /// <summary>
+    /// The link that crosses from one stop to the next: the one whose ends lie closest to the two
+    /// stops, and no further out than the stops are from each other (a link between two other
+    /// stops is always further). Null when the way is walked.
+    /// </summary>
+    private NavMeshLink? MatchLink(Vector3 from, Vector3 to)
+    {
+        var links = area!.links;
+        NavMeshLink? best = null;
+        float limit = Vector3.Distance(from, to) + 1f, bestScore = float.MaxValue;
+        for (int i = 0; i < links.Count; i++)
+        {
+            if (links[i] is not { IsDestroyed: false } candidate) continue;
+            float score = Vector3.Distance(candidate.StartWorld, from) + Vector3.Distance(candidate.EndWorld, to);
+            if (score <= limit && score < bestScore)
+            {
+                bestScore = score;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The lift, ship or patrolling platform a route object rides on, if any.</summary>
+    private static Component? MoverOf(Transform transform)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<TransporterC2>() is { } transporter) return transporter;
+            if (t.SceneObject.GetComponent<MoveObjectC2>() is { } patrol) return patrol;
+            if (t.SceneObject.GetComponent<Stage>() is not null) return null;
+        }
+        return null;
+    }
+
+    /// <summary>The point steered for now: a lane point after a fall, the link's takeoff or landing, or the stop.</summary>
+    private Vector3 Waypoint()
+    {
+        if (detourIndex < detourCount) return detour[detourIndex];
+        int count = GroupCount;
+        if (target >= count || count == 0)
+        {
+            if (NextCheckpoint(out var checkpoint)) return checkpoint;
+            return count > 0 ? GroupPoint(count - 1) : stage!.Transform.Position;
+        }
+        if (link is not null && phase == Phase.Takeoff) return link.StartWorld;
+        if (link is not null && phase == Phase.Crossing && linkEndUsable) return link.EndWorld;
+        return GroupPoint(target);
+    }
+
+    /// <summary>Moves on when the waypoint is reached: takeoffs may be passed, landings and stops must be stood on.</summary>
+    private void Advance(PlayerC2 player, Vector3 p)
+    {
+        var w = Waypoint();
+        var d = Horizontal(w - p);
+        float dy = MathF.Abs(w.Y - p.Y);
+        if (detourIndex < detourCount)
+        {
+            if (d.Length() < 1f) detourIndex++;
+            return;
+        }
+        if (target >= GroupCount) return;
+        bool grounded = player.IsGrounded && !player.IsClimbing;
+        switch (phase)
+        {
+            case Phase.Takeoff:
+            {
+                var legDir = Horizontal(w - lineStart);
+                bool passed = legDir.LengthSquared() > 1e-4f && Vector2.Dot(-d, Vector2.Normalize(legDir)) >= 0f && d.Length() < 1.5f;
+                if ((d.Length() < 0.45f || passed) && dy < 1.2f)
+                {
+                    lineStart = p;
+                    phase = linkEndUsable ? Phase.Crossing : Phase.Stop;
+                }
+                break;
+            }
+            case Phase.Crossing:
+                if (grounded && d.Length() < 0.8f && dy < 0.9f)
+                {
+                    lineStart = p;
+                    phase = Phase.Stop;
+                }
+                break;
+            default:
+                if (grounded && d.Length() < 0.9f && dy < 0.9f)
+                {
+                    target++;
+                    SetUpLeg(p);
+                }
+                break;
+        }
+    }
+
+    /// <summary>Below both the stop left and the stop ahead, standing: the player fell.</summary>
+    private bool HasFallen(PlayerC2 player, Vector3 p)
+    {
+        if (!player.IsGrounded || player.IsClimbing || detourIndex < detourCount || fromMover is not null) return false;
+        int count = GroupCount;
+        if (count == 0) return false;
+        float ahead = target < count ? GroupPoint(target).Y : NextCheckpoint(out var next) ? next.Y : GroupPoint(count - 1).Y;
+        float behind = target > 0 ? GroupPoint(Math.Min(target, count) - 1).Y : ahead;
+        return p.Y < MathF.Min(ahead, behind) - FallDrop;
+    }
+
+    /// <summary>A revive or a replay puts the player somewhere new: plan again from there.</summary>
+    private void OnRevived() => replan = true;
+
+    private void ResetWatch()
+    {
+        bestDistance = float.MaxValue;
+        bestDistanceTime = runtime?.Time.FrameGameTime ?? 0f;
+    }
+
+    /// <summary>No step closer to the waypoint for a while (and not waiting for a mover): re-plan, with a hop to get free.</summary>
+    private void Watch(PlayerC2 player, Vector3 p, float now)
+    {
+        float distance = Vector3.Distance(Waypoint(), p);
+        if (distance < bestDistance - 0.3f || waiting || player.IsClimbing)
+        {
+            bestDistance = MathF.Min(distance, bestDistance);
+            bestDistanceTime = now;
+            if (waiting) bestDistance = distance;
+            return;
+        }
+        if (now - bestDistanceTime < StuckTime) return;
+        Stats.Stuck++;
+        stageStuck++;
+        unstick = true;
+        replan = true;
+        bestDistance = float.MaxValue;
+        bestDistanceTime = now;
+    }
+
+    private static Vector2 Horizontal(Vector3 v) => new(v.X, v.Z);
+}
