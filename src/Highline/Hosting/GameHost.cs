@@ -102,6 +102,7 @@ public static class GameHost
         {
             if (script is not null) runtime.AddSystem(script);
             if (cl.Autopilot) autopilot = Game.Player.Autopilot.CourseAutopilot.Install(runtime, Game.Player.Autopilot.AutopilotMode.QuitAtGoal);
+            if (autopilot is not null && Environment.GetEnvironmentVariable("HIGHLINE_AUTOPILOT_TRACE") == "1") autopilot.Trace = Console.Error;
             stats = RunHeadless(runtime, cl);
         }
         else

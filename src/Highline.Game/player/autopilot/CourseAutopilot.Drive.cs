@@ -38,7 +38,8 @@ public sealed partial class CourseAutopilot
     {
         var p = player.Transform.Position;
         var w = Waypoint();
-        bool grounded = player.IsGrounded && !player.IsClimbing;
+        // The frame of a jump still reads as grounded until the next ground probe: count it as in the air.
+        bool grounded = player.IsGrounded && !player.IsClimbing && !player.IsJumping;
         Vector2 wish;
         waiting = false;
         if (detourIndex >= detourCount && MustWait(player, p, w, out var hold))

@@ -97,6 +97,7 @@ public sealed partial class CourseAutopilot
         {
             Stats.Falls++;
             stageFalls++;
+            if (Trace is not null) Note("fell");
             Replan(player, p, lane: true);
         }
         Advance(player, p);
@@ -108,6 +109,8 @@ public sealed partial class CourseAutopilot
     {
         if (stage is not null) FinishStage(now);
         stage = next;
+        Stats.CurrentStageId = next.Data?.ID ?? "";
+        if (Trace is not null) Note("stage begins");
         area = next.GetComponent<ParkourArea>();
         goal = next.SceneObject.GetComponentInChildren<DestinationC2>();
         stageIndexInWorld = stages.stages.IndexOf(next);
@@ -195,6 +198,7 @@ public sealed partial class CourseAutopilot
         if (lane && !there && stage is not null) PlanLane(p, target < count ? GroupPoint(target) : stop);
         ResetWatch();
         _ = player;
+        if (Trace is not null) Note("planned from here: stop " + best.ToString(System.Globalization.CultureInfo.InvariantCulture) + (detourCount > 0 ? " by the side lane" : ""));
     }
 
     /// <summary>Out to the side lane, back along it to just before the stop, then in.</summary>
@@ -328,6 +332,7 @@ public sealed partial class CourseAutopilot
                 {
                     target++;
                     SetUpLeg(p);
+                    if (Trace is not null) Note("stop reached" + (link is not null ? ", link ahead" : "") + (fromMover is not null ? ", on a mover" : "") + (toMover is not null ? ", to a mover" : ""));
                 }
                 break;
         }
@@ -367,6 +372,7 @@ public sealed partial class CourseAutopilot
         if (now - bestDistanceTime < StuckTime) return;
         Stats.Stuck++;
         stageStuck++;
+        if (Trace is not null) Note("stuck");
         unstick = true;
         replan = true;
         bestDistance = float.MaxValue;

@@ -47,6 +47,9 @@ public sealed partial class CourseAutopilot : IEngineSystem
 
     private readonly Action onRevived;
 
+    /// <summary>Where a line per decision goes (stops reached, jumps, falls, re-plans), for tuning and bug reports; none by default.</summary>
+    public TextWriter? Trace { get; set; }
+
     /// <summary>What the run has done so far.</summary>
     public AutopilotStats Stats { get; } = new();
 
@@ -129,8 +132,17 @@ public sealed partial class CourseAutopilot : IEngineSystem
         input.SetGamepadAxis(GamepadAxis.RightY, 0f);
     }
 
+    private void Note(string what)
+    {
+        if (Trace is null || runtime is null) return;
+        var p = GameplayManagerC2.Ins?.Player?.Transform.Position ?? default;
+        Trace.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[Autopilot] f{Stats.Frames} t{runtime.Time.FrameGameTime:0.00} {Stats.CurrentStageId} g{target} {phase} at ({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}): {what}"));
+    }
+
     private void PressJump(InputState input)
     {
+        if (Trace is not null) Note("jump");
         input.SetGamepadButton(GamepadButton.South, true);
         jumpHeld = true;
         Stats.Jumps++;
