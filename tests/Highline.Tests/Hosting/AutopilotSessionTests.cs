@@ -1,0 +1,88 @@
+using Highline.Engine.Prefs;
+using Highline.Game.Progression;
+using Highline.Hosting;
+using VornExtension;
+
+namespace Highline.Tests.Hosting;
+
+/// <summary>The autopilot running the real game headless: the real player, screens and stages.</summary>
+public sealed class AutopilotSessionTests : IDisposable
+{
+    // Two minutes of play is far more than any stage takes; a stage the autopilot cannot finish fails well before.
+    private const int StageFrames = 60 * 120;
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "highline-autopilot-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GameStatics.ResetAll();
+        try
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>The first world's stages, by global number: each start checkpoint the test runs from.</summary>
+    public static TheoryData<int> MeadowStages()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < MeadowStageNames().Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MeadowStages))]
+    public void FromEachCheckpointOfTheFirstWorld_TheAutopilotReachesTheNextOne(int stage)
+    {
+        string assets = Assets();
+        SaveProgress(stage);
+        using var session = new AutopilotSession(Path.Combine(_dir, "save"), assets);
+
+        bool reached = session.RunToStage(stage + 1, StageFrames * 2);
+
+        var stats = session.Autopilot.Stats;
+        Assert.True(reached, $"stopped on stage {session.StageIndex} after {session.Frames} frames ({stats.Falls} falls, {stats.Deaths} deaths, {stats.Stuck} times stuck)");
+        Assert.False(stats.GaveUp);
+    }
+
+    /// <summary>A save whose furthest stage is <paramref name="stage"/> and whose player has a name (no name screen).</summary>
+    private void SaveProgress(int stage)
+    {
+        using var prefs = PreferenceStore.Open(Path.Combine(_dir, "save"));
+        prefs.SetString(PrefKeysC2.USER_NAME, "Pilot");
+        for (int i = 0; i <= stage; i++) prefs.SetInt(PrefKeysC2.FEATURE_UNLOCKED + "stage_1_" + (i + 1), 1);
+    }
+
+    private static List<string> MeadowStageNames()
+    {
+        var names = new List<string>();
+        string stages = Path.Combine(AppContext.BaseDirectory, "assets", "Stages");
+        for (int n = 1; n <= 10; n++)
+        {
+            if (File.Exists(Path.Combine(stages, "Stage 1-" + n + ".json"))) names.Add("Stage 1-" + n);
+        }
+        return names;
+    }
+
+    /// <summary>The shipped assets, with the first stage's route taken from the fixture while the shipped one has none.</summary>
+    private string Assets()
+    {
+        string source = Path.Combine(AppContext.BaseDirectory, "assets");
+        string copy = Path.Combine(_dir, "assets");
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        string shipped = Path.Combine(copy, "Stages", "Stage 1-1.json");
+        if (!File.ReadAllText(shipped).Contains("ParkourArea", StringComparison.Ordinal))
+        {
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Stage 1-1 with route.json"), shipped, overwrite: true);
+        }
+        return copy;
+    }
+}
