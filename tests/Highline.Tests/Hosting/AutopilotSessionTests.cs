@@ -67,7 +67,7 @@ public sealed class AutopilotSessionTests : IDisposable
         return names;
     }
 
-    /// <summary>The shipped assets, with the first stage's route taken from the fixture while the shipped one has none.</summary>
+    /// <summary>The shipped assets; a shipped stage without a route takes the one of its fixture (the hand-made starter stages).</summary>
     private string Assets()
     {
         string source = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -78,10 +78,10 @@ public sealed class AutopilotSessionTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);
         }
-        string shipped = Path.Combine(copy, "Stages", "Stage 1-1.json");
-        if (!File.ReadAllText(shipped).Contains("ParkourArea", StringComparison.Ordinal))
+        foreach (var fixture in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures"), "* with route.json"))
         {
-            File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Stage 1-1 with route.json"), shipped, overwrite: true);
+            string shipped = Path.Combine(copy, "Stages", Path.GetFileName(fixture).Replace(" with route", "", StringComparison.Ordinal));
+            if (File.Exists(shipped) && !File.ReadAllText(shipped).Contains("ParkourArea", StringComparison.Ordinal)) File.Copy(fixture, shipped, overwrite: true);
         }
         return copy;
     }

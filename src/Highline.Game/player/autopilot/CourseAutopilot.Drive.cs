@@ -41,6 +41,7 @@ public sealed partial class CourseAutopilot
         // The frame of a jump still reads as grounded until the next ground probe: count it as in the air.
         bool grounded = player.IsGrounded && !player.IsClimbing && !player.IsJumping;
         Vector2 wish;
+        bool wasWaiting = waiting;
         waiting = false;
         if (detourIndex >= detourCount && MustWait(player, p, w, out var hold))
         {
@@ -72,6 +73,7 @@ public sealed partial class CourseAutopilot
             float length = d.Length();
             wish = length < 1e-3f ? Vector2.Zero : d / length * MathF.Min(1f, length / 0.5f);
         }
+        if (Trace is not null && waiting != wasWaiting) Note(waiting ? "waiting for a mover" : "done waiting");
         SetSticks(input, CameraStick(player, Compensate(player, wish)), Look(player, wish));
     }
 
@@ -95,7 +97,8 @@ public sealed partial class CourseAutopilot
         if (boarding)
         {
             hold = link is not null && phase == Phase.Takeoff ? link.StartWorld : GroupPoint(target - 1);
-            if (toMover is TransporterC2 transporter) return transporter.isMoved;
+            // One that set off with the player already on its edge carries it along: keep walking on.
+            if (toMover is TransporterC2 transporter) return transporter.isMoved && !IsAboard(player, transporter);
             // A patrolling deck: go once it is close enough to jump on, from the takeoff point.
             if (Horizontal(hold - p).Length() > 0.5f && phase == Phase.Takeoff) return false;
             return !InReach(player, p, GroupPoint(target));
@@ -120,6 +123,16 @@ public sealed partial class CourseAutopilot
                 float reach = JumpArc.Distance(configs, player.HighJumpOn ? configs.HighJumpForce : configs.NormalJumpForce, ahead.LandingRise, configs.BaseMoveSpeed);
                 return ahead.Landing - ahead.Edge <= reach * MoverReachShare;
         }
+    }
+
+    /// <summary>Whether the player is carried by <paramref name="mover"/> (its moving zone has taken the player in).</summary>
+    private static bool IsAboard(PlayerC2 player, Component mover)
+    {
+        for (var t = player.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t == mover.Transform) return true;
+        }
+        return false;
     }
 
     /// <summary>A transporter that set off and has stood still for a few frames.</summary>
