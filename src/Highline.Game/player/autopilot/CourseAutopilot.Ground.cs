@@ -33,10 +33,11 @@ public sealed partial class CourseAutopilot
     // How far ahead the way is looked at, metres.
     private const float LookRange = 7f;
     private const float SampleStep = 0.15f;
-    // Ground this far under the lower of feet and waypoint is a hole, not a step down.
-    private const float HoleDepth = 0.6f;
-    // Faces are felt with rays at these heights above the feet (knee and chest).
-    private const float KneeHeight = 0.45f, ChestHeight = 1.1f;
+    // Ground further under the lower of feet and waypoint than a step is a hole: what drops away
+    // that far cannot be stepped back up from, so it is jumped, not walked down.
+    private const float HoleDepth = 0.32f;
+    // Faces are felt with rays at these heights above the feet: just over a step, and the chest.
+    private const float ShinHeight = 0.33f, ChestHeight = 1.1f;
     // Wall tops are looked for from this high above the feet (above the highest ledge a jump grabs).
     private const float WallProbeHeight = 4.3f;
 
@@ -57,7 +58,7 @@ public sealed partial class CourseAutopilot
 
         for (int k = 0; k < 2; k++)
         {
-            float h = k == 0 ? KneeHeight : ChestHeight;
+            float h = k == 0 ? ShinHeight : ChestHeight;
             if (Physics.Raycast(feet + new Vector3(0f, h, 0f), dir, span, mask, out var face) && face.Normal.Y < 0.6f && face.Distance < result.Wall)
             {
                 result.Wall = face.Distance;
