@@ -48,6 +48,28 @@ public sealed class AutopilotSessionTests : IDisposable
         Assert.False(stats.GaveUp);
     }
 
+    [Fact]
+    public void AfterAFallAndADeathOnTheFirstStage_TheAutopilotStillClearsIt()
+    {
+        string assets = Assets();
+        SaveProgress(0);
+        using var session = new AutopilotSession(Path.Combine(_dir, "save"), assets);
+        var autopilot = session.Autopilot;
+        Assert.True(session.RunUntil(() => autopilot.TargetGroup >= 4, StageFrames), "never got to the fourth stop");
+
+        // Knocked off the course: down on the ground beside the stop it was heading for.
+        var player = Game.World.GameplayManagerC2.Ins!.Player!;
+        var p = player.Transform.Position;
+        player.SetPosition(new System.Numerics.Vector3(p.X + 5f, 0.05f, p.Z), System.Numerics.Quaternion.Identity);
+        Assert.True(session.RunUntil(() => autopilot.Stats.Falls == 1 && autopilot.TargetGroup >= 4, StageFrames), "did not climb back after the fall");
+
+        player.Die(canRevive: false);
+        Assert.True(session.RunUntil(() => autopilot.Stats.StagesCleared >= 1, StageFrames * 2), $"stopped at stop {autopilot.TargetGroup}");
+        Assert.Equal(1, autopilot.Stats.Deaths);
+        Assert.Equal(1, autopilot.Stats.Records[0].Falls);
+        Assert.Equal(1, autopilot.Stats.Records[0].Deaths);
+    }
+
     /// <summary>A save whose furthest stage is <paramref name="stage"/> and whose player has a name (no name screen).</summary>
     private void SaveProgress(int stage)
     {
