@@ -17,7 +17,8 @@ public sealed class AutopilotSession : IDisposable
 
     /// <param name="dataDir">Where the saved values live (progress, name); a run continues from the last stage unlocked there.</param>
     /// <param name="assetsDir">The game's data, or null for the shipped assets.</param>
-    public AutopilotSession(string dataDir, string? assetsDir = null)
+    /// <param name="mode">What happens at the goal: the run ends (as headless runs do), or starts over (the attract mode).</param>
+    public AutopilotSession(string dataDir, string? assetsDir = null, AutopilotMode mode = AutopilotMode.QuitAtGoal)
     {
         Runtime = new Runtime(new RuntimeOptions
         {
@@ -28,7 +29,7 @@ public sealed class AutopilotSession : IDisposable
         });
         services = PlatformServices.Install(Runtime, null);
         GameApp.Build(Runtime, new GameOptions());
-        Autopilot = CourseAutopilot.Install(Runtime, AutopilotMode.QuitAtGoal);
+        Autopilot = CourseAutopilot.Install(Runtime, mode);
     }
 
     public Runtime Runtime { get; }

@@ -11,6 +11,9 @@ public sealed class AutopilotSessionTests : IDisposable
     // Two minutes of play is far more than any stage takes; a stage the autopilot cannot finish fails well before.
     private const int StageFrames = 60 * 120;
 
+    // The whole course, at that pace.
+    private const int CourseFrames = StageFrames * 30;
+
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "highline-autopilot-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -68,6 +71,22 @@ public sealed class AutopilotSessionTests : IDisposable
         Assert.Equal(1, autopilot.Stats.Deaths);
         Assert.Equal(1, autopilot.Stats.Records[0].Falls);
         Assert.Equal(1, autopilot.Stats.Records[0].Deaths);
+    }
+
+    [Fact]
+    public void InTheAttractMode_TheGoalStartsTheCourseOver_FromTheFirstStage()
+    {
+        string assets = Assets();
+        SaveProgress(0);
+        using var session = new AutopilotSession(Path.Combine(_dir, "save"), assets, Game.Player.Autopilot.AutopilotMode.StartOver);
+        var stats = session.Autopilot.Stats;
+
+        Assert.True(session.RunUntil(() => stats.Laps == 1, CourseFrames), $"no lap after {session.Frames} frames, on {stats.CurrentStageId}");
+        int cleared = stats.StagesCleared;
+        Assert.True(session.RunUntil(() => stats.StagesCleared > cleared, StageFrames * 2), "the second lap cleared nothing");
+
+        Assert.False(session.Runtime.QuitRequested);
+        Assert.Equal(stats.Records[0].StageId, stats.Records[cleared].StageId);
     }
 
     /// <summary>A save whose furthest stage is <paramref name="stage"/> and whose player has a name (no name screen).</summary>
