@@ -64,7 +64,7 @@ internal sealed partial class StageBuilder
             case SectionKind.Patrol: Patrol(rise, isNew); break;
             case SectionKind.Ship: Ship(isNew); break;
             case SectionKind.Glass: Glass(isNew); break;
-            case SectionKind.Tiles: Tiles(overStream: _plan.WorldIndex > 0 && Chance(0.6f), isNew); break;
+            case SectionKind.Tiles: Tiles(overStream: _plan.WorldIndex > 0 && Cur.Y > 2.5f && Chance(0.6f), isNew); break;
             case SectionKind.DeadlyStream: StreamCrossing(isNew); break;
             case SectionKind.DeadlyGap: DeadlyGap(isNew); break;
             case SectionKind.Wind: Wind(isNew); break;

@@ -24,14 +24,19 @@ internal sealed partial class StageBuilder
         }
         float z1 = z0 + panes * paneDepth;
         var far = new Top(new Vector3(x, y, z1 + 2f), 2f, 2f);
-        // The far pad reaches down to the walkway: its back face is the ledge climbed from below.
-        Slab(far, WalkwayDrop + 0.05f);
+        // The far pad reaches down to the walkway (or, near the ground, to the ground itself): its
+        // back face is the ledge climbed from below.
+        bool walkway = y - WalkwayDrop > 0.3f;
+        Slab(far, walkway ? WalkwayDrop + 0.05f : y);
         Stop(far);
         Coin(far.Center + new Vector3(0f, 1f, 0f));
-        Section("The safety walkway under the glass, and its ledge up.");
-        var walkway = new Top(new Vector3(x, y - WalkwayDrop, (z0 - 0.6f + z1) * 0.5f), 1.4f, (z1 - z0 + 0.6f) * 0.5f);
-        Slab(walkway, 0.4f, "Secondary");
-        CoinTrail(walkway.At(0f, -walkway.HalfZ + 0.5f), walkway.At(0f, walkway.HalfZ - 0.5f));
+        if (walkway)
+        {
+            Section("The safety walkway under the glass, and its ledge up.");
+            var under = new Top(new Vector3(x, y - WalkwayDrop, (z0 - 0.6f + z1) * 0.5f), 1.4f, (z1 - z0 + 0.6f) * 0.5f);
+            Slab(under, 0.4f, "Secondary");
+            CoinTrail(under.At(0f, -under.HalfZ + 0.5f), under.At(0f, under.HalfZ - 0.5f));
+        }
         FallPoint(far, far.X > 0f ? 1f : -1f);
         Cur = far;
     }
@@ -118,7 +123,7 @@ internal sealed partial class StageBuilder
         Pad(bank);
         Section("The stream itself, across the way.");
         float xs = (x0 + bank.X) * 0.5f;
-        Piece("DeadlyStream", new Vector3(xs, y - 0.45f, (z0 + z1) * 0.5f)).Size(z1 - z0, 0.25f, 13f).Rotate(90f);
+        Piece("DeadlyStream", new Vector3(xs, y - 0.3f, (z0 + z1) * 0.5f)).Size(z1 - z0, 0.25f, 13f).Rotate(90f);
         _ = start;
         Cur = bank;
     }
@@ -133,7 +138,8 @@ internal sealed partial class StageBuilder
             float gap = gentle ? 1.6f : Gap(r, 0.45f, 0.9f);
             var next = Cur.Next(Heading(18f), gap, r, Pick(2f, 1.5f), Pick(1.8f, 1.3f));
             JumpTo(next);
-            float floorY = MathF.Min(Cur.Y, next.Y) - 0.9f;
+            // Never sunk into the plateau (the stage's ground is its local 0).
+            float floorY = MathF.Max(MathF.Min(Cur.Y, next.Y) - 0.9f, 0.08f);
             float zc = (Cur.Front + next.Back) * 0.5f, xc = (Cur.X + next.X) * 0.5f;
             Piece("DeadlyFloor", new Vector3(xc, floorY, zc)).Size(7f, 0.3f, next.Back - Cur.Front + 1f);
             Pad(next);
