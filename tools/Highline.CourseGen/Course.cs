@@ -50,7 +50,7 @@ internal sealed class Course
         new[] { Skin, Spring, Patrol, Glass, Pillars, Climb },
         new[] { Hops, Tiles, Lift, Spring, Climb },
         // Canyon: hazards, one at a time, then mixed with the meadow's pieces.
-        new[] { Stream, Hops, Stairs, Stream, Climb },
+        new[] { DeadlyStream, Hops, Stairs, DeadlyStream, Climb },
         new[] { DeadlyGap, Pillars, DeadlyGap, Spring, Climb },
         new[] { AdsButton, Wind, Climb, Wind, Lift },
         new[] { Spikes, Hops, Spikes, Climb, Pillars },
@@ -58,7 +58,7 @@ internal sealed class Course
         new[] { Ship, Climb, Tiles, Stairs },
         new[] { Jetpack, Lift, Pillars, Patrol, Climb },
         new[] { Patrol, Spikes, Glass, Spring, Climb },
-        new[] { Booster, Climb, Stream, Wind, Tiles, Lift },
+        new[] { Booster, Climb, DeadlyStream, Wind, Tiles, Lift },
         new[] { Switch, Ship, Spring, Climb },
         // Sky city: traps and everything together, tighter.
         new[] { DeadlyGap, HiddenTraps, Spring, Glass, Climb },

@@ -138,10 +138,11 @@ internal sealed partial class StageBuilder
     /// <summary>A wide rest pad with an offer point standing beside the way (not on it).</summary>
     private void Offer(string template, string? component, string? field, string? item)
     {
-        var rest = new Top(new Vector3(Cur.X, Cur.Y, Cur.Front + 3.2f), 4.5f, 3.2f);
+        var rest = new Top(new Vector3(Cur.X, Cur.Y, Cur.Front + 3.2f), 5f, 3.2f);
         Pad(rest, "Secondary");
         float side = rest.X > 0f ? -1f : 1f;
-        var node = Piece(template, rest.At(side * 3f, 0.4f));
+        // Clear of the stop's spots, which spread 2 m either side of the way.
+        var node = Piece(template, rest.At(side * 3.6f, 0.4f));
         if (component is not null && field is not null && item is not null) node.Set(component, field, item);
         node.Rotate(side > 0f ? -90f : 90f);
         CoinTrail(rest.At(0f, -3f), rest.At(0f, 3f));
@@ -197,6 +198,8 @@ internal sealed partial class StageBuilder
             end = last.Front;
             NextStart = new Vector3(0f, _plan.Rise, end + PlateauLead);
             _ = dir;
+            // The route ends on the next stage's checkpoint, where that stage's route begins.
+            Stop(new Top(NextStart + new Vector3(0f, 0.4f, 0f), 1.3f, 1.3f, Round: true));
             Landmark(last);
         }
         Plateau(end);
@@ -210,18 +213,20 @@ internal sealed partial class StageBuilder
         if (Cur.GapTo(summit) > 0.1f) JumpTo(summit);
         Section(_plan.IsGoal ? "The summit: the goal of the course." : "The summit: the gate to the next world.");
         Slab(summit, 1f, "Secondary");
-        Stop(summit);
-        for (int i = -2; i <= 2; i++) Coin(summit.At(i * 1.5f, -3.5f) + new Vector3(0f, 1f, 0f));
+        Stop(summit, main: summit.At(0f, -2.5f));
+        for (int i = -2; i <= 2; i++) Coin(summit.At(i * 1.5f, -4f) + new Vector3(0f, 1f, 0f));
         if (_plan.IsGoal)
         {
-            Piece("Destination", summit.At(0f, 1.5f) + new Vector3(0f, 0.25f, 0f));
-            Stop(summit, main: summit.At(0f, 1.5f));
+            // The podium stands 0.25 proud of the summit; the last stop is on it.
+            var goal = summit.At(0f, 2.5f) + new Vector3(0f, 0.25f, 0f);
+            Piece("Destination", goal);
+            Stop(new Top(goal, 1f, 1f));
         }
         else
         {
             Piece("NextStageGate", summit.At(0f, 2.5f)).Set("NextStageGate", "NextWorld", _plan.NextWorld!);
-            Stop(summit, main: summit.At(0f, 1.2f));
-            Stop(summit, main: summit.At(0f, 4.2f));
+            // The last stop is in the gate: reaching it loads the next world.
+            Stop(summit, main: summit.At(0f, 2.5f));
         }
         Landmark(summit);
         NextStart = Vector3.Zero;

@@ -64,12 +64,12 @@ internal sealed partial class StageBuilder
             case SectionKind.Patrol: Patrol(rise, isNew); break;
             case SectionKind.Ship: Ship(isNew); break;
             case SectionKind.Glass: Glass(isNew); break;
-            case SectionKind.Tiles: Tiles(overStream: _plan.WorldIndex > 0 && Chance(0.6f), isNew); break;
-            case SectionKind.Stream: Stream(isNew); break;
+            case SectionKind.Tiles: Tiles(overStream: _plan.WorldIndex > 0 && Cur.Y > 2.5f && Chance(0.6f), isNew); break;
+            case SectionKind.DeadlyStream: StreamCrossing(isNew); break;
             case SectionKind.DeadlyGap: DeadlyGap(isNew); break;
             case SectionKind.Wind: Wind(isNew); break;
             case SectionKind.Spikes: Spikes(isNew); break;
-            case SectionKind.Switch: Switch(); break;
+            case SectionKind.Switch: Switches(isNew); break;
             case SectionKind.HiddenTraps: HiddenTraps(isNew); break;
             case SectionKind.Booster: Offer("BoosterPoint", "GetBoosterPointC2", "booster", _plan.WorldIndex == 2 ? "Datas/Boosters/Double Jump" : "Datas/Boosters/High Jump"); break;
             case SectionKind.Skin: Offer("SkinPoint", "GetSkinPointC2", "shopData", _plan.WorldIndex == 0 ? "Datas/Skins/Fox" : "Datas/Skins/Robot"); break;
@@ -90,7 +90,7 @@ internal sealed partial class StageBuilder
         SectionKind.Lift => "a lift",
         SectionKind.Glass => "a glass bridge over a safety walkway",
         SectionKind.Tiles => "cracked tiles among solid ones",
-        SectionKind.Stream => "a deadly stream crossed on stones",
+        SectionKind.DeadlyStream => "a deadly stream crossed on stones",
         SectionKind.DeadlyGap => "a jump over a deadly floor",
         SectionKind.Wind => "a narrow bridge in a cross wind",
         SectionKind.Spikes => "a walkway past spikes",

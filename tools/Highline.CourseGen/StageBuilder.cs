@@ -30,7 +30,7 @@ internal sealed partial class StageBuilder
     public const float TakeoffInset = 0.35f, LandingInset = 0.7f;
 
     /// <summary>The share of the player's reach a required gap may use.</summary>
-    public const float ReachShare = 0.85f;
+    public const float ReachShare = 0.8f;
 
     private readonly StagePlan _plan;
     private readonly Course _course;

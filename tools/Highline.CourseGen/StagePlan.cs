@@ -13,7 +13,7 @@ internal enum SectionKind
     Lift,
     Glass,
     Tiles,
-    Stream,
+    DeadlyStream,
     DeadlyGap,
     Wind,
     Spikes,

@@ -12,7 +12,8 @@ namespace Highline.Game.Bots;
 /// <remarks>
 /// Laid out by the course generator on every stage root. Each gap or ledge between two stops
 /// has a link; a <see cref="ClimbLink"/> on it makes it a climb, an <see cref="OffMeshLinkExtension"/>
-/// a higher jump (springs, transporters). The area keeps the count of bots in it; the bots drive it.
+/// a higher jump (springs). The area keeps the count of bots in it; the bots drive it. The route is a
+/// contract with the autopilot too; its rules are in src/Highline.Game/world/README.md ("The bots' route").
 /// </remarks>
 public sealed class ParkourArea : Component
 {
