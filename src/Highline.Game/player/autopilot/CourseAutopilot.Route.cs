@@ -23,6 +23,8 @@ public sealed partial class CourseAutopilot
     private const float FallDrop = 1.5f;
     // Stops within this height of the feet count as on the player's level when re-planning.
     private const float SameLevel = 0.8f;
+    // How close a stop must be come to (metres, across): on firm ground, and aboard a moving deck.
+    private const float StopRadius = 0.45f, DeckRadius = 0.9f;
     // No better distance to the waypoint for this long (game seconds) means stuck.
     private const float StuckTime = 6f;
 
@@ -328,10 +330,13 @@ public sealed partial class CourseAutopilot
                 }
                 break;
             default:
-                if (grounded && d.Length() < 0.9f && dy < 0.9f)
+                // Stops are met closely (the way between them may pass spikes with a hand's breadth
+                // to spare); a stop on a moving deck only needs the player aboard.
+                if (grounded && d.Length() < (toMover is null ? StopRadius : DeckRadius) && dy < 0.9f)
                 {
                     target++;
-                    SetUpLeg(p);
+                    // The next line starts at the stop itself, so the run follows the route's polyline.
+                    SetUpLeg(MoverOf(area!.PointGroups[target - 1].Transform) is null ? w : p);
                     if (Trace is not null) Note("stop reached" + (link is not null ? ", link ahead" : "") + (fromMover is not null ? ", on a mover" : "") + (toMover is not null ? ", to a mover" : ""));
                 }
                 break;
