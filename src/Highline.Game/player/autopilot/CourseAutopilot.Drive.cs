@@ -12,8 +12,8 @@ public sealed partial class CourseAutopilot
     private const float Lookahead = 1.2f;
     // Jump when the edge is this close to the feet (the capsule's centre): the last frame before the ground runs out.
     private const float TakeoffLead = 0.25f;
-    // Share of a jump's reach a crossing may take before the autopilot waits for a mover to come nearer.
-    private const float MoverReachShare = 0.8f;
+    // A deck is stepped onto or off across at most this gap (metres), and boarding goes on while it stays within the longer one.
+    private const float MoverHop = 1f, MoverReach = 2.2f;
     // Within this of the point held while waiting, the stick rests.
     private const float HoldSlack = 0.15f;
     // A transporter that has not moved for this many frames has arrived.
@@ -29,6 +29,8 @@ public sealed partial class CourseAutopilot
     private Vector3 moverLast;
     private int moverStill;
     private Component? moverWatched;
+    private float deckDistance = float.MaxValue;
+    private bool boardingUnderWay;
 
     /// <summary>
     /// One frame of play: wait on a mover or run for the waypoint; on the ground, jump at edges
@@ -79,9 +81,16 @@ public sealed partial class CourseAutopilot
 
     /// <summary>
     /// Whether to stay put for a mover: aboard one that is still on its way (or has not left),
-    /// or before boarding one that is away or too far to reach. <paramref name="hold"/> is the
+    /// or before boarding one that is away or not yet alongside. <paramref name="hold"/> is the
     /// point to stand on meanwhile.
     /// </summary>
+    /// <remarks>
+    /// A patrolling deck is boarded when it comes alongside (a seam or a short hop away) while
+    /// still nearing or at rest, so the run onto it ends before it turns back; once under way the
+    /// boarding is kept to unless the deck gets out of reach. It is left when the next top is
+    /// alongside in the same way. Lifts and ships are boarded while they wait and left once they
+    /// have arrived.
+    /// </remarks>
     private bool MustWait(PlayerC2 player, Vector3 p, Vector3 w, out Vector3 hold)
     {
         hold = p;
@@ -92,37 +101,39 @@ public sealed partial class CourseAutopilot
         {
             hold = GroupPoint(target - 1);
             if (fromMover is TransporterC2 transporter) return !transporter.isMoved || !HasArrived(transporter);
-            return !InReach(player, p, w);
+            return !Alongside(player, p, w, MoverHop);
         }
-        if (boarding)
+        if (!boarding) return false;
+        hold = link is not null && phase == Phase.Takeoff ? link.StartWorld : GroupPoint(target - 1);
+        // One that set off with the player already on its edge carries it along: keep walking on.
+        if (toMover is TransporterC2 waiting) return waiting.isMoved && !IsAboard(player, waiting);
+        if (IsAboard(player, toMover!)) return false;
+        var deck = GroupPoint(target);
+        float distance = Horizontal(deck - hold).Length();
+        bool nearing = distance <= deckDistance + 1e-3f;
+        deckDistance = distance;
+        if (boardingUnderWay)
         {
-            hold = link is not null && phase == Phase.Takeoff ? link.StartWorld : GroupPoint(target - 1);
-            // One that set off with the player already on its edge carries it along: keep walking on.
-            if (toMover is TransporterC2 transporter) return transporter.isMoved && !IsAboard(player, transporter);
-            // A patrolling deck: go once it is close enough to jump on, from the takeoff point.
-            if (Horizontal(hold - p).Length() > 0.5f && phase == Phase.Takeoff) return false;
-            return !InReach(player, p, GroupPoint(target));
+            // On the way over: go on unless the deck has got out of reach.
+            if (Alongside(player, p, deck, MoverReach)) return false;
+            boardingUnderWay = false;
+            return true;
         }
-        return false;
+        boardingUnderWay = nearing && Alongside(player, p, deck, MoverHop);
+        return !boardingUnderWay;
     }
 
-    /// <summary>Whether <paramref name="w"/> can be reached from <paramref name="p"/> now: walked to, or a jump of a comfortable share of the reach.</summary>
-    private bool InReach(PlayerC2 player, Vector3 p, Vector3 w)
+    /// <summary>Whether <paramref name="w"/> can be reached from <paramref name="p"/> now: walked to, or over a gap of at most <paramref name="gap"/> metres.</summary>
+    private bool Alongside(PlayerC2 player, Vector3 p, Vector3 w, float gap)
     {
         if (Horizontal(w - p).Length() > LookRange) return false;
         var ahead = LookAhead(player, p, w);
-        switch (ahead.Kind)
+        return ahead.Kind switch
         {
-            case AheadKind.Clear:
-                return true;
-            case AheadKind.Wall:
-                return ahead.Height < StandingGrabHigh;
-            default:
-                if (!ahead.LandingFound) return false;
-                var configs = player.Configs;
-                float reach = JumpArc.Distance(configs, player.HighJumpOn ? configs.HighJumpForce : configs.NormalJumpForce, ahead.LandingRise, configs.BaseMoveSpeed);
-                return ahead.Landing - ahead.Edge <= reach * MoverReachShare;
-        }
+            AheadKind.Clear => true,
+            AheadKind.Wall => ahead.Height < StepHeight,
+            _ => ahead.LandingFound && ahead.Landing - ahead.Edge <= gap && ahead.LandingRise < StepHeight + 0.2f,
+        };
     }
 
     /// <summary>Whether the player is carried by <paramref name="mover"/> (its moving zone has taken the player in).</summary>

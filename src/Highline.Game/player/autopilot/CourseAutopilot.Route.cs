@@ -223,6 +223,8 @@ public sealed partial class CourseAutopilot
     private void SetUpLeg(Vector3 from)
     {
         lineStart = from;
+        deckDistance = float.MaxValue;
+        boardingUnderWay = false;
         link = null;
         linkEndUsable = false;
         fromMover = null;
