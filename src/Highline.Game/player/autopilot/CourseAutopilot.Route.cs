@@ -94,7 +94,8 @@ public sealed partial class CourseAutopilot
             return false;
         }
         var p = player.Transform.Position;
-        if (replan) Replan(player, p, lane: false);
+        // Plans are made standing: in the air the height says nothing about the level the player is on.
+        if (replan && player.IsGrounded) Replan(player, p, lane: false);
         else if (HasFallen(player, p))
         {
             Stats.Falls++;
@@ -120,7 +121,11 @@ public sealed partial class CourseAutopilot
         stageStartFrame = Stats.Frames;
         stageFalls = stageDeaths = stageStuck = 0;
         routeMissingReported = false;
-        replan = true;
+        // The new stage starts on its checkpoint, its first stop, where the last stage's route ended.
+        target = 1;
+        detourCount = detourIndex = 0;
+        replan = GroupCount == 0;
+        if (!replan) SetUpLeg(GroupPoint(0));
         // The sticks' dead zones, so the deflection written is the one the player reads.
         var scene = next.Scene;
         if (scene?.FindFirst<ControlPositionJoyStick>(includeInactive: true) is { } stick) moveDeadZone = stick.gamepadDeadZone;
