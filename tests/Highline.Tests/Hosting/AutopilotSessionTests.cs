@@ -11,8 +11,6 @@ public sealed class AutopilotSessionTests : IDisposable
     // Two minutes of play is far more than any stage takes; a stage the autopilot cannot finish fails well before.
     private const int StageFrames = 60 * 120;
 
-    // The whole course, at that pace.
-    private const int CourseFrames = StageFrames * 30;
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "highline-autopilot-" + Guid.NewGuid().ToString("N"));
 
@@ -40,9 +38,8 @@ public sealed class AutopilotSessionTests : IDisposable
     [MemberData(nameof(MeadowStages))]
     public void FromEachCheckpointOfTheFirstWorld_TheAutopilotReachesTheNextOne(int stage)
     {
-        string assets = Assets();
         SaveProgress(stage);
-        using var session = new AutopilotSession(Path.Combine(_dir, "save"), assets);
+        using var session = new AutopilotSession(Path.Combine(_dir, "save"));
 
         bool reached = session.RunToStage(stage + 1, StageFrames * 2);
 
@@ -54,9 +51,8 @@ public sealed class AutopilotSessionTests : IDisposable
     [Fact]
     public void AfterAFallAndADeathOnTheFirstStage_TheAutopilotStillClearsIt()
     {
-        string assets = Assets();
         SaveProgress(0);
-        using var session = new AutopilotSession(Path.Combine(_dir, "save"), assets);
+        using var session = new AutopilotSession(Path.Combine(_dir, "save"));
         var autopilot = session.Autopilot;
         Assert.True(session.RunUntil(() => autopilot.TargetGroup >= 4, StageFrames), "never got to the fourth stop");
 
@@ -76,17 +72,17 @@ public sealed class AutopilotSessionTests : IDisposable
     [Fact]
     public void InTheAttractMode_TheGoalStartsTheCourseOver_FromTheFirstStage()
     {
-        string assets = Assets();
-        SaveProgress(0);
-        using var session = new AutopilotSession(Path.Combine(_dir, "save"), assets, Game.Player.Autopilot.AutopilotMode.StartOver);
+        // From the last stage: to the goal, then the first stage again.
+        SaveProgress(29);
+        using var session = new AutopilotSession(Path.Combine(_dir, "save"), mode: Game.Player.Autopilot.AutopilotMode.StartOver);
         var stats = session.Autopilot.Stats;
 
-        Assert.True(session.RunUntil(() => stats.Laps == 1, CourseFrames), $"no lap after {session.Frames} frames, on {stats.CurrentStageId}");
+        Assert.True(session.RunUntil(() => stats.Laps == 1, StageFrames * 2), $"no lap after {session.Frames} frames, on {stats.CurrentStageId}");
         int cleared = stats.StagesCleared;
         Assert.True(session.RunUntil(() => stats.StagesCleared > cleared, StageFrames * 2), "the second lap cleared nothing");
 
         Assert.False(session.Runtime.QuitRequested);
-        Assert.Equal(stats.Records[0].StageId, stats.Records[cleared].StageId);
+        Assert.Equal(new[] { "stage_3_10", "stage_1_1" }, stats.Records.Select(r => r.StageId));
     }
 
     /// <summary>A save whose furthest stage is <paramref name="stage"/> and whose player has a name (no name screen).</summary>
@@ -94,7 +90,8 @@ public sealed class AutopilotSessionTests : IDisposable
     {
         using var prefs = PreferenceStore.Open(Path.Combine(_dir, "save"));
         prefs.SetString(PrefKeysC2.USER_NAME, "Pilot");
-        for (int i = 0; i <= stage; i++) prefs.SetInt(PrefKeysC2.FEATURE_UNLOCKED + "stage_1_" + (i + 1), 1);
+        // Ten stages a world: global number 23 is "stage_3_4".
+        for (int i = 0; i <= stage; i++) prefs.SetInt(PrefKeysC2.FEATURE_UNLOCKED + "stage_" + (i / 10 + 1) + "_" + (i % 10 + 1), 1);
     }
 
     private static List<string> MeadowStageNames()
@@ -106,24 +103,5 @@ public sealed class AutopilotSessionTests : IDisposable
             if (File.Exists(Path.Combine(stages, "Stage 1-" + n + ".json"))) names.Add("Stage 1-" + n);
         }
         return names;
-    }
-
-    /// <summary>The shipped assets; a shipped stage without a route takes the one of its fixture (the hand-made starter stages).</summary>
-    private string Assets()
-    {
-        string source = Path.Combine(AppContext.BaseDirectory, "assets");
-        string copy = Path.Combine(_dir, "assets");
-        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            string to = Path.Combine(copy, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-        foreach (var fixture in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Fixtures"), "* with route.json"))
-        {
-            string shipped = Path.Combine(copy, "Stages", Path.GetFileName(fixture).Replace(" with route", "", StringComparison.Ordinal));
-            if (File.Exists(shipped) && !File.ReadAllText(shipped).Contains("ParkourArea", StringComparison.Ordinal)) File.Copy(fixture, shipped, overwrite: true);
-        }
-        return copy;
     }
 }
