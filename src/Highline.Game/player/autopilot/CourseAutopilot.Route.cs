@@ -52,6 +52,7 @@ public sealed partial class CourseAutopilot
     private float bestDistance = float.MaxValue;
     private float bestDistanceTime;
     private bool routeMissingReported;
+    private bool stageMayHaveChanged = true;
 
     /// <summary>The stop being walked to (its group index in the current stage), for tests and tools.</summary>
     public int TargetGroup => target;
@@ -62,6 +63,7 @@ public sealed partial class CourseAutopilot
     /// <summary>Forget where the run was: the next frame plans from the player's position.</summary>
     private void ResetRoute()
     {
+        stageMayHaveChanged = true;
         stage = null;
         area = null;
         goal = null;
@@ -75,10 +77,15 @@ public sealed partial class CourseAutopilot
     /// </summary>
     private bool TrackRoute(PlayerC2 player, StageManager stages, float now)
     {
-        var current = stages.GetLastUnlockedStage();
-        if (current is null) return false;
-        if (current != stage) EnterStage(current, stages, now);
-        Stats.CurrentStageId = current.Data?.ID ?? "";
+        // The stage only changes when a checkpoint unlocks one or a world comes in; asking every
+        // frame would read every stage's saved flag.
+        if (stageMayHaveChanged || stage is null || stage.IsDestroyed)
+        {
+            stageMayHaveChanged = false;
+            var current = stages.GetLastUnlockedStage();
+            if (current is null) return false;
+            if (current != stage) EnterStage(current, stages, now);
+        }
         if (goal is { IsReached: true })
         {
             FinishStage(now);
@@ -363,6 +370,8 @@ public sealed partial class CourseAutopilot
 
     /// <summary>A revive or a replay puts the player somewhere new: plan again from there.</summary>
     private void OnRevived() => replan = true;
+
+    private void OnStageMayHaveChanged() => stageMayHaveChanged = true;
 
     private void ResetWatch()
     {

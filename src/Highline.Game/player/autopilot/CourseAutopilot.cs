@@ -43,9 +43,15 @@ public sealed partial class CourseAutopilot : IEngineSystem
         this.mode = mode;
         onRevived = OnRevived;
         PlayerC2.OnRevive += onRevived;
+        onUnlockStage = _ => OnStageMayHaveChanged();
+        onWorldLoaded = _ => OnStageMayHaveChanged();
+        CheckPointC2.OnUnlockStage += onUnlockStage;
+        StageManager.OnLoadWorldComplete += onWorldLoaded;
     }
 
     private readonly Action onRevived;
+    private readonly Action<Progression.StageData> onUnlockStage;
+    private readonly Action<Progression.WorldDataC2> onWorldLoaded;
 
     /// <summary>Where a line per decision goes (stops reached, jumps, falls, re-plans), for tuning and bug reports; none by default.</summary>
     public TextWriter? Trace { get; set; }
