@@ -14,8 +14,8 @@ public sealed partial class CourseAutopilot
     private const float TakeoffLead = 0.25f;
     // A deck is stepped onto or off across at most this gap (metres), and boarding goes on while it stays within the longer one.
     private const float MoverHop = 1f, MoverReach = 2.2f;
-    // Within this of the point held while waiting, the stick rests.
-    private const float HoldSlack = 0.15f;
+    // Within this of the point held while waiting, the stick rests; further than the reach, the point is run to.
+    private const float HoldSlack = 0.15f, HoldReach = 1.5f;
     // A transporter that has not moved for this many frames has arrived.
     private const int ArrivedFrames = 10;
     // Heights above the feet: steps are walked, low blocks hopped, chest-high ledges grabbed running, higher ones jumped at.
@@ -45,9 +45,16 @@ public sealed partial class CourseAutopilot
         Vector2 wish;
         bool wasWaiting = waiting;
         waiting = false;
-        if (detourIndex >= detourCount && MustWait(player, p, w, out var hold))
+        var hold = p;
+        if (detourIndex >= detourCount && MustWait(player, p, w, out hold))
         {
-            waiting = true;
+            // Far from the place to wait at (back after a fall), the way there is run like any other.
+            if (Horizontal(hold - p).Length() > HoldReach) w = hold;
+            else waiting = true;
+        }
+        steeringFor = waiting ? hold : w;
+        if (waiting)
+        {
             wish = Hold(p, hold);
         }
         else if (grounded)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Highline.Engine.Logging;
 using Highline.Engine.Navigation;
+using Highline.Engine.Physics;
 using Highline.Engine.Scenes;
 using Highline.Game.Bots;
 using Highline.Game.World;
@@ -41,8 +42,8 @@ public sealed partial class CourseAutopilot
     private bool replan = true;
     private int stageIndexInWorld;
 
-    // A walk back along a side lane after a fall: up to three points, then the stop itself.
-    private readonly Vector3[] detour = new Vector3[3];
+    // A walk back along a side lane after a fall: out to the lane and along it, then the stop itself.
+    private readonly Vector3[] detour = new Vector3[2];
     private int detourCount;
     private int detourIndex;
 
@@ -53,6 +54,9 @@ public sealed partial class CourseAutopilot
     private float bestDistanceTime;
     private bool routeMissingReported;
     private bool stageMayHaveChanged = true;
+    private bool fallen;
+    // Where the stick was last steered for (the waypoint, or the place to wait at).
+    private Vector3 steeringFor;
 
     /// <summary>The stop being walked to (its group index in the current stage), for tests and tools.</summary>
     public int TargetGroup => target;
@@ -103,12 +107,18 @@ public sealed partial class CourseAutopilot
         var p = player.Transform.Position;
         // Plans are made standing: in the air the height says nothing about the level the player is on.
         if (replan && player.IsGrounded) Replan(player, p, lane: false);
-        else if (HasFallen(player, p))
+        else
         {
-            Stats.Falls++;
-            stageFalls++;
-            if (Trace is not null) Note("fell");
-            Replan(player, p, lane: true);
+            // A fall counts once: while the player stays down (no stop on its level) it is not planned for again.
+            bool down = HasFallen(player, p);
+            if (down && !fallen)
+            {
+                Stats.Falls++;
+                stageFalls++;
+                if (Trace is not null) Note("fell");
+                Replan(player, p, lane: true);
+            }
+            fallen = down;
         }
         Advance(player, p);
         Watch(player, p, now);
@@ -204,20 +214,25 @@ public sealed partial class CourseAutopilot
                 }
             }
         }
+        // A deck is never walked to from afar: the stop before it is where its boarding starts.
+        while (best > 0 && MoverOf(area!.PointGroups[best].Transform) is not null) best--;
         var stop = GroupPoint(best);
         bool there = Horizontal(stop - p).Length() < 1f && MathF.Abs(stop.Y - p.Y) < SameLevel;
         target = there ? best + 1 : best;
         SetUpLeg(there ? stop : p);
         if (!there) phase = Phase.Stop;
-        if (lane && !there && stage is not null) PlanLane(p, target < count ? GroupPoint(target) : stop);
+        if (lane && !there && stage is not null) PlanLane(player, p, stop);
         ResetWatch();
-        _ = player;
         if (Trace is not null) Note("planned from here: stop " + best.ToString(System.Globalization.CultureInfo.InvariantCulture) + (detourCount > 0 ? " by the side lane" : ""));
     }
 
-    /// <summary>Out to the side lane, back along it to just before the stop, then in.</summary>
-    private void PlanLane(Vector3 p, Vector3 stop)
+    /// <summary>
+    /// Out to the side lane and back along it to just short of the stop, then in — unless the
+    /// straight way to the stop is clear, as it is when the fall ended beside the course.
+    /// </summary>
+    private void PlanLane(PlayerC2 player, Vector3 p, Vector3 stop)
     {
+        if (IsWayClear(player, p, stop)) return;
         var frame = stage!.Transform;
         var local = frame.InverseTransformPoint(p);
         var localStop = frame.InverseTransformPoint(stop);
@@ -225,10 +240,20 @@ public sealed partial class CourseAutopilot
         float x = (local.X >= 0f ? 1f : -1f) * LaneX;
         detour[0] = frame.TransformPoint(new Vector3(x, local.Y, local.Z));
         detour[1] = frame.TransformPoint(new Vector3(x, local.Y, localStop.Z - 3f));
-        detour[2] = frame.TransformPoint(new Vector3(localStop.X, local.Y, localStop.Z - 3f));
-        detourCount = 3;
+        detourCount = 2;
         detourIndex = 0;
         lineStart = p;
+    }
+
+    /// <summary>Nothing stands in the way at shin or chest height along the straight line from <paramref name="p"/> to <paramref name="to"/>.</summary>
+    private static bool IsWayClear(PlayerC2 player, Vector3 p, Vector3 to)
+    {
+        var flat = new Vector3(to.X - p.X, 0f, to.Z - p.Z);
+        float length = flat.Length();
+        if (length < 0.01f) return true;
+        var dir = flat / length;
+        int mask = player.Configs.GroundLayer;
+        return !Physics.Raycast(p + new Vector3(0f, ShinHeight, 0f), dir, length, mask) && !Physics.Raycast(p + new Vector3(0f, ChestHeight, 0f), dir, length, mask);
     }
 
     /// <summary>Starts the leg to stop <see cref="target"/> from <paramref name="from"/>: its link, its movers, its first waypoint.</summary>
@@ -360,11 +385,15 @@ public sealed partial class CourseAutopilot
     /// <summary>Below both the stop left and the stop ahead, standing: the player fell.</summary>
     private bool HasFallen(PlayerC2 player, Vector3 p)
     {
-        if (!player.IsGrounded || player.IsClimbing || detourIndex < detourCount || fromMover is not null) return false;
+        // Aboard a deck the stop behind is the deck itself, so riding never reads as a fall.
+        if (!player.IsGrounded || player.IsClimbing || detourIndex < detourCount) return false;
         int count = GroupCount;
         if (count == 0) return false;
         float ahead = target < count ? GroupPoint(target).Y : NextCheckpoint(out var next) ? next.Y : GroupPoint(count - 1).Y;
         float behind = target > 0 ? GroupPoint(Math.Min(target, count) - 1).Y : ahead;
+        // Riding, the stop behind is the deck itself and goes up and down with it: off the deck
+        // and standing well below the stop ahead is the fall.
+        if (fromMover is not null && fromMover != toMover && !IsAboard(player, fromMover)) return p.Y < ahead - 1f;
         return p.Y < MathF.Min(ahead, behind) - FallDrop;
     }
 
@@ -382,7 +411,7 @@ public sealed partial class CourseAutopilot
     /// <summary>No step closer to the waypoint for a while (and not waiting for a mover): re-plan, with a hop to get free.</summary>
     private void Watch(PlayerC2 player, Vector3 p, float now)
     {
-        float distance = Vector3.Distance(Waypoint(), p);
+        float distance = Vector3.Distance(steeringFor, p);
         if (distance < bestDistance - 0.3f || waiting || player.IsClimbing)
         {
             bestDistance = MathF.Min(distance, bestDistance);
@@ -395,7 +424,9 @@ public sealed partial class CourseAutopilot
         stageStuck++;
         if (Trace is not null) Note("stuck");
         unstick = true;
-        replan = true;
+        // A lane that is blocked is given up for the straight way; anywhere else, plan afresh.
+        if (detourIndex < detourCount) detourIndex = detourCount;
+        else replan = true;
         bestDistance = float.MaxValue;
         bestDistanceTime = now;
     }
