@@ -22,6 +22,7 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["render"] = RenderQueueBench.Run,
     ["worldload"] = WorldLoadBench.Run,
     ["autopilot"] = AutopilotBench.Run,
+    ["autopilot-knocked"] = AutopilotBench.RunKnocked,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

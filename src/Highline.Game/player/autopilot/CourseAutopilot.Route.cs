@@ -24,6 +24,9 @@ public sealed partial class CourseAutopilot
     private const float FallDrop = 1.5f;
     // Stops within this height of the feet count as on the player's level when re-planning.
     private const float SameLevel = 0.8f;
+    // A stop ahead is climbed back to after a fall when it is at most this much under the highest ledge
+    // a jump grabs, and this near (metres).
+    private const float ClimbMargin = 0.3f, ClimbBackRange = 8f;
     // How close a stop must be come to (metres, across): on firm ground, and aboard a moving deck.
     private const float StopRadius = 0.45f, DeckRadius = 0.9f;
     // No better distance to the waypoint for this long (game seconds) means stuck.
@@ -197,6 +200,16 @@ public sealed partial class CourseAutopilot
             SetUpLeg(p);
             return;
         }
+        // Down in front of the stop ahead (off a shattered glass bridge onto the walkway under it,
+        // say): the face up to it is climbed, as a player would, rather than going back.
+        if (lane && target < count && target > 0 && ClimbableFrom(p, GroupPoint(target)))
+        {
+            SetUpLeg(p);
+            phase = Phase.Stop;
+            ResetWatch();
+            if (Trace is not null) Note("climbing back up to the stop ahead");
+            return;
+        }
         int best = -1;
         float bestScore = float.MaxValue;
         for (int pass = 0; pass < 2 && best < 0; pass++)
@@ -224,6 +237,13 @@ public sealed partial class CourseAutopilot
         if (lane && !there && stage is not null) PlanLane(player, p, stop);
         ResetWatch();
         if (Trace is not null) Note("planned from here: stop " + best.ToString(System.Globalization.CultureInfo.InvariantCulture) + (detourCount > 0 ? " by the side lane" : ""));
+    }
+
+    /// <summary>Whether <paramref name="stop"/> is a ledge's height above the feet and close by: within a running jump's grab.</summary>
+    private static bool ClimbableFrom(Vector3 p, Vector3 stop)
+    {
+        float rise = stop.Y - p.Y;
+        return rise > 0f && rise < JumpReach.Tuned.LedgeGrabHeight - ClimbMargin && Horizontal(stop - p).Length() < ClimbBackRange;
     }
 
     /// <summary>
