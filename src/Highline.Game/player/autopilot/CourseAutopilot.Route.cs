@@ -64,9 +64,6 @@ public sealed partial class CourseAutopilot
     /// <summary>The stop being walked to (its group index in the current stage), for tests and tools.</summary>
     public int TargetGroup => target;
 
-    /// <summary>The stage whose route is followed, or null before the first one.</summary>
-    public Stage? CurrentStage => stage;
-
     /// <summary>Forget where the run was: the next frame plans from the player's position.</summary>
     private void ResetRoute()
     {

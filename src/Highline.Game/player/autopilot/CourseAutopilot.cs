@@ -105,6 +105,13 @@ public sealed partial class CourseAutopilot : IEngineSystem
         Drive(player, input);
     }
 
+    void IEngineSystem.Shutdown(Runtime rt)
+    {
+        PlayerC2.OnRevive -= onRevived;
+        CheckPointC2.OnUnlockStage -= onUnlockStage;
+        StageManager.OnLoadWorldComplete -= onWorldLoaded;
+    }
+
     /// <summary>At the goal: headless runs end; the attract mode starts the course over.</summary>
     private void AfterGoal(Runtime rt)
     {
