@@ -219,7 +219,7 @@ internal sealed partial class StageBuilder
             var after = new Top(new Vector3(x, y, tileAt.Z + 1.1f + 1.6f), width * 0.5f, 1.6f);
             Slab(after, Style.PadThickness, "Secondary");
             // Too tall to climb (the hands reach 3.6 m), wider than the walkway.
-            var barrier = Piece("Wall", new Vector3(x, y + 4.3f, after.Z - 0.4f), Unique("Barrier")).Size(4f, 4.3f, 0.5f).Tone("Accent");
+            var barrier = Piece("Wall", new Vector3(x, y + 4.3f, after.Z - 0.4f), Unique("Barrier")).Size(4f, 4.3f, 0.5f).Tone("Accent").Set("CoursePiece", "pattern", "Stripes");
             barriers.Add(barrier);
             var beyond = after.At(0f, 0.9f);
             Stop(new Top(beyond, 1f, 0.6f));
