@@ -92,6 +92,7 @@ internal sealed partial class StageBuilder
             Piece("Platform", top.Center).Size(hx * 2f, h + Style.PadThickness, top.HalfZ * 2f).Tone("Secondary");
             var ledge = new Vector3(top.X, top.Y, Cur.Front);
             Link(new Vector3(top.X, Cur.Y, Cur.Front - 0.6f), new Vector3(top.X, top.Y, Cur.Front + 0.8f), LinkKind.Climb, ledge: ledge);
+            _waitSeconds += Configs.ClimbConfig.TimeDo + 0.5f;
             Suicide(new Vector3(top.X, Cur.Y, Cur.Front - 1.2f), "Crash", 1f);
             Stop(top);
             Coin(top.Center + new Vector3(0f, 1f, 0f));
@@ -120,6 +121,7 @@ internal sealed partial class StageBuilder
         var dirFromSpring = new Vector2(high.X - spring.X, high.Z - spring.Z);
         dirFromSpring = Vector2.Normalize(dirFromSpring);
         Link(spring, high.Entry(dirFromSpring, LandingInset), LinkKind.Assisted, bonus: high.Y - spring.Y + 1f);
+        _waitSeconds += 1.5f;
         Pad(high);
         Hole((pad.X + high.X) * 0.5f, (pad.Z + high.Z) * 0.5f, 6f, high.Z - pad.Z + 3f);
         FallPoint(high, high.X > 0 ? 1f : -1f);

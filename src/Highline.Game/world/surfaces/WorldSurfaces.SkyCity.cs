@@ -23,7 +23,7 @@ public static partial class WorldSurfaces
         b.Plaza(slateLight, edge, rimWidth: 0.35f);
 
         var box = Meshes.Box(1f);
-        for (int i = 0; i < 110; i++)
+        for (int i = 0; i < Along(110); i++)
         {
             // Towers stand well back, so the course keeps a sky around it.
             var p = ScatterPoint(rng, 260f, clearance: 30f);
@@ -46,7 +46,7 @@ public static partial class WorldSurfaces
         }
 
         var puff = Meshes.Sphere(1f, 9, 5);
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < Along(60); i++)
         {
             var p = ScatterPoint(rng, 200f);
             float s = rng.Range(6f, 16f);
