@@ -15,14 +15,16 @@ internal sealed partial class StageBuilder
     private void Glass(bool gentle)
     {
         int panes = gentle ? 3 : (int)MathF.Round(Pick(3f, 5.4f));
-        const float paneDepth = 1.4f, paneWidth = 2.4f;
+        // Panes 1.4 deep laid every 1.38 m: they overlap a little, so no seam opens between them.
+        const float paneDepth = 1.4f, pitch = 1.38f, paneWidth = 2.4f;
         float x = Cur.X, y = Cur.Y, z0 = Cur.Front;
         for (int i = 0; i < panes; i++)
         {
-            Piece("Glass", new Vector3(x, y, z0 + paneDepth * (i + 0.5f)), Unique("Glass")).Size(paneWidth, 0.15f, paneDepth);
-            Coin(new Vector3(x, y + 1f, z0 + paneDepth * (i + 0.5f)));
+            float z = z0 + paneDepth * 0.5f + pitch * i;
+            Piece("Glass", new Vector3(x, y, z), Unique("Glass")).Size(paneWidth, 0.15f, paneDepth);
+            Coin(new Vector3(x, y + 1f, z));
         }
-        float z1 = z0 + panes * paneDepth;
+        float z1 = z0 + paneDepth + pitch * (panes - 1);
         var far = new Top(new Vector3(x, y, z1 + 2f), 2f, 2f);
         // The far pad reaches down to the walkway (or, near the ground, to the ground itself): its
         // back face is the ledge climbed from below.
@@ -243,11 +245,13 @@ internal sealed partial class StageBuilder
     /// </summary>
     private void HiddenTraps(bool gentle)
     {
-        const float tile = 2.2f;
+        // The tiles are 2.2 across; laid 2 cm closer, they overlap, so no seam opens between them.
+        const float tile = 2.18f;
         int rows = gentle ? 3 : (int)MathF.Round(Pick(3f, 5.4f));
         float baseX = Math.Clamp(Cur.X, -RouteHalfWidth + tile * 1.5f, RouteHalfWidth - tile * 1.5f);
         float y = Cur.Y, z0 = Cur.Front;
-        int lane = 1;
+        // Enter on the lane straight ahead of the top before, so the first step crosses no trap's corner.
+        int lane = Math.Clamp((int)MathF.Round((Cur.X - baseX) / tile) + 1, 0, 2);
         var safe = new HashSet<(int Row, int Lane)>();
         var way = new List<(int Row, int Lane)>();
         for (int r = 0; r < rows; r++)
