@@ -176,7 +176,8 @@ internal sealed partial class StageBuilder
     private void Spikes(bool gentle)
     {
         int beds = gentle ? 2 : (int)MathF.Round(Pick(2f, 4.4f));
-        const float pitch = 3.4f, half = 2.1f;
+        // Beds 0.2 m off the middle and stops 1.25 m to the other side leave the weave 0.7 m clear of each bed's corner.
+        const float pitch = 3.6f, half = 2.4f;
         float x = Math.Clamp(Cur.X, -RouteHalfWidth + half, RouteHalfWidth - half), y = Cur.Y, z0 = Cur.Front;
         float length = beds * pitch + 2.4f;
         var walk = new Top(new Vector3(x, y, z0 + length * 0.5f), half, length * 0.5f);
@@ -185,10 +186,10 @@ internal sealed partial class StageBuilder
         for (int i = 0; i < beds; i++)
         {
             float z = z0 + 1.2f + pitch * (i + 0.5f);
-            var bed = new Vector3(x + side * 1f, y, z);
+            var bed = new Vector3(x + side * 1.2f, y, z);
             Piece("Spikes", bed);
             Obstacle(bed, new Vector3(2f, 1f, 2f));
-            var free = new Vector3(x - side * 1.15f, y, z);
+            var free = new Vector3(x - side * 1.25f, y, z);
             Stop(new Top(free, 0.8f, 0.8f));
             Coin(free + new Vector3(0f, 1f, 0f));
             side = -side;
