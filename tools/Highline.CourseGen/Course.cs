@@ -73,6 +73,17 @@ internal sealed class Course
         new[] { HiddenTraps, Glass, Switch, Ship, Climb },
     };
 
+    /// <summary>Seconds a good player should spend on a stage at the least; shorter ones get another section.</summary>
+    public const float MinSeconds = 30f;
+
+    private const int MaxSections = 8;
+
+    /// <summary>What a short stage may be lengthened with (no offers, nothing that needs a tall climb).</summary>
+    private static readonly SectionKind[] Fillers =
+    {
+        Hops, Pillars, Climb, Patrol, Spring, Glass, Tiles, DeadlyStream, DeadlyGap, Wind, Spikes, Switch, HiddenTraps, Stairs,
+    };
+
     public Course(int seed, PlayerMoveConfigsC2 configs, IReadOnlyList<StageRecord> records)
     {
         Seed = seed;
@@ -114,17 +125,28 @@ internal sealed class Course
                 int index = w * 10 + s;
                 var record = Records[index];
                 float d = Difficulty(w, s);
-                var sections = Schedule[index];
+                var sections = Schedule[index].ToList();
                 var intro = sections.Where(k => introduced.Add(k)).ToList();
                 bool last = s == 9;
-                var plan = new StagePlan(index, Worlds[w], w, s + 1, record.Name, d, RiseFor(d, rng), sections, intro,
-                    NextWorld: last && w + 1 < Worlds.Length ? "Datas/Worlds/" + Worlds[w + 1].Name : null,
-                    IsGoal: last && w + 1 == Worlds.Length,
-                    PlateauHeight: position.Y);
-                var stage = new StageBuilder(this, plan).Build();
+                float rise = RiseFor(d, rng);
+                // A stage too quick to play gets more of what the player already knows, chosen from the seed.
+                var fill = new Rng(Seed + 7919 * (index + 1));
+                StagePlan plan;
+                StageBuilder.Result stage;
+                while (true)
+                {
+                    plan = new StagePlan(index, Worlds[w], w, s + 1, record.Name, d, rise, sections.ToArray(), intro,
+                        NextWorld: last && w + 1 < Worlds.Length ? "Datas/Worlds/" + Worlds[w + 1].Name : null,
+                        IsGoal: last && w + 1 == Worlds.Length,
+                        PlateauHeight: position.Y);
+                    stage = new StageBuilder(this, plan).Build();
+                    if (stage.Seconds >= MinSeconds || sections.Count >= MaxSections) break;
+                    var known = Fillers.Where(introduced.Contains).ToList();
+                    sections.Add(known[fill.Range(0, known.Count)]);
+                }
                 output.Files.Add(("Stages/" + plan.AssetName + ".json", stage.Json));
                 output.Files.Add(("Datas/Stages/" + plan.AssetName + ".json", record.WithPosition(position)));
-                output.Stages.Add(new StageSummary(plan.AssetName, record.Name, plan.World.Name, position, stage.Rise, stage.Length, stage.RouteLength, intro, stage.Groups, stage.Links));
+                output.Stages.Add(new StageSummary(plan.AssetName, record.Name, plan.World.Name, position, stage.Rise, stage.Length, stage.RouteLength, stage.Seconds, intro, stage.Groups, stage.Links));
                 position += stage.NextStart;
             }
         }
@@ -149,11 +171,11 @@ internal sealed class CourseOutput
     }
 }
 
-internal sealed record StageSummary(string Asset, string Name, string World, Vector3 Position, float Rise, float Length, float RouteLength,
+internal sealed record StageSummary(string Asset, string Name, string World, Vector3 Position, float Rise, float Length, float RouteLength, float Seconds,
     IReadOnlyList<SectionKind> Introduces, int Groups, int Links)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{Asset,-11} {Name,-16} rises {Rise,5:0.0} m over {Length,5:0.0} m (route {RouteLength,5:0} m, {Groups} stops, {Links} links) at y {Position.Y,6:0.0}; new: {(Introduces.Count == 0 ? "-" : string.Join(", ", Introduces))}");
+        $"{Asset,-11} {Name,-16} rises {Rise,5:0.0} m over {Length,5:0.0} m (route {RouteLength,5:0} m, about {Seconds,3:0} s, {Groups} stops, {Links} links) at y {Position.Y,6:0.0}; new: {(Introduces.Count == 0 ? "-" : string.Join(", ", Introduces))}");
 }
 
 /// <summary>A stage record of the catalogue, kept as it is except for its place in the world.</summary>

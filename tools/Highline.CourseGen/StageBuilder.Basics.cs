@@ -40,7 +40,7 @@ internal sealed partial class StageBuilder
             float hx = Pick(2f, 1.25f), hz = Pick(2f, 1.25f);
             var next = Cur.Next(Heading(), gap, r, hx, hz);
             JumpTo(next);
-            if (gap > 2.8f) Hole((Cur.X + next.X) * 0.5f, (Cur.Z + next.Z) * 0.5f, 5f, gap + 2f);
+            if (gap > 2.2f) Hole((Cur.X + next.X) * 0.5f, (Cur.Z + next.Z) * 0.5f, 5f, gap + 2f);
             Pad(next);
             if (next.Y > 3f && Chance(0.3f)) FallPoint(next, Chance(0.5f) ? -1f : 1f);
             Cur = next;
@@ -59,6 +59,7 @@ internal sealed partial class StageBuilder
             float gap = gentle ? Range(1f, 1.6f) : Gap(r, 0.3f, 0.85f);
             var next = Cur.Next(Heading(), gap, r, radius, radius, round: true);
             JumpTo(next);
+            if (gap > 2.2f) Hole((Cur.X + next.X) * 0.5f, (Cur.Z + next.Z) * 0.5f, 5f, gap + 2f);
             Piece("Pillar", next.Center).Size(radius * 2f, next.Y + 0.1f, radius * 2f);
             Stop(next);
             Coin(next.Center + new Vector3(0f, 1f, 0f));
@@ -91,6 +92,7 @@ internal sealed partial class StageBuilder
             Piece("Platform", top.Center).Size(hx * 2f, h + Style.PadThickness, top.HalfZ * 2f).Tone("Secondary");
             var ledge = new Vector3(top.X, top.Y, Cur.Front);
             Link(new Vector3(top.X, Cur.Y, Cur.Front - 0.6f), new Vector3(top.X, top.Y, Cur.Front + 0.8f), LinkKind.Climb, ledge: ledge);
+            _waitSeconds += Configs.ClimbConfig.TimeDo + 0.5f;
             Suicide(new Vector3(top.X, Cur.Y, Cur.Front - 1.2f), "Crash", 1f);
             Stop(top);
             Coin(top.Center + new Vector3(0f, 1f, 0f));
@@ -119,7 +121,9 @@ internal sealed partial class StageBuilder
         var dirFromSpring = new Vector2(high.X - spring.X, high.Z - spring.Z);
         dirFromSpring = Vector2.Normalize(dirFromSpring);
         Link(spring, high.Entry(dirFromSpring, LandingInset), LinkKind.Assisted, bonus: high.Y - spring.Y + 1f);
+        _waitSeconds += 1.5f;
         Pad(high);
+        Hole((pad.X + high.X) * 0.5f, (pad.Z + high.Z) * 0.5f, 6f, high.Z - pad.Z + 3f);
         FallPoint(high, high.X > 0 ? 1f : -1f);
 
         if (withBomb)

@@ -6,7 +6,7 @@ namespace Highline.CourseGen;
 internal sealed partial class StageBuilder
 {
     /// <summary>What a built stage hands back: its file, how far it climbed, and where the next stage starts.</summary>
-    public sealed record Result(string Json, float Rise, float Length, float RouteLength, Vector3 NextStart, int Groups, int Links);
+    public sealed record Result(string Json, float Rise, float Length, float RouteLength, float Seconds, Vector3 NextStart, int Groups, int Links);
 
     /// <summary>Rise a section can take, metres: (least, most).</summary>
     private static (float Min, float Max) RiseRange(SectionKind kind) => kind switch
@@ -42,7 +42,7 @@ internal sealed partial class StageBuilder
             Run(sections[i], lo + (hi - lo) * share, i);
         }
         float length = Finish();
-        return new Result(Write(), _plan.Rise, length, RouteLength(), NextStart, _groups.Count, _linkNodes.Count);
+        return new Result(Write(), _plan.Rise, length, RouteLength(), PlayTime(), NextStart, _groups.Count, _linkNodes.Count);
     }
 
     private Vector3 NextStart { get; set; }
@@ -123,6 +123,12 @@ internal sealed partial class StageBuilder
         for (int i = 1; i < _groups.Count; i++) total += Vector3.Distance(_groups[i - 1].StagePosition, _groups[i].StagePosition);
         return total;
     }
+
+    /// <summary>
+    /// About how long a good player takes: the route run at full speed, plus the time spent
+    /// climbing, riding and waiting for what moves, plus a fifth for lining jumps up.
+    /// </summary>
+    private float PlayTime() => (RouteLength() / Configs.BaseMoveSpeed + _waitSeconds) * 1.2f;
 
     private string Write()
     {

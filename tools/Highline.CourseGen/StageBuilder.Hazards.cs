@@ -15,14 +15,16 @@ internal sealed partial class StageBuilder
     private void Glass(bool gentle)
     {
         int panes = gentle ? 3 : (int)MathF.Round(Pick(3f, 5.4f));
-        const float paneDepth = 1.4f, paneWidth = 2.4f;
+        // Panes 1.4 deep laid every 1.38 m: they overlap a little, so no seam opens between them.
+        const float paneDepth = 1.4f, pitch = 1.38f, paneWidth = 2.4f;
         float x = Cur.X, y = Cur.Y, z0 = Cur.Front;
         for (int i = 0; i < panes; i++)
         {
-            Piece("Glass", new Vector3(x, y, z0 + paneDepth * (i + 0.5f)), Unique("Glass")).Size(paneWidth, 0.15f, paneDepth);
-            Coin(new Vector3(x, y + 1f, z0 + paneDepth * (i + 0.5f)));
+            float z = z0 + paneDepth * 0.5f + pitch * i;
+            Piece("Glass", new Vector3(x, y, z), Unique("Glass")).Size(paneWidth, 0.15f, paneDepth);
+            Coin(new Vector3(x, y + 1f, z));
         }
-        float z1 = z0 + panes * paneDepth;
+        float z1 = z0 + paneDepth + pitch * (panes - 1);
         var far = new Top(new Vector3(x, y, z1 + 2f), 2f, 2f);
         // The far pad reaches down to the walkway (or, near the ground, to the ground itself): its
         // back face is the ledge climbed from below.
@@ -174,7 +176,8 @@ internal sealed partial class StageBuilder
     private void Spikes(bool gentle)
     {
         int beds = gentle ? 2 : (int)MathF.Round(Pick(2f, 4.4f));
-        const float pitch = 3.4f, half = 2.1f;
+        // Beds 0.2 m off the middle and stops 1.25 m to the other side leave the weave 0.7 m clear of each bed's corner.
+        const float pitch = 3.6f, half = 2.4f;
         float x = Math.Clamp(Cur.X, -RouteHalfWidth + half, RouteHalfWidth - half), y = Cur.Y, z0 = Cur.Front;
         float length = beds * pitch + 2.4f;
         var walk = new Top(new Vector3(x, y, z0 + length * 0.5f), half, length * 0.5f);
@@ -183,10 +186,10 @@ internal sealed partial class StageBuilder
         for (int i = 0; i < beds; i++)
         {
             float z = z0 + 1.2f + pitch * (i + 0.5f);
-            var bed = new Vector3(x + side * 1f, y, z);
+            var bed = new Vector3(x + side * 1.2f, y, z);
             Piece("Spikes", bed);
             Obstacle(bed, new Vector3(2f, 1f, 2f));
-            var free = new Vector3(x - side * 1.15f, y, z);
+            var free = new Vector3(x - side * 1.25f, y, z);
             Stop(new Top(free, 0.8f, 0.8f));
             Coin(free + new Vector3(0f, 1f, 0f));
             side = -side;
@@ -219,7 +222,7 @@ internal sealed partial class StageBuilder
             var after = new Top(new Vector3(x, y, tileAt.Z + 1.1f + 1.6f), width * 0.5f, 1.6f);
             Slab(after, Style.PadThickness, "Secondary");
             // Too tall to climb (the hands reach 3.6 m), wider than the walkway.
-            var barrier = Piece("Wall", new Vector3(x, y + 4.3f, after.Z - 0.4f), Unique("Barrier")).Size(4f, 4.3f, 0.5f).Tone("Accent");
+            var barrier = Piece("Wall", new Vector3(x, y + 4.3f, after.Z - 0.4f), Unique("Barrier")).Size(4f, 4.3f, 0.5f).Tone("Accent").Set("CoursePiece", "pattern", "Stripes");
             barriers.Add(barrier);
             var beyond = after.At(0f, 0.9f);
             Stop(new Top(beyond, 1f, 0.6f));
@@ -243,11 +246,13 @@ internal sealed partial class StageBuilder
     /// </summary>
     private void HiddenTraps(bool gentle)
     {
-        const float tile = 2.2f;
+        // The tiles are 2.2 across; laid 2 cm closer, they overlap, so no seam opens between them.
+        const float tile = 2.18f;
         int rows = gentle ? 3 : (int)MathF.Round(Pick(3f, 5.4f));
         float baseX = Math.Clamp(Cur.X, -RouteHalfWidth + tile * 1.5f, RouteHalfWidth - tile * 1.5f);
         float y = Cur.Y, z0 = Cur.Front;
-        int lane = 1;
+        // Enter on the lane straight ahead of the top before, so the first step crosses no trap's corner.
+        int lane = Math.Clamp((int)MathF.Round((Cur.X - baseX) / tile) + 1, 0, 2);
         var safe = new HashSet<(int Row, int Lane)>();
         var way = new List<(int Row, int Lane)>();
         for (int r = 0; r < rows; r++)

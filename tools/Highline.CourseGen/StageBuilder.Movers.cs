@@ -22,6 +22,7 @@ internal sealed partial class StageBuilder
         var lift = Piece("Lift", at, name)
             .Set("LiftC2", "destination", JsonValue.Ref(_markers.Name + "/" + top.Name))
             .Set("LiftC2", "timeMove", Math.Clamp(rise / 2.2f, 2.5f, 4f));
+        _waitSeconds += Math.Clamp(rise / 2.2f, 2.5f, 4f) + 0.5f;
         Piece("TransportReset", boarding.At(0f, -boarding.HalfZ + 1.4f)).Set("TransportReseterC2", "transporter", JsonValue.Ref(name));
         Stop(new Top(at, 1.5f, 1.5f), rider: lift);
         var landing = new Top(new Vector3(at.X, at.Y + rise, at.Z + 1.5f + Seam + 2f), 2f, 2f);
@@ -48,6 +49,8 @@ internal sealed partial class StageBuilder
             .Set("MoveObjectC2", "points", new JsonList(new[] { JsonValue.Ref(_markers.Name + "/" + a.Name), JsonValue.Ref(_markers.Name + "/" + b.Name) }))
             .Set("MoveObjectC2", "timeMove", MathF.Round(Vector3.Distance(near, far) / speed * 10f) / 10f);
         Stop(new Top(near, 1.5f, 1.5f), rider: platform);
+        // On average half a round trip's wait, then the ride.
+        _waitSeconds += Vector3.Distance(near, far) / speed * 2f;
         Hole(near.X, (near.Z + far.Z) * 0.5f, 5f, span + 2f);
         var landing = new Top(new Vector3(far.X, far.Y, far.Z + 1.5f + Seam + 2f), 2f, 2f);
         Pad(landing);
@@ -78,6 +81,7 @@ internal sealed partial class StageBuilder
             .Set("ShipC2", "speed", gentle ? 3.5f : 4f);
         Piece("TransportReset", pier.At(0f, -1.6f)).Set("TransportReseterC2", "transporter", JsonValue.Ref(name));
         Stop(new Top(rest + new Vector3(0f, 0f, 1.2f), 1.5f, 1.5f), rider: ship);
+        _waitSeconds += distance / (gentle ? 3.5f : 4f) + 0.5f;
         Hole(rest.X, rest.Z + distance * 0.5f + 3f, 6f, distance + 4f);
         var landing = new Top(new Vector3(end.X, end.Y, end.Z + 3f + 1.6f + Seam + 2.2f), 2.2f, 2.2f);
         Pad(landing);

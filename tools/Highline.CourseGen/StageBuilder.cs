@@ -48,6 +48,9 @@ internal sealed partial class StageBuilder
     private readonly Dictionary<string, int> _names = new();
     private string? _pendingComment;
 
+    /// <summary>Seconds the route costs beyond running it: climbs, launches, rides and waits.</summary>
+    private float _waitSeconds;
+
     public StageBuilder(Course course, StagePlan plan)
     {
         _course = course;

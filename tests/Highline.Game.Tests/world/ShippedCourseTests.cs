@@ -90,6 +90,58 @@ public sealed class ShippedCourseTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void EveryWalkedLegOfTheRoute_HasGroundAllTheWay_AndTouchesNoHazard(string world)
+    {
+        var triggers = new List<Collider>();
+        int legs = 0;
+        foreach (var stage in LoadWorld(world))
+        {
+            var area = stage.SceneObject.GetComponent<ParkourArea>()!;
+            for (int g = 0; g + 1 < area.PointGroups.Count; g++)
+            {
+                var from = area.PointGroups[g];
+                var to = area.PointGroups[g + 1];
+                if (OnMover(from) || OnMover(to)) continue;
+                Vector3 a = from.Points[0].Position, b = to.Points[0].Position;
+                // A leg with a link is jumped or climbed (matched as the autopilot matches it).
+                if (area.links.Any(l => Vector3.Distance(l.StartWorld, a) + Vector3.Distance(l.EndWorld, b) <= Vector3.Distance(a, b) + 1f)) continue;
+                legs++;
+                string where = $"{stage.Data!.AssetName}: the walk from stop {g} to {g + 1}";
+                float length = Vector3.Distance(a, b);
+                for (float s = 0f; s <= length; s += 0.1f)
+                {
+                    var p = Vector3.Lerp(a, b, length < 1e-4f ? 0f : s / length);
+                    // From above the leg's higher end, so a leg up stairs is probed from over the steps, not inside them.
+                    float top = MathF.Max(a.Y, b.Y) + 0.6f;
+                    var origin = new Vector3(p.X, top, p.Z);
+                    Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out var hit, top - p.Y + 0.9f, GroundMask), $"{where} has no ground at {p}");
+                    var ground = hit.Collider.SceneObject;
+                    Assert.False(ground.GetComponent<TrapGround>() is not null || ground.GetComponent<Highline.Game.World.DeadlyStream>() is not null
+                        || ground.GetComponent<DisapearGround>() is not null || ground.GetComponent<SpringC2>() is not null, $"{where} steps on {ground.Name} at {p}");
+                    triggers.Clear();
+                    Physics.OverlapSphere(p + new Vector3(0f, 0.5f, 0f), 0.35f, triggers, 1 << GameLayers.Trigger, QueryTriggers.Collide);
+                    foreach (var t in triggers)
+                    {
+                        bool deadly = t.GetComponent<Trap>() is not null || t.GetComponent<Highline.Game.World.HiddenTrap>() is { isActive: true };
+                        Assert.False(deadly, $"{where} brushes {t.SceneObject.Name} at {p}");
+                    }
+                }
+            }
+        }
+        Assert.True(legs > 30, world + " has only " + legs + " walked legs");
+    }
+
+    private static bool OnMover(AreaPointGroup group)
+    {
+        for (var t = group.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<TransporterC2>() is not null || t.SceneObject.GetComponent<MoveObjectC2>() is not null) return true;
+        }
+        return false;
+    }
+
     /// <summary>Where the last stage of a world ends: in its gate, or on the goal.</summary>
     private static Vector3 EndOfWorld(Stage stage)
     {
