@@ -45,6 +45,9 @@ internal static class PlayHudTemplate
     private const float WingSize = 168f;
     private const float BottomMargin = 56f;
 
+    /// <summary>How far the action cluster (jump, slow motion, the jetpack offer) reaches in from the right edge.</summary>
+    public const float ActionClusterReach = BottomMargin + JumpSize + 30f + SlowSize + 26f + WingSize;
+
     private static readonly Color PillColor = GameSkin.Ink.WithAlpha(0.55f);
 
     /// <summary>Builds the HUD under <paramref name="root"/> (above the input panels) and wires it to <paramref name="play"/>.</summary>
