@@ -25,9 +25,9 @@ internal static class NoInternetGUITemplate
     public const int SortOrder = GameSkin.HudOrder - 1;
 
     /// <summary>The card on the reference canvas: its size, and its top-left corner from the window's top-left.</summary>
-    public static readonly Vector2 CardSize = new(600f, 124f);
+    public static readonly Vector2 CardSize = new(600f, 100f);
 
-    public static readonly Vector2 CardOffset = new(40f, 300f);
+    public static readonly Vector2 CardOffset = new(40f, 322f);
 
     public static SceneObject Build()
     {
@@ -45,25 +45,25 @@ internal static class NoInternetGUITemplate
         var cardRt = card.RectTransform;
 
         var badgeRt = cardRt.CreateChild("Badge");
-        badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(92f, 92f), new Vector2(18f, 0f));
+        badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(14f, 0f));
         var badge = badgeRt.SceneObject.AddComponent<Image>();
         badge.Color = GameSkin.Lighten(GameSkin.DangerRed, 0.06f);
         badge.GradientBottom = GameSkin.Darken(GameSkin.DangerRed, 0.1f);
-        badge.CornerRadius = 48f;
+        badge.CornerRadius = 40f;
         badge.OutlineWidth = GameSkin.OutlineWidth;
         badge.OutlineColor = GameSkin.Ink;
         badge.RaycastTarget = false;
         var iconRt = badgeRt.CreateChild("Icon");
-        iconRt.Stretch(16f, 14f, 16f, 18f);
+        iconRt.Stretch(13f, 11f, 13f, 15f);
         var icon = iconRt.SceneObject.AddComponent<Image>();
         icon.Sprite = GameIcons.WifiOff;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
 
         var title = GameSkin.Label(cardRt, "No internet connection", GameSkin.BodySize - 4f, GameSkin.Ink, Alignment.TopLeft, name: "Title");
-        title.RectTransform.Stretch(128f, 14f, 20f, 66f);
-        var body = GameSkin.Label(cardRt, "Keep climbing! Ads and offers come back once you are online.", GameSkin.SmallSize - 6f, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.TopLeft, name: "Body");
-        body.RectTransform.Stretch(130f, 60f, 20f, 8f);
+        title.RectTransform.Stretch(106f, 10f, 18f, 46f);
+        var body = GameSkin.Label(cardRt, "Keep climbing: offers return once you are online.", GameSkin.SmallSize - 6f, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.TopLeft, name: "Body");
+        body.RectTransform.Stretch(108f, 56f, 18f, 10f);
 
         watcher.popup = card.SceneObject;
         return root;
