@@ -101,4 +101,27 @@ public sealed class HudLayoutTests
             Assert.False(Overlap(rect, cardRect), what + " at " + rect + " is under the connection card at " + cardRect);
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheRideCard_KeepsOffTheBoostersAndTheJumpButton(int width, int height)
+    {
+        var (rig, play) = PlayScreen(width, height, banner: true);
+        using var _ = rig;
+        // The card comes only on foot: a ride, flying or not, sends it away.
+        play.flyGroup!.SetActive(false);
+        var ride = play.SceneObject.GetComponentInChildren<VehicleGroupC2>(includeInactive: true)!;
+        ride.SceneObject.SetActive(true);
+        rig.Step();
+        // The card and its buttons (the close button stands out over its corner).
+        var parts = Controls(ride.SceneObject).Append((Name: "Ride Offer", Rect: ride.GetComponent<RectTransform>()!.WorldRect)).ToList();
+        var own = parts.Select(p => p.Name).ToHashSet();
+        foreach (var (name, rect) in Controls(play.SceneObject).Where(c => !own.Contains(c.Name)))
+        {
+            foreach (var (part, partRect) in parts)
+            {
+                Assert.False(Overlap(rect, partRect), name + " at " + rect + " is under the ride card's " + part + " at " + partRect);
+            }
+        }
+    }
 }
