@@ -21,6 +21,7 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["audio"] = AudioBench.Run,
     ["render"] = RenderQueueBench.Run,
     ["worldload"] = WorldLoadBench.Run,
+    ["worldrender"] = WorldRenderBench.Run,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

@@ -19,12 +19,12 @@ namespace Highline.Bench;
 /// What a world load costs per stage on the main thread, beyond its real-time pauses: building
 /// the stage template, checking it, making it live (every piece's mesh, material and colliders),
 /// placing it, merging its static pieces and filing its colliders in the physics world; then
-/// destroying it again. Each shipped stage in turn, many times; and once per world surface. The
+/// destroying it again. Every stage of the three worlds in turn, several times; and once per world surface. The
 /// target is well under 100 ms a stage, so a load never stalls a frame visibly.
 /// </summary>
 public static class WorldLoadBench
 {
-    private const int Rounds = 40;
+    private const int Rounds = 8;
 
     public static BenchResult Run()
     {
@@ -37,30 +37,42 @@ public static class WorldLoadBench
         WorldSurfaces.RegisterAll(runtime.Assets);
         var parent = runtime.Scene.CreateObject("Stages");
 
-        var stages = new List<(ITemplate Template, StageData Data)>();
-        foreach (var name in new[] { "Stage 1-1", "Stage 2-1", "Stage 3-1" })
+        // Every world whole, as a world load builds it: ten stages each, in order.
+        var worlds = new List<(string Name, List<(ITemplate Template, StageData Data)> Stages)>();
+        foreach (var name in new[] { "Meadow", "Canyon", "Sky City" })
         {
-            var data = runtime.Assets.Load<StageData>("Datas/Stages/" + name)!;
-            stages.Add((runtime.Assets.LoadTemplate(StageManager.StagesPath + name)!, data));
+            var world = runtime.Assets.Load<WorldDataC2>("Datas/Worlds/" + name)!;
+            var list = new List<(ITemplate, StageData)>();
+            foreach (var data in world.Datas) list.Add((runtime.Assets.LoadTemplate(StageManager.StagesPath + data.AssetName)!, data));
+            worlds.Add((name, list));
         }
 
         // Warm up: the first build of each kind JIT-compiles and fills the mesh and material caches.
-        for (int i = 0; i < 3; i++)
+        foreach (var (_, stages) in worlds)
         {
             foreach (var (template, data) in stages) LoadAndUnload(runtime, parent, template, data, out _);
         }
 
         var samples = new List<double>();
-        int colliders = 0;
+        var perWorld = new List<string>();
+        int colliders = 0, most = 0;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 0; round < Rounds; round++)
+        foreach (var (name, stages) in worlds)
         {
-            foreach (var (template, data) in stages)
+            var worldSamples = new List<double>();
+            for (int round = 0; round < Rounds; round++)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                LoadAndUnload(runtime, parent, template, data, out colliders);
-                samples.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                foreach (var (template, data) in stages)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    LoadAndUnload(runtime, parent, template, data, out colliders);
+                    worldSamples.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                    most = Math.Max(most, colliders);
+                }
             }
+            samples.AddRange(worldSamples);
+            worldSamples.Sort();
+            perWorld.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {worldSamples.Average():0.0} (max {worldSamples[^1]:0.0})"));
         }
         double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / samples.Count;
         samples.Sort();
@@ -79,7 +91,7 @@ public static class WorldLoadBench
         }
 
         string note = string.Create(CultureInfo.InvariantCulture,
-            $"{mean:0.00} ms a stage (p99 {p99:0.00} ms, {colliders} colliders in the last); surfaces up to {surfaceMs:0.0} ms; target < 100 ms");
+            $"{mean:0.00} ms a stage (p99 {p99:0.00} ms; ms a stage by world: {string.Join(", ", perWorld)}; up to {most} colliders); surfaces up to {surfaceMs:0.0} ms; target < 100 ms");
         return new BenchResult("worldload", mean * 1e6, bytes, "stage", note);
     }
 

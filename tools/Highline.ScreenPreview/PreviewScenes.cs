@@ -13,7 +13,7 @@ internal static class PreviewScenes
 {
     public static readonly string[] Names =
     {
-        "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit",
+        "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit", "loadworld",
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
         "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play", "play-ride",
         "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins", "loadworld",

@@ -35,13 +35,13 @@ public sealed class StageTemplatesTests : IDisposable
     }
 
     [Fact]
-    public void TheStarterStages_GoLive_AndLeadFromWorldToWorldToTheGoal()
+    public void TheLastStageOfEachWorld_GoesLive_AndLeadsToTheNextWorldOrTheGoal()
     {
         var canyon = _t.Runtime.Assets.Load<WorldDataC2>("Datas/Worlds/Canyon");
         var sky = _t.Runtime.Assets.Load<WorldDataC2>("Datas/Worlds/Sky City");
         var gates = new List<WorldDataC2?>();
         int goals = 0;
-        foreach (var name in new[] { "Stage 1-1", "Stage 2-1", "Stage 3-1" })
+        foreach (var name in new[] { "Stage 1-10", "Stage 2-10", "Stage 3-10" })
         {
             var root = _t.Runtime.Assets.LoadTemplate(StageManager.StagesPath + name)!.Build();
             _t.Scene.Add(root);

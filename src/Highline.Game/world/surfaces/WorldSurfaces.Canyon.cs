@@ -22,7 +22,7 @@ public static partial class WorldSurfaces
 
         // Mesas: a stack of shrinking layers, alternating rock and clay.
         var layer = Meshes.Cylinder(1f, 1f, 9);
-        for (int i = 0; i < 70; i++)
+        for (int i = 0; i < Along(70); i++)
         {
             var p = ScatterPoint(rng, 260f);
             float radius = rng.Range(10f, 26f);
@@ -50,7 +50,7 @@ public static partial class WorldSurfaces
 
         var trunkMesh = Meshes.Cylinder(0.35f, 1f, 7);
         var boulder = Meshes.Sphere(1f, 7, 4);
-        for (int i = 0; i < 180; i++)
+        for (int i = 0; i < Along(180); i++)
         {
             var p = ScatterPoint(rng, 140f);
             if (i % 2 == 0)

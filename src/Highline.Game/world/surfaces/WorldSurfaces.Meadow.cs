@@ -34,7 +34,7 @@ public static partial class WorldSurfaces
         var crownMesh = Meshes.Sphere(1.9f, 7, 5);
         var pineMesh = Meshes.Cone(1.9f, 3.4f, 7);
         var pineTopMesh = Meshes.Cone(1.3f, 2.4f, 7);
-        for (int i = 0; i < 260; i++)
+        for (int i = 0; i < Along(260); i++)
         {
             var p = ScatterPoint(rng, 200f);
             float s = rng.Range(0.9f, 1.6f);
@@ -53,7 +53,7 @@ public static partial class WorldSurfaces
 
         var bushMesh = Meshes.Sphere(0.8f, 7, 4);
         var rockMesh = Meshes.Sphere(0.7f, 6, 4);
-        for (int i = 0; i < 160; i++)
+        for (int i = 0; i < Along(160); i++)
         {
             var p = ScatterPoint(rng, 120f);
             float s = rng.Range(0.6f, 1.5f);

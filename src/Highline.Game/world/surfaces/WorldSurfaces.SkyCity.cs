@@ -25,7 +25,8 @@ public static partial class WorldSurfaces
         var box = Meshes.Box(1f);
         for (int i = 0; i < 110; i++)
         {
-            // Towers stand well back, so the course keeps a sky around it.
+            // Towers stand well back, so the course keeps a sky around it; a fixed number, since
+            // their fill is what the frame pays for.
             var p = ScatterPoint(rng, 260f, clearance: 30f);
             float w = rng.Range(10f, 24f), d = rng.Range(10f, 24f), h = rng.Range(30f, 210f);
             var yaw = MathUtil.Euler(0f, rng.Range(0, 4) * 90f + rng.Range(-8f, 8f), 0f);
@@ -46,7 +47,7 @@ public static partial class WorldSurfaces
         }
 
         var puff = Meshes.Sphere(1f, 9, 5);
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < Along(60); i++)
         {
             var p = ScatterPoint(rng, 200f);
             float s = rng.Range(6f, 16f);

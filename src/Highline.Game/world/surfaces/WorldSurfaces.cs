@@ -15,7 +15,7 @@ namespace Highline.Game.World.Surfaces;
 /// clouds. Coloured from the world's theme; laid out from a fixed seed, so every visit looks the same.
 /// </summary>
 /// <remarks>
-/// The course runs along +z from the origin, up to about 700 m, within about 30 m of x = 0;
+/// The course runs along +z from the origin, up to about 1,100 m, within about 30 m of x = 0;
 /// scenery keeps out of that corridor. Nothing here collides: the scene's ground is walkable
 /// everywhere, and scenery is out of reach.
 /// </remarks>
@@ -27,7 +27,7 @@ public static partial class WorldSurfaces
     public const float Corridor = 32f;
 
     /// <summary>The course's length along +z.</summary>
-    public const float CourseLength = 700f;
+    public const float CourseLength = 1100f;
 
     private const float SmallDrawDistance = 170f;
 
@@ -56,6 +56,9 @@ public static partial class WorldSurfaces
     /// <summary>A point on an oval round the whole course, <paramref name="margin"/> beyond its sides and ends (horizon hills, far cliffs).</summary>
     private static Vector3 HorizonPoint(float angle, float margin) =>
         new(MathF.Sin(angle) * (Corridor + margin), 0f, CourseLength * 0.5f + MathF.Cos(angle) * (CourseLength * 0.5f + margin));
+
+    /// <summary>How many of a scattered kind to place: <paramref name="per700"/> for every 700 m of course, so the density keeps with its length.</summary>
+    private static int Along(int per700) => (int)MathF.Round(per700 * CourseLength / 700f);
 
     private static Material Lit(string name, Color color) => new(name, ShaderKind.Lit, color);
 

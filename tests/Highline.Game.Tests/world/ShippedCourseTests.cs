@@ -1,0 +1,277 @@
+using System.Numerics;
+using Highline.CourseGen;
+using Highline.Engine.Mathematics;
+using Highline.Engine.Navigation;
+using Highline.Engine.Physics;
+using Highline.Engine.Scenes;
+using Highline.Game.Bots;
+using Highline.Game.Player;
+using Highline.Game.Progression;
+using Highline.Game.World;
+using Highline.Game.World.Pieces;
+
+namespace Highline.Game.Tests.World;
+
+/// <summary>
+/// The course shipped under assets/Stages, each world loaded whole through the real templates:
+/// one checkpoint a stage, a bot route that stands on ground and runs from checkpoint to
+/// checkpoint, jumps inside the player's reach, each world ending at its gate (the last at the
+/// goal); and the generator still writing exactly the committed files.
+/// </summary>
+public sealed class ShippedCourseTests : IDisposable
+{
+    /// <summary>The share of the normal jump a required gap may use.</summary>
+    private const float GapShare = 0.8f;
+
+    private const int GroundMask = (1 << GameLayers.Ground) | 1;
+
+    private readonly GameTestRuntime _t = new();
+    private readonly PlayerMoveConfigsC2 _configs;
+
+    public ShippedCourseTests()
+    {
+        CoursePieces.RegisterAll(_t.Runtime.Assets);
+        _configs = _t.Runtime.Assets.Load<PlayerMoveConfigsC2>(PlayerMoveConfigsC2.DefaultPath)!;
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    public static TheoryData<string> Worlds() => new() { "Meadow", "Canyon", "Sky City" };
+
+    /// <summary>Builds, checks and places every stage of a world as the stage manager does, then lets them start.</summary>
+    private List<Stage> LoadWorld(string name)
+    {
+        var world = _t.Runtime.Assets.Load<WorldDataC2>("Datas/Worlds/" + name)!;
+        var stages = new List<Stage>();
+        foreach (var data in world.Datas)
+        {
+            var stage = StageTemplates.Validate(_t.Runtime.Assets, StageManager.StagesPath + data.AssetName, data);
+            _t.Scene.Add(stage.SceneObject);
+            stage.Transform.SetPositionAndRotation(data.ScenePosition, MathUtil.Euler(data.SceneEulerAngles));
+            stages.Add(stage);
+        }
+        _t.Step();
+        Physics.SyncTransforms();
+        return stages;
+    }
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void EachStage_HasOneCheckpoint_AndARouteOnGroundFromItsCheckpointToTheNext(string world)
+    {
+        var stages = LoadWorld(world);
+        Assert.Equal(10, stages.Count);
+        for (int i = 0; i < stages.Count; i++)
+        {
+            var stage = stages[i];
+            string name = stage.Data!.AssetName;
+            Assert.Single(stage.SceneObject.GetComponentsInChildren<CheckPointC2>(includeInactive: true));
+            var area = stage.SceneObject.GetComponent<ParkourArea>();
+            Assert.NotNull(area);
+            Assert.True(area.PointGroups.Count >= 3, name + " has a route of " + area.PointGroups.Count + " stops");
+
+            var entry = area.PointGroups[0].Points[0].Position;
+            Assert.True(Vector3.Distance(entry, stage.CheckPoint!.Transform.Position) < 0.5f, name + ": the route does not start on its checkpoint");
+            var exit = area.PointGroups[^1].Points[0].Position;
+            var end = i + 1 < stages.Count ? stages[i + 1].CheckPoint!.Transform.Position : EndOfWorld(stage);
+            Assert.True(Vector3.Distance(exit, end) < 1.5f, name + ": the route ends at " + exit + ", not at " + end);
+
+            for (int g = 0; g < area.PointGroups.Count; g++)
+            {
+                Assert.NotEmpty(area.PointGroups[g].Points);
+                foreach (var point in area.PointGroups[g].Points)
+                {
+                    var at = point.Position;
+                    bool ground = Physics.Raycast(at + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var hit, 1.2f, GroundMask);
+                    Assert.True(ground, $"{name}: point {point.SceneObject.Name} of stop {g} at {at} stands on nothing");
+                    Assert.True(MathF.Abs(hit.Point.Y - at.Y) < 0.25f, $"{name}: point of stop {g} is {at.Y - hit.Point.Y:0.00} m off the ground under it");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void EveryWalkedLegOfTheRoute_HasGroundAllTheWay_AndTouchesNoHazard(string world)
+    {
+        var triggers = new List<Collider>();
+        int legs = 0;
+        foreach (var stage in LoadWorld(world))
+        {
+            var area = stage.SceneObject.GetComponent<ParkourArea>()!;
+            for (int g = 0; g + 1 < area.PointGroups.Count; g++)
+            {
+                var from = area.PointGroups[g];
+                var to = area.PointGroups[g + 1];
+                if (OnMover(from) || OnMover(to)) continue;
+                Vector3 a = from.Points[0].Position, b = to.Points[0].Position;
+                // A leg with a link is jumped or climbed (matched as the autopilot matches it).
+                if (area.links.Any(l => Vector3.Distance(l.StartWorld, a) + Vector3.Distance(l.EndWorld, b) <= Vector3.Distance(a, b) + 1f)) continue;
+                legs++;
+                string where = $"{stage.Data!.AssetName}: the walk from stop {g} to {g + 1}";
+                float length = Vector3.Distance(a, b);
+                for (float s = 0f; s <= length; s += 0.1f)
+                {
+                    var p = Vector3.Lerp(a, b, length < 1e-4f ? 0f : s / length);
+                    // From above the leg's higher end, so a leg up stairs is probed from over the steps, not inside them.
+                    float top = MathF.Max(a.Y, b.Y) + 0.6f;
+                    var origin = new Vector3(p.X, top, p.Z);
+                    Assert.True(Physics.Raycast(origin, -Vector3.UnitY, out var hit, top - p.Y + 0.9f, GroundMask), $"{where} has no ground at {p}");
+                    var ground = hit.Collider.SceneObject;
+                    Assert.False(ground.GetComponent<TrapGround>() is not null || ground.GetComponent<Highline.Game.World.DeadlyStream>() is not null
+                        || ground.GetComponent<DisapearGround>() is not null || ground.GetComponent<SpringC2>() is not null, $"{where} steps on {ground.Name} at {p}");
+                    triggers.Clear();
+                    Physics.OverlapSphere(p + new Vector3(0f, 0.5f, 0f), 0.35f, triggers, 1 << GameLayers.Trigger, QueryTriggers.Collide);
+                    foreach (var t in triggers)
+                    {
+                        bool deadly = t.GetComponent<Trap>() is not null || t.GetComponent<Highline.Game.World.HiddenTrap>() is { isActive: true };
+                        Assert.False(deadly, $"{where} brushes {t.SceneObject.Name} at {p}");
+                    }
+                }
+            }
+        }
+        Assert.True(legs > 30, world + " has only " + legs + " walked legs");
+    }
+
+    private static bool OnMover(AreaPointGroup group)
+    {
+        for (var t = group.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<TransporterC2>() is not null || t.SceneObject.GetComponent<MoveObjectC2>() is not null) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where the last stage of a world ends: in its gate, or on the goal.</summary>
+    private static Vector3 EndOfWorld(Stage stage)
+    {
+        var gate = stage.SceneObject.GetComponentInChildren<NextStageGate>();
+        if (gate is not null) return gate.Transform.Position;
+        return stage.SceneObject.GetComponentInChildren<DestinationC2>()!.Transform.Position;
+    }
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void EveryJumpOfTheRoute_IsInsideTheNormalJump_AndEveryClimbInsideTheLedgeGrab(string world)
+    {
+        var reach = JumpReach.Of(_configs);
+        int jumps = 0;
+        foreach (var stage in LoadWorld(world))
+        {
+            var area = stage.SceneObject.GetComponent<ParkourArea>()!;
+            foreach (var link in area.links)
+            {
+                Vector3 a = link.StartWorld, b = link.EndWorld;
+                string where = stage.Data!.AssetName + " link " + link.SceneObject.Name;
+                if (link.GetComponent<ClimbLink>() is { } climb)
+                {
+                    Assert.NotNull(climb.ClimbPoint);
+                    float ledge = climb.ClimbPoint.Position.Y - a.Y;
+                    Assert.InRange(ledge, reach.LowestLedgeHeight, reach.LedgeGrabHeight * 0.9f);
+                    continue;
+                }
+                if (link.GetComponent<OffMeshLinkExtension>() is { BonusForce: > 2f }) continue; // a spring's launch
+                float gap = MeasuredGap(a, b);
+                float allowed = GapShare * JumpArc.NormalDistance(_configs, b.Y - a.Y);
+                Assert.True(gap <= allowed + 0.05f, $"{where}: a {gap:0.00} m gap rising {b.Y - a.Y:0.00} m; the normal jump allows {allowed:0.00} m");
+                jumps++;
+            }
+        }
+        Assert.True(jumps > 20, world + " has only " + jumps + " jumps");
+    }
+
+    /// <summary>
+    /// The open stretch along a link: from where the ground at the takeoff's height ends to where
+    /// the ground at the landing's height begins, found by probing straight down every 5 cm.
+    /// </summary>
+    private static float MeasuredGap(Vector3 start, Vector3 end)
+    {
+        var flat = new Vector2(end.X - start.X, end.Z - start.Z);
+        float length = flat.Length();
+        float takeoffEdge = 0f, landingEdge = length;
+        bool left = false;
+        for (float s = 0f; s <= length; s += 0.05f)
+        {
+            var p = Vector3.Lerp(start, end, s / length);
+            float top = MathF.Max(start.Y, end.Y) + 0.5f;
+            bool hit = Physics.Raycast(new Vector3(p.X, top, p.Z), -Vector3.UnitY, out var h, top - MathF.Min(start.Y, end.Y) + 0.3f, GroundMask);
+            bool onTakeoff = hit && MathF.Abs(h.Point.Y - start.Y) < 0.15f;
+            bool onLanding = hit && MathF.Abs(h.Point.Y - end.Y) < 0.15f;
+            if (!left && onTakeoff) takeoffEdge = s;
+            else if (!left) left = true;
+            if (left && onLanding)
+            {
+                landingEdge = s;
+                break;
+            }
+        }
+        return MathF.Max(0f, landingEdge - takeoffEdge);
+    }
+
+    [Fact]
+    public void EachWorld_EndsAtTheGateToTheNext_AndTheLastAtTheGoal_WithNoOtherGateOrGoalOnTheWay()
+    {
+        var next = new Dictionary<string, string?> { ["Meadow"] = "Canyon", ["Canyon"] = "Sky City", ["Sky City"] = null };
+        foreach (var (world, following) in next)
+        {
+            var stages = LoadWorld(world);
+            for (int i = 0; i < stages.Count; i++)
+            {
+                var gates = stages[i].SceneObject.GetComponentsInChildren<NextStageGate>();
+                var goals = stages[i].SceneObject.GetComponentsInChildren<DestinationC2>();
+                if (i < stages.Count - 1)
+                {
+                    Assert.Empty(gates);
+                    Assert.Empty(goals);
+                }
+                else if (following is null)
+                {
+                    Assert.Empty(gates);
+                    Assert.Single(goals);
+                }
+                else
+                {
+                    Assert.Empty(goals);
+                    Assert.Equal(following, Assert.Single(gates).NextWorld?.Name);
+                }
+            }
+            foreach (var stage in stages) _t.Scene.DestroyImmediate(stage.SceneObject);
+        }
+    }
+
+    [Fact]
+    public void TheCourse_UsesEveryKindOfGroundTrapMoverPickupAndOffer()
+    {
+        var found = new HashSet<Type>();
+        foreach (var world in new[] { "Meadow", "Canyon", "Sky City" })
+        {
+            foreach (var stage in LoadWorld(world))
+            {
+                foreach (var c in stage.SceneObject.GetComponentsInChildren<Component>(includeInactive: true)) found.Add(c.GetType());
+                _t.Scene.DestroyImmediate(stage.SceneObject);
+            }
+        }
+        var kinds = new[]
+        {
+            typeof(TrapGround), typeof(Highline.Game.World.DeadlyStream), typeof(DisapearGround), typeof(GlassC2), typeof(SpringC2), typeof(SpringBombC2),
+            typeof(DisableObjectGround), typeof(Trap), typeof(Highline.Game.World.HiddenTrap), typeof(MoveObjectC2), typeof(LiftC2), typeof(ShipC2),
+            typeof(TransportReseterC2), typeof(CoinC2), typeof(HoleCheckC2), typeof(EnvironmentForceC2),
+            typeof(GetBoosterPointC2), typeof(GetSkinPointC2), typeof(GetVehiclePointC2), typeof(WatchAdsTriggerC2),
+            typeof(BotSuicidePoint), typeof(NavMeshLink), typeof(ClimbLink), typeof(OffMeshLinkExtension),
+        };
+        Assert.Empty(kinds.Where(k => !found.Contains(k)).Select(k => k.Name));
+    }
+
+    [Fact]
+    public void TheGenerator_WithTheShippedSeed_WritesExactlyTheCommittedFiles()
+    {
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var output = CourseGenerator.Create(assets).Generate();
+        Assert.Equal(60, output.Files.Count);
+        foreach (var (path, text) in output.Files)
+        {
+            Assert.True(text == File.ReadAllText(Path.Combine(assets, path)),
+                path + " differs from what tools/Highline.CourseGen writes; change the generator and rerun it rather than the file");
+        }
+    }
+}
