@@ -90,7 +90,7 @@ public static class GameApp
     /// advertisements are drawn for the player; headless runs watch them automatically (nobody
     /// could close them) unless <see cref="GameOptions.HouseAds"/> asks for the drawn ones.
     /// </summary>
-    private static SimulatedAdNetwork CreateAdNetwork(Runtime runtime, AdvertisingSettings ads, GameOptions options)
+    internal static SimulatedAdNetwork CreateAdNetwork(Runtime runtime, AdvertisingSettings ads, GameOptions options)
     {
         var network = new SimulatedAdNetwork(runtime, new AdNetworkSettings
         {

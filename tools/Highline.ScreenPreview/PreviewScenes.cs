@@ -15,7 +15,7 @@ internal static class PreviewScenes
     {
         "rate", "rated", "tutorial", "tutorial-shop", "tutorial-coins", "transition", "kit", "loadworld",
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
-        "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play",
+        "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play", "play-ride",
         "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins", "loadworld",
         "gift", "gift-buy", "ad-break", "new-land", "settings-test-mode", "shop-skins", "shop-wardrobe",
     };
@@ -91,6 +91,18 @@ internal static class PreviewScenes
                 runtime.Prefs.SetInt("ShowTutorial", 1);
                 GUIController.Ins.Open<Highline.Game.Screens.Game.PlayGUIC2>();
                 return new PreviewScene();
+            case "play-ride":
+                // The "take a ride" card, as the second revive on a stage brings it.
+                runtime.Prefs.SetInt("ShowTutorial", 1);
+                var play = GUIController.Ins.Open<Highline.Game.Screens.Game.PlayGUIC2>()!;
+                return new PreviewScene(frame =>
+                {
+                    if (frame != 5) return;
+                    var ride = play.SceneObject.GetComponentInChildren<Highline.Game.Screens.Game.Hud.VehicleGroupC2>(includeInactive: true)!;
+                    ride.vehicle = ride.vehicles[0];
+                    ride.avatarImage!.Sprite = ride.vehicle.Avatar?.Get();
+                    ride.SceneObject.SetActive(true);
+                });
             case "shop-skins":
                 return GameScreenPreview.Shop<Highline.Game.Screens.Game.Shop.SkinGUIC2>(runtime);
             case "shop-wardrobe":

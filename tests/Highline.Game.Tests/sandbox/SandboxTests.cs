@@ -1,8 +1,12 @@
 using System.Numerics;
 using Highline.Engine.Input;
 using Highline.Game.Player;
+using Highline.Game.Progression;
 using Highline.Game.Sandbox;
+using Highline.Game.Screens.Game;
+using Highline.Game.Screens.Game.Hud;
 using Highline.Game.World;
+using VornExtension.GUI;
 
 namespace Highline.Game.Tests.Sandbox;
 
@@ -67,5 +71,22 @@ public sealed class SandboxTests : IDisposable
         Play("1 stick 0.707 -0.707 for 56\n70 hold Space for 60", 140);
         Assert.True(_player.IsFlying);
         Assert.True(_player.Transform.Position.Y > 2f);
+    }
+
+    [Fact]
+    public void RunningLeft_CollectsTheCoinLine_ThenTheBoosterPedestalOffersItsBooster_OnAPlayScreenThatCountsTheStages()
+    {
+        // Three seconds left along the line; headless runs watch advertisements by themselves,
+        // so the offer is granted and its booster runs.
+        Play("1 stick -1 0 for 150", 170);
+        Assert.Equal(SandboxOffers.CoinCount * SandboxOffers.CoinValue, DataManagerC2.Ins!.Coin);
+        var gift = GUIController.Ins.instantiatedGUIs[nameof(GiftGUIC2)];
+        Assert.True(gift.SceneObject.ActiveSelf, "no offer at the pedestal");
+        ((GiftGUIC2)gift).Get();
+        _t.Step(120);
+        Assert.True(_player.HighJumpOn);
+        // The play screen opened before the catalogue loaded, and still shows the course's size.
+        var progress = GUIController.Ins.instantiatedGUIs[nameof(PlayGUIC2)].SceneObject.GetComponentsInChildren<StageProgressUI>(includeInactive: true)[0];
+        Assert.EndsWith("/" + DataManagerC2.Ins.Worlds!.GetTotalStage(), progress.percentText!.Value);
     }
 }

@@ -23,9 +23,13 @@ internal static class GameScreenTemplates
         fade.visibleConfigs = new GraphicFadeConfig { Alpha = 1f, TimeDo = 0.2f, Ease = Ease.OutQuad };
         fade.hiddenConfigs = new GraphicFadeConfig { Alpha = 0f, TimeDo = 0.2f, Ease = Ease.InQuad };
         var root = play.GetComponent<RectTransform>()!;
-        InputPanels.Build(root);
-        TutorialTemplates.BuildMoveHint(root);
-        Hud.PlayHudTemplate.Build(play, root);
+        // The controls keep clear of the banner strip; the how-to-play panel covers the window.
+        var safe = root.CreateChild("Safe Area");
+        safe.Stretch();
+        safe.SceneObject.AddComponent<Hud.BannerSafeArea>().cornerClearance = Hud.PlayHudTemplate.ActionClusterReach;
+        InputPanels.Build(safe);
+        TutorialTemplates.BuildMoveHint(safe);
+        Hud.PlayHudTemplate.Build(play, safe);
         play.tutorial = TutorialTemplates.BuildPanel(root);
         return play.SceneObject;
     }

@@ -31,7 +31,7 @@ internal static class NameGUITemplate
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1400f, 120f), new Vector2(0f, 130f));
         title.OutlineWidth = 8f;
         var subtitle = GameSkin.Label(root, "The other climbers see it on the rank board.", GameSkin.BodySize, Color.White, outlined: true, name: "Subtitle");
-        subtitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1400f, 70f), new Vector2(0f, 250f));
+        subtitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1400f, 60f), new Vector2(0f, 242f));
 
         var card = GameSkin.Panel(root, "Card", new Vector2(CardWidth, CardHeight));
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0f, 40f));

@@ -7,15 +7,27 @@ using Highline.Game.Screens.Skin;
 namespace Highline.Game.Screens.Game;
 
 /// <summary>
-/// The connectivity watcher and its popup: a card under the top edge with a struck-through signal
-/// icon saying the device is offline and that play goes on. It takes no touches.
+/// The connectivity watcher and its popup: a compact card at the left edge, under the shop
+/// button, with a struck-through signal icon saying the device is offline and that play goes on.
+/// It takes no touches.
 /// </summary>
+/// <remarks>
+/// The card can stay up for a whole session, so it keeps off the places every screen needs: the
+/// top centre (the HUD's stage bar, the screens' titles), the corners' controls and the bottom
+/// (the stick, the action buttons, the banner). It draws under the play screen, so the
+/// how-to-play panel covers it, and under every popup.
+/// </remarks>
 internal static class NoInternetGUITemplate
 {
     public const string Path = "GUI/" + nameof(NoInternetGUI);
 
-    /// <summary>Above the play screens, below popups: an open popup keeps its whole window in view.</summary>
-    public const int SortOrder = 15;
+    /// <summary>Below the play screen and every other screen.</summary>
+    public const int SortOrder = GameSkin.HudOrder - 1;
+
+    /// <summary>The card on the reference canvas: its size, and its top-left corner from the window's top-left.</summary>
+    public static readonly Vector2 CardSize = new(600f, 100f);
+
+    public static readonly Vector2 CardOffset = new(40f, 322f);
 
     public static SceneObject Build()
     {
@@ -26,32 +38,32 @@ internal static class NoInternetGUITemplate
         canvas.SortOrder = SortOrder;
         var watcher = root.AddComponent<NoInternetGUI>();
 
-        var card = GameSkin.Panel(rt, "Popup", new Vector2(1000f, 140f));
-        card.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1000f, 140f), new Vector2(0f, 30f));
+        var card = GameSkin.Panel(rt, "Popup", CardSize);
+        card.RectTransform.Place(Vector2.Zero, CardSize, CardOffset);
         card.RaycastTarget = false;
         card.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
         var cardRt = card.RectTransform;
 
         var badgeRt = cardRt.CreateChild("Badge");
-        badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(100f, 100f), new Vector2(22f, 0f));
+        badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(14f, 0f));
         var badge = badgeRt.SceneObject.AddComponent<Image>();
         badge.Color = GameSkin.Lighten(GameSkin.DangerRed, 0.06f);
         badge.GradientBottom = GameSkin.Darken(GameSkin.DangerRed, 0.1f);
-        badge.CornerRadius = 52f;
+        badge.CornerRadius = 40f;
         badge.OutlineWidth = GameSkin.OutlineWidth;
         badge.OutlineColor = GameSkin.Ink;
         badge.RaycastTarget = false;
         var iconRt = badgeRt.CreateChild("Icon");
-        iconRt.Stretch(18f, 16f, 18f, 20f);
+        iconRt.Stretch(13f, 11f, 13f, 15f);
         var icon = iconRt.SceneObject.AddComponent<Image>();
         icon.Sprite = GameIcons.WifiOff;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
 
-        var title = GameSkin.Label(cardRt, "No internet connection", GameSkin.BodySize + 2f, GameSkin.Ink, Alignment.TopLeft, name: "Title");
-        title.RectTransform.Stretch(150f, 18f, 30f, 68f);
-        var body = GameSkin.Label(cardRt, "Keep climbing! Ads and offers come back once you are online.", GameSkin.SmallSize, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.BottomLeft, name: "Body");
-        body.RectTransform.Stretch(152f, 72f, 30f, 22f);
+        var title = GameSkin.Label(cardRt, "No internet connection", GameSkin.BodySize - 4f, GameSkin.Ink, Alignment.TopLeft, name: "Title");
+        title.RectTransform.Stretch(106f, 10f, 18f, 46f);
+        var body = GameSkin.Label(cardRt, "Keep climbing: offers return once you are online.", GameSkin.SmallSize - 6f, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.TopLeft, name: "Body");
+        body.RectTransform.Stretch(108f, 56f, 18f, 10f);
 
         watcher.popup = card.SceneObject;
         return root;

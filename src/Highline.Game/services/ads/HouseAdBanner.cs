@@ -19,8 +19,10 @@ internal sealed class HouseAdBanner : Component
     /// <summary>Seconds of real time each game stays on the banner.</summary>
     public const float RotateSeconds = 30f;
 
-    private const float StripHeight = 124f;
-    private const float CardWidth = 800f;
+    /// <summary>Height of the strip on the reference canvas; the HUD keeps its controls clear of it.</summary>
+    public const float StripHeight = 124f;
+    /// <summary>Width of the card on the reference canvas.</summary>
+    public const float CardWidth = 800f;
     private const float CardHeight = 108f;
     private const float SlideSeconds = 0.3f;
 

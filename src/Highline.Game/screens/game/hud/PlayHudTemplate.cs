@@ -45,6 +45,9 @@ internal static class PlayHudTemplate
     private const float WingSize = 168f;
     private const float BottomMargin = 56f;
 
+    /// <summary>How far the action cluster (jump, slow motion, the jetpack offer) reaches in from the right edge.</summary>
+    public const float ActionClusterReach = BottomMargin + JumpSize + 30f + SlowSize + 26f + WingSize;
+
     private static readonly Color PillColor = GameSkin.Ink.WithAlpha(0.55f);
 
     /// <summary>Builds the HUD under <paramref name="root"/> (above the input panels) and wires it to <paramref name="play"/>.</summary>
@@ -396,18 +399,25 @@ internal static class PlayHudTemplate
         play.cameraTutorial = hint.SceneObject;
     }
 
-    /// <summary>The "take a ride" card: offered by itself when the player is stuck on a stage.</summary>
+    /// <summary>
+    /// The "take a ride" card: offered by itself when the player is stuck on a stage. It sits
+    /// under the booster buttons, its close button clear of them, and above the jump button even
+    /// in a 21:9 window; the ride's picture on the left, GO on the right.
+    /// </summary>
     private static void RideOffer(RectTransform root, Engine.Assets.AssetStore assets)
     {
-        var card = GameSkin.Panel(root, "Ride Offer", new Vector2(300f, 268f), null, 28f);
-        card.RectTransform.Place(new Vector2(1f, 0f), new Vector2(300f, 268f), new Vector2(-Margin, 392f));
+        var size = new Vector2(340f, 214f);
+        var card = GameSkin.Panel(root, "Ride Offer", size, null, 28f);
+        card.RectTransform.Place(new Vector2(1f, 0f), size, new Vector2(-Margin, 422f));
         var title = GameSkin.Label(card.RectTransform, "STUCK? RIDE!", GameSkin.SmallSize + 2f, GameSkin.Ink, name: "Title");
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(280f, 48f), new Vector2(0f, 10f));
-        var avatar = Child(card.RectTransform, "Avatar", 70f, 58f, 70f, 92f).SceneObject.AddComponent<Image>();
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(300f, 44f), new Vector2(0f, 12f));
+        var avatarRt = card.RectTransform.CreateChild("Avatar");
+        avatarRt.Place(new Vector2(0f, 1f), new Vector2(124f, 124f), new Vector2(18f, -14f));
+        var avatar = avatarRt.SceneObject.AddComponent<Image>();
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
-        var get = GameSkin.ChunkyButton(card.RectTransform, "GO!", GameSkin.GoGreen, new Vector2(200f, 96f), "Get");
-        get.Rect.Place(new Vector2(0.5f, 1f), new Vector2(200f, 96f), new Vector2(0f, -12f));
+        var get = GameSkin.ChunkyButton(card.RectTransform, "GO!", GameSkin.GoGreen, new Vector2(164f, 96f), "Get");
+        get.Rect.Place(Vector2.One, new Vector2(164f, 96f), new Vector2(-18f, -22f));
         var close = GameSkin.IconButton(card.RectTransform, "Close", SkinSprites.Cross, GameSkin.DangerRed, 96f);
         close.Rect.Place(new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(30f, -30f));
 

@@ -42,6 +42,8 @@ public sealed class StageProgressUI : Component
         CheckPointC2.OnUnlockStage += _unlocked;
         GameplayManagerC2.OnResetGame += _reset;
         Refresh();
+        // Opened before the catalogue has loaded (the sandbox does): draw once it has.
+        _dirty = _shownTotal < 0;
     }
 
     protected override void OnDestroy()
@@ -53,8 +55,8 @@ public sealed class StageProgressUI : Component
     protected override void OnUpdate()
     {
         if (!_dirty) return;
-        _dirty = false;
         Refresh();
+        _dirty = _shownTotal < 0;
     }
 
     /// <summary>Shows the current progress from the catalogue and the saved unlocks.</summary>

@@ -1,3 +1,4 @@
+using Highline.Engine.Mathematics;
 using System.Numerics;
 using Highline.Game.Progression;
 using Highline.Game.Screens.Game.Shop;
@@ -135,6 +136,22 @@ public sealed class ShopTests : IDisposable
         Assert.True(tile.usingGroup!.ActiveSelf);
         Assert.False(tile.buyButton!.SceneObject.ActiveSelf);
         Assert.False(Tile(shop.listHat!, Hat("No Hat")).usingGroup!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Wardrobe_Preview_TurnsSlowlyOnRealTime_AndKeepsTurningWithANewSkin()
+    {
+        var shop = OpenWardrobe();
+        float Yaw() => MathUtil.WrapDegrees(MathUtil.ToEuler(shop.currentSkin!.Transform.LocalRotation).Y);
+        float before = Yaw();
+        // A pause stops game time, not the turntable.
+        Rig.Runtime.Time.TimeScale = 0f;
+        _s.StepSeconds(1f);
+        float turned = MathUtil.WrapDegrees(Yaw() - before);
+        Assert.InRange(turned, shop.turnSpeed * 0.8f, shop.turnSpeed * 1.2f);
+
+        shop.OnChangeSkin(Skin("Robot") as SkinDataC2);
+        Assert.Equal(Yaw(), MathUtil.WrapDegrees(before + turned), 1f);
     }
 
     [Fact]
