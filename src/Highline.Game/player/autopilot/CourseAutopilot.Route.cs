@@ -27,6 +27,10 @@ public sealed partial class CourseAutopilot
     // A stop ahead is climbed back to after a fall when it is at most this much under the highest ledge
     // a jump grabs, and this near (metres).
     private const float ClimbMargin = 0.3f, ClimbBackRange = 8f;
+    // Lane points are passed within a metre; an elbow round a trap is met closely.
+    private const float LaneRadius = 1f, ElbowRadius = 0.3f;
+    // A trap is kept this far from the body's axis: the capsule's radius and a margin.
+    private const float TrapClearance = 0.5f;
     // How close a stop must be come to (metres, across): on firm ground, and aboard a moving deck.
     private const float StopRadius = 0.45f, DeckRadius = 0.9f;
     // No better distance to the waypoint for this long (game seconds) means stuck.
@@ -45,10 +49,12 @@ public sealed partial class CourseAutopilot
     private bool replan = true;
     private int stageIndexInWorld;
 
-    // A walk back along a side lane after a fall: out to the lane and along it, then the stop itself.
+    // Points walked through before the stop: out to a side lane and along it after a fall, or the
+    // elbow that keeps a walked leg clear of a trap's corner. Each is met within the radius.
     private readonly Vector3[] detour = new Vector3[2];
     private int detourCount;
     private int detourIndex;
+    private float detourRadius = 1f;
 
     private float stageStartTime;
     private int stageStartFrame;
@@ -259,6 +265,7 @@ public sealed partial class CourseAutopilot
         detour[1] = frame.TransformPoint(new Vector3(x, local.Y, localStop.Z - 3f));
         detourCount = 2;
         detourIndex = 0;
+        detourRadius = LaneRadius;
         lineStart = p;
     }
 
@@ -299,7 +306,71 @@ public sealed partial class CourseAutopilot
         linkEndUsable = link is not null && (toMover is null || MoverOf(link.Transform) == toMover);
         bool riding = fromMover is not null && fromMover != toMover;
         phase = link is not null && !riding ? Phase.Takeoff : linkEndUsable ? Phase.Crossing : Phase.Stop;
+        if (link is null && fromMover is null && toMover is null) PlanElbow(from, GroupPoint(target));
         ResetWatch();
+    }
+
+    /// <summary>
+    /// A walked leg whose straight line would brush a trap (the corner of a live trap tile the
+    /// line cuts diagonally) goes round an elbow instead: first along one of the stage's axes,
+    /// then the other, whichever way keeps clear. With neither clear the straight line stays.
+    /// </summary>
+    private void PlanElbow(Vector3 from, Vector3 to)
+    {
+        detourCount = detourIndex = 0;
+        if (stage is null || !LineHitsTrap(from, to)) return;
+        var frame = stage.Transform;
+        var a = frame.InverseTransformPoint(from);
+        var b = frame.InverseTransformPoint(to);
+        for (int k = 0; k < 2; k++)
+        {
+            var elbow = frame.TransformPoint(k == 0 ? new Vector3(a.X, a.Y, b.Z) : new Vector3(b.X, a.Y, a.Z));
+            if (LineHitsTrap(from, elbow) || LineHitsTrap(elbow, to)) continue;
+            detour[0] = elbow;
+            detourCount = 1;
+            detourRadius = ElbowRadius;
+            return;
+        }
+    }
+
+    /// <summary>Whether the body walking from <paramref name="a"/> to <paramref name="b"/> would come within <see cref="TrapClearance"/> of one of the area's obstacle boxes (spikes, live traps).</summary>
+    private bool LineHitsTrap(Vector3 a, Vector3 b)
+    {
+        var obstacles = area!.obstacles;
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            if (obstacles[i] is not { IsDestroyed: false } box) continue;
+            var t = box.Transform;
+            var la = t.InverseTransformPoint(a) - box.center;
+            var lb = t.InverseTransformPoint(b) - box.center;
+            var half = box.size * 0.5f;
+            // Only boxes at the walker's level count.
+            if (MathF.Abs(la.Y) > half.Y + 1.5f) continue;
+            if (SegmentMeetsRect(new Vector2(la.X, la.Z), new Vector2(lb.X, lb.Z), new Vector2(half.X + TrapClearance, half.Z + TrapClearance))) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether the segment from <paramref name="a"/> to <paramref name="b"/> meets the rectangle of half sizes <paramref name="half"/> round the origin (slab test).</summary>
+    internal static bool SegmentMeetsRect(Vector2 a, Vector2 b, Vector2 half)
+    {
+        float t0 = 0f, t1 = 1f;
+        var d = b - a;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float p = axis == 0 ? a.X : a.Y, v = axis == 0 ? d.X : d.Y, h = axis == 0 ? half.X : half.Y;
+            if (MathF.Abs(v) < 1e-6f)
+            {
+                if (p < -h || p > h) return false;
+                continue;
+            }
+            float near = (-h - p) / v, far = (h - p) / v;
+            if (near > far) (near, far) = (far, near);
+            t0 = MathF.Max(t0, near);
+            t1 = MathF.Min(t1, far);
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -360,7 +431,11 @@ public sealed partial class CourseAutopilot
         float dy = MathF.Abs(w.Y - p.Y);
         if (detourIndex < detourCount)
         {
-            if (d.Length() < 1f) detourIndex++;
+            if (d.Length() < detourRadius)
+            {
+                detourIndex++;
+                lineStart = w;
+            }
             return;
         }
         if (target >= GroupCount) return;
@@ -371,7 +446,8 @@ public sealed partial class CourseAutopilot
             {
                 var legDir = Horizontal(w - lineStart);
                 bool passed = legDir.LengthSquared() > 1e-4f && Vector2.Dot(-d, Vector2.Normalize(legDir)) >= 0f && d.Length() < 1.5f;
-                if ((d.Length() < 0.45f || passed) && dy < 1.2f)
+                // A takeoff below the feet is met from above: the way on drops to it.
+                if ((d.Length() < 0.45f || passed) && (dy < 1.2f || w.Y < p.Y))
                 {
                     lineStart = p;
                     phase = linkEndUsable ? Phase.Crossing : Phase.Stop;

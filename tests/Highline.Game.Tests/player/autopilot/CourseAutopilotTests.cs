@@ -58,4 +58,15 @@ public sealed class CourseAutopilotTests : IDisposable
         Assert.Equal(wanted.X, read.X, 4);
         Assert.Equal(wanted.Y, read.Y, 4);
     }
+
+    [Theory]
+    [InlineData(-3f, 0f, 3f, 0f, true)]      // straight through
+    [InlineData(-3f, 1.5f, 3f, 1.5f, false)] // passes above
+    [InlineData(2f, -3f, 2f, 3f, false)]     // passes beside
+    [InlineData(0.5f, 0.5f, 0.6f, 0.6f, true)] // wholly inside
+    [InlineData(-3f, -2f, 0.5f, 3f, true)]   // diagonal clipping a corner
+    [InlineData(-3f, -3f, 3f, -1.2f, false)] // diagonal passing under a corner
+    [InlineData(1f, 2f, 1f, 1f, true)]       // ends on the edge
+    public void ALegMeetsATrapsBox_ExactlyWhenItsSegmentCrossesIt(float ax, float ay, float bx, float by, bool meets) =>
+        Assert.Equal(meets, CourseAutopilot.SegmentMeetsRect(new Vector2(ax, ay), new Vector2(bx, by), new Vector2(1f, 1f)));
 }
