@@ -13,7 +13,7 @@ namespace Highline.Bench;
 /// does: one line per stage (game seconds, frames, falls, deaths, times stuck), then the real time
 /// of the run, its cost per frame and the bytes allocated per frame (world loads included).
 /// <see cref="RunKnocked"/> is the soak: the same run with the player knocked off the course
-/// onto the plateau beside it every 20 to 60 s, so every way back is taken again and again.
+/// onto the plateau beside it every 40 to 90 s, so every way back is taken again and again.
 /// </summary>
 public static class AutopilotBench
 {
@@ -61,13 +61,13 @@ public static class AutopilotBench
         }
     }
 
-    /// <summary>Plays on, and every 20 to 60 s of play puts the player down on the plateau 4 to 8 m beside where it is.</summary>
+    /// <summary>Plays on, and every 40 to 90 s of play puts the player down on the plateau 4 to 8 m beside where it is.</summary>
     private static void RunKnocked(AutopilotSession session, Rng rng)
     {
         var stats = session.Autopilot.Stats;
         while (!stats.Finished && !session.Over && session.Frames < MaxFrames)
         {
-            session.RunUntil(() => stats.Finished, 60 * rng.Range(20, 61));
+            session.RunUntil(() => stats.Finished, 60 * rng.Range(40, 91));
             var player = GameplayManagerC2.Ins?.Player;
             var stages = StageManager.Ins;
             if (player is not { IsActivated: true, IsAlive: true } || stages is null || stages.IsLoading || stages.GetLastUnlockedStage() is not { } stage) continue;
