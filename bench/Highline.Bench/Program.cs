@@ -22,6 +22,8 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["render"] = RenderQueueBench.Run,
     ["worldload"] = WorldLoadBench.Run,
     ["worldrender"] = WorldRenderBench.Run,
+    ["autopilot"] = AutopilotBench.Run,
+    ["autopilot-knocked"] = AutopilotBench.RunKnocked,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

@@ -36,7 +36,9 @@ public sealed class NextStageGate : PlayerTrigger
 
     public override void OnPlayerEnter(PlayerC2 player)
     {
-        if (NextWorld is null || StageManager.Ins is not { } stages) return;
+        // A parked player (a world load is running) stands where the old world was: the gates of the
+        // world coming in must not take it elsewhere while it waits there.
+        if (NextWorld is null || !player.IsActivated || StageManager.Ins is not { } stages) return;
         // One load per passage: the player is still inside while the loading screen comes up.
         if (mainCollider is not null) mainCollider.Enabled = false;
         stages.Load(NextWorld, showGUI: true, placeAtFirstStage);

@@ -36,6 +36,9 @@ public sealed class CommandLine
     /// <summary>Open the practice course with the player, the camera and the input, instead of the game.</summary>
     public bool Sandbox { get; private set; }
 
+    /// <summary>The autopilot plays the course with the real player (a proof run headless, an attract mode in a window).</summary>
+    public bool Autopilot { get; private set; }
+
     /// <summary>Headless: show the house advertisements on screen (closed by --script clicks) instead of watching them automatically.</summary>
     public bool HouseAds { get; private set; }
 
@@ -83,6 +86,11 @@ public sealed class CommandLine
                                  a moving platform, a jetpack) instead of the game
           --render-demo          show the rendering demo scene (a meadow course of ~2,000
                                  pieces, a character, glass, particles) instead of the game
+          --autopilot            the autopilot plays the course with the real player:
+                                 headless it runs to the goal and exits (exit code 1 if it
+                                 gets stuck on a stage); in a window it is an attract mode
+                                 that starts over at the goal. Without --data-dir it plays
+                                 on a fresh temporary save, leaving yours untouched
           --house-ads            headless: show the house advertisements as a window would
                                  (they wait for --script clicks) instead of auto-watching them
           --no-hud               render demo: the scene without its HUD and rate dialog
@@ -111,6 +119,7 @@ public sealed class CommandLine
                 case "--summary": cl.Summary = true; break;
                 case "--developer": cl.DeveloperMode = true; break;
                 case "--sandbox": cl.Sandbox = true; break;
+                case "--autopilot": cl.Autopilot = true; break;
                 case "--help" or "-h": cl.Help = true; break;
                 case "--render-demo": cl.RenderDemo = true; break;
                 case "--house-ads": cl.HouseAds = true; break;
@@ -140,6 +149,8 @@ public sealed class CommandLine
         }
         // Without a window nothing is drawn: a run asking for a picture would end "successfully" with none.
         if (cl.Headless && cl.ScreenshotFile is not null) throw new UsageException("--screenshot needs a window; drop --headless (run under Xvfb on a machine without a desktop)");
+        if (cl.Autopilot && (cl.Sandbox || cl.RenderDemo)) throw new UsageException("--autopilot plays the course; it cannot be combined with --sandbox or --render-demo");
+        if (cl.Autopilot && cl.ScriptFile is not null) throw new UsageException("--autopilot and --script both drive the input; use one");
         return cl;
     }
 

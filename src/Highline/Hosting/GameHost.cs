@@ -38,7 +38,20 @@ public static class GameHost
             return 69;
         }
 
-        string dataDir = cl.ResolveDataDir();
+        // An autopilot run unlocks every stage it reaches: without a folder of its own it plays on a throwaway save.
+        string? throwaway = cl.Autopilot && cl.DataDir is null ? Path.Combine(Path.GetTempPath(), "highline-autopilot-" + Guid.NewGuid().ToString("N")) : null;
+        try
+        {
+            return Play(cl, throwaway ?? cl.ResolveDataDir());
+        }
+        finally
+        {
+            if (throwaway is not null) DeleteQuietly(throwaway);
+        }
+    }
+
+    private static int Play(CommandLine cl, string dataDir)
+    {
         using var runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = dataDir,
@@ -84,17 +97,38 @@ public static class GameHost
 
         int exitCode = 0;
         FrameStats stats;
+        Game.Player.Autopilot.CourseAutopilot? autopilot = null;
         if (cl.Headless)
         {
             if (script is not null) runtime.AddSystem(script);
+            if (cl.Autopilot) autopilot = Game.Player.Autopilot.CourseAutopilot.Install(runtime, Game.Player.Autopilot.AutopilotMode.QuitAtGoal);
+            if (autopilot is not null && Environment.GetEnvironmentVariable("HIGHLINE_AUTOPILOT_TRACE") == "1") autopilot.Trace = Console.Error;
             stats = RunHeadless(runtime, cl);
         }
         else
         {
-            stats = WindowedLoop.Run(runtime, cl, script, out exitCode);
+            stats = WindowedLoop.Run(runtime, cl, script, cl.Autopilot ? rt => autopilot = Game.Player.Autopilot.CourseAutopilot.Install(rt, Game.Player.Autopilot.AutopilotMode.StartOver) : null, out exitCode);
         }
-        if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats));
+        if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats, autopilot?.Stats));
+        // A run that had to stop short must not read as a finished one.
+        if (exitCode == 0 && autopilot is { Stats.GaveUp: true }) exitCode = 1;
         return exitCode;
+    }
+
+    private static void DeleteQuietly(string dir)
+    {
+        try
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException e)
+        {
+            Log.Warning("The autopilot's temporary save " + dir + " could not be removed: " + e.Message);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Warning("The autopilot's temporary save " + dir + " could not be removed: " + e.Message);
+        }
     }
 
     private static FrameStats RunHeadless(Runtime runtime, CommandLine cl)

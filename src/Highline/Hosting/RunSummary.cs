@@ -7,7 +7,7 @@ namespace Highline.Hosting;
 /// <summary>The one-line JSON summary printed at exit with --summary. Field names are stable.</summary>
 public static class RunSummary
 {
-    public static string Build(Runtime runtime, FrameStats stats)
+    public static string Build(Runtime runtime, FrameStats stats, Game.Player.Autopilot.AutopilotStats? autopilot = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -40,6 +40,7 @@ public static class RunSummary
             WritePlayer(w);
             w.WriteNumber("physics_steps", (long)Math.Round(runtime.Time.PhysicsTime / Engine.Timing.FrameTime.PhysicsStep));
             w.WriteNumber("game_time", Round(runtime.Time.FrameGameTime));
+            if (autopilot is not null) WriteAutopilot(w, autopilot);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
@@ -62,6 +63,36 @@ public static class RunSummary
         w.WriteNumberValue(Round(p.X));
         w.WriteNumberValue(Round(p.Y));
         w.WriteNumberValue(Round(p.Z));
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>"autopilot": whether it reached the goal (or gave up, and where), its totals, and one entry per stage cleared.</summary>
+    private static void WriteAutopilot(Utf8JsonWriter w, Game.Player.Autopilot.AutopilotStats a)
+    {
+        w.WriteStartObject("autopilot");
+        w.WriteBoolean("finished", a.Finished);
+        w.WriteBoolean("gave_up", a.GaveUp);
+        w.WriteString("last_stage_id", a.CurrentStageId);
+        w.WriteNumber("stages_cleared", a.StagesCleared);
+        w.WriteNumber("falls", a.Falls);
+        w.WriteNumber("deaths", a.Deaths);
+        w.WriteNumber("stuck", a.Stuck);
+        w.WriteNumber("jumps", a.Jumps);
+        w.WriteNumber("screens_answered", a.ScreensAnswered);
+        w.WriteNumber("laps", a.Laps);
+        w.WriteStartArray("stages");
+        foreach (var r in a.Records)
+        {
+            w.WriteStartObject();
+            w.WriteString("id", r.StageId);
+            w.WriteNumber("frames", r.Frames);
+            w.WriteNumber("seconds", Round(r.GameSeconds));
+            w.WriteNumber("falls", r.Falls);
+            w.WriteNumber("deaths", r.Deaths);
+            w.WriteNumber("stuck", r.Stuck);
+            w.WriteEndObject();
+        }
         w.WriteEndArray();
         w.WriteEndObject();
     }

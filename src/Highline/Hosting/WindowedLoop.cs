@@ -31,7 +31,8 @@ public static class WindowedLoop
     }
 
     /// <param name="script">Scripted input, played after the devices are read (so it wins over them); with it every frame is a fixed 1/60 s, so a scripted screenshot shows the same moment on every run.</param>
-    public static FrameStats Run(Runtime runtime, CommandLine cl, Engine.Input.ScriptedInput? script, out int exitCode)
+    /// <param name="addPilot">Adds an input system after the devices (the autopilot), so it wins over them as a script does.</param>
+    public static FrameStats Run(Runtime runtime, CommandLine cl, Engine.Input.ScriptedInput? script, Action<Runtime>? addPilot, out int exitCode)
     {
         exitCode = 0;
         RaylibWindow window;
@@ -62,6 +63,7 @@ public static class WindowedLoop
             }
             runtime.AddSystem(new RaylibInput());
             if (script is not null) runtime.AddSystem(script);
+            addPilot?.Invoke(runtime);
             runtime.AddSystem(renderer);
             var stats = Loop(runtime, cl, window, renderer, fixedFrames: script is not null, out exitCode);
             if (cl.Summary) Log.Info(DescribeLastFrame(renderer));

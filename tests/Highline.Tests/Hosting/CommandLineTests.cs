@@ -24,4 +24,22 @@ public class CommandLineTests
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(["--headless", "--screenshot", "a.png"]));
         Assert.Contains("--screenshot", e.Message);
     }
+
+    [Theory]
+    [InlineData("--sandbox")]
+    [InlineData("--render-demo")]
+    [InlineData("--script")]
+    public void TheAutopilotWithAnotherDriver_IsAUsageError(string other)
+    {
+        string[] args = other == "--script" ? ["--autopilot", other, "moves.txt"] : ["--autopilot", other];
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
+        Assert.Contains("--autopilot", e.Message);
+    }
+
+    [Fact]
+    public void TheAutopilot_IsParsed_AndListedInTheUsage()
+    {
+        Assert.True(CommandLine.Parse(["--autopilot", "--headless"]).Autopilot);
+        Assert.Contains("--autopilot", CommandLine.Usage);
+    }
 }

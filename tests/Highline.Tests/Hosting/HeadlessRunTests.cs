@@ -46,6 +46,24 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void TheAutopilot_RunsTheWholeCourseToTheGoal_AndSaysSoInTheSummary()
+    {
+        var (code, stdout) = Run("--headless", "--autopilot", "--summary", "--data-dir", _dir);
+
+        Assert.Equal(0, code);
+        var summary = SummaryOf(stdout);
+        Assert.Equal(29, summary.GetProperty("stage_index").GetInt32());
+        Assert.Equal("stage_3_10", summary.GetProperty("stage_id").GetString());
+        var autopilot = summary.GetProperty("autopilot");
+        Assert.True(autopilot.GetProperty("finished").GetBoolean());
+        Assert.False(autopilot.GetProperty("gave_up").GetBoolean());
+        var stages = autopilot.GetProperty("stages").EnumerateArray().Select(s => s.GetProperty("id").GetString()).ToList();
+        Assert.Equal(30, stages.Count);
+        Assert.Equal("stage_1_1", stages[0]);
+        Assert.Equal("stage_3_10", stages[^1]);
+    }
+
+    [Fact]
     public void HeadlessRun_PrintsTheSummary_AndASecondRunKeepsSavedValues()
     {
         // A player who has chosen a name: the start goes from the loading screen straight to play.
