@@ -47,7 +47,8 @@ public sealed class ScreenAllocationTests
     public void SettingsAndStageClear()
     {
         using var play = new PlayRig(ads: false);
-        Assert.True(play.Rig.Game.StepUntil(() => play.Data.IsLoaded));
+        // The world's stages instantiate over real-time frames; that load is not what is measured.
+        play.StartUp();
         play.Rig.Controller.Open<SettingGUIC2>();
         play.Rig.Controller.Open<ClearStageGUI>();
         AssertNoAllocation(play.Rig);
