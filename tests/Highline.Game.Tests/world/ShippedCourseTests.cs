@@ -25,6 +25,18 @@ public sealed class ShippedCourseTests : IDisposable
 
     private const int GroundMask = (1 << GameLayers.Ground) | 1;
 
+    /// <summary>How far the body's axis keeps from a hazard's box on a walked leg: its radius and room to sway.</summary>
+    private const float HazardClearance = PlayerPrefab.CapsuleRadius + 0.15f;
+
+    /// <summary>How far from its stop a link's end may lie on the same top (the widest tops are the summits).</summary>
+    private const float LinkEndReach = 5f;
+
+    /// <summary>How far a link's end may lie above or below the top it is on.</summary>
+    private const float LinkEndHeight = 0.15f;
+
+    /// <summary>A spring stands this far proud of its pad; a launch starts on it.</summary>
+    private const float SpringTop = 0.9f;
+
     private readonly GameTestRuntime _t = new();
     private readonly PlayerMoveConfigsC2 _configs;
 
@@ -126,12 +138,6 @@ public sealed class ShippedCourseTests : IDisposable
         Assert.True(legs > 30, world + " has only " + legs + " walked legs");
     }
 
-    /// <summary>How far the body's axis keeps from a hazard's box on a walked leg: its radius and room to sway.</summary>
-    private const float HazardClearance = PlayerPrefab.CapsuleRadius + 0.15f;
-
-    /// <summary>How tall the body is, for which hazard boxes a walk passes at its level.</summary>
-    private const float BodyHeight = 1.8f;
-
     [Theory]
     [MemberData(nameof(Worlds))]
     public void EveryWalkedLegOfTheRoute_KeepsTheBodyClearOfEveryHazardsBox(string world)
@@ -148,7 +154,7 @@ public sealed class ShippedCourseTests : IDisposable
                 foreach (var box in hazards)
                 {
                     var bounds = box.Bounds;
-                    if (bounds.Max.Y < MathF.Min(a.Y, b.Y) || bounds.Min.Y > MathF.Max(a.Y, b.Y) + BodyHeight) continue;
+                    if (bounds.Max.Y < MathF.Min(a.Y, b.Y) || bounds.Min.Y > MathF.Max(a.Y, b.Y) + PlayerPrefab.CapsuleHeight) continue;
                     var (gap, at) = ClearanceAlong(box, a, b);
                     Assert.True(gap >= HazardClearance,
                         $"{stage.Data!.AssetName}: the walk from stop {g} to {g + 1} passes {gap:0.00} m from {box.SceneObject.Name}'s box at {at} (the body needs {HazardClearance:0.00})");
@@ -218,15 +224,6 @@ public sealed class ShippedCourseTests : IDisposable
         }
         return (least, at);
     }
-
-    /// <summary>How far from its stop a link's end may lie on the same top (the widest tops are the summits).</summary>
-    private const float LinkEndReach = 5f;
-
-    /// <summary>How far a link's end may lie above or below the top it is on.</summary>
-    private const float LinkEndHeight = 0.15f;
-
-    /// <summary>A spring stands this far proud of its pad; a launch starts on it.</summary>
-    private const float SpringTop = 0.9f;
 
     [Theory]
     [MemberData(nameof(Worlds))]
