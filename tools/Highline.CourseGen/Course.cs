@@ -141,7 +141,10 @@ internal sealed class Course
                         PlateauHeight: position.Y);
                     stage = new StageBuilder(this, plan).Build();
                     if (stage.Seconds >= MinSeconds || sections.Count >= MaxSections) break;
-                    var known = Fillers.Where(introduced.Contains).ToList();
+                    // Only what still fits under the stage's rise: a section climbs at least its least rise, and the finish cannot come down.
+                    float least = sections.Sum(k => StageBuilder.RiseRange(k).Min);
+                    var known = Fillers.Where(k => introduced.Contains(k) && least + StageBuilder.RiseRange(k).Min <= rise).ToList();
+                    if (known.Count == 0) break;
                     sections.Add(known[fill.Range(0, known.Count)]);
                 }
                 output.Files.Add(("Stages/" + plan.AssetName + ".json", stage.Json));

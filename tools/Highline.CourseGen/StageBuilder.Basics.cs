@@ -160,6 +160,8 @@ internal sealed partial class StageBuilder
     /// </summary>
     private float Finish()
     {
+        // What the finish may step down onto the last pad when the sections overshoot the rise a little.
+        const float MaxFinishDrop = 1f;
         Section("The finish: up to the next stage's start.");
         float left = _plan.Rise - Cur.Y;
         bool climb = true;
@@ -181,8 +183,11 @@ internal sealed partial class StageBuilder
             }
             left = _plan.Rise - Cur.Y;
         }
-        // The rise is exact: the next stage's plateau top is this height.
-        Cur = Cur with { Center = new Vector3(Cur.X, _plan.Rise, Cur.Z) };
+        // The last pad is flush with the next stage's plateau; the jump onto it leaves from the top the route is really on.
+        if (Cur.Y > _plan.Rise + MaxFinishDrop)
+        {
+            throw new InvalidOperationException($"{_plan.AssetName}: the sections climb {Cur.Y - _plan.Rise:0.00} m past the stage's rise of {_plan.Rise:0.0} m");
+        }
 
         float end;
         if (_plan.EndsWorld)

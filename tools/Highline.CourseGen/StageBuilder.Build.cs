@@ -9,7 +9,7 @@ internal sealed partial class StageBuilder
     public sealed record Result(string Json, float Rise, float Length, float RouteLength, float Seconds, Vector3 NextStart, int Groups, int Links);
 
     /// <summary>Rise a section can take, metres: (least, most).</summary>
-    private static (float Min, float Max) RiseRange(SectionKind kind) => kind switch
+    public static (float Min, float Max) RiseRange(SectionKind kind) => kind switch
     {
         SectionKind.Stairs => (1.5f, 3f),
         SectionKind.Ramp => (1.4f, 2.5f),

@@ -15,16 +15,18 @@ internal sealed partial class StageBuilder
     private void Glass(bool gentle)
     {
         int panes = gentle ? 3 : (int)MathF.Round(Pick(3f, 5.4f));
-        // Panes 1.4 deep laid every 1.38 m: they overlap a little, so no seam opens between them.
-        const float paneDepth = 1.4f, pitch = 1.38f, paneWidth = 2.4f;
+        // Panes 1.4 deep laid every 1.38 m: they overlap a little, so no seam opens between them;
+        // the bridge as a whole reaches as far into the tops at its ends.
+        const float paneDepth = 1.4f, pitch = 1.38f, paneWidth = 2.4f, overlap = paneDepth - pitch;
         float x = Cur.X, y = Cur.Y, z0 = Cur.Front;
         for (int i = 0; i < panes; i++)
         {
-            float z = z0 + paneDepth * 0.5f + pitch * i;
+            float z = z0 - overlap + paneDepth * 0.5f + pitch * i;
             Piece("Glass", new Vector3(x, y, z), Unique("Glass")).Size(paneWidth, 0.15f, paneDepth);
             Coin(new Vector3(x, y + 1f, z));
         }
-        float z1 = z0 + paneDepth + pitch * (panes - 1);
+        // Where the far pad begins: that overlap short of the last pane's front edge.
+        float z1 = z0 - 2f * overlap + paneDepth + pitch * (panes - 1);
         var far = new Top(new Vector3(x, y, z1 + 2f), 2f, 2f);
         // The far pad reaches down to the walkway (or, near the ground, to the ground itself): its
         // back face is the ledge climbed from below.
@@ -288,7 +290,19 @@ internal sealed partial class StageBuilder
         }
         foreach (var (r, l) in way) Stop(new Top(Cell(r, l), 0.9f, 0.9f));
         var far = new Top(new Vector3(baseX, y, z0 + rows * tile + 2f), 3.3f, 2f);
-        Pad(far, "Secondary");
+        var exit = Cell(way[^1].Row, way[^1].Lane);
+        if (MathF.Abs(exit.X - far.X) < 0.01f)
+        {
+            Pad(far, "Secondary");
+        }
+        else
+        {
+            // Off the grid straight ahead of the last safe tile first: a diagonal to the middle would pass the live neighbour's corner.
+            Slab(far, Style.PadThickness, "Secondary");
+            Stop(far, main: new Vector3(exit.X, y, far.Back + 1f));
+            Stop(far);
+            Coin(far.Center + new Vector3(0f, 1f, 0f));
+        }
         Cur = far;
     }
 }

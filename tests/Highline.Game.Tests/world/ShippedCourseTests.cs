@@ -25,6 +25,18 @@ public sealed class ShippedCourseTests : IDisposable
 
     private const int GroundMask = (1 << GameLayers.Ground) | 1;
 
+    /// <summary>How far the body's axis keeps from a hazard's box on a walked leg: its radius and room to sway.</summary>
+    private const float HazardClearance = PlayerPrefab.CapsuleRadius + 0.15f;
+
+    /// <summary>How far from its stop a link's end may lie on the same top (the widest tops are the summits).</summary>
+    private const float LinkEndReach = 5f;
+
+    /// <summary>How far a link's end may lie above or below the top it is on.</summary>
+    private const float LinkEndHeight = 0.15f;
+
+    /// <summary>A spring stands this far proud of its pad; a launch starts on it.</summary>
+    private const float SpringTop = 0.9f;
+
     private readonly GameTestRuntime _t = new();
     private readonly PlayerMoveConfigsC2 _configs;
 
@@ -98,15 +110,8 @@ public sealed class ShippedCourseTests : IDisposable
         int legs = 0;
         foreach (var stage in LoadWorld(world))
         {
-            var area = stage.SceneObject.GetComponent<ParkourArea>()!;
-            for (int g = 0; g + 1 < area.PointGroups.Count; g++)
+            foreach (var (g, a, b) in WalkedLegs(stage))
             {
-                var from = area.PointGroups[g];
-                var to = area.PointGroups[g + 1];
-                if (OnMover(from) || OnMover(to)) continue;
-                Vector3 a = from.Points[0].Position, b = to.Points[0].Position;
-                // A leg with a link is jumped or climbed (matched as the autopilot matches it).
-                if (area.links.Any(l => Vector3.Distance(l.StartWorld, a) + Vector3.Distance(l.EndWorld, b) <= Vector3.Distance(a, b) + 1f)) continue;
                 legs++;
                 string where = $"{stage.Data!.AssetName}: the walk from stop {g} to {g + 1}";
                 float length = Vector3.Distance(a, b);
@@ -131,6 +136,133 @@ public sealed class ShippedCourseTests : IDisposable
             }
         }
         Assert.True(legs > 30, world + " has only " + legs + " walked legs");
+    }
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void EveryWalkedLegOfTheRoute_KeepsTheBodyClearOfEveryHazardsBox(string world)
+    {
+        int legs = 0;
+        foreach (var stage in LoadWorld(world))
+        {
+            var hazards = stage.SceneObject.GetComponentsInChildren<BoxCollider>()
+                .Where(c => c.GetComponent<Trap>() is not null || c.GetComponent<Highline.Game.World.HiddenTrap>() is { isActive: true })
+                .ToList();
+            foreach (var (g, a, b) in WalkedLegs(stage))
+            {
+                legs++;
+                foreach (var box in hazards)
+                {
+                    var bounds = box.Bounds;
+                    if (bounds.Max.Y < MathF.Min(a.Y, b.Y) || bounds.Min.Y > MathF.Max(a.Y, b.Y) + PlayerPrefab.CapsuleHeight) continue;
+                    var (gap, at) = ClearanceAlong(box, a, b);
+                    Assert.True(gap >= HazardClearance,
+                        $"{stage.Data!.AssetName}: the walk from stop {g} to {g + 1} passes {gap:0.00} m from {box.SceneObject.Name}'s box at {at} (the body needs {HazardClearance:0.00})");
+                }
+            }
+        }
+        Assert.True(legs > 30, world + " has only " + legs + " walked legs");
+    }
+
+    /// <summary>
+    /// The legs of the route walked from stop to stop on firm ground: neither end on a mover, and
+    /// no link between them (matched as the autopilot matches it).
+    /// </summary>
+    private static IEnumerable<(int Stop, Vector3 From, Vector3 To)> WalkedLegs(Stage stage)
+    {
+        var area = stage.SceneObject.GetComponent<ParkourArea>()!;
+        for (int g = 0; g + 1 < area.PointGroups.Count; g++)
+        {
+            var from = area.PointGroups[g];
+            var to = area.PointGroups[g + 1];
+            if (OnMover(from) || OnMover(to)) continue;
+            Vector3 a = from.Points[0].Position, b = to.Points[0].Position;
+            if (LegOf(area, a, b) is not null) continue;
+            yield return (g, a, b);
+        }
+    }
+
+    /// <summary>The link that crosses from stop <paramref name="a"/> to stop <paramref name="b"/>: its ends closest to the stops, and no further out than the stops are apart.</summary>
+    private static NavMeshLink? LegOf(ParkourArea area, Vector3 a, Vector3 b)
+    {
+        NavMeshLink? best = null;
+        float bestCost = Vector3.Distance(a, b) + 1f;
+        foreach (var link in area.links)
+        {
+            float cost = Vector3.Distance(link.StartWorld, a) + Vector3.Distance(link.EndWorld, b);
+            if (cost > bestCost) continue;
+            best = link;
+            bestCost = cost;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The least distance across (in the ground's plane) from the walk from <paramref name="a"/> to
+    /// <paramref name="b"/> to the box's footprint, probing every 2 cm: the footprint's nearest point
+    /// is found in the box's own frame, so a turned or scaled box is measured as it stands.
+    /// </summary>
+    private static (float Gap, Vector3 At) ClearanceAlong(BoxCollider box, Vector3 a, Vector3 b)
+    {
+        var t = box.Transform;
+        var half = box.Size * 0.5f;
+        float length = Vector3.Distance(a, b), least = float.PositiveInfinity;
+        var at = a;
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / 0.02f));
+        for (int i = 0; i <= steps; i++)
+        {
+            var p = Vector3.Lerp(a, b, i / (float)steps);
+            var local = t.InverseTransformPoint(p) - box.Center;
+            var nearest = new Vector3(Math.Clamp(local.X, -half.X, half.X), local.Y, Math.Clamp(local.Z, -half.Z, half.Z));
+            var d = t.TransformPoint(nearest + box.Center) - p;
+            float across = new Vector2(d.X, d.Z).Length();
+            if (across < least)
+            {
+                least = across;
+                at = p;
+            }
+        }
+        return (least, at);
+    }
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void EveryLink_StartsOnTheTopOfTheStopItLeaves_AndEndsOnTheTopOfTheStopItReaches(string world)
+    {
+        int links = 0;
+        foreach (var stage in LoadWorld(world))
+        {
+            var area = stage.SceneObject.GetComponent<ParkourArea>()!;
+            var stops = area.PointGroups;
+            foreach (var link in area.links)
+            {
+                string where = stage.Data!.AssetName + " link " + link.SceneObject.Name;
+                int leg = -1;
+                for (int g = 0; g + 1 < stops.Count && leg < 0; g++)
+                {
+                    if (LegOf(area, stops[g].Points[0].Position, stops[g + 1].Points[0].Position) == link) leg = g;
+                }
+                Assert.True(leg >= 0, where + " crosses no leg of the route");
+                links++;
+                bool launch = link.GetComponent<OffMeshLinkExtension>() is { BonusForce: > 2f };
+                AssertOnTop(where + "'s start", link.StartWorld - new Vector3(0f, launch ? SpringTop : 0f, 0f), "stop " + leg, stops[leg]);
+                AssertOnTop(where + "'s end", link.EndWorld, "stop " + (leg + 1), stops[leg + 1]);
+            }
+        }
+        Assert.True(links > 20, world + " has only " + links + " links");
+    }
+
+    /// <summary>An end of a link on the top its stop stands on: at the stop's height, near it, and over the same ground.</summary>
+    private static void AssertOnTop(string what, Vector3 end, string name, AreaPointGroup stop)
+    {
+        if (OnMover(stop)) return; // a deck's end moves with the deck
+        var at = stop.Points[0].Position;
+        Assert.True(MathF.Abs(end.Y - at.Y) <= LinkEndHeight, $"{what} at {end} is {end.Y - at.Y:0.00} m off the top of {name} at {at}");
+        float across = new Vector2(end.X - at.X, end.Z - at.Z).Length();
+        Assert.True(across <= LinkEndReach, $"{what} at {end} is {across:0.00} m from {name} at {at}");
+        Assert.True(Physics.Raycast(at + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var under, 1.2f, GroundMask), $"{name} at {at} stands on nothing");
+        Assert.True(Physics.Raycast(end + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var hit, 1.2f, GroundMask), $"{what} at {end} is over no ground");
+        Assert.True(hit.Collider == under.Collider, $"{what} at {end} is on {hit.Collider.SceneObject.Name}, not on {under.Collider.SceneObject.Name} under {name}");
     }
 
     private static bool OnMover(AreaPointGroup group)
