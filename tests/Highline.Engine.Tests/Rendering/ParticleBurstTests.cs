@@ -81,6 +81,24 @@ public class ParticleBurstTests
         Assert.False(burst.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(ParticleKind.Puffs)]
+    [InlineData(ParticleKind.Dust)]
+    [InlineData(ParticleKind.Sparks)]
+    [InlineData(ParticleKind.Confetti)]
+    public void ABurstThatHasStarted_PlaysItsFirstBurst_WithoutAllocating(ParticleKind kind)
+    {
+        using var rt = TestRuntime.Create();
+        var burst = rt.Scene.CreateObject("Burst").AddComponent<ParticleBurst>();
+        burst.Kind = kind;
+        // Placed with its stage: the first frame starts it, long before the player sets it off.
+        rt.Step(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        burst.Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Math.Min(burst.Settings.Count, burst.Settings.MaxParticles), burst.AliveCount);
+    }
+
     private static ParticleBurst NewBurst(Runtime rt, ParticleSettings settings)
     {
         var b = rt.Scene.CreateObject("Burst").AddComponent<ParticleBurst>();
