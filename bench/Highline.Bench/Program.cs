@@ -24,6 +24,8 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["worldrender"] = WorldRenderBench.Run,
     ["autopilot"] = AutopilotBench.Run,
     ["autopilot-knocked"] = AutopilotBench.RunKnocked,
+    ["game-steady"] = GameSteadyBench.Standing,
+    ["game-steady-autopilot"] = GameSteadyBench.Autopilot,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

@@ -16,6 +16,14 @@ public sealed class MainThreadRequest<T> : IAsyncRequest
 
     public bool Succeeded => IsDone && Error is null;
 
+    /// <summary>Pending again, for a service that hands out one request for each of its operations in turn.</summary>
+    internal void Reset()
+    {
+        IsDone = false;
+        Result = default;
+        Error = null;
+    }
+
     internal void Complete(T? result, Exception? error)
     {
         Result = result;

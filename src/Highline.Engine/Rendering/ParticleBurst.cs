@@ -61,14 +61,7 @@ public sealed class ParticleBurst : Component
     public void Emit(int count)
     {
         var s = _settings;
-        int capacity = Math.Max(1, s.MaxParticles);
-        if (_particles.Length != capacity)
-        {
-            var grown = new Particle[capacity];
-            Array.Copy(_particles, grown, Math.Min(_count, capacity));
-            _particles = grown;
-            _count = Math.Min(_count, capacity);
-        }
+        int capacity = Reserve();
         var rng = Scene?.Runtime.Random ?? FallbackRandom;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
@@ -87,6 +80,20 @@ public sealed class ParticleBurst : Component
             p.Color = s.Palette is { Length: > 0 } palette ? palette[rng.Range(0, palette.Length)] : s.StartColor;
             _bounds = _bounds.Encapsulate(p.Position);
         }
+    }
+
+    /// <summary>Sizes the particle array for the settings; returns its capacity.</summary>
+    private int Reserve()
+    {
+        int capacity = Math.Max(1, _settings.MaxParticles);
+        if (_particles.Length != capacity)
+        {
+            var grown = new Particle[capacity];
+            Array.Copy(_particles, grown, Math.Min(_count, capacity));
+            _particles = grown;
+            _count = Math.Min(_count, capacity);
+        }
+        return capacity;
     }
 
     /// <summary>Kills every particle at once.</summary>
@@ -109,6 +116,9 @@ public sealed class ParticleBurst : Component
     /// <summary>Colour of a particle now.</summary>
     public Color ColorOf(in Particle p) =>
         _settings.Palette is { Length: > 0 } ? p.Color : Color.Lerp(p.Color, _settings.EndColor, p.LifeFraction);
+
+    // Made with the stage rather than at the first burst: a checkpoint's burst plays once, in the middle of play.
+    protected override void OnStart() => Reserve();
 
     protected override void OnEnable()
     {

@@ -10,16 +10,18 @@ namespace Highline.Game.Audio;
 public static class GameAudio
 {
     /// <summary>
-    /// Installs audio on the runtime and returns the sound bank. Main thread, once. A game with a
-    /// window starts making every sound on a worker thread at once, so none is made in the middle
-    /// of play; headless runs make each only when asked for.
+    /// Installs audio on the runtime and returns the sound bank. Main thread, once. The effects
+    /// (about a tenth of a second in all) start being made on a worker thread at once, so none is
+    /// made on the main thread in the middle of play (a glass pane's first break cost it 3 MB
+    /// there). A game with a window makes its music the same way; headless runs make a track
+    /// only when asked for, since each takes about half a second.
     /// </summary>
     public static SoundBank Install(Runtime runtime)
     {
         var system = AudioSystem.Install(runtime);
         ConfigureMixer(system.Mixer);
         var bank = SoundBank.Register(runtime);
-        if (!runtime.IsHeadless) _ = bank.Prewarm(bank.Paths);
+        _ = bank.Prewarm(runtime.IsHeadless ? SoundBank.SoundPaths : bank.Paths);
         return bank;
     }
 

@@ -28,13 +28,37 @@ public abstract class LockedFeatureData : BaseData
         OnOwned = null;
     });
 
-    public bool IsUnlocked => PrefsExtension.GetBool(PrefKeysC2.FEATURE_UNLOCKED + ID, DefaultUnlocked);
+    // The keys are built once per ID: the flags are read for every stage each time the progress
+    // is looked at, and a key built per read cost some 70 bytes each.
+    private string? _keyId;
+    private string _unlockedKey = "";
+    private string _ownedKey = "";
 
-    public bool IsOwned => PrefsExtension.GetBool(PrefKeysC2.FEATURE_OWNED + ID, DefaultOwned);
+    private string UnlockedKey
+    {
+        get
+        {
+            if (!ReferenceEquals(_keyId, ID)) BuildKeys();
+            return _unlockedKey;
+        }
+    }
+
+    private string OwnedKey
+    {
+        get
+        {
+            if (!ReferenceEquals(_keyId, ID)) BuildKeys();
+            return _ownedKey;
+        }
+    }
+
+    public bool IsUnlocked => PrefsExtension.GetBool(UnlockedKey, DefaultUnlocked);
+
+    public bool IsOwned => PrefsExtension.GetBool(OwnedKey, DefaultOwned);
 
     public void Unlock()
     {
-        PrefsExtension.SetBool(PrefKeysC2.FEATURE_UNLOCKED + ID, true);
+        PrefsExtension.SetBool(UnlockedKey, true);
         OnUnlocked?.Invoke(ID);
     }
 
@@ -44,10 +68,17 @@ public abstract class LockedFeatureData : BaseData
         if (!IsUnlocked) Unlock();
         for (int i = 0; i < FeaturesToUnlock.Count; i++) FeaturesToUnlock[i].Unlock();
         for (int i = 0; i < FeaturesToOwn.Count; i++) FeaturesToOwn[i].Own("");
-        PrefsExtension.SetBool(PrefKeysC2.FEATURE_OWNED + ID, true);
+        PrefsExtension.SetBool(OwnedKey, true);
         OnOwned?.Invoke(ID);
     }
 
     /// <summary>Writes the unlock flag back to its default (used by a full restart).</summary>
-    internal void ResetUnlock() => PrefsExtension.SetBool(PrefKeysC2.FEATURE_UNLOCKED + ID, DefaultUnlocked);
+    internal void ResetUnlock() => PrefsExtension.SetBool(UnlockedKey, DefaultUnlocked);
+
+    private void BuildKeys()
+    {
+        _keyId = ID;
+        _unlockedKey = PrefKeysC2.FEATURE_UNLOCKED + ID;
+        _ownedKey = PrefKeysC2.FEATURE_OWNED + ID;
+    }
 }

@@ -5,6 +5,8 @@ namespace Highline.Engine.Tests.Rendering;
 
 public class ParticleBurstTests
 {
+    public static readonly TheoryData<ParticleKind> Presets = new() { ParticleKind.Puffs, ParticleKind.Dust, ParticleKind.Sparks, ParticleKind.Confetti };
+
     [Fact]
     public void Play_EmitsTheCount_FromTheObjectsPosition()
     {
@@ -58,15 +60,11 @@ public class ParticleBurstTests
     }
 
     [Theory]
-    [InlineData(ParticleKind.Puffs)]
-    [InlineData(ParticleKind.Dust)]
-    [InlineData(ParticleKind.Sparks)]
-    [InlineData(ParticleKind.Confetti)]
+    [MemberData(nameof(Presets))]
     public void EveryPreset_PlaysOut_WithoutAllocatingPerFrame(ParticleKind kind)
     {
         using var rt = TestRuntime.Create();
-        var burst = rt.Scene.CreateObject("Burst").AddComponent<ParticleBurst>();
-        burst.Kind = kind;
+        var burst = NewBurst(rt, kind);
         burst.Play();
         rt.Step(2);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -79,6 +77,27 @@ public class ParticleBurstTests
         }
         rt.StepSeconds(burst.Settings.LifetimeMax + 0.1f);
         Assert.False(burst.IsPlaying);
+    }
+
+    [Theory]
+    [MemberData(nameof(Presets))]
+    public void ABurstThatHasStarted_PlaysItsFirstBurst_WithoutAllocating(ParticleKind kind)
+    {
+        using var rt = TestRuntime.Create();
+        var burst = NewBurst(rt, kind);
+        // Placed with its stage: the first frame starts it, long before the player sets it off.
+        rt.Step(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        burst.Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Math.Min(burst.Settings.Count, burst.Settings.MaxParticles), burst.AliveCount);
+    }
+
+    private static ParticleBurst NewBurst(Runtime rt, ParticleKind kind)
+    {
+        var b = rt.Scene.CreateObject("Burst").AddComponent<ParticleBurst>();
+        b.Kind = kind;
+        return b;
     }
 
     private static ParticleBurst NewBurst(Runtime rt, ParticleSettings settings)

@@ -34,6 +34,35 @@ public sealed class CatalogueTests
         Assert.Equal("s5", worlds.Datas[1].GetLastUnlockedStage()!.ID);
     }
 
+    [Fact]
+    public void LookingForTheFurthestStage_AllocatesNothing_OnceTheFlagsHaveBeenRead()
+    {
+        using var t = new GameTestRuntime();
+        var worlds = TwoWorlds();
+        Stage(worlds, "s2").Unlock();
+        var s4 = Stage(worlds, "s4");
+        Assert.Equal(1, worlds.GetLastUnlockedStageIndex());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int index = worlds.GetLastUnlockedStageIndex();
+        bool owned = s4.IsOwned;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, index);
+        Assert.False(owned);
+    }
+
+    [Theory]
+    [InlineData("s1", "renamed", true, false)]
+    [InlineData("s2", "s1", false, true)]
+    public void ARecordGivenAnotherID_ReadsTheFlagsSavedUnderThatID(string id, string newId, bool unlockedBefore, bool unlockedAfter)
+    {
+        using var t = new GameTestRuntime();
+        new StageData { ID = "s1" }.Unlock();
+        var stage = new StageData { ID = id };
+        Assert.Equal(unlockedBefore, stage.IsUnlocked);
+        stage.ID = newId;
+        Assert.Equal(unlockedAfter, stage.IsUnlocked);
+    }
+
     [Theory]
     [InlineData(6, "s1")]
     [InlineData(-1, "s1")]

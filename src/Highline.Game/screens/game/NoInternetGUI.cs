@@ -1,6 +1,4 @@
-using System.Collections;
 using Highline.Engine;
-using Highline.Engine.Routines;
 using Highline.Engine.Scenes;
 using Highline.Engine.Services.Connectivity;
 using Highline.Engine.Timing;
@@ -18,6 +16,9 @@ namespace Highline.Game.Screens.Game;
 /// <remarks>
 /// Probes wait on game time, so while a pause holds the time scale at 0 none starts and one in
 /// its <see cref="timeDelay"/> wait does not finish: the popup keeps its last state.
+/// <para>The probe is stepped by the frame update rather than a timed routine: a routine, its
+/// iterator and its waits per probe cost the main thread some 600 bytes a second for as long
+/// as the game runs.</para>
 /// </remarks>
 public sealed class NoInternetGUI : Component
 {
@@ -43,6 +44,13 @@ public sealed class NoInternetGUI : Component
     private Uri? _address;
     private bool _disabled;
     private Tween _fade;
+    private MainThreadRequest<ProbeOutcome>? _request;
+    private ProbeStep _step;
+    private int _stepFrame;
+    private float _lookAt;
+
+    // A step starts on the frame after the one that began the previous step, as a routine's waits do.
+    private enum ProbeStep { Idle, Delay, Answer }
 
     /// <summary>The popup is showing (the last probe found no connection).</summary>
     public bool IsPopupShown { get; private set; }
@@ -66,15 +74,32 @@ public sealed class NoInternetGUI : Component
 
     protected override void OnUpdate()
     {
-        if (_disabled || _probe is null || isRequesting || Time.GameTime < StartAfter) return;
-        isRequesting = true;
-        StartRoutine(Probe());
+        if (_disabled || _probe is null) return;
+        switch (_step)
+        {
+            case ProbeStep.Idle:
+                // A probe sent before the object was last deactivated may still be out: one at a time.
+                if (isRequesting || _probe.IsProbing || Time.GameTime < StartAfter) return;
+                isRequesting = true;
+                _request = _probe.Probe(_address!);
+                _lookAt = Time.GameTime + timeDelay;
+                Advance(ProbeStep.Delay);
+                break;
+            case ProbeStep.Delay:
+                if (Time.FrameCount > _stepFrame && Time.GameTime >= _lookAt - 1e-6f) Advance(ProbeStep.Answer);
+                break;
+            case ProbeStep.Answer:
+                if (Time.FrameCount > _stepFrame && _request!.IsDone) Finish(_request);
+                break;
+        }
     }
 
     protected override void OnDisable()
     {
-        // A routine ends with its host's object: the next start must not think one is still in flight.
+        // The probe stops with its object: the next start must not think one is still being watched.
         isRequesting = false;
+        _step = ProbeStep.Idle;
+        _request = null;
     }
 
     protected override void OnDestroy()
@@ -84,11 +109,16 @@ public sealed class NoInternetGUI : Component
         _probe = null;
     }
 
-    private IEnumerator Probe()
+    private void Advance(ProbeStep step)
     {
-        var request = _probe!.Probe(_address!);
-        yield return new WaitSeconds(timeDelay);
-        yield return request;
+        _step = step;
+        _stepFrame = Time.FrameCount;
+    }
+
+    private void Finish(MainThreadRequest<ProbeOutcome> request)
+    {
+        _step = ProbeStep.Idle;
+        _request = null;
         isRequesting = false;
         // Only a connection error shows the popup; a failure to read the answer still means online.
         ShowPopup(request.Succeeded && request.Result == ProbeOutcome.ConnectionError, animate: true);

@@ -43,6 +43,32 @@ public sealed class WebProbeTests : IDisposable
         Assert.Equal(ProbeOutcome.ConnectionError, _runtime.Await(_probe.Probe(server.Address)));
     }
 
+    [Fact]
+    public void ProbesInTurn_EachReportsItsOwnAnswer()
+    {
+        using var server = new LoopbackServer(LoopbackServer.Always(200, "ok"));
+        var nobody = new Uri($"http://127.0.0.1:{LoopbackServer.FreePort()}/");
+        var rows = new[] { (nobody, ProbeOutcome.ConnectionError), (server.Address, ProbeOutcome.Connected), (nobody, ProbeOutcome.ConnectionError) };
+        foreach (var (address, expected) in rows)
+        {
+            var request = _probe.Probe(address);
+            Assert.False(request.IsDone);
+            Assert.Equal(expected, _runtime.Await(request));
+            Assert.False(_probe.IsProbing);
+        }
+    }
+
+    [Fact]
+    public void ASecondProbeWhileOneIsInFlight_IsRefused_AndTheFirstStillCompletes()
+    {
+        using var server = new LoopbackServer();
+        server.Handler = server.Silent;
+        var first = _probe.Probe(server.Address);
+        Assert.True(_probe.IsProbing);
+        Assert.Throws<InvalidOperationException>(() => _probe.Probe(server.Address));
+        Assert.Equal(ProbeOutcome.ConnectionError, _runtime.Await(first));
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://example.com/")]

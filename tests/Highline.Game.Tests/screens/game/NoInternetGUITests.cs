@@ -85,6 +85,28 @@ public sealed class NoInternetGUITests : IDisposable
     }
 
     [Fact]
+    public void ProbingOverAndOver_AllocatesNothingOnTheMainThread()
+    {
+        Start();
+        _rig.StepSeconds(5.5f);
+        // The first probes grow what grows once: the client's connections, the queues, the pool's threads.
+        Assert.True(_rig.Game.StepUntil(() => _server.Requests.Count >= 3));
+        int probed = _server.Requests.Count;
+        long bytes = 0;
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (_server.Requests.Count < probed + 5 && deadline.Elapsed.TotalSeconds < 10)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _rig.Step();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            // The answers come from another thread; give it wall time between frames.
+            Thread.Sleep(1);
+        }
+        Assert.True(_server.Requests.Count >= probed + 5, "the watcher stopped probing");
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void AnAddressThatIsNoWebAddress_IsNeverProbed_AndNeverClaimsOffline()
     {
         Start("file:///etc/hosts");
