@@ -2,7 +2,8 @@ namespace Highline.Engine.Backends.Raylib;
 
 /// <summary>
 /// GLSL 330 sources of the renderer's programs. The surface shader is one source compiled in
-/// variants by #define (LIT, UNLIT or GLASS, each with or without SHADOWS) rather than branching
+/// variants by #define (LIT, UNLIT or GLASS, each with or without SHADOWS, each with or without
+/// TEXTURED, since a texel read costs even from a one-pixel white texture) rather than branching
 /// on uniforms: the software rasteriser runs both sides of a branch, so dead code costs.
 /// Attribute names are the ones raylib binds to its mesh buffers.
 /// </summary>
@@ -63,7 +64,7 @@ internal static class ShaderSources
         uniform float uWrap;
         uniform vec3 uCameraPos;
         uniform vec3 uFogColor;
-        uniform vec4 uFog;              // mode, density, start, end
+        uniform vec4 uFog;              // linear scale and offset, exponent per unit and per square unit
 
         uniform sampler2D uShadowMap;
         uniform sampler2D uDynamicShadowMap;
@@ -75,11 +76,9 @@ internal static class ShaderSources
 
         float fogAmount(float dist)
         {
-            if (uFog.x < 0.5) return 0.0;
-            if (uFog.x < 1.5) return clamp((dist - uFog.z) / max(uFog.w - uFog.z, 1e-4), 0.0, 1.0);
-            float d = uFog.y * dist;
-            if (uFog.x < 2.5) return 1.0 - exp(-d);
-            return 1.0 - exp(-d * d);
+            // Every mode in one formula (see SceneEnvironment.FogCoefficients): no branches to pay for.
+            float linear = clamp(dist * uFog.x + uFog.y, 0.0, 1.0);
+            return max(linear, 1.0 - exp2(-dist * (uFog.z + dist * uFog.w)));
         }
 
         #ifdef SHADOWS
@@ -130,7 +129,10 @@ internal static class ShaderSources
             // Glass draws both sides; the far side lights as seen from inside.
             if (gl_FrontFacing) n = -n;
         #endif
-            vec4 albedo = uBaseColor * vColor * texture(uTexture, vUv);
+            vec4 albedo = uBaseColor * vColor;
+        #ifdef TEXTURED
+            albedo *= texture(uTexture, vUv);
+        #endif
             float dist = length(vWorldPos - uCameraPos);
             float fog = fogAmount(dist);
 
@@ -180,19 +182,23 @@ internal static class ShaderSources
 
     public const string SkyVertex = """
         in vec3 vertexPosition;
-        out vec2 vNdc;
+        uniform mat4 uInverseViewProj;
+        uniform vec3 uCameraPos;
+        out vec3 vRay;
         void main()
         {
-            vNdc = vertexPosition.xy;
+            // The eye ray through each corner of the far plane: the homogeneous point is linear
+            // across the screen, so its direction interpolates exactly and each pixel only
+            // normalises it, instead of undoing the projection itself.
+            vec4 p = uInverseViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            vRay = p.xyz - uCameraPos * p.w;
             // On the far plane: drawn after the solids, only where nothing else is.
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
-        in vec2 vNdc;
-        uniform mat4 uInverseViewProj;
-        uniform vec3 uCameraPos;
+        in vec3 vRay;
         uniform vec3 uTop;
         uniform vec3 uHorizon;
         uniform vec3 uFogColor;
@@ -201,8 +207,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 p = uInverseViewProj * vec4(vNdc, 1.0, 1.0);
-            vec3 dir = normalize(p.xyz / p.w - uCameraPos);
+            vec3 dir = normalize(vRay);
             float h = dir.y;
             vec3 sky = mix(uHorizon, uTop, pow(clamp(h, 0.0, 1.0), 0.55));
             // Below the horizon the sky sinks into the fog, so distant ground meets it seamlessly.
