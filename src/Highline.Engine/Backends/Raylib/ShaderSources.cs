@@ -47,6 +47,7 @@ internal static class ShaderSources
         """;
 
     public const string SurfaceFragment = """
+        #extension GL_ARB_texture_gather : enable
         in vec3 vWorldPos;
         in vec3 vNormal;
         in vec4 vColor;
@@ -88,15 +89,20 @@ internal static class ShaderSources
             // The four texels round the point, compared one by one and blended by where the point
             // falls between them: smooth edges for four taps, where a wider kernel would cost
             // more on a rasteriser that shades every pixel on the CPU.
-            float size = 1.0 / uShadow.x;
-            vec2 t = uv * size - 0.5;
-            vec2 f = fract(t);
-            vec2 base = (floor(t) + 0.5) * uShadow.x;
+            vec2 f = fract(uv / uShadow.x - 0.5);
+        #ifdef GL_ARB_texture_gather
+            // One gather fetches the same four texels (x: u0 v1, y: u1 v1, z: u1 v0, w: u0 v0)
+            // for about the price of one tap.
+            vec4 s = step(vec4(z), textureGather(map, uv));
+            return mix(mix(s.w, s.z, f.x), mix(s.x, s.y, f.x), f.y);
+        #else
+            vec2 base = (floor(uv / uShadow.x - 0.5) + 0.5) * uShadow.x;
             float s00 = z > texture(map, base).r ? 0.0 : 1.0;
             float s10 = z > texture(map, base + vec2(uShadow.x, 0.0)).r ? 0.0 : 1.0;
             float s01 = z > texture(map, base + vec2(0.0, uShadow.x)).r ? 0.0 : 1.0;
             float s11 = z > texture(map, base + vec2(uShadow.x, uShadow.x)).r ? 0.0 : 1.0;
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        #endif
         #else
             return z > texture(map, uv).r ? 0.0 : 1.0;
         #endif
