@@ -16,6 +16,10 @@ namespace Highline.Bench;
 /// checkpoint of a middle stage of each world with the world's ten stages and its surface
 /// loaded: frame times of the game's frame (simulation, HUD and drawing) once the load is over.
 /// Needs a display; run it under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>. Target: 60 fps.
+/// Each world's note also gives what its last frame drew (draw calls, camera-pass triangles,
+/// solid and blended items, renderers culled). With <c>HIGHLINE_BENCH_SHOTS=DIR</c> set, the
+/// first measured frame of each world is saved as <c>DIR/world-W-S.png</c>, to compare looks
+/// before and after a change (that frame then pays for the PNG).
 /// </summary>
 public static class WorldRenderBench
 {
@@ -28,10 +32,10 @@ public static class WorldRenderBench
         var all = new List<double>();
         foreach (var (world, stage) in new[] { (1, 5), (2, 5), (3, 5) })
         {
-            var ms = RunWorld(world, stage);
+            var (ms, drawn) = RunWorld(world, stage);
             all.AddRange(ms);
             ms.Sort();
-            notes.Add(string.Create(CultureInfo.InvariantCulture, $"world {world}: p50 {Percentile(ms, 50):0.0} ms, p99 {Percentile(ms, 99):0.0} ms"));
+            notes.Add(string.Create(CultureInfo.InvariantCulture, $"world {world}: p50 {Percentile(ms, 50):0.0} ms, p99 {Percentile(ms, 99):0.0} ms ({drawn})"));
         }
         all.Sort();
         double p50 = Percentile(all, 50);
@@ -39,8 +43,8 @@ public static class WorldRenderBench
             $"p50 {p50:0.0} ms ({1000 / p50:0} fps), p99 {Percentile(all, 99):0.0} ms; {string.Join("; ", notes)}; target 16.7 ms"));
     }
 
-    /// <summary>Frame times, ms, of the game standing at Stage <paramref name="world"/>-<paramref name="stage"/>'s checkpoint.</summary>
-    private static List<double> RunWorld(int world, int stage)
+    /// <summary>Frame times, ms, of the game standing at Stage <paramref name="world"/>-<paramref name="stage"/>'s checkpoint, and what its last frame drew.</summary>
+    private static (List<double> Ms, string Drawn) RunWorld(int world, int stage)
     {
         Log.SetSinks();
         GameStatics.ResetAll();
@@ -60,6 +64,8 @@ public static class WorldRenderBench
 
             for (int f = 0; f < 3600 && StageManager.Ins is not { IsInitilized: true }; f++) runtime.RunFrame(1f / 60f);
             for (int f = 0; f < Settle; f++) runtime.RunFrame(1f / 60f);
+            string? shots = Environment.GetEnvironmentVariable("HIGHLINE_BENCH_SHOTS");
+            if (!string.IsNullOrEmpty(shots)) renderer.RequestScreenshot(Path.Combine(shots, string.Create(CultureInfo.InvariantCulture, $"world-{world}-{stage}.png")));
             var ms = new List<double>(Frames);
             for (int f = 0; f < Frames; f++)
             {
@@ -67,7 +73,9 @@ public static class WorldRenderBench
                 runtime.RunFrame(1f / 60f);
                 ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
-            return ms;
+            var q = renderer.Queue;
+            return (ms, string.Create(CultureInfo.InvariantCulture,
+                $"{renderer.DrawCalls} draws, {renderer.Triangles} triangles, {q.Opaque.Length} solid + {q.Transparent.Length} blended items, {renderer.Culled} culled"));
         }
         finally
         {

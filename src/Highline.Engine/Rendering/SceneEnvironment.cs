@@ -106,4 +106,31 @@ public sealed class SceneEnvironment
         FogMode.ExponentialSquared => 1f - MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
         _ => 0f,
     };
+
+    /// <summary>
+    /// The fog as four numbers (linear scale, linear offset, exponent per unit, exponent per
+    /// square unit) for one branch-free formula, <c>max(clamp(d·x + y, 0, 1), 1 − 2^−(d·z + d²·w))</c>,
+    /// which gives <see cref="FogFactor"/> for every mode: the unused half is zero. A software
+    /// rasteriser runs every side of a branch, so a switch on the mode per pixel paid for all four.
+    /// </summary>
+    public Vector4 FogCoefficients()
+    {
+        const float log2E = 1.442695f;
+        float density = MathF.Max(0f, FogDensity);
+        switch (FogMode)
+        {
+            case FogMode.Linear when FogEnd <= FogStart:
+                // A step at the end: the ramp is squeezed into its last ten-thousandth of a unit.
+                return new Vector4(1e4f, 1f - FogEnd * 1e4f, 0f, 0f);
+            case FogMode.Linear:
+                float scale = 1f / (FogEnd - FogStart);
+                return new Vector4(scale, -FogStart * scale, 0f, 0f);
+            case FogMode.Exponential:
+                return new Vector4(0f, 0f, density * log2E, 0f);
+            case FogMode.ExponentialSquared:
+                return new Vector4(0f, 0f, 0f, density * density * log2E);
+            default:
+                return Vector4.Zero;
+        }
+    }
 }

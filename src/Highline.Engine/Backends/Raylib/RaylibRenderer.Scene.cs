@@ -36,7 +36,7 @@ public sealed partial class RaylibRenderer
         for (int i = 0; i < opaque.Length; i++)
         {
             ref readonly var item = ref opaque[i];
-            var program = item.Material!.Shader == ShaderKind.Unlit ? _unlit : lit;
+            var program = (item.Material!.Shader == ShaderKind.Unlit ? _unlit : lit).For(item.Material.MainTexture is not null);
             if (!ReferenceEquals(program, current))
             {
                 program.Use();
@@ -56,7 +56,7 @@ public sealed partial class RaylibRenderer
         {
             ref readonly var item = ref blended[i];
             var kind = item.Material!.Shader;
-            var program = kind == ShaderKind.Glass ? glass : kind == ShaderKind.Unlit ? _unlit : lit;
+            var program = (kind == ShaderKind.Glass ? glass : kind == ShaderKind.Unlit ? _unlit : lit).For(item.Material.MainTexture is not null);
             if (!ReferenceEquals(program, current))
             {
                 program.Use();
@@ -83,6 +83,7 @@ public sealed partial class RaylibRenderer
 
     private void SetFrameUniforms(ShaderProgram p, SceneEnvironment env, bool shadows)
     {
+        if (p.Textured is not null) SetFrameUniforms(p.Textured, env, shadows);
         p.Use();
         float texel = shadows ? _queue.ShadowTexelSize : 0f;
         ShaderProgram.Set(p.LightViewProj, _queue.LightViewProjection);
@@ -93,7 +94,7 @@ public sealed partial class RaylibRenderer
         ShaderProgram.Set(p.DynamicShadowMap, DynamicShadowSlot);
         ShaderProgram.Set(p.DynamicRect, _queue.DynamicShadowRect);
         SetLightUniforms(p, env, _queue.CameraPosition);
-        ShaderProgram.Set(p.Fog, new Vector4((float)env.FogMode, MathF.Max(0f, env.FogDensity), env.FogStart, env.FogEnd));
+        ShaderProgram.Set(p.Fog, env.FogCoefficients());
     }
 
     /// <summary>The sun, the sky light and the eye: what every surface program needs to light a pixel.</summary>

@@ -33,9 +33,20 @@ public sealed partial class RaylibRenderer
             _staticShadowKey = key;
             StaticShadowRedraws++;
         }
-        if (_queue.DynamicShadowCasters.Length > 0 || _dynamicShadows.HasContent)
+        // The surface shader reads the moving casters' map only inside their footprint this
+        // frame, so only that rectangle is cleared and drawn; what lies outside may be stale.
+        var rect = _queue.DynamicShadowRect;
+        if (_queue.DynamicShadowCasters.Length > 0 && rect.X < rect.Z && rect.Y < rect.W)
         {
-            DrawDepth(_dynamicShadows, _queue.DynamicShadowCasters);
+            int x0 = Math.Clamp((int)MathF.Floor(rect.X * size), 0, size), y0 = Math.Clamp((int)MathF.Floor(rect.Y * size), 0, size);
+            int x1 = Math.Clamp((int)MathF.Ceiling(rect.Z * size), 0, size), y1 = Math.Clamp((int)MathF.Ceiling(rect.W * size), 0, size);
+            if (x1 > x0 && y1 > y0)
+            {
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+                DrawDepth(_dynamicShadows, _queue.DynamicShadowCasters);
+                Rlgl.DisableScissorTest();
+            }
         }
         return true;
     }
@@ -63,7 +74,6 @@ public sealed partial class RaylibRenderer
             GpuMesh.For(c.Mesh).Draw(0, c.Mesh.IndexCount);
             DrawCalls++;
         }
-        map.HasContent = casters.Length > 0;
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
     }
@@ -110,8 +120,6 @@ public sealed partial class RaylibRenderer
 
         public int Size { get; private set; }
 
-        public bool HasContent { get; set; }
-
         public bool Create(int size)
         {
             Framebuffer = Rlgl.LoadFramebuffer();
@@ -121,7 +129,6 @@ public sealed partial class RaylibRenderer
             Rlgl.FramebufferAttach(Framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             if (!Rlgl.FramebufferComplete(Framebuffer)) return false;
             Size = size;
-            HasContent = true;
             return true;
         }
 

@@ -130,12 +130,12 @@ public sealed partial class RaylibRenderer
             {
                 var m = materials[Math.Min(s, materials.Count - 1)];
                 if (m.RendersTransparent != transparent) continue;
-                var program = m.Shader switch
+                var program = (m.Shader switch
                 {
                     ShaderKind.Unlit => _unlit,
                     ShaderKind.Glass => _glass,
                     _ => _lit,
-                };
+                }).For(m.MainTexture is not null);
                 if (!ReferenceEquals(program, current))
                 {
                     program.Use();
@@ -154,6 +154,7 @@ public sealed partial class RaylibRenderer
 
     private static void SetPictureUniforms(ShaderProgram p, SceneEnvironment env, Vector3 camera)
     {
+        if (p.Textured is not null) SetPictureUniforms(p.Textured, env, camera);
         p.Use();
         SetLightUniforms(p, env, camera);
         // Pictures are never fogged: the subject fills them from a few metres away.

@@ -158,8 +158,14 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         InitSky();
         _initialized = true;
 
-        static ShaderProgram Surface(string name, params string[] defines) =>
-            new(name, ShaderSources.Compose(ShaderSources.SurfaceVertex, defines), ShaderSources.Compose(ShaderSources.SurfaceFragment, defines));
+        static ShaderProgram Surface(string name, params string[] defines)
+        {
+            string[] textured = [.. defines, "TEXTURED"];
+            return new(name, ShaderSources.Compose(ShaderSources.SurfaceVertex, defines), ShaderSources.Compose(ShaderSources.SurfaceFragment, defines))
+            {
+                Textured = new(name + "+texture", ShaderSources.Compose(ShaderSources.SurfaceVertex, textured), ShaderSources.Compose(ShaderSources.SurfaceFragment, textured)),
+            };
+        }
     }
 
     private void ReleaseMeshes()

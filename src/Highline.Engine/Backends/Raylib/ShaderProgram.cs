@@ -50,6 +50,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public string Name { get; }
 
+    /// <summary>The same program reading the material's texture, for the few materials that have one; null when this one already does.</summary>
+    public ShaderProgram? Textured { get; init; }
+
+    /// <summary>This program, or its textured twin when <paramref name="textured"/>.</summary>
+    public ShaderProgram For(bool textured) => textured && Textured is not null ? Textured : this;
+
     public uint Id => _shader.Id;
 
     public int Mvp { get; }
@@ -109,6 +115,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public void Dispose()
     {
+        Textured?.Dispose();
         if (_shader.Id == 0) return;
         Raylib_cs.Raylib.UnloadShader(_shader);
         _shader = default;

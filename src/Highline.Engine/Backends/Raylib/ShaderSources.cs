@@ -2,7 +2,8 @@ namespace Highline.Engine.Backends.Raylib;
 
 /// <summary>
 /// GLSL 330 sources of the renderer's programs. The surface shader is one source compiled in
-/// variants by #define (LIT, UNLIT or GLASS, each with or without SHADOWS) rather than branching
+/// variants by #define (LIT, UNLIT or GLASS, each with or without SHADOWS, each with or without
+/// TEXTURED, since a texel read costs even from a one-pixel white texture) rather than branching
 /// on uniforms: the software rasteriser runs both sides of a branch, so dead code costs.
 /// Attribute names are the ones raylib binds to its mesh buffers.
 /// </summary>
@@ -46,6 +47,7 @@ internal static class ShaderSources
         """;
 
     public const string SurfaceFragment = """
+        #extension GL_ARB_texture_gather : enable
         in vec3 vWorldPos;
         in vec3 vNormal;
         in vec4 vColor;
@@ -63,7 +65,7 @@ internal static class ShaderSources
         uniform float uWrap;
         uniform vec3 uCameraPos;
         uniform vec3 uFogColor;
-        uniform vec4 uFog;              // mode, density, start, end
+        uniform vec4 uFog;              // linear scale and offset, exponent per unit and per square unit
 
         uniform sampler2D uShadowMap;
         uniform sampler2D uDynamicShadowMap;
@@ -75,11 +77,9 @@ internal static class ShaderSources
 
         float fogAmount(float dist)
         {
-            if (uFog.x < 0.5) return 0.0;
-            if (uFog.x < 1.5) return clamp((dist - uFog.z) / max(uFog.w - uFog.z, 1e-4), 0.0, 1.0);
-            float d = uFog.y * dist;
-            if (uFog.x < 2.5) return 1.0 - exp(-d);
-            return 1.0 - exp(-d * d);
+            // Every mode in one formula (see SceneEnvironment.FogCoefficients): no branches to pay for.
+            float linear = clamp(dist * uFog.x + uFog.y, 0.0, 1.0);
+            return max(linear, 1.0 - exp2(-dist * (uFog.z + dist * uFog.w)));
         }
 
         #ifdef SHADOWS
@@ -89,15 +89,20 @@ internal static class ShaderSources
             // The four texels round the point, compared one by one and blended by where the point
             // falls between them: smooth edges for four taps, where a wider kernel would cost
             // more on a rasteriser that shades every pixel on the CPU.
-            float size = 1.0 / uShadow.x;
-            vec2 t = uv * size - 0.5;
-            vec2 f = fract(t);
-            vec2 base = (floor(t) + 0.5) * uShadow.x;
+            vec2 f = fract(uv / uShadow.x - 0.5);
+        #ifdef GL_ARB_texture_gather
+            // One gather fetches the same four texels (x: u0 v1, y: u1 v1, z: u1 v0, w: u0 v0)
+            // for about the price of one tap.
+            vec4 s = step(vec4(z), textureGather(map, uv));
+            return mix(mix(s.w, s.z, f.x), mix(s.x, s.y, f.x), f.y);
+        #else
+            vec2 base = (floor(uv / uShadow.x - 0.5) + 0.5) * uShadow.x;
             float s00 = z > texture(map, base).r ? 0.0 : 1.0;
             float s10 = z > texture(map, base + vec2(uShadow.x, 0.0)).r ? 0.0 : 1.0;
             float s01 = z > texture(map, base + vec2(0.0, uShadow.x)).r ? 0.0 : 1.0;
             float s11 = z > texture(map, base + vec2(uShadow.x, uShadow.x)).r ? 0.0 : 1.0;
             return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+        #endif
         #else
             return z > texture(map, uv).r ? 0.0 : 1.0;
         #endif
@@ -130,7 +135,10 @@ internal static class ShaderSources
             // Glass draws both sides; the far side lights as seen from inside.
             if (gl_FrontFacing) n = -n;
         #endif
-            vec4 albedo = uBaseColor * vColor * texture(uTexture, vUv);
+            vec4 albedo = uBaseColor * vColor;
+        #ifdef TEXTURED
+            albedo *= texture(uTexture, vUv);
+        #endif
             float dist = length(vWorldPos - uCameraPos);
             float fog = fogAmount(dist);
 
@@ -180,19 +188,23 @@ internal static class ShaderSources
 
     public const string SkyVertex = """
         in vec3 vertexPosition;
-        out vec2 vNdc;
+        uniform mat4 uInverseViewProj;
+        uniform vec3 uCameraPos;
+        out vec3 vRay;
         void main()
         {
-            vNdc = vertexPosition.xy;
+            // The eye ray through each corner of the far plane: the homogeneous point is linear
+            // across the screen, so its direction interpolates exactly and each pixel only
+            // normalises it, instead of undoing the projection itself.
+            vec4 p = uInverseViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            vRay = p.xyz - uCameraPos * p.w;
             // On the far plane: drawn after the solids, only where nothing else is.
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
-        in vec2 vNdc;
-        uniform mat4 uInverseViewProj;
-        uniform vec3 uCameraPos;
+        in vec3 vRay;
         uniform vec3 uTop;
         uniform vec3 uHorizon;
         uniform vec3 uFogColor;
@@ -201,8 +213,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 p = uInverseViewProj * vec4(vNdc, 1.0, 1.0);
-            vec3 dir = normalize(p.xyz / p.w - uCameraPos);
+            vec3 dir = normalize(vRay);
             float h = dir.y;
             vec3 sky = mix(uHorizon, uTop, pow(clamp(h, 0.0, 1.0), 0.55));
             // Below the horizon the sky sinks into the fog, so distant ground meets it seamlessly.
