@@ -26,9 +26,9 @@ internal sealed class Course
 
     public static readonly WorldStyle[] Worlds =
     {
-        new("Meadow", "meadow by day", PlateauTop: "#79C850", PlateauSide: "#A9845A", PlateauBand: "#93704A", PadThickness: 0.6f, LandmarkKind.Windmill),
-        new("Canyon", "sandstone canyon at sunset", PlateauTop: "#E2AA72", PlateauSide: "#C07048", PlateauBand: "#A95A3A", PadThickness: 0.8f, LandmarkKind.Arch),
-        new("Sky City", "neon sky city at night", PlateauTop: "#3A3470", PlateauSide: "#2A2656", PlateauBand: "#29F3FF", PadThickness: 0.5f, LandmarkKind.Spire),
+        new("Meadow", "meadow by day", PlateauTop: "#9CD45E", PlateauSide: "#A9845A", PlateauBand: "#93704A", PadThickness: 0.6f, LandmarkKind.Windmill),
+        new("Canyon", "sandstone canyon at sunset", PlateauTop: "#D4A06C", PlateauSide: "#8A3A26", PlateauBand: "#D8965C", PadThickness: 0.8f, LandmarkKind.Arch),
+        new("Sky City", "neon sky city at night", PlateauTop: "#211D4C", PlateauSide: "#15133A", PlateauBand: "#FF3CC8", PadThickness: 0.5f, LandmarkKind.Spire),
     };
 
     /// <summary>

@@ -13,12 +13,15 @@ public static partial class WorldSurfaces
     {
         var b = new Builder(new SceneObject("Surface Canyon"));
         var rng = new Rng(2002);
-        var rock = Lit("Canyon Rock", theme.PieceColor);
-        var clay = Lit("Canyon Clay", theme.PieceAltColor);
-        var dark = Lit("Canyon Shade", Color.Lerp(theme.PieceColor, Color.Black, 0.25f));
+        // The rock is the ground's red-brown, deepened, with sandstone bands: the course's lighter
+        // pieces stand out against it.
+        var rockColor = Color.Lerp(theme.GroundColor, Color.FromBytes(0x5A, 0x1E, 0x14), 0.35f);
+        var rock = Lit("Canyon Rock", rockColor);
+        var clay = Lit("Canyon Clay", Color.Lerp(theme.PieceColor, theme.PieceAltColor, 0.4f));
+        var dark = Lit("Canyon Shade", Color.Lerp(rockColor, Color.Black, 0.25f));
         var cactus = Lit("Canyon Cactus", theme.SceneryColor);
-        var sand = Lit("Canyon Sand", Color.Lerp(theme.GroundColor, Color.White, 0.2f));
-        b.Plaza(Lit("Canyon Plaza", theme.PieceAltColor), sand);
+        // A plaza of darker sandstone, so the pale first steps of the course read against it.
+        b.Plaza(Lit("Canyon Plaza", Color.Lerp(theme.GroundColor, theme.PieceColor, 0.45f)), rock);
 
         // Mesas: a stack of shrinking layers, alternating rock and clay.
         var layer = Meshes.Cylinder(1f, 1f, 9);

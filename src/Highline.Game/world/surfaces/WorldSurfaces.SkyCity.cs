@@ -19,7 +19,8 @@ public static partial class WorldSurfaces
         var edge = Glow("Sky City Edge", theme.HasEdgeGlow ? theme.EdgeGlowColor : theme.AccentColor);
         var pink = Glow("Sky City Neon", theme.HazardColor);
         var windows = Glow("Sky City Windows", theme.SceneryColor);
-        var cloud = Lit("Sky City Cloud", Color.Lerp(theme.SkyHorizonColor, Color.White, 0.35f));
+        // Clouds in the night's tint, not white, so they do not outshine the course.
+        var cloud = Lit("Sky City Cloud", Color.Lerp(theme.SkyHorizonColor, theme.SkyTopColor, 0.3f));
         b.Plaza(slateLight, edge, rimWidth: 0.35f);
 
         var box = Meshes.Box(1f);
@@ -36,7 +37,7 @@ public static partial class WorldSurfaces
             int bands = (int)(h / 24f);
             for (int k = 1; k < bands; k += 2)
             {
-                b.Piece("Windows", box, windows, p + new Vector3(0f, k * 24f, 0f), new Vector3(w + 0.2f, 1.4f, d + 0.2f), yaw, castShadows: false, drawDistance: 280f);
+                b.Piece("Windows", box, windows, p + new Vector3(0f, k * 24f, 0f), new Vector3(w + 0.2f, 2.6f, d + 0.2f), yaw, castShadows: false, drawDistance: 280f);
             }
             if (i % 4 == 0)
             {
