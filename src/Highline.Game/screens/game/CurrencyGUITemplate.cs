@@ -18,9 +18,7 @@ internal static class CurrencyGUITemplate
     {
         var currency = GameSkin.ScreenRoot<CurrencyGUI>(SortOrder);
         var root = currency.GetComponent<RectTransform>()!;
-        var fade = currency.SceneObject.AddComponent<GraphicFade>();
-        fade.visibleConfigs = new GraphicFadeConfig { Alpha = 1f, TimeDo = 0.3f, Ease = Ease.OutQuad };
-        fade.hiddenConfigs = new GraphicFadeConfig { Alpha = 0f, TimeDo = 0.2f, Ease = Ease.InQuad };
+        GameSkin.ScreenFade(currency.SceneObject, 0.3f, 0.2f);
 
         var pill = GameSkin.Panel(root, "Coin Bar", new Vector2(300f, 92f), GameSkin.Ink.WithAlpha(0.55f), 46f);
         pill.RectTransform.Place(Vector2.Zero, new Vector2(300f, 92f), new Vector2(86f, 40f));

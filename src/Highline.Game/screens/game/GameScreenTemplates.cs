@@ -19,9 +19,7 @@ internal static class GameScreenTemplates
     public static SceneObject BuildPlayGUI()
     {
         var play = GameSkin.ScreenRoot<PlayGUIC2>(GameSkin.HudOrder);
-        var fade = play.SceneObject.AddComponent<GraphicFade>();
-        fade.visibleConfigs = new GraphicFadeConfig { Alpha = 1f, TimeDo = 0.2f, Ease = Ease.OutQuad };
-        fade.hiddenConfigs = new GraphicFadeConfig { Alpha = 0f, TimeDo = 0.2f, Ease = Ease.InQuad };
+        GameSkin.ScreenFade(play.SceneObject, 0.2f, 0.2f);
         var root = play.GetComponent<RectTransform>()!;
         // The controls keep clear of the banner strip; the how-to-play panel covers the window.
         var safe = root.CreateChild("Safe Area");

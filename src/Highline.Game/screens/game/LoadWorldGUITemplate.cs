@@ -20,9 +20,7 @@ internal static class LoadWorldGUITemplate
     {
         var screen = GameSkin.ScreenRoot<LoadWorldGUI>(SortOrder);
         var root = screen.GetComponent<RectTransform>()!;
-        var fade = screen.SceneObject.AddComponent<GraphicFade>();
-        fade.visibleConfigs = new GraphicFadeConfig { Alpha = 1f, TimeDo = 0.25f, Ease = Ease.OutQuad };
-        fade.hiddenConfigs = new GraphicFadeConfig { Alpha = 0f, TimeDo = 0.35f, Ease = Ease.InQuad };
+        GameSkin.ScreenFade(screen.SceneObject, 0.25f, 0.35f);
 
         // The backdrop takes every touch, so nothing behind reacts while the world changes.
         var backdropRt = root.CreateChild("Backdrop");

@@ -21,9 +21,7 @@ internal static class LoadingGUITemplate
     {
         var loading = GameSkin.ScreenRoot<LoadingGUI>(SortOrder);
         var root = loading.GetComponent<RectTransform>()!;
-        var fade = loading.SceneObject.AddComponent<GraphicFade>();
-        fade.visibleConfigs = new GraphicFadeConfig { Alpha = 1f, TimeDo = 0f, Ease = Ease.Linear };
-        fade.hiddenConfigs = new GraphicFadeConfig { Alpha = 0f, TimeDo = 0.35f, Ease = Ease.InQuad };
+        GameSkin.ScreenFade(loading.SceneObject, 0f, 0.35f, Ease.Linear);
 
         var sky = Fill(root, "Sky", Color.FromBytes(0x5E, 0xB8, 0xFF), Color.FromBytes(0xCD, 0xEB, 0xFF));
         // The sky takes every touch: nothing of the game starting below it reacts.

@@ -23,9 +23,7 @@ internal static class NameGUITemplate
         var name = GameSkin.ScreenRoot<NameGUI>(GameSkin.PopupOrder);
         var root = name.GetComponent<RectTransform>()!;
         GameSkin.Backdrop(root);
-        var fade = name.SceneObject.AddComponent<GraphicFade>();
-        fade.visibleConfigs = new GraphicFadeConfig { Alpha = 1f, TimeDo = 0.25f, Ease = Ease.OutQuad };
-        fade.hiddenConfigs = new GraphicFadeConfig { Alpha = 0f, TimeDo = 0.2f, Ease = Ease.InQuad };
+        GameSkin.ScreenFade(name.SceneObject, 0.25f, 0.2f);
 
         var title = GameSkin.Label(root, "WHAT'S YOUR NAME?", GameSkin.TitleSize * 1.4f, Color.White, outlined: true, name: "Title");
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1400f, 120f), new Vector2(0f, 130f));

@@ -26,6 +26,18 @@ public static partial class GameSkin
     }
 
     /// <summary>
+    /// The whole screen fading in over <paramref name="fadeIn"/> seconds when it opens and out over
+    /// <paramref name="fadeOut"/> when it closes.
+    /// </summary>
+    public static GraphicFade ScreenFade(SceneObject screen, float fadeIn, float fadeOut, Ease fadeInEase = Ease.OutQuad)
+    {
+        var fade = screen.AddComponent<GraphicFade>();
+        fade.visibleConfigs = new GraphicFadeConfig { Alpha = 1f, TimeDo = fadeIn, Ease = fadeInEase };
+        fade.hiddenConfigs = new GraphicFadeConfig { Alpha = 0f, TimeDo = fadeOut, Ease = Ease.InQuad };
+        return fade;
+    }
+
+    /// <summary>
     /// A popup window on a popup's root: the dimmed backdrop, a window panel that pops in and out
     /// (with the whole screen fading), a title ribbon in <paramref name="accent"/> across its top
     /// edge and a red close button on its top-right corner. With <paramref name="wireClose"/> the
@@ -37,9 +49,7 @@ public static partial class GameSkin
         var root = popup.GetComponent<RectTransform>()!;
         Backdrop(root);
 
-        var fade = popup.SceneObject.AddComponent<GraphicFade>();
-        fade.visibleConfigs = new GraphicFadeConfig { Alpha = 1f, TimeDo = 0.2f, Ease = Ease.OutQuad };
-        fade.hiddenConfigs = new GraphicFadeConfig { Alpha = 0f, TimeDo = 0.18f, Ease = Ease.InQuad };
+        ScreenFade(popup.SceneObject, 0.2f, 0.18f);
 
         var window = Panel(root, "Window", size);
         var pop = window.SceneObject.AddComponent<GraphicScale>();
