@@ -5,7 +5,7 @@ using Highline.Engine.Input;
 using Highline.Engine.Logging;
 using Highline.Engine.UI;
 using Highline.Game;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.Bench;
@@ -37,11 +37,11 @@ public static class ScreenBench
     {
         using var runtime = Start();
         var canvas = runtime.Scene.CreateObject("HUD").AddComponent<Canvas>();
-        canvas.ReferenceResolution = GameSkin.ReferenceResolution;
+        canvas.ReferenceResolution = StyleKit.ReferenceResolution;
         ButtonScale? highlighted = null;
         for (int i = 0; i < 12; i++)
         {
-            var b = GameSkin.ChunkyButton(canvas.RectTransform, "B" + i.ToString(CultureInfo.InvariantCulture), GameSkin.JumpBlue, new Vector2(260f, 120f));
+            var b = StyleKit.ChunkyButton(canvas.RectTransform, "B" + i.ToString(CultureInfo.InvariantCulture), StyleKit.JumpBlue, new Vector2(260f, 120f));
             b.Rect.Place(Vector2.Zero, new Vector2(260f, 120f), new Vector2(60f + i % 6 * 300f, 100f + i / 6 * 160f));
             highlighted ??= b.Button;
         }

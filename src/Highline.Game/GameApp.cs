@@ -9,13 +9,14 @@ using Highline.Game.Player;
 using Highline.Game.Services;
 using Highline.Game.Progression;
 using Highline.Game.Screens.Game;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.Services.Ads;
 using Highline.Game.Services.Analytics;
 using Highline.Game.World;
 using Highline.Game.World.Pieces;
 using Highline.Game.World.Surfaces;
 using VornExtension.GUI;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game;
 

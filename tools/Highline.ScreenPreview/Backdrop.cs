@@ -1,7 +1,7 @@
 using Highline.Engine;
 using Highline.Engine.Mathematics;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.ScreenPreview;
 
@@ -11,7 +11,7 @@ internal static class Backdrop
     public static void Build(Runtime runtime)
     {
         var canvas = runtime.Scene.CreateObject("Backdrop").AddComponent<Canvas>();
-        canvas.ReferenceResolution = GameSkin.ReferenceResolution;
+        canvas.ReferenceResolution = StyleKit.ReferenceResolution;
         canvas.SortOrder = -1000;
         var root = canvas.RectTransform;
 

@@ -3,7 +3,7 @@ using Highline.Engine;
 using Highline.Engine.Services.Ads;
 using Highline.Engine.UI;
 using Highline.Game;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.ScreenPreview;

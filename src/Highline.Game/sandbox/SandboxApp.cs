@@ -5,7 +5,7 @@ using Highline.Game.Audio;
 using Highline.Game.Player;
 using Highline.Game.Progression;
 using Highline.Game.Screens.Game;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.Services;
 using Highline.Game.Services.Ads;
 using Highline.Game.Services.Analytics;

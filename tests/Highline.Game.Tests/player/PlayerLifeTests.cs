@@ -4,11 +4,12 @@ using Highline.Engine.Physics;
 using Highline.Game.Player;
 using Highline.Game.Progression;
 using Highline.Game.Screens.Game;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.Services;
 using Highline.Game.Services.Analytics;
 using Highline.Game.Tests.Services;
 using VornExtension.GUI;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Tests.Player;
 

@@ -2,6 +2,7 @@ using Highline.Game.Progression;
 using Highline.Game.Screens.Game;
 using Highline.Game.Tests.Screens.Game;
 using VornExtension.GUI;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Tests.Progression;
 

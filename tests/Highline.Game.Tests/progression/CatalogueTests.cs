@@ -2,6 +2,7 @@ using Highline.Game.Progression;
 using Highline.Game.Services;
 using Highline.Game.Services.Analytics;
 using Highline.Game.Tests.Services;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Tests.Progression;
 

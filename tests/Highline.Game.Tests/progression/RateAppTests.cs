@@ -1,5 +1,5 @@
 using Highline.Game.Progression;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.Tests.Screens.Framework;
 using Highline.Engine.Platform;
 using VornExtension.GUI;

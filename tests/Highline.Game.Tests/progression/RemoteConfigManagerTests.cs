@@ -5,6 +5,7 @@ using Highline.Engine.Tests.Services;
 using Highline.Game.Progression;
 using Highline.Game.Services;
 using Highline.Game.Tests.Services;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Tests.Progression;
 

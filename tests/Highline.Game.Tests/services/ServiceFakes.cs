@@ -1,6 +1,7 @@
 using Highline.Engine;
 using Highline.Engine.Services.Analytics;
 using Highline.Engine.Services.RemoteConfig;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Tests.Services;
 

@@ -2,13 +2,14 @@ using System.Numerics;
 using Highline.Engine.Scenes;
 using Highline.Game.Player;
 using Highline.Game.Progression;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.Services;
 using Highline.Game.Services.Analytics;
 using Highline.Game.Tests.Services;
 using Highline.Game.World;
 using Highline.Game.World.Pieces;
 using VornExtension;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Tests.World;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Highline.Engine.Physics;
 using Highline.Engine.Scenes;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.Tests.Player;
 using Highline.Game.World.Pieces;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game;
 
@@ -12,13 +12,13 @@ internal static class AdTag
         var rt = button.CreateChild("Ad Tag");
         rt.Place(new Vector2(1f, 0f), new Vector2(86f, 48f), new Vector2(24f, -20f));
         var pill = rt.SceneObject.AddComponent<Image>();
-        pill.Color = GameSkin.Gold;
-        pill.GradientBottom = GameSkin.Darken(GameSkin.Gold, 0.12f);
+        pill.Color = StyleKit.Gold;
+        pill.GradientBottom = StyleKit.Darken(StyleKit.Gold, 0.12f);
         pill.CornerRadius = 24f;
-        pill.OutlineWidth = GameSkin.OutlineWidth - 1f;
-        pill.OutlineColor = GameSkin.Ink;
+        pill.OutlineWidth = StyleKit.OutlineWidth - 1f;
+        pill.OutlineColor = StyleKit.Ink;
         pill.RaycastTarget = false;
-        var text = GameSkin.Label(rt, "AD", GameSkin.SmallSize - 2f, GameSkin.Ink, name: "Text");
+        var text = StyleKit.Label(rt, "AD", StyleKit.SmallSize - 2f, StyleKit.Ink, name: "Text");
         text.RectTransform.Stretch(4f, 0f, 4f, 2f);
         return pill;
     }

@@ -5,10 +5,11 @@ using Highline.Engine.Tweens;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
 using Highline.Game.Progression;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.Services.Ads;
 using Highline.Game.World;
 using VornExtension.GUI;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Screens.Game;
 
@@ -39,7 +40,7 @@ public sealed class ClearStageGUI : BasePauseGUI
     /// <summary>Every image that shows the skin's portrait.</summary>
     public List<Image> skinImages = new();
 
-    public SkinBar skinProgressImage;
+    public KitBar skinProgressImage;
 
     public Text? skinProgressText;
 
@@ -55,7 +56,7 @@ public sealed class ClearStageGUI : BasePauseGUI
     public const string UnlockedHint = "Unlocked! Wear it now with a short ad.";
 
     /// <summary>The portrait's tint when a skin has no portrait of its own and the stand-in figure shows.</summary>
-    public Color standInColor = GameSkin.ShopOrange;
+    public Color standInColor = StyleKit.ShopOrange;
 
     /// <summary>The skin advanced in this opening, or null when every skin is unlocked.</summary>
     public SkinDataC2? nextSkin;

@@ -3,7 +3,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.Game.Screens.Game;
@@ -20,8 +20,8 @@ internal static class ClearStageGUITemplate
 
     public static SceneObject Build()
     {
-        var clear = GameSkin.ScreenRoot<ClearStageGUI>(GameSkin.PopupOrder);
-        var window = GameSkin.PopupWindow(clear, "STAGE CLEAR!", new Vector2(Width, Height), GameSkin.GoGreen, wireClose: false);
+        var clear = StyleKit.ScreenRoot<ClearStageGUI>(StyleKit.PopupOrder);
+        var window = StyleKit.PopupWindow(clear, "STAGE CLEAR!", new Vector2(Width, Height), StyleKit.GoGreen, wireClose: false);
         // Next is the way on (it credits the reward); a second way out would skip it.
         window.Close.Button.SceneObject.SetActive(false);
         // A little lower than centre, to leave room for the stars above the ribbon.
@@ -32,7 +32,7 @@ internal static class ClearStageGUITemplate
         var skin = body.CreateChild("Skin");
         skin.Stretch(0f, 40f, 0f, 260f);
         clear.skinGroup = skin.SceneObject;
-        var frame = GameSkin.Panel(skin, "Portrait", new Vector2(250f, 250f), GameSkin.Lighten(GameSkin.SkyCyan, 0.55f), 125f);
+        var frame = StyleKit.Panel(skin, "Portrait", new Vector2(250f, 250f), StyleKit.Lighten(StyleKit.SkyCyan, 0.55f), 125f);
         frame.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(250f, 250f), new Vector2(30f, 0f));
         var portraitRt = frame.RectTransform.CreateChild("Avatar");
         portraitRt.Stretch(34f, 30f, 34f, 38f);
@@ -43,29 +43,29 @@ internal static class ClearStageGUITemplate
 
         var info = skin.CreateChild("Info");
         info.Stretch(320f, 10f, 10f, 10f);
-        var caption = GameSkin.Label(info, "NEXT SKIN", GameSkin.SmallSize, GameSkin.Darken(GameSkin.Neutral, 0.35f), Alignment.TopLeft, name: "Caption");
+        var caption = StyleKit.Label(info, "NEXT SKIN", StyleKit.SmallSize, StyleKit.Darken(StyleKit.Neutral, 0.35f), Alignment.TopLeft, name: "Caption");
         caption.RectTransform.Stretch(4f, 0f, 0f, 196f);
-        var name = GameSkin.Label(info, "Fox", GameSkin.TitleSize, GameSkin.Ink, Alignment.TopLeft, name: "Skin Name");
+        var name = StyleKit.Label(info, "Fox", StyleKit.TitleSize, StyleKit.Ink, Alignment.TopLeft, name: "Skin Name");
         name.RectTransform.Stretch(0f, 36f, 0f, 126f);
         clear.skinNameText = name;
-        var bar = GameSkin.ProgressBar(info, "Progress", new Vector2(380f, 58f), GameSkin.ShopOrange);
+        var bar = StyleKit.ProgressBar(info, "Progress", new Vector2(380f, 58f), StyleKit.ShopOrange);
         bar.Rect.Place(new Vector2(0f, 0f), new Vector2(380f, 58f), new Vector2(0f, 124f));
         clear.skinProgressImage = bar;
-        var percent = GameSkin.Label(bar.Rect, "0%", GameSkin.SmallSize + 4f, Color.White, outlined: true, name: "Percent");
+        var percent = StyleKit.Label(bar.Rect, "0%", StyleKit.SmallSize + 4f, Color.White, outlined: true, name: "Percent");
         clear.skinProgressText = percent;
 
-        var get = GameSkin.ChunkyButton(info, "GET IT", GameSkin.BoosterPurple, new Vector2(290f, 104f), "Get Skin");
+        var get = StyleKit.ChunkyButton(info, "GET IT", StyleKit.BoosterPurple, new Vector2(290f, 104f), "Get Skin");
         get.Rect.Place(new Vector2(0f, 0f), new Vector2(290f, 104f), new Vector2(400f, 102f));
         AdTag.On(get.Face.RectTransform);
         clear.getSkinButton = get.Button;
-        var hint = GameSkin.Label(info, ClearStageGUI.KeepGoingHint, GameSkin.SmallSize, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.TopLeft, name: "Hint");
+        var hint = StyleKit.Label(info, ClearStageGUI.KeepGoingHint, StyleKit.SmallSize, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.TopLeft, name: "Hint");
         hint.RectTransform.Stretch(4f, 216f, 0f, 20f);
         clear.skinHintText = hint;
 
         var none = body.CreateChild("No Skin");
         none.Stretch(0f, 40f, 0f, 260f);
         clear.noSkinGroup = none.SceneObject;
-        var all = GameSkin.Label(none, "Every skin is yours to unlock.\nWhat a climber!", GameSkin.BodySize + 4f, GameSkin.Ink, name: "All Unlocked");
+        var all = StyleKit.Label(none, "Every skin is yours to unlock.\nWhat a climber!", StyleKit.BodySize + 4f, StyleKit.Ink, name: "All Unlocked");
         all.LineSpacing = 1.2f;
         none.SceneObject.SetActive(false);
 
@@ -76,11 +76,11 @@ internal static class ClearStageGUITemplate
         var coin = coinRt.SceneObject.AddComponent<Image>();
         coin.Sprite = GameIcons.Coin;
         coin.RaycastTarget = false;
-        var coins = GameSkin.Label(reward, "+100", GameSkin.TitleSize, GameSkin.Gold, Alignment.Left, outlined: true, name: "Coins");
+        var coins = StyleKit.Label(reward, "+100", StyleKit.TitleSize, StyleKit.Gold, Alignment.Left, outlined: true, name: "Coins");
         coins.RectTransform.Stretch(176f, 0f, 0f, 0f);
         clear.coinText = coins;
 
-        var next = GameSkin.ChunkyButton(body, "NEXT", GameSkin.GoGreen, new Vector2(480f, 140f), "Next");
+        var next = StyleKit.ChunkyButton(body, "NEXT", StyleKit.GoGreen, new Vector2(480f, 140f), "Next");
         next.Rect.Place(new Vector2(0.5f, 1f), new Vector2(480f, 140f), Vector2.Zero);
         clear.nextButton = next.Button;
         return clear.SceneObject;
@@ -96,7 +96,7 @@ internal static class ClearStageGUITemplate
             rt.Place(new Vector2(0.5f, 0f), new Vector2(side, side), new Vector2((i - 1) * 124f, i == 1 ? -200f : -170f));
             rt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (i - 1) * 0.22f);
             var star = rt.SceneObject.AddComponent<Image>();
-            star.Sprite = SkinSprites.Star;
+            star.Sprite = KitSprites.Star;
             star.RaycastTarget = false;
             var pop = rt.SceneObject.AddComponent<GraphicScale>();
             pop.mustWait = false;

@@ -3,7 +3,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.Game.Screens.Game;
@@ -16,11 +16,11 @@ internal static class CurrencyGUITemplate
 
     public static SceneObject Build()
     {
-        var currency = GameSkin.ScreenRoot<CurrencyGUI>(SortOrder);
+        var currency = StyleKit.ScreenRoot<CurrencyGUI>(SortOrder);
         var root = currency.GetComponent<RectTransform>()!;
-        GameSkin.ScreenFade(currency.SceneObject, 0.3f, 0.2f);
+        StyleKit.ScreenFade(currency.SceneObject, 0.3f, 0.2f);
 
-        var pill = GameSkin.Panel(root, "Coin Bar", new Vector2(300f, 92f), GameSkin.Ink.WithAlpha(0.55f), 46f);
+        var pill = StyleKit.Panel(root, "Coin Bar", new Vector2(300f, 92f), StyleKit.Ink.WithAlpha(0.55f), 46f);
         pill.RectTransform.Place(Vector2.Zero, new Vector2(300f, 92f), new Vector2(86f, 40f));
         pill.OutlineWidth = 0f;
         pill.ShadowColor = Color.Clear;
@@ -32,7 +32,7 @@ internal static class CurrencyGUITemplate
         coin.Sprite = GameIcons.Coin;
         coin.RaycastTarget = false;
 
-        var text = GameSkin.Label(pill.RectTransform, "0", GameSkin.BodySize + 6f, Color.White, Alignment.Left, outlined: true, name: "Coins");
+        var text = StyleKit.Label(pill.RectTransform, "0", StyleKit.BodySize + 6f, Color.White, Alignment.Left, outlined: true, name: "Coins");
         text.RectTransform.Stretch(84f, 4f, 20f, 8f);
 
         var start = root.CreateChild("Coins From");

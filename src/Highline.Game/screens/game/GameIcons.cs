@@ -1,7 +1,7 @@
 using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Rendering;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game;
 
@@ -25,7 +25,7 @@ internal static class GameIcons
 
     /// <summary>A switch's round knob; a sprite (not a drawn shape) so that a clear colour hides it outline and all.</summary>
     public static Sprite Knob => s_knob ??= new Sprite("Knob", SpriteRaster.Paint("Knob", Size,
-        p => IconShapes.Circle(p, new Vector2(64f, 64f), 60f), White, GameSkin.PanelFaceBottom, GameSkin.Ink, 9f));
+        p => IconShapes.Circle(p, new Vector2(64f, 64f), 60f), White, StyleKit.PanelFaceBottom, StyleKit.Ink, 9f));
 
     /// <summary>Three arcs and a dot, struck through.</summary>
     public static Sprite WifiOff => s_wifiOff ??= Make("WifiOff", WifiOffShape);
@@ -54,7 +54,7 @@ internal static class GameIcons
     /// <summary>A gold coin with a rim, in its own colours.</summary>
     public static Sprite Coin => s_coin ??= new Sprite("Coin", SpriteRaster.Paint("Coin", Size,
         p => IconShapes.Circle(p, new Vector2(64f, 64f), 58f),
-        Color.FromBytes(0xFF, 0xE4, 0x5C), Color.FromBytes(0xFF, 0xA8, 0x00), GameSkin.Ink, Outline,
+        Color.FromBytes(0xFF, 0xE4, 0x5C), Color.FromBytes(0xFF, 0xA8, 0x00), StyleKit.Ink, Outline,
         p => MathF.Abs(IconShapes.Circle(p, new Vector2(64f, 64f), 36f)) - 5f, 0.5f));
 
     /// <summary>A character's head and shoulders, for a skin without a portrait.</summary>
@@ -63,7 +63,7 @@ internal static class GameIcons
         MathF.Max(SpriteRaster.Ellipse(p, new Vector2(64f, 122f), new Vector2(52f, 48f)), p.Y - 120f)));
 
     private static Sprite Make(string name, SpriteRaster.Shape shape) =>
-        new(name, SpriteRaster.Paint(name, Size, shape, White, Shade, GameSkin.Ink, Outline));
+        new(name, SpriteRaster.Paint(name, Size, shape, White, Shade, StyleKit.Ink, Outline));
 
     private static float WifiOffShape(Vector2 p)
     {

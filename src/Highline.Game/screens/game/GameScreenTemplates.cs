@@ -3,7 +3,7 @@ using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Engine.UI;
 using Highline.Game.Player;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.Game.Screens.Game;
@@ -18,8 +18,8 @@ internal static class GameScreenTemplates
     /// </summary>
     public static SceneObject BuildPlayGUI()
     {
-        var play = GameSkin.ScreenRoot<PlayGUIC2>(GameSkin.HudOrder);
-        GameSkin.ScreenFade(play.SceneObject, 0.2f, 0.2f);
+        var play = StyleKit.ScreenRoot<PlayGUIC2>(StyleKit.HudOrder);
+        StyleKit.ScreenFade(play.SceneObject, 0.2f, 0.2f);
         var root = play.GetComponent<RectTransform>()!;
         // The controls keep clear of the banner strip; the how-to-play panel covers the window.
         var safe = root.CreateChild("Safe Area");

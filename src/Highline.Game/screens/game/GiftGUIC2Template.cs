@@ -2,7 +2,7 @@ using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game;
 
@@ -16,19 +16,19 @@ internal static class GiftGUIC2Template
 {
     public static SceneObject Build()
     {
-        var gift = GameSkin.ScreenRoot<GiftGUIC2>(GameSkin.PopupOrder);
-        var window = GameSkin.PopupWindow(gift, "FREE GIFT!", new Vector2(1040f, 720f), GameSkin.BoosterPurple, wireClose: false);
+        var gift = StyleKit.ScreenRoot<GiftGUIC2>(StyleKit.PopupOrder);
+        var window = StyleKit.PopupWindow(gift, "FREE GIFT!", new Vector2(1040f, 720f), StyleKit.BoosterPurple, wireClose: false);
         gift.closeButton = window.Close.Button;
         var body = window.Body;
 
         var stage = body.CreateChild("Picture");
         stage.Place(new Vector2(0.5f, 0f), new Vector2(250f, 250f), new Vector2(0f, 0f));
         var glow = stage.SceneObject.AddComponent<Image>();
-        glow.Color = GameSkin.Lighten(GameSkin.Gold, 0.55f);
-        glow.GradientBottom = GameSkin.Lighten(GameSkin.BoosterPurple, 0.7f);
+        glow.Color = StyleKit.Lighten(StyleKit.Gold, 0.55f);
+        glow.GradientBottom = StyleKit.Lighten(StyleKit.BoosterPurple, 0.7f);
         glow.CornerRadius = 125f;
-        glow.OutlineWidth = GameSkin.OutlineWidth;
-        glow.OutlineColor = GameSkin.Ink;
+        glow.OutlineWidth = StyleKit.OutlineWidth;
+        glow.OutlineColor = StyleKit.Ink;
         glow.RaycastTarget = false;
         var avatarRt = stage.CreateChild("Avatar");
         avatarRt.Stretch(30f, 30f, 30f, 30f);
@@ -38,20 +38,20 @@ internal static class GiftGUIC2Template
         gift.avatarImage = avatar;
         gift.defaultAvatar = Present(stage);
 
-        var name = GameSkin.Label(body, "Gift", GameSkin.TitleSize, GameSkin.Ink, Alignment.Top, name: "Name");
+        var name = StyleKit.Label(body, "Gift", StyleKit.TitleSize, StyleKit.Ink, Alignment.Top, name: "Name");
         name.RectTransform.Stretch(0f, 262f, 0f, 240f);
         gift.nameText = name;
-        var desc = GameSkin.Label(body, "", GameSkin.BodySize - 2f, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.Top, name: "Description");
+        var desc = StyleKit.Label(body, "", StyleKit.BodySize - 2f, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.Top, name: "Description");
         desc.RectTransform.Stretch(40f, 340f, 40f, 150f);
         gift.descText = desc;
 
-        var get = GameSkin.ChunkyButton(body, "GET IT", GameSkin.GoGreen, new Vector2(400f, 136f), "Get");
+        var get = StyleKit.ChunkyButton(body, "GET IT", StyleKit.GoGreen, new Vector2(400f, 136f), "Get");
         get.Rect.Place(new Vector2(0.5f, 1f), new Vector2(400f, 136f), Vector2.Zero);
         AdTag.On(get.Face.RectTransform);
         gift.getButton = get.Button;
 
         // The coin button sits beside the get button; both move apart when it shows.
-        var buy = GameSkin.ChunkyButton(body, "", GameSkin.ShopOrange, new Vector2(300f, 136f), "Buy");
+        var buy = StyleKit.ChunkyButton(body, "", StyleKit.ShopOrange, new Vector2(300f, 136f), "Buy");
         buy.Rect.Place(new Vector2(0.5f, 1f), new Vector2(300f, 136f), new Vector2(215f, 0f));
         buy.Label!.SceneObject.SetActive(false);
         var coinRt = buy.Face.RectTransform.CreateChild("Coin");
@@ -59,8 +59,8 @@ internal static class GiftGUIC2Template
         var coin = coinRt.SceneObject.AddComponent<Image>();
         coin.Sprite = GameIcons.Coin;
         coin.RaycastTarget = false;
-        var price = GameSkin.Label(buy.Face.RectTransform, "0", GameSkin.ButtonTextSize, Color.White, Alignment.Left, outlined: true, name: "Price");
-        price.RectTransform.Stretch(124f, 4f, 20f, GameSkin.BottomEdge + 4f);
+        var price = StyleKit.Label(buy.Face.RectTransform, "0", StyleKit.ButtonTextSize, Color.White, Alignment.Left, outlined: true, name: "Price");
+        price.RectTransform.Stretch(124f, 4f, 20f, StyleKit.BottomEdge + 4f);
         var buyButton = buy.Button.SceneObject.AddComponent<BuyButtonC2>();
         buyButton.button = buy.Button;
         buyButton.priceText = price;
@@ -74,12 +74,12 @@ internal static class GiftGUIC2Template
     {
         var present = stage.CreateChild("Present");
         present.Stretch();
-        var box = GameSkin.BoosterPurple;
-        Piece(present, "Bow Left", new Vector2(98f, 66f), new Vector2(56f, 44f), GameSkin.Gold, 22f, -0.5f);
-        Piece(present, "Bow Right", new Vector2(152f, 66f), new Vector2(56f, 44f), GameSkin.Gold, 22f, 0.5f);
+        var box = StyleKit.BoosterPurple;
+        Piece(present, "Bow Left", new Vector2(98f, 66f), new Vector2(56f, 44f), StyleKit.Gold, 22f, -0.5f);
+        Piece(present, "Bow Right", new Vector2(152f, 66f), new Vector2(56f, 44f), StyleKit.Gold, 22f, 0.5f);
         Piece(present, "Box", new Vector2(125f, 152f), new Vector2(136f, 104f), box, 14f, 0f);
-        Piece(present, "Lid", new Vector2(125f, 96f), new Vector2(164f, 42f), GameSkin.Lighten(box, 0.12f), 12f, 0f);
-        Piece(present, "Ribbon", new Vector2(125f, 134f), new Vector2(32f, 150f), GameSkin.Gold, 6f, 0f);
+        Piece(present, "Lid", new Vector2(125f, 96f), new Vector2(164f, 42f), StyleKit.Lighten(box, 0.12f), 12f, 0f);
+        Piece(present, "Ribbon", new Vector2(125f, 134f), new Vector2(32f, 150f), StyleKit.Gold, 6f, 0f);
         return present.SceneObject;
     }
 
@@ -92,11 +92,11 @@ internal static class GiftGUIC2Template
         rt.AnchoredPosition = centre;
         rt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
         var image = rt.SceneObject.AddComponent<Image>();
-        image.Color = GameSkin.Lighten(colour, 0.06f);
-        image.GradientBottom = GameSkin.Darken(colour, 0.12f);
+        image.Color = StyleKit.Lighten(colour, 0.06f);
+        image.GradientBottom = StyleKit.Darken(colour, 0.12f);
         image.CornerRadius = radius;
-        image.OutlineWidth = GameSkin.OutlineWidth - 1f;
-        image.OutlineColor = GameSkin.Ink;
+        image.OutlineWidth = StyleKit.OutlineWidth - 1f;
+        image.OutlineColor = StyleKit.Ink;
         image.RaycastTarget = false;
     }
 }

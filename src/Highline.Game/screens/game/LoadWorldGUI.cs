@@ -1,7 +1,7 @@
 using System.Globalization;
 using Highline.Engine.Timing;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.World;
 using VornExtension.GUI;
 
@@ -87,7 +87,7 @@ public sealed class LoadWorldGUI : BaseGUI
     private void SetFill(float value)
     {
         fill = value;
-        if (progressImage is not null && progressTrack is not null) new SkinBar(progressTrack, progressImage).Value = value;
+        if (progressImage is not null && progressTrack is not null) new KitBar(progressTrack, progressImage).Value = value;
     }
 
     /// <summary>Shows the name and description of the world being loaded over its sky.</summary>

@@ -3,7 +3,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.Game.Screens.Game;
@@ -12,15 +12,15 @@ namespace Highline.Game.Screens.Game;
 internal static class LoadWorldGUITemplate
 {
     /// <summary>Above the HUD and the popups, below the curtain.</summary>
-    public const int SortOrder = GameSkin.PopupOrder + 20;
+    public const int SortOrder = StyleKit.PopupOrder + 20;
 
     private static readonly Vector2 BarSize = new(1100f, 72f);
 
     public static SceneObject Build()
     {
-        var screen = GameSkin.ScreenRoot<LoadWorldGUI>(SortOrder);
+        var screen = StyleKit.ScreenRoot<LoadWorldGUI>(SortOrder);
         var root = screen.GetComponent<RectTransform>()!;
-        GameSkin.ScreenFade(screen.SceneObject, 0.25f, 0.35f);
+        StyleKit.ScreenFade(screen.SceneObject, 0.25f, 0.35f);
 
         // The backdrop takes every touch, so nothing behind reacts while the world changes.
         var backdropRt = root.CreateChild("Backdrop");
@@ -32,21 +32,21 @@ internal static class LoadWorldGUITemplate
 
         var titleRt = root.CreateChild("World Title");
         titleRt.Place(new Vector2(0.5f, 0.5f), new Vector2(1400f, 170f), new Vector2(0f, -190f));
-        var title = GameSkin.Label(titleRt, "", GameSkin.TitleSize * 1.8f, Color.White, outlined: true, name: "Title");
+        var title = StyleKit.Label(titleRt, "", StyleKit.TitleSize * 1.8f, Color.White, outlined: true, name: "Title");
         screen.worldTitle = title;
 
         var descriptionRt = root.CreateChild("World Description");
         descriptionRt.Place(new Vector2(0.5f, 0.5f), new Vector2(1300f, 80f), new Vector2(0f, -70f));
-        screen.worldDescription = GameSkin.Label(descriptionRt, "", GameSkin.BodySize, Color.White, outlined: true, name: "Description");
+        screen.worldDescription = StyleKit.Label(descriptionRt, "", StyleKit.BodySize, Color.White, outlined: true, name: "Description");
 
-        var bar = GameSkin.ProgressBar(root, "Progress", BarSize, GameSkin.Gold);
+        var bar = StyleKit.ProgressBar(root, "Progress", BarSize, StyleKit.Gold);
         bar.Rect.Place(new Vector2(0.5f, 0.5f), BarSize, new Vector2(0f, 90f));
         screen.progressTrack = bar.Track;
         screen.progressImage = bar.Fill;
 
         var percentRt = root.CreateChild("Percent");
         percentRt.Place(new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, 190f));
-        screen.loadingPercent = GameSkin.Label(percentRt, "LOADING: 0%", GameSkin.ButtonTextSize, Color.White, outlined: true, name: "Label");
+        screen.loadingPercent = StyleKit.Label(percentRt, "LOADING: 0%", StyleKit.ButtonTextSize, Color.White, outlined: true, name: "Label");
         return screen.SceneObject;
     }
 }

@@ -5,10 +5,11 @@ using Highline.Engine.Timing;
 using Highline.Engine.Tweens;
 using Highline.Engine.UI;
 using Highline.Game.Progression;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.Services.Ads;
 using VornExtension;
 using VornExtension.GUI;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Screens.Game;
 
@@ -32,7 +33,7 @@ public sealed class LoadingGUI : BaseGUI
     public bool waitFirebase;
 
     /// <summary>The progress bar.</summary>
-    public SkinBar loadImage;
+    public KitBar loadImage;
 
     /// <summary>"Loading 42%" under the bar.</summary>
     public Text? percentText;

@@ -3,7 +3,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.Game.Screens.Game;
@@ -19,9 +19,9 @@ internal static class LoadingGUITemplate
 
     public static SceneObject Build()
     {
-        var loading = GameSkin.ScreenRoot<LoadingGUI>(SortOrder);
+        var loading = StyleKit.ScreenRoot<LoadingGUI>(SortOrder);
         var root = loading.GetComponent<RectTransform>()!;
-        GameSkin.ScreenFade(loading.SceneObject, 0f, 0.35f, Ease.Linear);
+        StyleKit.ScreenFade(loading.SceneObject, 0f, 0.35f, Ease.Linear);
 
         var sky = Fill(root, "Sky", Color.FromBytes(0x5E, 0xB8, 0xFF), Color.FromBytes(0xCD, 0xEB, 0xFF));
         // The sky takes every touch: nothing of the game starting below it reacts.
@@ -35,20 +35,20 @@ internal static class LoadingGUITemplate
         Blob(root, "Near Hill", new Vector2(250f, 2200f), new Vector2(3000f, 3000f), Color.FromBytes(0x6C, 0xC2, 0x4A), Color.FromBytes(0x3F, 0x8F, 0x30));
         Tower(root);
 
-        var title = GameSkin.Label(root, "HIGHLINE", 190f, Color.White, outlined: true, name: "Title");
+        var title = StyleKit.Label(root, "HIGHLINE", 190f, Color.White, outlined: true, name: "Title");
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1400f, 230f), new Vector2(-60f, 190f));
         title.OutlineWidth = 12f;
         title.ShadowOffset = new Vector2(0f, 12f);
-        var subtitle = GameSkin.Label(root, "Climb higher than everyone!", GameSkin.BodySize + 10f, Color.White, outlined: true, name: "Subtitle");
+        var subtitle = StyleKit.Label(root, "Climb higher than everyone!", StyleKit.BodySize + 10f, Color.White, outlined: true, name: "Subtitle");
         subtitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1200f, 80f), new Vector2(-60f, 420f));
 
         var panel = root.CreateChild("Progress");
         panel.Place(new Vector2(0.5f, 1f), new Vector2(900f, 220f), new Vector2(-60f, -70f));
-        var percent = GameSkin.Label(panel, "Loading 0%", GameSkin.BodySize + 4f, Color.White, Alignment.Top, outlined: true, name: "Percent");
+        var percent = StyleKit.Label(panel, "Loading 0%", StyleKit.BodySize + 4f, Color.White, Alignment.Top, outlined: true, name: "Percent");
         percent.RectTransform.Stretch(0f, 0f, 0f, 150f);
-        var bar = GameSkin.ProgressBar(panel, "Bar", new Vector2(900f, 64f), GameSkin.Gold);
+        var bar = StyleKit.ProgressBar(panel, "Bar", new Vector2(900f, 64f), StyleKit.Gold);
         bar.Rect.Place(new Vector2(0.5f, 0f), new Vector2(900f, 64f), new Vector2(0f, 76f));
-        var tip = GameSkin.Label(panel, "Tip: run at a chest-high wall and you climb right over it.", GameSkin.SmallSize + 4f, Color.White, Alignment.Bottom, outlined: true, name: "Tip");
+        var tip = StyleKit.Label(panel, "Tip: run at a chest-high wall and you climb right over it.", StyleKit.SmallSize + 4f, Color.White, Alignment.Bottom, outlined: true, name: "Tip");
         tip.RectTransform.Stretch(-200f, 150f, -200f, 0f);
 
         loading.loadImage = bar;
@@ -101,25 +101,25 @@ internal static class LoadingGUITemplate
         // Posts first, so every platform lies on top of the posts below it.
         for (int i = 0; i < 5; i++)
         {
-            var pillar = Blob(root, "Pillar", new Vector2(StepX(i), 960f - i * 120f), new Vector2(40f, 140f), stone, GameSkin.Darken(stone, 0.15f), 10f);
-            pillar.OutlineWidth = GameSkin.OutlineWidth;
-            pillar.OutlineColor = GameSkin.Ink;
+            var pillar = Blob(root, "Pillar", new Vector2(StepX(i), 960f - i * 120f), new Vector2(40f, 140f), stone, StyleKit.Darken(stone, 0.15f), 10f);
+            pillar.OutlineWidth = StyleKit.OutlineWidth;
+            pillar.OutlineColor = StyleKit.Ink;
         }
         for (int i = 0; i < 5; i++)
         {
-            var step = Blob(root, "Platform", new Vector2(StepX(i), 900f - i * 120f), new Vector2(220f, 42f), GameSkin.Lighten(wood, 0.08f), GameSkin.Darken(wood, 0.12f), 14f);
-            step.OutlineWidth = GameSkin.OutlineWidth;
-            step.OutlineColor = GameSkin.Ink;
+            var step = Blob(root, "Platform", new Vector2(StepX(i), 900f - i * 120f), new Vector2(220f, 42f), StyleKit.Lighten(wood, 0.08f), StyleKit.Darken(wood, 0.12f), 14f);
+            step.OutlineWidth = StyleKit.OutlineWidth;
+            step.OutlineColor = StyleKit.Ink;
             step.BottomEdge = 10f;
-            step.BottomEdgeColor = GameSkin.Darken(wood, 0.38f);
+            step.BottomEdgeColor = StyleKit.Darken(wood, 0.38f);
         }
         float top = StepX(4);
         var pole = Blob(root, "Flag Pole", new Vector2(top, 340f), new Vector2(14f, 150f), Color.White, Color.FromBytes(0xDD, 0xDD, 0xE6), 7f);
         pole.OutlineWidth = 4f;
-        pole.OutlineColor = GameSkin.Ink;
-        var flag = Blob(root, "Flag", new Vector2(top + 50f, 296f), new Vector2(96f, 60f), GameSkin.Gold, GameSkin.Darken(GameSkin.Gold, 0.15f), 12f);
+        pole.OutlineColor = StyleKit.Ink;
+        var flag = Blob(root, "Flag", new Vector2(top + 50f, 296f), new Vector2(96f, 60f), StyleKit.Gold, StyleKit.Darken(StyleKit.Gold, 0.15f), 12f);
         flag.OutlineWidth = 5f;
-        flag.OutlineColor = GameSkin.Ink;
+        flag.OutlineColor = StyleKit.Ink;
     }
 
     private static float StepX(int level) => level % 2 == 0 ? 1700f : 1790f;

@@ -3,7 +3,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game;
 
@@ -15,9 +15,9 @@ internal static class NewLandGUIC2Template
 {
     public static SceneObject Build()
     {
-        var land = GameSkin.ScreenRoot<NewLandGUIC2>(GameSkin.PopupOrder);
+        var land = StyleKit.ScreenRoot<NewLandGUIC2>(StyleKit.PopupOrder);
         var root = land.GetComponent<RectTransform>()!;
-        var window = GameSkin.PopupWindow(land, "NEW LAND!", new Vector2(980f, 660f), GameSkin.SkyCyan, wireClose: false);
+        var window = StyleKit.PopupWindow(land, "NEW LAND!", new Vector2(980f, 660f), StyleKit.SkyCyan, wireClose: false);
         window.Close.Button.SceneObject.SetActive(false);
         var body = window.Body;
 
@@ -27,8 +27,8 @@ internal static class NewLandGUIC2Template
         frame.Color = Color.FromBytes(0x5E, 0xB8, 0xFF);
         frame.GradientBottom = Color.FromBytes(0xCD, 0xEB, 0xFF);
         frame.CornerRadius = 30f;
-        frame.OutlineWidth = GameSkin.OutlineWidth;
-        frame.OutlineColor = GameSkin.Ink;
+        frame.OutlineWidth = StyleKit.OutlineWidth;
+        frame.OutlineColor = StyleKit.Ink;
         frame.RaycastTarget = false;
         var avatarRt = picture.CreateChild("Avatar");
         avatarRt.Stretch(10f, 10f, 10f, 10f);
@@ -38,10 +38,10 @@ internal static class NewLandGUIC2Template
         land.avatarImage = avatar;
         land.defaultPicture = FlagOnAHill(picture);
 
-        var name = GameSkin.Label(body, "Stage", GameSkin.TitleSize, GameSkin.Ink, Alignment.Top, name: "Name");
+        var name = StyleKit.Label(body, "Stage", StyleKit.TitleSize, StyleKit.Ink, Alignment.Top, name: "Name");
         name.RectTransform.Stretch(0f, 236f, 0f, 180f);
         land.nameText = name;
-        var time = GameSkin.Label(body, "Total time: 00:00", GameSkin.BodySize, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.Top, name: "Time");
+        var time = StyleKit.Label(body, "Total time: 00:00", StyleKit.BodySize, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.Top, name: "Time");
         time.RectTransform.Stretch(0f, 316f, 0f, 110f);
         land.timeText = time;
 
@@ -52,7 +52,7 @@ internal static class NewLandGUIC2Template
         var coin = coinRt.SceneObject.AddComponent<Image>();
         coin.Sprite = GameIcons.Coin;
         coin.RaycastTarget = false;
-        var plus = GameSkin.Label(reward, "+1", GameSkin.TitleSize * 0.9f, GameSkin.Gold, Alignment.Left, outlined: true, name: "Coins");
+        var plus = StyleKit.Label(reward, "+1", StyleKit.TitleSize * 0.9f, StyleKit.Gold, Alignment.Left, outlined: true, name: "Coins");
         plus.RectTransform.Stretch(96f, 0f, 0f, 0f);
 
         // The whole popup is the dismiss button; it sits on top so a tap anywhere counts.
@@ -64,7 +64,7 @@ internal static class NewLandGUIC2Template
         tap.TargetGraphic = catcher;
         tap.Transition = SelectableTransition.None;
         land.tapButton = tap;
-        var hint = GameSkin.Label(root, "Tap to continue", GameSkin.BodySize, Color.White, Alignment.Bottom, outlined: true, name: "Tap Hint");
+        var hint = StyleKit.Label(root, "Tap to continue", StyleKit.BodySize, Color.White, Alignment.Bottom, outlined: true, name: "Tap Hint");
         hint.RectTransform.Stretch(0f, 0f, 0f, 60f);
         land.tapHint = hint;
         return land.SceneObject;
@@ -78,7 +78,7 @@ internal static class NewLandGUIC2Template
         art.SceneObject.AddComponent<RectMask>();
         Shape(art, new Vector2(200f, 250f), new Vector2(560f, 260f), Color.FromBytes(0x6C, 0xC2, 0x4A), 130f, outline: false);
         Shape(art, new Vector2(204f, 100f), new Vector2(10f, 110f), Color.White, 5f, outline: true);
-        Shape(art, new Vector2(240f, 70f), new Vector2(70f, 44f), GameSkin.Gold, 10f, outline: true);
+        Shape(art, new Vector2(240f, 70f), new Vector2(70f, 44f), StyleKit.Gold, 10f, outline: true);
         return art.SceneObject;
     }
 
@@ -90,11 +90,11 @@ internal static class NewLandGUIC2Template
         rt.SizeDelta = size;
         rt.AnchoredPosition = centre;
         var image = rt.SceneObject.AddComponent<Image>();
-        image.Color = GameSkin.Lighten(colour, 0.06f);
-        image.GradientBottom = GameSkin.Darken(colour, 0.12f);
+        image.Color = StyleKit.Lighten(colour, 0.06f);
+        image.GradientBottom = StyleKit.Darken(colour, 0.12f);
         image.CornerRadius = radius;
-        image.OutlineWidth = outline ? GameSkin.OutlineWidth - 2f : 0f;
-        image.OutlineColor = GameSkin.Ink;
+        image.OutlineWidth = outline ? StyleKit.OutlineWidth - 2f : 0f;
+        image.OutlineColor = StyleKit.Ink;
         image.RaycastTarget = false;
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game;
 
@@ -22,7 +22,7 @@ internal static class NoInternetGUITemplate
     public const string Path = "GUI/" + nameof(NoInternetGUI);
 
     /// <summary>Below the play screen and every other screen.</summary>
-    public const int SortOrder = GameSkin.HudOrder - 1;
+    public const int SortOrder = StyleKit.HudOrder - 1;
 
     /// <summary>The card on the reference canvas: its size, and its top-left corner from the window's top-left.</summary>
     public static readonly Vector2 CardSize = new(600f, 100f);
@@ -34,11 +34,11 @@ internal static class NoInternetGUITemplate
         var root = new SceneObject(nameof(NoInternetGUI));
         var rt = root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
-        canvas.ReferenceResolution = GameSkin.ReferenceResolution;
+        canvas.ReferenceResolution = StyleKit.ReferenceResolution;
         canvas.SortOrder = SortOrder;
         var watcher = root.AddComponent<NoInternetGUI>();
 
-        var card = GameSkin.Panel(rt, "Popup", CardSize);
+        var card = StyleKit.Panel(rt, "Popup", CardSize);
         card.RectTransform.Place(Vector2.Zero, CardSize, CardOffset);
         card.RaycastTarget = false;
         card.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
@@ -47,11 +47,11 @@ internal static class NoInternetGUITemplate
         var badgeRt = cardRt.CreateChild("Badge");
         badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(14f, 0f));
         var badge = badgeRt.SceneObject.AddComponent<Image>();
-        badge.Color = GameSkin.Lighten(GameSkin.DangerRed, 0.06f);
-        badge.GradientBottom = GameSkin.Darken(GameSkin.DangerRed, 0.1f);
+        badge.Color = StyleKit.Lighten(StyleKit.DangerRed, 0.06f);
+        badge.GradientBottom = StyleKit.Darken(StyleKit.DangerRed, 0.1f);
         badge.CornerRadius = 40f;
-        badge.OutlineWidth = GameSkin.OutlineWidth;
-        badge.OutlineColor = GameSkin.Ink;
+        badge.OutlineWidth = StyleKit.OutlineWidth;
+        badge.OutlineColor = StyleKit.Ink;
         badge.RaycastTarget = false;
         var iconRt = badgeRt.CreateChild("Icon");
         iconRt.Stretch(13f, 11f, 13f, 15f);
@@ -60,9 +60,9 @@ internal static class NoInternetGUITemplate
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
 
-        var title = GameSkin.Label(cardRt, "No internet connection", GameSkin.BodySize - 4f, GameSkin.Ink, Alignment.TopLeft, name: "Title");
+        var title = StyleKit.Label(cardRt, "No internet connection", StyleKit.BodySize - 4f, StyleKit.Ink, Alignment.TopLeft, name: "Title");
         title.RectTransform.Stretch(106f, 10f, 18f, 46f);
-        var body = GameSkin.Label(cardRt, "Keep climbing: offers return once you are online.", GameSkin.SmallSize - 6f, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.TopLeft, name: "Body");
+        var body = StyleKit.Label(cardRt, "Keep climbing: offers return once you are online.", StyleKit.SmallSize - 6f, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.TopLeft, name: "Body");
         body.RectTransform.Stretch(108f, 56f, 18f, 10f);
 
         watcher.popup = card.SceneObject;

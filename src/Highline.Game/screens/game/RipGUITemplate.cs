@@ -1,7 +1,7 @@
 using System.Numerics;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game;
 
@@ -14,23 +14,23 @@ internal static class RipGUITemplate
 {
     public static SceneObject Build()
     {
-        var rip = GameSkin.ScreenRoot<RipGUI>(GameSkin.PopupOrder);
-        var window = GameSkin.PopupWindow(rip, "OUCH!", new Vector2(1000f, 660f), GameSkin.DangerRed, wireClose: false);
+        var rip = StyleKit.ScreenRoot<RipGUI>(StyleKit.PopupOrder);
+        var window = StyleKit.PopupWindow(rip, "OUCH!", new Vector2(1000f, 660f), StyleKit.DangerRed, wireClose: false);
         window.Close.Button.SceneObject.SetActive(false);
         var body = window.Body;
 
-        var message = GameSkin.Label(body, RipGUI.ReviveMessage, GameSkin.BodySize, GameSkin.Ink, Alignment.Top, name: "Message");
+        var message = StyleKit.Label(body, RipGUI.ReviveMessage, StyleKit.BodySize, StyleKit.Ink, Alignment.Top, name: "Message");
         message.RectTransform.Stretch(0f, 6f, 0f, 340f);
         message.LineSpacing = 1.15f;
         rip.messageText = message;
 
-        var revive = GameSkin.ChunkyButton(body, "REVIVE", GameSkin.GoGreen, new Vector2(560f, 156f), "Revive");
+        var revive = StyleKit.ChunkyButton(body, "REVIVE", StyleKit.GoGreen, new Vector2(560f, 156f), "Revive");
         revive.Rect.Place(new Vector2(0.5f, 0f), new Vector2(560f, 156f), new Vector2(0f, 150f));
         AdTag.On(revive.Face.RectTransform);
-        var skip = GameSkin.ChunkyButton(body, "SKIP STAGE", GameSkin.JumpBlue, new Vector2(560f, 156f), "Skip");
+        var skip = StyleKit.ChunkyButton(body, "SKIP STAGE", StyleKit.JumpBlue, new Vector2(560f, 156f), "Skip");
         skip.Rect.Place(new Vector2(0.5f, 0f), new Vector2(560f, 156f), new Vector2(0f, 150f));
         AdTag.On(skip.Face.RectTransform);
-        var replay = GameSkin.ChunkyButton(body, "REPLAY STAGE", GameSkin.ShopOrange, new Vector2(440f, 124f), "Replay");
+        var replay = StyleKit.ChunkyButton(body, "REPLAY STAGE", StyleKit.ShopOrange, new Vector2(440f, 124f), "Replay");
         replay.Rect.Place(new Vector2(0.5f, 1f), new Vector2(440f, 124f), Vector2.Zero);
 
         rip.reviveButton = revive.Button;

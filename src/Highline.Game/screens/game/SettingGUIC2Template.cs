@@ -1,7 +1,7 @@
 using System.Numerics;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.Audio;
 
 namespace Highline.Game.Screens.Game;
@@ -19,35 +19,35 @@ internal static class SettingGUIC2Template
 
     public static SceneObject Build()
     {
-        var settings = GameSkin.ScreenRoot<SettingGUIC2>(GameSkin.PopupOrder);
-        var window = GameSkin.PopupWindow(settings, "SETTINGS", new Vector2(Width, Height), GameSkin.JumpBlue);
+        var settings = StyleKit.ScreenRoot<SettingGUIC2>(StyleKit.PopupOrder);
+        var window = StyleKit.PopupWindow(settings, "SETTINGS", new Vector2(Width, Height), StyleKit.JumpBlue);
         var body = window.Body;
         float columnWidth = (Width - 112f - ColumnGap) * 0.5f;
 
         var sound = Column(body, "Sound", 0f, columnWidth);
         SettingsKit.Heading(sound, "SOUND", 0f);
-        AudioRow(sound, "Music", GameIcons.Music, GameSkin.BoosterPurple, AudioMixerGroupType.BgMusic, 44f);
-        AudioRow(sound, "Sound effects", GameIcons.Speaker, GameSkin.ShopOrange, AudioMixerGroupType.SFX, 44f + SettingsKit.RowHeight + SettingsKit.SliderLineHeight);
-        var vibration = SettingsKit.Row(sound, "Vibration", GameIcons.Vibrate, GameSkin.SkyCyan, 44f + 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight));
+        AudioRow(sound, "Music", GameIcons.Music, StyleKit.BoosterPurple, AudioMixerGroupType.BgMusic, 44f);
+        AudioRow(sound, "Sound effects", GameIcons.Speaker, StyleKit.ShopOrange, AudioMixerGroupType.SFX, 44f + SettingsKit.RowHeight + SettingsKit.SliderLineHeight);
+        var vibration = SettingsKit.Row(sound, "Vibration", GameIcons.Vibrate, StyleKit.SkyCyan, 44f + 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight));
         var vibrate = SettingsKit.Switch(vibration);
         vibrate.SceneObject.AddComponent<VibrateToggler>().toggle = vibrate;
 
         var camera = Column(body, "Camera", columnWidth + ColumnGap, columnWidth);
         SettingsKit.Heading(camera, "CAMERA", 0f);
-        SettingsKit.Row(camera, "Field of view", GameIcons.Eye, GameSkin.GoGreen, 44f, labelWidth: 420f);
-        var fov = SettingsKit.SliderLine(camera, 44f + SettingsKit.RowHeight - 10f, GameSkin.GoGreen);
-        SettingsKit.Row(camera, "Camera speed", GameIcons.Restart, GameSkin.Gold, 44f + SettingsKit.RowHeight + SettingsKit.SliderLineHeight, labelWidth: 420f);
-        var speed = SettingsKit.SliderLine(camera, 44f + 2f * SettingsKit.RowHeight + SettingsKit.SliderLineHeight - 10f, GameSkin.Gold);
-        var hint = GameSkin.Label(camera, "Drag anywhere on the screen to look around.", GameSkin.SmallSize, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.TopLeft, name: "Hint");
+        SettingsKit.Row(camera, "Field of view", GameIcons.Eye, StyleKit.GoGreen, 44f, labelWidth: 420f);
+        var fov = SettingsKit.SliderLine(camera, 44f + SettingsKit.RowHeight - 10f, StyleKit.GoGreen);
+        SettingsKit.Row(camera, "Camera speed", GameIcons.Restart, StyleKit.Gold, 44f + SettingsKit.RowHeight + SettingsKit.SliderLineHeight, labelWidth: 420f);
+        var speed = SettingsKit.SliderLine(camera, 44f + 2f * SettingsKit.RowHeight + SettingsKit.SliderLineHeight - 10f, StyleKit.Gold);
+        var hint = StyleKit.Label(camera, "Drag anywhere on the screen to look around.", StyleKit.SmallSize, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.TopLeft, name: "Hint");
         hint.RectTransform.Stretch(4f, 44f + 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight) + 30f, 0f, 0f);
         var group = camera.SceneObject.AddComponent<SettingGroupC2>();
         group.fovSetting = fov;
         group.sensitiveSetting = speed;
 
-        var restart = GameSkin.ChunkyButton(body, "RESTART GAME", GameSkin.DangerRed, new Vector2(480f, 128f), "Restart");
+        var restart = StyleKit.ChunkyButton(body, "RESTART GAME", StyleKit.DangerRed, new Vector2(480f, 128f), "Restart");
         restart.Rect.Place(new Vector2(0f, 1f), new Vector2(480f, 128f), new Vector2(0f, 0f));
         settings.restartGameButton = restart.Button;
-        var resume = GameSkin.ChunkyButton(body, "RESUME", GameSkin.GoGreen, new Vector2(480f, 128f), "Resume");
+        var resume = StyleKit.ChunkyButton(body, "RESUME", StyleKit.GoGreen, new Vector2(480f, 128f), "Resume");
         resume.Rect.Place(new Vector2(1f, 1f), new Vector2(480f, 128f), new Vector2(0f, 0f));
         settings.closeButtons.Add(resume.Button);
         CheatingGroupTemplate.Build(settings.GetComponent<RectTransform>()!);

@@ -3,7 +3,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Rendering;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.Game.Screens.Game;
@@ -31,11 +31,11 @@ internal static class SettingsKit
         var badgeRt = row.CreateChild("Icon");
         badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(IconBox, IconBox));
         var badge = badgeRt.SceneObject.AddComponent<Image>();
-        badge.Color = GameSkin.Lighten(accent, 0.06f);
-        badge.GradientBottom = GameSkin.Darken(accent, 0.12f);
+        badge.Color = StyleKit.Lighten(accent, 0.06f);
+        badge.GradientBottom = StyleKit.Darken(accent, 0.12f);
         badge.CornerRadius = 26f;
-        badge.OutlineWidth = GameSkin.OutlineWidth - 1f;
-        badge.OutlineColor = GameSkin.Ink;
+        badge.OutlineWidth = StyleKit.OutlineWidth - 1f;
+        badge.OutlineColor = StyleKit.Ink;
         badge.RaycastTarget = false;
         var iconRt = badgeRt.CreateChild("Glyph");
         iconRt.Stretch(14f, 14f, 14f, 14f);
@@ -44,7 +44,7 @@ internal static class SettingsKit
         image.PreserveAspect = true;
         image.RaycastTarget = false;
 
-        var text = GameSkin.Label(row, label, GameSkin.BodySize, GameSkin.Ink, Alignment.Left, name: "Label");
+        var text = StyleKit.Label(row, label, StyleKit.BodySize, StyleKit.Ink, Alignment.Left, name: "Label");
         text.RectTransform.Stretch(IconBox + 26f, 0f, 0f, 0f);
         text.RectTransform.SetAnchors(Vector2.Zero, new Vector2(0f, 1f));
         text.RectTransform.SizeDelta = new Vector2(labelWidth, 0f);
@@ -66,26 +66,26 @@ internal static class SettingsKit
         box.Place(new Vector2(1f, 0.5f), new Vector2(SwitchWidth, SwitchHeight));
         var track = box.SceneObject.AddComponent<Image>();
         track.CornerRadius = SwitchHeight * 0.5f;
-        track.OutlineWidth = GameSkin.OutlineWidth;
-        track.OutlineColor = GameSkin.Ink;
+        track.OutlineWidth = StyleKit.OutlineWidth;
+        track.OutlineColor = StyleKit.Ink;
         track.BottomEdge = 8f;
         // The switch is easy to hit: a press a little beside it still counts.
         track.RaycastPadding = 16f;
         var button = box.SceneObject.AddComponent<ButtonScale>();
         button.TargetGraphic = track;
-        button.Colors = GameSkin.ButtonColors;
+        button.Colors = StyleKit.ButtonColors;
         button.zoomInScale = 0.94f;
 
-        var onText = GameSkin.Label(box, "ON", GameSkin.SmallSize, Color.White, outlined: true, name: "On");
+        var onText = StyleKit.Label(box, "ON", StyleKit.SmallSize, Color.White, outlined: true, name: "On");
         onText.RectTransform.Stretch(18f, 4f, SwitchWidth - 90f, 12f);
-        var offText = GameSkin.Label(box, "OFF", GameSkin.SmallSize, Color.White, outlined: true, name: "Off");
+        var offText = StyleKit.Label(box, "OFF", StyleKit.SmallSize, Color.White, outlined: true, name: "Off");
         offText.RectTransform.Stretch(SwitchWidth - 96f, 4f, 14f, 12f);
         var knobOn = KnobImage(box, "Knob On", SwitchWidth - Knob * 0.5f - 11f);
         var knobOff = KnobImage(box, "Knob Off", Knob * 0.5f + 11f);
 
         var toggle = box.SceneObject.AddComponent<ToggleButton>();
         toggle.button = button;
-        toggle.configs.Add(new ToggleConfigs { MainImage = track, ActiveColor = GameSkin.GoGreen, DisableColor = GameSkin.Neutral });
+        toggle.configs.Add(new ToggleConfigs { MainImage = track, ActiveColor = StyleKit.GoGreen, DisableColor = StyleKit.Neutral });
         toggle.configs.Add(new ToggleConfigs { MainImage = knobOn, ActiveColor = Color.White, DisableColor = Color.Clear });
         toggle.configs.Add(new ToggleConfigs { MainImage = knobOff, ActiveColor = Color.Clear, DisableColor = Color.White });
         toggle.configs.Add(new ToggleConfigs { TitleText = onText, ActiveTitle = "ON", DisableTitle = "" });
@@ -116,22 +116,22 @@ internal static class SettingsKit
         trackRt.SizeDelta = new Vector2(-rightMargin - Handle * 0.5f, TrackHeight);
         trackRt.AnchoredPosition = new Vector2(Handle * 0.25f, 0f);
         var track = trackRt.SceneObject.AddComponent<Image>();
-        track.Color = GameSkin.Darken(GameSkin.PanelInset, 0.08f);
-        track.GradientBottom = GameSkin.PanelInset;
+        track.Color = StyleKit.Darken(StyleKit.PanelInset, 0.08f);
+        track.GradientBottom = StyleKit.PanelInset;
         track.CornerRadius = TrackHeight * 0.5f;
-        track.OutlineWidth = GameSkin.OutlineWidth - 2f;
-        track.OutlineColor = GameSkin.Ink;
+        track.OutlineWidth = StyleKit.OutlineWidth - 2f;
+        track.OutlineColor = StyleKit.Ink;
         // The thin track takes presses well above and below it, as a finger would need.
         track.RaycastPadding = 34f;
 
         var fillRt = trackRt.CreateChild("Fill");
         fillRt.Stretch();
         var fill = fillRt.SceneObject.AddComponent<Image>();
-        fill.Color = GameSkin.Lighten(accent, 0.08f);
-        fill.GradientBottom = GameSkin.Darken(accent, 0.12f);
+        fill.Color = StyleKit.Lighten(accent, 0.08f);
+        fill.GradientBottom = StyleKit.Darken(accent, 0.12f);
         fill.CornerRadius = TrackHeight * 0.5f;
-        fill.OutlineWidth = GameSkin.OutlineWidth - 2f;
-        fill.OutlineColor = GameSkin.Ink;
+        fill.OutlineWidth = StyleKit.OutlineWidth - 2f;
+        fill.OutlineColor = StyleKit.Ink;
         fill.RaycastTarget = false;
 
         var handleRt = trackRt.CreateChild("Handle");
@@ -139,13 +139,13 @@ internal static class SettingsKit
         handleRt.SizeDelta = new Vector2(Handle, Handle - TrackHeight);
         var handle = handleRt.SceneObject.AddComponent<Image>();
         handle.Color = Color.White;
-        handle.GradientBottom = GameSkin.PanelFaceBottom;
+        handle.GradientBottom = StyleKit.PanelFaceBottom;
         handle.CornerRadius = Handle * 0.5f;
-        handle.OutlineWidth = GameSkin.OutlineWidth;
-        handle.OutlineColor = GameSkin.Ink;
+        handle.OutlineWidth = StyleKit.OutlineWidth;
+        handle.OutlineColor = StyleKit.Ink;
         handle.BottomEdge = 8f;
-        handle.BottomEdgeColor = GameSkin.PanelInset;
-        handle.ShadowColor = GameSkin.Ink.WithAlpha(0.3f);
+        handle.BottomEdgeColor = StyleKit.PanelInset;
+        handle.ShadowColor = StyleKit.Ink.WithAlpha(0.3f);
         handle.RaycastTarget = false;
 
         var slider = trackRt.SceneObject.AddComponent<Slider>();
@@ -161,7 +161,7 @@ internal static class SettingsKit
     /// <summary>A section heading across <paramref name="parent"/> at <paramref name="top"/>.</summary>
     public static Text Heading(RectTransform parent, string text, float top)
     {
-        var heading = GameSkin.Label(parent, text, GameSkin.SmallSize + 2f, GameSkin.Darken(GameSkin.Neutral, 0.35f), Alignment.Left, name: text);
+        var heading = StyleKit.Label(parent, text, StyleKit.SmallSize + 2f, StyleKit.Darken(StyleKit.Neutral, 0.35f), Alignment.Left, name: text);
         heading.RectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
         heading.RectTransform.Pivot = Vector2.Zero;
         heading.RectTransform.SizeDelta = new Vector2(0f, 44f);

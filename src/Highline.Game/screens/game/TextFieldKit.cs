@@ -2,7 +2,7 @@ using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game;
 
@@ -16,28 +16,28 @@ internal static class TextFieldKit
         box.SizeDelta = size;
         var well = box.SceneObject.AddComponent<Image>();
         well.Color = Color.White;
-        well.GradientBottom = GameSkin.Lighten(GameSkin.PanelInset, 0.4f);
+        well.GradientBottom = StyleKit.Lighten(StyleKit.PanelInset, 0.4f);
         well.CornerRadius = MathF.Min(26f, size.Y * 0.3f);
-        well.OutlineWidth = GameSkin.OutlineWidth;
-        well.OutlineColor = GameSkin.Ink;
+        well.OutlineWidth = StyleKit.OutlineWidth;
+        well.OutlineColor = StyleKit.Ink;
         var input = box.SceneObject.AddComponent<InputField>();
         input.TargetGraphic = well;
         input.Transition = SelectableTransition.None;
-        input.CaretColor = GameSkin.Ink;
+        input.CaretColor = StyleKit.Ink;
         input.CaretWidth = 4f;
-        input.SelectionColor = GameSkin.JumpBlue.WithAlpha(0.35f);
+        input.SelectionColor = StyleKit.JumpBlue.WithAlpha(0.35f);
 
         float pad = MathF.Min(30f, size.X * 0.1f);
         var textRt = box.CreateChild("Text");
         textRt.Stretch(pad, 8f, pad, 8f);
         var text = textRt.SceneObject.AddComponent<Text>();
-        text.Font = GameSkin.Font;
+        text.Font = StyleKit.Font;
         text.FontSize = textSize;
-        text.Color = GameSkin.Ink;
+        text.Color = StyleKit.Ink;
         text.Alignment = alignment;
         input.TextComponent = text;
 
-        var hint = GameSkin.Label(box, placeholder, textSize * 0.85f, GameSkin.Neutral.WithAlpha(0.8f), alignment, name: "Placeholder");
+        var hint = StyleKit.Label(box, placeholder, textSize * 0.85f, StyleKit.Neutral.WithAlpha(0.8f), alignment, name: "Placeholder");
         hint.RectTransform.Stretch(pad, 8f, pad, 8f);
         input.Placeholder = hint;
         return input;

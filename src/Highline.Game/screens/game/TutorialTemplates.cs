@@ -1,7 +1,7 @@
 using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game;
 
@@ -23,40 +23,40 @@ internal static class TutorialTemplates
         var panel = parent.CreateChild("How To Play");
         panel.Stretch();
         // The dimmer takes the touches meant for the controls below while the panel is read.
-        GameSkin.Backdrop(panel);
+        StyleKit.Backdrop(panel);
 
-        var title = GameSkin.Label(panel, "HOW TO PLAY", GameSkin.TitleSize * 1.3f, Color.White, outlined: true, name: "Title");
+        var title = StyleKit.Label(panel, "HOW TO PLAY", StyleKit.TitleSize * 1.3f, Color.White, outlined: true, name: "Title");
         // Card and title sit a little above centre, clear of a banner along the bottom.
         title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(1200f, 110f), new Vector2(0f, -CardHeight * 0.5f - 96f));
         title.OutlineWidth = 8f;
 
-        var card = GameSkin.Panel(panel, "Card", new Vector2(CardWidth, CardHeight));
+        var card = StyleKit.Panel(panel, "Card", new Vector2(CardWidth, CardHeight));
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0f, -24f));
         var cardRt = card.RectTransform;
         float left = (CardWidth - 4f * ColumnWidth - 3f * ColumnGap) * 0.5f;
 
-        var move = Column(cardRt, 0, left, "MOVE", GameSkin.JumpBlue, "WASD or the arrow keys", "Touch: the stick, lower left\nGamepad: left stick");
+        var move = Column(cardRt, 0, left, "MOVE", StyleKit.JumpBlue, "WASD or the arrow keys", "Touch: the stick, lower left\nGamepad: left stick");
         Keycap(move, "W", new Vector2(0f, -Key * 0.55f), Key);
         Keycap(move, "A", new Vector2(-Key - 8f, Key * 0.55f), Key);
         Keycap(move, "S", new Vector2(0f, Key * 0.55f), Key);
         Keycap(move, "D", new Vector2(Key + 8f, Key * 0.55f), Key);
 
-        var jump = Column(cardRt, 1, left, "JUMP", GameSkin.GoGreen, "Space", "Touch: the jump button\nGamepad: bottom button");
-        Arrow(jump, new Vector2(0f, -58f), 0f, GameSkin.GoGreen);
+        var jump = Column(cardRt, 1, left, "JUMP", StyleKit.GoGreen, "Space", "Touch: the jump button\nGamepad: bottom button");
+        Arrow(jump, new Vector2(0f, -58f), 0f, StyleKit.GoGreen);
         Keycap(jump, "SPACE", new Vector2(0f, 46f), Key, width: 250f);
 
-        var look = Column(cardRt, 2, left, "LOOK AROUND", GameSkin.ShopOrange, "Drag with the mouse", "Touch: drag anywhere\nGamepad: right stick");
-        Arrow(look, new Vector2(-110f, 0f), -90f, GameSkin.ShopOrange);
+        var look = Column(cardRt, 2, left, "LOOK AROUND", StyleKit.ShopOrange, "Drag with the mouse", "Touch: drag anywhere\nGamepad: right stick");
+        Arrow(look, new Vector2(-110f, 0f), -90f, StyleKit.ShopOrange);
         Mouse(look, Vector2.Zero, leftLit: true);
-        Arrow(look, new Vector2(110f, 0f), 90f, GameSkin.ShopOrange);
+        Arrow(look, new Vector2(110f, 0f), 90f, StyleKit.ShopOrange);
 
-        var fly = Column(cardRt, 3, left, "FLY", GameSkin.SkyCyan, "Space climbs", "Right-click dives\nTouch: the arrow buttons");
-        Arrow(fly, new Vector2(-78f, -66f), 0f, GameSkin.SkyCyan);
+        var fly = Column(cardRt, 3, left, "FLY", StyleKit.SkyCyan, "Space climbs", "Right-click dives\nTouch: the arrow buttons");
+        Arrow(fly, new Vector2(-78f, -66f), 0f, StyleKit.SkyCyan);
         Keycap(fly, "SPACE", new Vector2(-78f, 30f), Key, width: 150f);
         Mouse(fly, new Vector2(92f, -10f), leftLit: false);
-        Arrow(fly, new Vector2(92f, 94f), 180f, GameSkin.SkyCyan);
+        Arrow(fly, new Vector2(92f, 94f), 180f, StyleKit.SkyCyan);
 
-        var ok = GameSkin.ChunkyButton(cardRt, "GOT IT!", GameSkin.GoGreen, new Vector2(480f, 140f), "Got It");
+        var ok = StyleKit.ChunkyButton(cardRt, "GOT IT!", StyleKit.GoGreen, new Vector2(480f, 140f), "Got It");
         ok.Rect.Place(new Vector2(0.5f, 1f), new Vector2(480f, 140f), new Vector2(0f, 70f));
 
         var tutorial = panel.SceneObject.AddComponent<TutorialManagerC2>();
@@ -82,7 +82,7 @@ internal static class TutorialTemplates
         ring.OutlineColor = Color.White.WithAlpha(0.7f);
         ring.RaycastTarget = false;
 
-        var caption = GameSkin.Label(hint, "Drag here or press WASD to move", GameSkin.SmallSize + 4f, Color.White, Alignment.Center, outlined: true, name: "Caption");
+        var caption = StyleKit.Label(hint, "Drag here or press WASD to move", StyleKit.SmallSize + 4f, Color.White, Alignment.Center, outlined: true, name: "Caption");
         caption.RectTransform.Place(anchor, new Vector2(620f, 60f), centre - new Vector2(310f, 150f));
 
         var tutorial = hint.SceneObject.AddComponent<MovingTutorial>();
@@ -113,20 +113,20 @@ internal static class TutorialTemplates
         var pill = column.CreateChild("Heading");
         pill.Place(new Vector2(0.5f, 0f), new Vector2(ColumnWidth, 74f));
         var face = pill.SceneObject.AddComponent<Image>();
-        face.Color = GameSkin.Lighten(accent, 0.06f);
-        face.GradientBottom = GameSkin.Darken(accent, 0.1f);
+        face.Color = StyleKit.Lighten(accent, 0.06f);
+        face.GradientBottom = StyleKit.Darken(accent, 0.1f);
         face.CornerRadius = 37f;
-        face.OutlineWidth = GameSkin.OutlineWidth;
-        face.OutlineColor = GameSkin.Ink;
+        face.OutlineWidth = StyleKit.OutlineWidth;
+        face.OutlineColor = StyleKit.Ink;
         face.BottomEdge = 10f;
-        face.BottomEdgeColor = GameSkin.Darken(accent, 0.38f);
+        face.BottomEdgeColor = StyleKit.Darken(accent, 0.38f);
         face.RaycastTarget = false;
-        var heading = GameSkin.Label(pill, title, GameSkin.SmallSize + 6f, Color.White, outlined: true, name: "Text");
+        var heading = StyleKit.Label(pill, title, StyleKit.SmallSize + 6f, Color.White, outlined: true, name: "Text");
         heading.RectTransform.Stretch(10f, 2f, 10f, 12f);
 
-        var mainText = GameSkin.Label(column, main, GameSkin.SmallSize + 4f, GameSkin.Ink, Alignment.Top, name: "Keys");
+        var mainText = StyleKit.Label(column, main, StyleKit.SmallSize + 4f, StyleKit.Ink, Alignment.Top, name: "Keys");
         mainText.RectTransform.Stretch(0f, 330f, 0f, 80f);
-        var otherText = GameSkin.Label(column, other, GameSkin.SmallSize - 2f, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.Top, name: "Other");
+        var otherText = StyleKit.Label(column, other, StyleKit.SmallSize - 2f, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.Top, name: "Other");
         otherText.RectTransform.Stretch(0f, 390f, 0f, 0f);
         otherText.LineSpacing = 1.15f;
 
@@ -143,14 +143,14 @@ internal static class TutorialTemplates
         cap.Place(new Vector2(0.5f, 0.5f), size, at);
         var face = cap.SceneObject.AddComponent<Image>();
         face.Color = Color.White;
-        face.GradientBottom = GameSkin.PanelFaceBottom;
+        face.GradientBottom = StyleKit.PanelFaceBottom;
         face.CornerRadius = 16f;
-        face.OutlineWidth = GameSkin.OutlineWidth - 1f;
-        face.OutlineColor = GameSkin.Ink;
+        face.OutlineWidth = StyleKit.OutlineWidth - 1f;
+        face.OutlineColor = StyleKit.Ink;
         face.BottomEdge = 12f;
-        face.BottomEdgeColor = GameSkin.Darken(GameSkin.PanelInset, 0.15f);
+        face.BottomEdgeColor = StyleKit.Darken(StyleKit.PanelInset, 0.15f);
         face.RaycastTarget = false;
-        var text = GameSkin.Label(cap, label, label.Length > 1 ? GameSkin.SmallSize : GameSkin.BodySize, GameSkin.Ink, name: "Letter");
+        var text = StyleKit.Label(cap, label, label.Length > 1 ? StyleKit.SmallSize : StyleKit.BodySize, StyleKit.Ink, name: "Letter");
         text.RectTransform.Stretch(6f, 0f, 6f, 12f);
     }
 
@@ -161,21 +161,21 @@ internal static class TutorialTemplates
         body.Place(new Vector2(0.5f, 0.5f), new Vector2(104f, 150f), at);
         var shell = body.SceneObject.AddComponent<Image>();
         shell.Color = Color.White;
-        shell.GradientBottom = GameSkin.PanelFaceBottom;
+        shell.GradientBottom = StyleKit.PanelFaceBottom;
         shell.CornerRadius = 52f;
-        shell.OutlineWidth = GameSkin.OutlineWidth - 1f;
-        shell.OutlineColor = GameSkin.Ink;
+        shell.OutlineWidth = StyleKit.OutlineWidth - 1f;
+        shell.OutlineColor = StyleKit.Ink;
         shell.RaycastTarget = false;
         var button = body.CreateChild("Button");
         button.Place(new Vector2(leftLit ? 0f : 1f, 0f), new Vector2(46f, 62f), new Vector2(leftLit ? 6f : -6f, 8f));
         var lit = button.SceneObject.AddComponent<Image>();
-        lit.Color = GameSkin.JumpBlue;
+        lit.Color = StyleKit.JumpBlue;
         lit.CornerRadius = 20f;
         lit.RaycastTarget = false;
         var split = body.CreateChild("Split");
         split.Place(new Vector2(0.5f, 0f), new Vector2(5f, 70f), Vector2.Zero);
         var line = split.SceneObject.AddComponent<Image>();
-        line.Color = GameSkin.Ink;
+        line.Color = StyleKit.Ink;
         line.RaycastTarget = false;
     }
 

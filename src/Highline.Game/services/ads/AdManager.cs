@@ -8,6 +8,7 @@ using Highline.Engine.Services.Ads;
 using Highline.Engine.Timing;
 using Highline.Game.Progression;
 using VornExtension;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Services.Ads;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Rendering;
 using Highline.Game.Screens.Game;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Services.Ads;
 
@@ -29,7 +29,7 @@ internal static class HouseAdArt
         var b = new Vector2(Size - Margin - round, Size - Margin - round);
         var c = new Vector2(Margin + round, Size - Margin - round);
         return SpriteRaster.Paint("HouseAdTriangle", Size, p => IconShapes.Triangle(p, a, b, c) - round,
-            Color.White, Color.FromBytes(0xEE, 0xEA, 0xF2), GameSkin.Ink, 6f);
+            Color.White, Color.FromBytes(0xEE, 0xEA, 0xF2), StyleKit.Ink, 6f);
     }
 
     private static Texture PaintDome()
@@ -38,6 +38,6 @@ internal static class HouseAdArt
         var centre = new Vector2(Size * 0.5f, flat);
         var radii = new Vector2(Size * 0.5f - Margin, Size - 2f * Margin);
         return SpriteRaster.Paint("HouseAdDome", Size, p => MathF.Max(SpriteRaster.Ellipse(p, centre, radii), p.Y - flat),
-            Color.White, Color.FromBytes(0xEE, 0xEA, 0xF2), GameSkin.Ink, 6f);
+            Color.White, Color.FromBytes(0xEE, 0xEA, 0xF2), StyleKit.Ink, 6f);
     }
 }

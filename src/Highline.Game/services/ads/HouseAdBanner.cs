@@ -5,7 +5,7 @@ using Highline.Engine.Scenes;
 using Highline.Engine.Services.Ads;
 using Highline.Engine.Tweens;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Services.Ads;
 
@@ -35,7 +35,7 @@ internal sealed class HouseAdBanner : Component
     private Text _genre = null!;
     private Image _cta = null!;
     private Text _ctaLabel = null!;
-    private SkinButton _button;
+    private KitButton _button;
     private BannerPosition _position;
     private float _shownAt;
     private float _rotateAt;
@@ -47,7 +47,7 @@ internal sealed class HouseAdBanner : Component
     public bool IsShown { get; private set; }
 
     /// <summary>The clickable card (tests press it through the pointer path).</summary>
-    public SkinButton Card => _button;
+    public KitButton Card => _button;
 
     public static HouseAdBanner Build(Engine.Scenes.Scene scene, int sortOrder, HouseAdPresenter presenter)
     {
@@ -55,7 +55,7 @@ internal sealed class HouseAdBanner : Component
         var obj = new SceneObject("House Ad Banner");
         var rt = obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
-        canvas.ReferenceResolution = GameSkin.ReferenceResolution;
+        canvas.ReferenceResolution = StyleKit.ReferenceResolution;
         canvas.SortOrder = sortOrder;
         var banner = obj.AddComponent<HouseAdBanner>();
         banner._presenter = presenter;
@@ -103,9 +103,9 @@ internal sealed class HouseAdBanner : Component
         _icon.Show(creative);
         _title.Value = creative.Title;
         _genre.Value = creative.Genre;
-        _cta.Color = GameSkin.Lighten(creative.Accent, 0.06f);
-        _cta.GradientBottom = GameSkin.Darken(creative.Accent, 0.1f);
-        _cta.BottomEdgeColor = GameSkin.Darken(creative.Accent, 0.38f);
+        _cta.Color = StyleKit.Lighten(creative.Accent, 0.06f);
+        _cta.GradientBottom = StyleKit.Darken(creative.Accent, 0.1f);
+        _cta.BottomEdgeColor = StyleKit.Darken(creative.Accent, 0.38f);
         _ctaLabel.Value = creative.CallToAction;
     }
 
@@ -131,7 +131,7 @@ internal sealed class HouseAdBanner : Component
         _stripImage.RaycastTarget = false;
 
         // The whole card is the button: a banner is clicked anywhere on it.
-        _button = GameSkin.ChunkyButton(_strip, "", Color.White, new Vector2(CardWidth, CardHeight), "Card");
+        _button = StyleKit.ChunkyButton(_strip, "", Color.White, new Vector2(CardWidth, CardHeight), "Card");
         _button.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight));
         _button.Label!.SceneObject.SetActive(false);
         _button.Button.muteClickSound = true;
@@ -139,10 +139,10 @@ internal sealed class HouseAdBanner : Component
         _button.Button.OnClick.AddListener(_click = Click);
         _card = _button.Rect;
         var face = _button.Face;
-        face.Color = GameSkin.PanelFace;
-        face.GradientBottom = GameSkin.PanelFaceBottom;
+        face.Color = StyleKit.PanelFace;
+        face.GradientBottom = StyleKit.PanelFaceBottom;
         face.BottomEdge = 8f;
-        face.BottomEdgeColor = GameSkin.PanelInset;
+        face.BottomEdgeColor = StyleKit.PanelInset;
         var faceRt = face.RectTransform;
 
         _icon = HouseAdIcon.Build(faceRt, "Icon", 84f);
@@ -150,9 +150,9 @@ internal sealed class HouseAdBanner : Component
 
         var text = faceRt.CreateChild("Text");
         text.Stretch(116f, 10f, 250f, 18f);
-        _title = GameSkin.Label(text, "", GameSkin.SmallSize + 6f, GameSkin.Ink, Alignment.TopLeft, name: "Title");
+        _title = StyleKit.Label(text, "", StyleKit.SmallSize + 6f, StyleKit.Ink, Alignment.TopLeft, name: "Title");
         _title.RectTransform.Stretch(0f, 0f, 0f, 38f);
-        _genre = GameSkin.Label(text, "", GameSkin.SmallSize - 4f, GameSkin.Darken(GameSkin.Neutral, 0.25f), Alignment.BottomLeft, name: "Genre");
+        _genre = StyleKit.Label(text, "", StyleKit.SmallSize - 4f, StyleKit.Darken(StyleKit.Neutral, 0.25f), Alignment.BottomLeft, name: "Genre");
         _genre.RectTransform.Stretch(0f, 40f, 0f, 0f);
 
         var ctaRt = faceRt.CreateChild("Call To Action");
@@ -160,18 +160,18 @@ internal sealed class HouseAdBanner : Component
         _cta = ctaRt.SceneObject.AddComponent<Image>();
         _cta.CornerRadius = 35f;
         _cta.OutlineWidth = 4f;
-        _cta.OutlineColor = GameSkin.Ink;
+        _cta.OutlineColor = StyleKit.Ink;
         _cta.BottomEdge = 8f;
         _cta.RaycastTarget = false;
-        _ctaLabel = GameSkin.Label(ctaRt, "", GameSkin.SmallSize, Color.White, outlined: true, name: "Label");
+        _ctaLabel = StyleKit.Label(ctaRt, "", StyleKit.SmallSize, Color.White, outlined: true, name: "Label");
         _ctaLabel.RectTransform.Stretch(10f, 2f, 10f, 10f);
 
         var tagRt = faceRt.CreateChild("Ad Tag");
         tagRt.Place(new Vector2(1f, 0f), new Vector2(52f, 30f), new Vector2(-230f, 8f));
         var tag = tagRt.SceneObject.AddComponent<Image>();
-        tag.Color = GameSkin.Ink.WithAlpha(0.55f);
+        tag.Color = StyleKit.Ink.WithAlpha(0.55f);
         tag.CornerRadius = 15f;
         tag.RaycastTarget = false;
-        GameSkin.Label(tagRt, "AD", 20f, Color.White, name: "Ad Tag Text");
+        StyleKit.Label(tagRt, "AD", 20f, Color.White, name: "Ad Tag Text");
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Services.Ads;
 
@@ -34,8 +34,8 @@ internal sealed class HouseAdIcon
         var tile = rt.SceneObject.AddComponent<Image>();
         tile.CornerRadius = side * 0.22f;
         tile.OutlineWidth = MathF.Max(3f, side * 0.014f);
-        tile.OutlineColor = GameSkin.Ink;
-        tile.ShadowColor = GameSkin.Ink.WithAlpha(0.35f);
+        tile.OutlineColor = StyleKit.Ink;
+        tile.ShadowColor = StyleKit.Ink.WithAlpha(0.35f);
         tile.ShadowOffset = new Vector2(0f, side * 0.03f);
         tile.RaycastTarget = false;
         var parts = new Image[Capacity];
@@ -44,7 +44,7 @@ internal sealed class HouseAdIcon
             var partRt = rt.CreateChild("Part");
             var part = partRt.SceneObject.AddComponent<Image>();
             part.RaycastTarget = false;
-            part.OutlineColor = GameSkin.Ink;
+            part.OutlineColor = StyleKit.Ink;
             parts[i] = part;
             partRt.SceneObject.SetActive(false);
         }
@@ -74,7 +74,7 @@ internal sealed class HouseAdIcon
             rt.AnchoredPosition = part.Center * _side;
             rt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, part.Angle * (MathF.PI / 180f));
             image.Color = part.Color;
-            image.GradientBottom = GameSkin.Darken(part.Color, 0.12f);
+            image.GradientBottom = StyleKit.Darken(part.Color, 0.12f);
             switch (part.Shape)
             {
                 case HouseAdShape.Triangle:

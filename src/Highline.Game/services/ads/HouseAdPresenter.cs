@@ -5,7 +5,7 @@ using Highline.Engine.Platform;
 using Highline.Engine.Services.Ads;
 using Highline.Engine.UI;
 using Highline.Game.Progression;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Services.Ads;
 
@@ -111,7 +111,7 @@ public sealed class HouseAdPresenter : IAdPresenter, IFrameCover
         screen.RewardStrip.SceneObject.SetActive(rewarded);
         screen.Continue.Button.SceneObject.SetActive(appOpen);
         screen.Confirm.SetActive(false);
-        screen.SetCloseAccent(GameSkin.Neutral);
+        screen.SetCloseAccent(StyleKit.Neutral);
         if (rewarded) ShowRewardProgress();
         else screen.SetRing(InterstitialCloseAfter, 1f);
         screen.Animate(_clock, 0f, -1f);
@@ -155,7 +155,7 @@ public sealed class HouseAdPresenter : IAdPresenter, IFrameCover
                     {
                         _watched = RewardedLength;
                         current.RewardEarned();
-                        screen.SetCloseAccent(GameSkin.GoGreen);
+                        screen.SetCloseAccent(StyleKit.GoGreen);
                         _closeShownAt = _clock;
                     }
                 }

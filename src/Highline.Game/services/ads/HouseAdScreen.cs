@@ -4,7 +4,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Services.Ads;
 
@@ -40,7 +40,7 @@ internal sealed class HouseAdScreen
         var obj = new SceneObject("House Ad");
         var rt = obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();
-        canvas.ReferenceResolution = GameSkin.ReferenceResolution;
+        canvas.ReferenceResolution = StyleKit.ReferenceResolution;
         canvas.SortOrder = sortOrder;
         Group = obj.AddComponent<UiGroup>();
         Root = obj;
@@ -92,7 +92,7 @@ internal sealed class HouseAdScreen
 
     public Text Rating { get; private set; } = null!;
 
-    public SkinButton CallToAction { get; private set; }
+    public KitButton CallToAction { get; private set; }
 
     public Text Tag { get; private set; } = null!;
 
@@ -103,23 +103,23 @@ internal sealed class HouseAdScreen
 
     public Text RingNumber { get; private set; } = null!;
 
-    public SkinButton Close { get; private set; }
+    public KitButton Close { get; private set; }
 
     public RectTransform RewardStrip { get; private set; } = null!;
 
-    public SkinBar RewardBar { get; private set; }
+    public KitBar RewardBar { get; private set; }
 
     public Text RewardLabel { get; private set; } = null!;
 
-    public SkinButton Continue { get; private set; }
+    public KitButton Continue { get; private set; }
 
     public SceneObject Confirm { get; private set; } = null!;
 
     public RectTransform ConfirmWindow { get; private set; } = null!;
 
-    public SkinButton KeepWatching { get; private set; }
+    public KitButton KeepWatching { get; private set; }
 
-    public SkinButton ConfirmClose { get; private set; }
+    public KitButton ConfirmClose { get; private set; }
 
     /// <summary>Paints the screen for <paramref name="creative"/>. Runs once per advertisement, not per frame.</summary>
     public void Show(HouseAdCreative creative)
@@ -132,7 +132,7 @@ internal sealed class HouseAdScreen
         Tagline.Value = creative.Tagline;
         Rating.Value = creative.Rating.ToString("0.0", CultureInfo.InvariantCulture);
         int lit = (int)MathF.Round(creative.Rating);
-        for (int i = 0; i < _stars.Length; i++) _stars[i].Sprite = i < lit ? SkinSprites.Star : SkinSprites.StarEmpty;
+        for (int i = 0; i < _stars.Length; i++) _stars[i].Sprite = i < lit ? KitSprites.Star : KitSprites.StarEmpty;
         Recolour(CallToAction, creative.Accent);
         CallToAction.Label!.Value = creative.CallToAction;
         _shownNumber = -1;
@@ -195,8 +195,8 @@ internal sealed class HouseAdScreen
         var card = hero.CreateChild("Card");
         card.Stretch();
         var glass = card.SceneObject.AddComponent<Image>();
-        glass.Color = GameSkin.Ink.WithAlpha(0.2f);
-        glass.GradientBottom = GameSkin.Ink.WithAlpha(0.34f);
+        glass.Color = StyleKit.Ink.WithAlpha(0.2f);
+        glass.GradientBottom = StyleKit.Ink.WithAlpha(0.34f);
         glass.CornerRadius = 56f;
         glass.RaycastTarget = false;
 
@@ -207,9 +207,9 @@ internal sealed class HouseAdScreen
         var info = hero.CreateChild("Info");
         info.Stretch(IconSide + 110f, 44f, 56f, 44f);
 
-        Title = GameSkin.Label(info, "", 104f, Color.White, Alignment.TopLeft, outlined: true, name: "Title");
+        Title = StyleKit.Label(info, "", 104f, Color.White, Alignment.TopLeft, outlined: true, name: "Title");
         Title.RectTransform.Stretch(0f, 0f, 0f, 440f);
-        Genre = GameSkin.Label(info, "", GameSkin.SmallSize + 4f, Color.White.WithAlpha(0.92f), Alignment.TopLeft, name: "Genre");
+        Genre = StyleKit.Label(info, "", StyleKit.SmallSize + 4f, Color.White.WithAlpha(0.92f), Alignment.TopLeft, name: "Genre");
         Genre.RectTransform.Stretch(4f, 122f, 0f, 390f);
 
         var stars = info.CreateChild("Stars");
@@ -219,20 +219,20 @@ internal sealed class HouseAdScreen
             var s = stars.CreateChild("Star");
             s.Place(new Vector2(0f, 0.5f), new Vector2(StarSide, StarSide), new Vector2(i * (StarSide + 6f), 0f));
             var star = s.SceneObject.AddComponent<Image>();
-            star.Sprite = SkinSprites.Star;
+            star.Sprite = KitSprites.Star;
             star.PreserveAspect = true;
             star.RaycastTarget = false;
             _stars[i] = star;
         }
         var ratingRt = stars.CreateChild("Rating");
         ratingRt.Place(new Vector2(0f, 0.5f), new Vector2(160f, StarSide), new Vector2(5 * (StarSide + 6f) + 14f, 0f));
-        Rating = GameSkin.Label(ratingRt, "", GameSkin.BodySize, Color.White, Alignment.Left, outlined: true, name: "Rating Text");
+        Rating = StyleKit.Label(ratingRt, "", StyleKit.BodySize, Color.White, Alignment.Left, outlined: true, name: "Rating Text");
 
-        Tagline = GameSkin.Label(info, "", GameSkin.BodySize, Color.White, Alignment.TopLeft, name: "Tagline");
+        Tagline = StyleKit.Label(info, "", StyleKit.BodySize, Color.White, Alignment.TopLeft, name: "Tagline");
         Tagline.RectTransform.Stretch(4f, 270f, 0f, 190f);
         Tagline.LineSpacing = 1.15f;
 
-        CallToAction = GameSkin.ChunkyButton(info, "PLAY", GameSkin.GoGreen, new Vector2(560f, 150f), "Call To Action");
+        CallToAction = StyleKit.ChunkyButton(info, "PLAY", StyleKit.GoGreen, new Vector2(560f, 150f), "Call To Action");
         CallToAction.Rect.Place(new Vector2(0f, 1f), new Vector2(560f, 150f), Vector2.Zero);
         CallToAction.Button.muteClickSound = true;
     }
@@ -243,16 +243,16 @@ internal sealed class HouseAdScreen
         var tagRt = root.CreateChild("Ad Tag");
         tagRt.Place(Vector2.Zero, new Vector2(132f, 64f), new Vector2(48f, 44f));
         var tag = tagRt.SceneObject.AddComponent<Image>();
-        tag.Color = GameSkin.Ink.WithAlpha(0.62f);
+        tag.Color = StyleKit.Ink.WithAlpha(0.62f);
         tag.CornerRadius = 32f;
         tag.RaycastTarget = false;
-        Tag = GameSkin.Label(tagRt, "AD", GameSkin.SmallSize + 2f, Color.White, name: "Ad Tag Text");
+        Tag = StyleKit.Label(tagRt, "AD", StyleKit.SmallSize + 2f, Color.White, name: "Ad Tag Text");
 
         var ringRt = root.CreateChild("Close Countdown");
         ringRt.Place(new Vector2(1f, 0f), new Vector2(112f, 112f), new Vector2(-48f, 36f));
         Ring = ringRt;
         var dial = ringRt.SceneObject.AddComponent<Image>();
-        dial.Color = GameSkin.Ink.WithAlpha(0.62f);
+        dial.Color = StyleKit.Ink.WithAlpha(0.62f);
         dial.CornerRadius = 56f;
         dial.RaycastTarget = false;
         var fillRt = ringRt.CreateChild("Ring");
@@ -266,12 +266,12 @@ internal sealed class HouseAdScreen
         var holeRt = ringRt.CreateChild("Hole");
         holeRt.Stretch(20f, 20f, 20f, 20f);
         var hole = holeRt.SceneObject.AddComponent<Image>();
-        hole.Color = GameSkin.Ink.WithAlpha(0.95f);
+        hole.Color = StyleKit.Ink.WithAlpha(0.95f);
         hole.CornerRadius = 36f;
         hole.RaycastTarget = false;
-        RingNumber = GameSkin.Label(holeRt, "5", GameSkin.BodySize, Color.White, name: "Seconds");
+        RingNumber = StyleKit.Label(holeRt, "5", StyleKit.BodySize, Color.White, name: "Seconds");
 
-        Close = GameSkin.IconButton(root, "Close", SkinSprites.Cross, GameSkin.Neutral, 112f);
+        Close = StyleKit.IconButton(root, "Close", KitSprites.Cross, StyleKit.Neutral, 112f);
         Close.Rect.Place(new Vector2(1f, 0f), new Vector2(112f, 112f), new Vector2(-48f, 36f));
         Close.Button.muteClickSound = true;
     }
@@ -281,15 +281,15 @@ internal sealed class HouseAdScreen
         var strip = root.CreateChild("Reward");
         strip.Place(new Vector2(0.5f, 1f), new Vector2(1200f, 150f), new Vector2(0f, -44f));
         RewardStrip = strip;
-        RewardLabel = GameSkin.Label(strip, "", GameSkin.BodySize, Color.White, Alignment.Top, outlined: true, name: "Reward Label");
+        RewardLabel = StyleKit.Label(strip, "", StyleKit.BodySize, Color.White, Alignment.Top, outlined: true, name: "Reward Label");
         RewardLabel.RectTransform.Stretch(0f, 0f, 0f, 70f);
-        RewardBar = GameSkin.ProgressBar(strip, "Reward Bar", new Vector2(1200f, 52f), GameSkin.Gold);
+        RewardBar = StyleKit.ProgressBar(strip, "Reward Bar", new Vector2(1200f, 52f), StyleKit.Gold);
         RewardBar.Rect.Place(new Vector2(0.5f, 1f), new Vector2(1200f, 52f), Vector2.Zero);
     }
 
     private void BuildContinue(RectTransform root)
     {
-        Continue = GameSkin.ChunkyButton(root, "Continue to game", GameSkin.GoGreen, new Vector2(640f, 136f), "Continue");
+        Continue = StyleKit.ChunkyButton(root, "Continue to game", StyleKit.GoGreen, new Vector2(640f, 136f), "Continue");
         Continue.Rect.Place(new Vector2(0.5f, 1f), new Vector2(640f, 136f), new Vector2(0f, -56f));
     }
 
@@ -298,22 +298,22 @@ internal sealed class HouseAdScreen
         var confirmRt = root.CreateChild("Confirm");
         confirmRt.Stretch();
         Confirm = confirmRt.SceneObject;
-        GameSkin.Backdrop(confirmRt);
-        var window = GameSkin.Panel(confirmRt, "Window", new Vector2(1060f, 470f));
+        StyleKit.Backdrop(confirmRt);
+        var window = StyleKit.Panel(confirmRt, "Window", new Vector2(1060f, 470f));
         ConfirmWindow = window.RectTransform;
-        var question = GameSkin.Label(ConfirmWindow, "Close and lose your reward?", GameSkin.TitleSize * 0.85f, GameSkin.Ink, Alignment.Top, name: "Question");
+        var question = StyleKit.Label(ConfirmWindow, "Close and lose your reward?", StyleKit.TitleSize * 0.85f, StyleKit.Ink, Alignment.Top, name: "Question");
         question.RectTransform.Stretch(60f, 70f, 60f, 250f);
-        var hint = GameSkin.Label(ConfirmWindow, "Watch to the end to earn it.", GameSkin.BodySize - 4f, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.Top, name: "Hint");
+        var hint = StyleKit.Label(ConfirmWindow, "Watch to the end to earn it.", StyleKit.BodySize - 4f, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.Top, name: "Hint");
         hint.RectTransform.Stretch(60f, 170f, 60f, 200f);
-        KeepWatching = GameSkin.ChunkyButton(ConfirmWindow, "KEEP WATCHING", GameSkin.GoGreen, new Vector2(520f, 140f), "Keep Watching");
+        KeepWatching = StyleKit.ChunkyButton(ConfirmWindow, "KEEP WATCHING", StyleKit.GoGreen, new Vector2(520f, 140f), "Keep Watching");
         KeepWatching.Rect.Place(new Vector2(0f, 1f), new Vector2(520f, 140f), new Vector2(70f, -60f));
-        ConfirmClose = GameSkin.ChunkyButton(ConfirmWindow, "CLOSE", GameSkin.DangerRed, new Vector2(360f, 140f), "Close Anyway");
+        ConfirmClose = StyleKit.ChunkyButton(ConfirmWindow, "CLOSE", StyleKit.DangerRed, new Vector2(360f, 140f), "Close Anyway");
         ConfirmClose.Rect.Place(new Vector2(1f, 1f), new Vector2(360f, 140f), new Vector2(-70f, -60f));
         Confirm.SetActive(false);
     }
 
     /// <summary>A button's face squashes while it is held, and otherwise sits at <paramref name="scale"/>.</summary>
-    private static void Press(SkinButton button, float scale) =>
+    private static void Press(KitButton button, float scale) =>
         SetScale(button.Face.RectTransform, button.Button.IsPressed ? 0.9f : scale);
 
     private static void SetScale(RectTransform rt, float scale)
@@ -322,13 +322,13 @@ internal sealed class HouseAdScreen
         if (rt.Transform.LocalScale != s) rt.Transform.LocalScale = s;
     }
 
-    /// <summary>Gives a chunky button another accent, as <see cref="GameSkin.ChunkyButton"/> would have built it.</summary>
-    private static void Recolour(SkinButton button, Color accent)
+    /// <summary>Gives a chunky button another accent, as <see cref="StyleKit.ChunkyButton"/> would have built it.</summary>
+    private static void Recolour(KitButton button, Color accent)
     {
         var face = button.Face;
-        face.Color = GameSkin.Lighten(accent, 0.06f);
-        face.GradientBottom = GameSkin.Darken(accent, 0.1f);
-        face.BottomEdgeColor = GameSkin.Darken(accent, 0.38f);
+        face.Color = StyleKit.Lighten(accent, 0.06f);
+        face.GradientBottom = StyleKit.Darken(accent, 0.1f);
+        face.BottomEdgeColor = StyleKit.Darken(accent, 0.38f);
     }
 
     private static string[] BuildNumbers()

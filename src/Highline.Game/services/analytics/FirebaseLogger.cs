@@ -7,6 +7,7 @@ using Highline.Engine.Timing;
 using Highline.Game.Progression;
 using Highline.Game.Services.Ads;
 using VornExtension;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Services.Analytics;
 

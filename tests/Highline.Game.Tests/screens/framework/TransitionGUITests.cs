@@ -1,4 +1,4 @@
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.Game.Tests.Screens.Framework;

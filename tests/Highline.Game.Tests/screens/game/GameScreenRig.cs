@@ -3,7 +3,7 @@ using Highline.Engine.Scenes;
 using Highline.Engine.Services.Ads;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.Services;
 using Highline.Game.Services.Ads;
 using Highline.Game.Tests.Screens.Framework;
@@ -81,7 +81,7 @@ internal sealed class GameScreenRig : IDisposable
     /// <summary>Taps a button's centre through the pointer path (it must have been laid out: step a frame after showing it).</summary>
     public void Tap(Button button) => Kit.Tap(button.GetComponent<RectTransform>()!);
 
-    public void Tap(SkinButton button) => Kit.Tap(button.Rect);
+    public void Tap(KitButton button) => Kit.Tap(button.Rect);
 
     public bool IsOpen(BaseGUI gui) => gui.SceneObject.ActiveSelf && !gui.IsClosing;
 

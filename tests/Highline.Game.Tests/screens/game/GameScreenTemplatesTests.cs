@@ -1,7 +1,7 @@
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
 using Highline.Game.Screens.Game;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.Game.Tests.Screens.Game;
@@ -28,7 +28,7 @@ public sealed class GameScreenTemplatesTests
         {
             var graphic = (b.TargetGraphic ?? b.GetComponentInChildren<Graphic>())!;
             var hit = graphic.RectTransform.WorldRect.Expand(graphic.RaycastPadding);
-            Assert.True(hit.Width >= GameSkin.MinHitSize && hit.Height >= GameSkin.MinHitSize, screen + "/" + b.SceneObject.Name + " is " + hit.Size);
+            Assert.True(hit.Width >= StyleKit.MinHitSize && hit.Height >= StyleKit.MinHitSize, screen + "/" + b.SceneObject.Name + " is " + hit.Size);
         }
     }
 
@@ -45,7 +45,7 @@ public sealed class GameScreenTemplatesTests
         foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true).Concat(ads.Banner.SceneObject.GetComponentsInChildren<Button>(includeInactive: true)))
         {
             var hit = b.TargetGraphic!.RectTransform.WorldRect;
-            Assert.True(hit.Width >= GameSkin.MinHitSize && hit.Height >= GameSkin.MinHitSize, b.SceneObject.Name + " is " + hit.Size);
+            Assert.True(hit.Width >= StyleKit.MinHitSize && hit.Height >= StyleKit.MinHitSize, b.SceneObject.Name + " is " + hit.Size);
         }
     }
 }

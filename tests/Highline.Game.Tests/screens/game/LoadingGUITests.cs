@@ -1,4 +1,5 @@
 using Highline.Game.Screens.Game;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Tests.Screens.Game;
 
@@ -85,7 +86,7 @@ public sealed class LoadingGUITests : IDisposable
     public void WaitingForRemoteValues_KeepsTheLongFill_WhenTheyNeverArrive()
     {
         _rig.AddAds(r => r.IsShowAppOpenInLoading = false);
-        _rig.Add<Highline.Game.Progression.RemoteConfigManager>().autoInit = false;
+        _rig.Add<Highline.Game.Services.RemoteConfig.RemoteConfigManager>().autoInit = false;
         var loading = _rig.Controller.Open<LoadingGUI>()!;
         loading.waitFirebase = true;
         _rig.StepSeconds(5f);

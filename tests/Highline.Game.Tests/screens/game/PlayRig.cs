@@ -11,6 +11,7 @@ using Highline.Game.World.Pieces;
 using Highline.Game.World.Surfaces;
 using VornExtension;
 using VornExtension.Audio;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Tests.Screens.Game;
 

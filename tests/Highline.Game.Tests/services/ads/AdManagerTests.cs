@@ -3,6 +3,7 @@ using Highline.Engine.Services.Ads;
 using Highline.Game.Progression;
 using Highline.Game.Services;
 using Highline.Game.Services.Ads;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Tests.Services.Ads;
 

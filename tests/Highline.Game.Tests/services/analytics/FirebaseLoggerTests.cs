@@ -4,6 +4,7 @@ using Highline.Engine.Tests.Services;
 using Highline.Game.Progression;
 using Highline.Game.Services.Ads;
 using Highline.Game.Services.Analytics;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Tests.Services.Analytics;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Rendering;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game.Hud;
 
@@ -28,7 +28,7 @@ internal static class HudIcons
 
     /// <summary>An hourglass lit in gold: slow motion on.</summary>
     public static Sprite SlowMotionOn => s_slowOn ??= new Sprite("SlowMotionOn", SpriteRaster.Paint("SlowMotionOn", Size, Hourglass,
-        Color.FromBytes(0xFF, 0xE4, 0x5C), Color.FromBytes(0xFF, 0xA8, 0x00), GameSkin.Ink, Outline));
+        Color.FromBytes(0xFF, 0xE4, 0x5C), Color.FromBytes(0xFF, 0xA8, 0x00), StyleKit.Ink, Outline));
 
     /// <summary>The same hourglass in white: slow motion off.</summary>
     public static Sprite SlowMotionOff => s_slowOff ??= Make("SlowMotionOff", Hourglass);
@@ -49,7 +49,7 @@ internal static class HudIcons
     public static Sprite Clock => s_clock ??= Make("Clock", ClockShape);
 
     private static Sprite Make(string name, SpriteRaster.Shape shape) =>
-        new(name, SpriteRaster.Paint(name, Size, shape, White, Shade, GameSkin.Ink, Outline));
+        new(name, SpriteRaster.Paint(name, Size, shape, White, Shade, StyleKit.Ink, Outline));
 
     private static float Arrow(Vector2 p, bool flip)
     {

@@ -6,7 +6,7 @@ using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Layout;
 using Highline.Game.Player;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game.Hud;
 
@@ -48,7 +48,7 @@ internal static class PlayHudTemplate
     /// <summary>How far the action cluster (jump, slow motion, the jetpack offer) reaches in from the right edge.</summary>
     public const float ActionClusterReach = BottomMargin + JumpSize + 30f + SlowSize + 26f + WingSize;
 
-    private static readonly Color PillColor = GameSkin.Ink.WithAlpha(0.55f);
+    private static readonly Color PillColor = StyleKit.Ink.WithAlpha(0.55f);
 
     /// <summary>Builds the HUD under <paramref name="root"/> (above the input panels) and wires it to <paramref name="play"/>.</summary>
     public static void Build(PlayGUIC2 play, RectTransform root)
@@ -71,9 +71,9 @@ internal static class PlayHudTemplate
         var top = root.CreateChild("Progress");
         top.Place(new Vector2(0.5f, 0f), new Vector2(600f, 170f), new Vector2(0f, 34f));
 
-        var bar = GameSkin.ProgressBar(top, "Stage Bar", new Vector2(560f, 64f), GameSkin.GoGreen);
+        var bar = StyleKit.ProgressBar(top, "Stage Bar", new Vector2(560f, 64f), StyleKit.GoGreen);
         bar.Rect.Place(new Vector2(0.5f, 0f), new Vector2(560f, 64f), new Vector2(0f, 8f));
-        var stage = GameSkin.Label(bar.Rect, "STAGE 0/0", GameSkin.SmallSize + 4f, Color.White, outlined: true, name: "Stage Text");
+        var stage = StyleKit.Label(bar.Rect, "STAGE 0/0", StyleKit.SmallSize + 4f, Color.White, outlined: true, name: "Stage Text");
         stage.RectTransform.Stretch(16f, 0f, 16f, 4f);
         var progress = top.SceneObject.AddComponent<StageProgressUI>();
         progress.percentText = stage;
@@ -89,7 +89,7 @@ internal static class PlayHudTemplate
     /// <summary>A dark rounded pill with an icon and a value, centred at <paramref name="at"/> under the top centre; returns the value's text.</summary>
     private static Text Pill(RectTransform parent, string name, Sprite icon, Vector2 at)
     {
-        var pill = GameSkin.Panel(parent, name, new Vector2(216f, 66f), PillColor, 33f);
+        var pill = StyleKit.Panel(parent, name, new Vector2(216f, 66f), PillColor, 33f);
         pill.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(216f, 66f), at);
         pill.OutlineWidth = 0f;
         pill.ShadowColor = Color.Clear;
@@ -99,7 +99,7 @@ internal static class PlayHudTemplate
         var image = iconRt.SceneObject.AddComponent<Image>();
         image.Sprite = icon;
         image.RaycastTarget = false;
-        var text = GameSkin.Label(pill.RectTransform, "", GameSkin.BodySize - 4f, Color.White, outlined: true, name: name + " Text");
+        var text = StyleKit.Label(pill.RectTransform, "", StyleKit.BodySize - 4f, Color.White, outlined: true, name: name + " Text");
         text.RectTransform.Stretch(62f, 2f, 14f, 6f);
         return text;
     }
@@ -125,7 +125,7 @@ internal static class PlayHudTemplate
             ring.RaycastTarget = false;
             var fill = Child(badge, "Fill", 6f);
             var fillImage = fill.SceneObject.AddComponent<Image>();
-            fillImage.Color = GameSkin.BoosterPurple;
+            fillImage.Color = StyleKit.BoosterPurple;
             fillImage.Type = ImageType.Filled;
             fillImage.FillMethod = FillMethod.Radial360;
             fillImage.FillOrigin = FillOrigin.Top;
@@ -133,15 +133,15 @@ internal static class PlayHudTemplate
             fillImage.RaycastTarget = false;
             var face = Child(badge, "Face", 14f);
             var faceImage = face.SceneObject.AddComponent<Image>();
-            faceImage.Color = GameSkin.PanelFace;
+            faceImage.Color = StyleKit.PanelFace;
             faceImage.CornerRadius = 38f;
             faceImage.OutlineWidth = 4f;
-            faceImage.OutlineColor = GameSkin.Ink;
+            faceImage.OutlineColor = StyleKit.Ink;
             faceImage.RaycastTarget = false;
             var avatar = Child(face, "Avatar", 6f).SceneObject.AddComponent<Image>();
             avatar.PreserveAspect = true;
             avatar.RaycastTarget = false;
-            var seconds = GameSkin.Label(badge, "", GameSkin.SmallSize, Color.White, outlined: true, name: "Seconds");
+            var seconds = StyleKit.Label(badge, "", StyleKit.SmallSize, Color.White, outlined: true, name: "Seconds");
             seconds.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(90f, 40f), new Vector2(0f, 14f));
 
             var countDown = badge.SceneObject.AddComponent<CountDownGroupB>();
@@ -157,11 +157,11 @@ internal static class PlayHudTemplate
     private static void TopLeft(PlayGUIC2 play, RectTransform root)
     {
         // Under the coin bar of the currency screen, which owns the very corner.
-        var shop = GameSkin.ChunkyButton(root, "SHOP", GameSkin.ShopOrange, new Vector2(236f, 112f), "Shop");
+        var shop = StyleKit.ChunkyButton(root, "SHOP", StyleKit.ShopOrange, new Vector2(236f, 112f), "Shop");
         shop.Rect.Place(Vector2.Zero, new Vector2(236f, 112f), new Vector2(Margin, 168f));
-        shop.Label!.RectTransform.Stretch(84f, 4f, 18f, GameSkin.BottomEdge + 4f);
+        shop.Label!.RectTransform.Stretch(84f, 4f, 18f, StyleKit.BottomEdge + 4f);
         var icon = shop.Face.RectTransform.CreateChild("Icon");
-        icon.Place(new Vector2(0f, 0.5f), new Vector2(66f, 66f), new Vector2(18f, -GameSkin.BottomEdge * 0.5f));
+        icon.Place(new Vector2(0f, 0.5f), new Vector2(66f, 66f), new Vector2(18f, -StyleKit.BottomEdge * 0.5f));
         var image = icon.SceneObject.AddComponent<Image>();
         image.Sprite = HudIcons.Shirt;
         image.RaycastTarget = false;
@@ -170,12 +170,12 @@ internal static class PlayHudTemplate
 
     private static void TopRight(PlayGUIC2 play, RectTransform root)
     {
-        var pause = GameSkin.IconButton(root, "Pause", GameIcons.Pause, GameSkin.JumpBlue, TopButton);
+        var pause = StyleKit.IconButton(root, "Pause", GameIcons.Pause, StyleKit.JumpBlue, TopButton);
         pause.Rect.Place(new Vector2(1f, 0f), new Vector2(TopButton, TopButton), new Vector2(-Margin, Margin));
         play.pauseButton = pause.Button;
         KeyCap(pause.Face.RectTransform, "ESC", "", new Vector2(0f, 16f), 74f);
 
-        var hide = GameSkin.IconButton(root, "Hide HUD", GameIcons.Eye, GameSkin.Neutral, TopButton);
+        var hide = StyleKit.IconButton(root, "Hide HUD", GameIcons.Eye, StyleKit.Neutral, TopButton);
         hide.Rect.Place(new Vector2(1f, 0f), new Vector2(TopButton, TopButton), new Vector2(-Margin - TopButton - 24f, Margin));
         play.toggleAlphaButton = hide.Button;
         KeyCap(hide.Face.RectTransform, "H", "", new Vector2(0f, 16f), 50f);
@@ -195,15 +195,15 @@ internal static class PlayHudTemplate
 
     private static void BoosterTile(RectTransform root, BoosterC2 booster, Vector2 at)
     {
-        var button = GameSkin.ChunkyButton(root, "", GameSkin.BoosterPurple, new Vector2(TileWidth, TileHeight), "Booster " + booster.Name);
+        var button = StyleKit.ChunkyButton(root, "", StyleKit.BoosterPurple, new Vector2(TileWidth, TileHeight), "Booster " + booster.Name);
         button.Rect.Place(new Vector2(1f, 0f), new Vector2(TileWidth, TileHeight), at);
         button.Label!.SceneObject.SetActive(false);
         var face = button.Face.RectTransform;
 
         var well = Child(face, "Well", 12f, 12f, 12f, 64f);
         var wellImage = well.SceneObject.AddComponent<Image>();
-        wellImage.Color = GameSkin.Lighten(GameSkin.BoosterPurple, 0.55f);
-        wellImage.GradientBottom = GameSkin.Lighten(GameSkin.BoosterPurple, 0.3f);
+        wellImage.Color = StyleKit.Lighten(StyleKit.BoosterPurple, 0.55f);
+        wellImage.GradientBottom = StyleKit.Lighten(StyleKit.BoosterPurple, 0.3f);
         wellImage.CornerRadius = 14f;
         wellImage.RaycastTarget = false;
         var avatar = Child(well, "Avatar", 4f).SceneObject.AddComponent<Image>();
@@ -211,7 +211,7 @@ internal static class PlayHudTemplate
         avatar.RaycastTarget = false;
 
         // The price strip: coins, an advertisement or free, by the wallet.
-        var unuse = Child(face, "Price", 8f, TileHeight - 70f, 8f, GameSkin.BottomEdge + 2f);
+        var unuse = Child(face, "Price", 8f, TileHeight - 70f, 8f, StyleKit.BottomEdge + 2f);
         var reward = button.Button.SceneObject.AddComponent<RewardButtonC2>();
         reward.button = button.Button;
         var buy = unuse.CreateChild("Coins");
@@ -221,7 +221,7 @@ internal static class PlayHudTemplate
         var coinImage = coin.SceneObject.AddComponent<Image>();
         coinImage.Sprite = GameIcons.Coin;
         coinImage.RaycastTarget = false;
-        var price = GameSkin.Label(buy, "0", GameSkin.SmallSize + 6f, Color.White, outlined: true, name: "Price");
+        var price = StyleKit.Label(buy, "0", StyleKit.SmallSize + 6f, Color.White, outlined: true, name: "Price");
         price.RectTransform.Stretch(56f, 0f, 8f, 4f);
         reward.buyGroup = buy.SceneObject;
         reward.priceText = price;
@@ -230,25 +230,25 @@ internal static class PlayHudTemplate
         var adTag = AdTag.On(ads);
         adTag.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(96f, 48f), Vector2.Zero);
         reward.adsGroup = ads.SceneObject;
-        var free = GameSkin.Label(unuse, "FREE", GameSkin.SmallSize + 6f, Color.White, outlined: true, name: "Free");
+        var free = StyleKit.Label(unuse, "FREE", StyleKit.SmallSize + 6f, Color.White, outlined: true, name: "Free");
         reward.freeGroup = free.SceneObject;
 
         // In use: a dark veil over the tile with the time left sweeping round.
-        var use = Child(face, "In Use", 0f, 0f, 0f, GameSkin.BottomEdge);
+        var use = Child(face, "In Use", 0f, 0f, 0f, StyleKit.BottomEdge);
         var veil = use.SceneObject.AddComponent<Image>();
-        veil.Color = GameSkin.Ink.WithAlpha(0.55f);
-        veil.CornerRadius = GameSkin.CornerRadius;
+        veil.Color = StyleKit.Ink.WithAlpha(0.55f);
+        veil.CornerRadius = StyleKit.CornerRadius;
         veil.RaycastTarget = false;
         var sweep = use.CreateChild("Sweep");
         sweep.Place(new Vector2(0.5f, 0.5f), new Vector2(110f, 110f), new Vector2(0f, -6f));
         var sweepImage = sweep.SceneObject.AddComponent<Image>();
-        sweepImage.Color = GameSkin.Gold.WithAlpha(0.85f);
+        sweepImage.Color = StyleKit.Gold.WithAlpha(0.85f);
         sweepImage.Type = ImageType.Filled;
         sweepImage.FillMethod = FillMethod.Radial360;
         sweepImage.FillOrigin = FillOrigin.Top;
         sweepImage.CornerRadius = 55f;
         sweepImage.RaycastTarget = false;
-        var seconds = GameSkin.Label(use, "", GameSkin.TitleSize, Color.White, outlined: true, name: "Seconds");
+        var seconds = StyleKit.Label(use, "", StyleKit.TitleSize, Color.White, outlined: true, name: "Seconds");
         seconds.RectTransform.Stretch(0f, 0f, 0f, 12f);
         var countDown = use.SceneObject.AddComponent<CountDownGroupC2>();
         countDown.progressImage = sweepImage;
@@ -262,8 +262,8 @@ internal static class PlayHudTemplate
         tile.countDown = countDown;
         tile.useGroup = use.SceneObject;
         tile.unuseGroup = unuse.SceneObject;
-        tile.normalBG = GameSkin.Lighten(GameSkin.BoosterPurple, 0.06f);
-        tile.useBG = GameSkin.Lighten(GameSkin.Gold, 0.06f);
+        tile.normalBG = StyleKit.Lighten(StyleKit.BoosterPurple, 0.06f);
+        tile.useBG = StyleKit.Lighten(StyleKit.Gold, 0.06f);
     }
 
     // ---- bottom right ----
@@ -272,7 +272,7 @@ internal static class PlayHudTemplate
     {
         var normal = root.CreateChild("On Foot");
         normal.Stretch();
-        var jump = ActionButton(normal, "Jump", "JUMP", HudIcons.ArrowUp, GameSkin.JumpBlue, new Vector2(JumpSize, JumpSize), new Vector2(-BottomMargin, -BottomMargin), InputManagerC2.JumpId);
+        var jump = ActionButton(normal, "Jump", "JUMP", HudIcons.ArrowUp, StyleKit.JumpBlue, new Vector2(JumpSize, JumpSize), new Vector2(-BottomMargin, -BottomMargin), InputManagerC2.JumpId);
         KeyCap(jump, "SPACE", "A", new Vector2(0f, -20f), 150f, bottom: true);
         Wing(normal, assets);
         play.normalGroup = normal.SceneObject;
@@ -280,9 +280,9 @@ internal static class PlayHudTemplate
         var fly = root.CreateChild("Flying");
         fly.Stretch();
         float x = -BottomMargin - (JumpSize - FlyWidth) * 0.5f;
-        var down = ActionButton(fly, "Down", "DOWN", HudIcons.ArrowDown, GameSkin.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin), InputManagerC2.DownId);
+        var down = ActionButton(fly, "Down", "DOWN", HudIcons.ArrowDown, StyleKit.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin), InputManagerC2.DownId);
         KeyCap(down, "R-CLICK", "B", new Vector2(0f, -20f), 160f, bottom: true);
-        var up = ActionButton(fly, "Up", "UP", HudIcons.ArrowUp, GameSkin.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin - FlyHeight - 26f), InputManagerC2.UpId);
+        var up = ActionButton(fly, "Up", "UP", HudIcons.ArrowUp, StyleKit.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin - FlyHeight - 26f), InputManagerC2.UpId);
         KeyCap(up, "SPACE", "A", new Vector2(0f, -20f), 150f, bottom: true);
         fly.SceneObject.SetActive(false);
         play.flyGroup = fly.SceneObject;
@@ -298,14 +298,14 @@ internal static class PlayHudTemplate
         var faceRt = box.CreateChild("Face");
         faceRt.Stretch();
         var face = faceRt.SceneObject.AddComponent<Image>();
-        face.Color = GameSkin.Lighten(accent, 0.06f);
-        face.GradientBottom = GameSkin.Darken(accent, 0.1f);
+        face.Color = StyleKit.Lighten(accent, 0.06f);
+        face.GradientBottom = StyleKit.Darken(accent, 0.1f);
         face.CornerRadius = MathF.Min(size.X, size.Y) * 0.5f;
-        face.OutlineWidth = GameSkin.OutlineWidth;
-        face.OutlineColor = GameSkin.Ink;
-        face.BottomEdge = GameSkin.BottomEdge;
-        face.BottomEdgeColor = GameSkin.Darken(accent, 0.38f);
-        face.ShadowColor = GameSkin.Ink.WithAlpha(0.3f);
+        face.OutlineWidth = StyleKit.OutlineWidth;
+        face.OutlineColor = StyleKit.Ink;
+        face.BottomEdge = StyleKit.BottomEdge;
+        face.BottomEdgeColor = StyleKit.Darken(accent, 0.38f);
+        face.ShadowColor = StyleKit.Ink.WithAlpha(0.3f);
         face.ShadowOffset = new Vector2(0f, 6f);
         var iconRt = faceRt.CreateChild("Icon");
         float iconSize = MathF.Min(size.X, size.Y) * 0.42f;
@@ -313,11 +313,11 @@ internal static class PlayHudTemplate
         var image = iconRt.SceneObject.AddComponent<Image>();
         image.Sprite = icon;
         image.RaycastTarget = false;
-        var text = GameSkin.Label(faceRt, label, GameSkin.ButtonTextSize - 6f, Color.White, outlined: true, name: "Label");
+        var text = StyleKit.Label(faceRt, label, StyleKit.ButtonTextSize - 6f, Color.White, outlined: true, name: "Label");
         text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size.X - 20f, 56f), new Vector2(0f, size.Y * 0.2f));
         var button = box.SceneObject.AddComponent<InputButtonC2>();
         button.TargetGraphic = face;
-        button.Colors = GameSkin.ButtonColors;
+        button.Colors = StyleKit.ButtonColors;
         button.ID = id;
         // Jumps are pressed in a hurry: a press a little beside the button still counts.
         face.RaycastPadding = 20f;
@@ -327,10 +327,10 @@ internal static class PlayHudTemplate
     /// <summary>The jetpack, for a rewarded advertisement: left of slow motion, on foot only.</summary>
     private static void Wing(RectTransform parent, Engine.Assets.AssetStore assets)
     {
-        var button = GameSkin.ChunkyButton(parent, "", GameSkin.SkyCyan, new Vector2(WingSize, WingSize), "Jetpack");
+        var button = StyleKit.ChunkyButton(parent, "", StyleKit.SkyCyan, new Vector2(WingSize, WingSize), "Jetpack");
         float x = -BottomMargin - JumpSize - 30f - SlowSize - 26f;
         button.Rect.Place(Vector2.One, new Vector2(WingSize, WingSize), new Vector2(x, -BottomMargin));
-        button.Label!.RectTransform.Stretch(8f, WingSize - 66f, 8f, GameSkin.BottomEdge + 2f);
+        button.Label!.RectTransform.Stretch(8f, WingSize - 66f, 8f, StyleKit.BottomEdge + 2f);
         button.Label.Value = "FLY";
         var wing = assets.Load<VehicleDataC2>(JetpackPath);
         var picture = Child(button.Face.RectTransform, "Avatar", 16f, 10f, 16f, 58f).SceneObject.AddComponent<Image>();
@@ -345,7 +345,7 @@ internal static class PlayHudTemplate
 
     private static void SlowMotion(RectTransform root)
     {
-        var button = GameSkin.IconButton(root, "Slow Motion", HudIcons.SlowMotionOff, GameSkin.BoosterPurple, SlowSize);
+        var button = StyleKit.IconButton(root, "Slow Motion", HudIcons.SlowMotionOff, StyleKit.BoosterPurple, SlowSize);
         float x = -BottomMargin - JumpSize - 30f;
         button.Rect.Place(Vector2.One, new Vector2(SlowSize, SlowSize), new Vector2(x, -BottomMargin));
         var slomo = button.Button.SceneObject.AddComponent<SlomoButtonC2>();
@@ -353,7 +353,7 @@ internal static class PlayHudTemplate
         slomo.graphicImage = button.Icon;
         slomo.activeSprite = HudIcons.SlowMotionOn;
         slomo.disableSprite = HudIcons.SlowMotionOff;
-        var caption = GameSkin.Label(button.Rect, "SLOW-MO", GameSkin.SmallSize - 4f, Color.White, outlined: true, name: "Caption");
+        var caption = StyleKit.Label(button.Rect, "SLOW-MO", StyleKit.SmallSize - 4f, Color.White, outlined: true, name: "Caption");
         caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(170f, 40f), new Vector2(0f, -34f));
     }
 
@@ -364,15 +364,15 @@ internal static class PlayHudTemplate
         var anchor = bottom ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 1f);
         cap.Place(anchor, new Vector2(width, 44f), offset + new Vector2(0f, bottom ? 28f : 0f));
         var image = cap.SceneObject.AddComponent<Image>();
-        image.Color = GameSkin.PanelFace;
-        image.GradientBottom = GameSkin.PanelInset;
+        image.Color = StyleKit.PanelFace;
+        image.GradientBottom = StyleKit.PanelInset;
         image.CornerRadius = 12f;
         image.OutlineWidth = 4f;
-        image.OutlineColor = GameSkin.Ink;
+        image.OutlineColor = StyleKit.Ink;
         image.BottomEdge = 6f;
-        image.BottomEdgeColor = GameSkin.Darken(GameSkin.PanelInset, 0.25f);
+        image.BottomEdgeColor = StyleKit.Darken(StyleKit.PanelInset, 0.25f);
         image.RaycastTarget = false;
-        var text = GameSkin.Label(cap, keyboard, GameSkin.SmallSize - 6f, GameSkin.Ink, name: "Key");
+        var text = StyleKit.Label(cap, keyboard, StyleKit.SmallSize - 6f, StyleKit.Ink, name: "Key");
         text.RectTransform.Stretch(6f, 0f, 6f, 6f);
         var hint = cap.SceneObject.AddComponent<KeyHint>();
         hint.label = text;
@@ -384,7 +384,7 @@ internal static class PlayHudTemplate
 
     private static void CameraHint(PlayGUIC2 play, RectTransform root)
     {
-        var hint = GameSkin.Panel(root, "Camera Hint", new Vector2(420f, 96f), PillColor, 48f);
+        var hint = StyleKit.Panel(root, "Camera Hint", new Vector2(420f, 96f), PillColor, 48f);
         hint.RectTransform.Place(new Vector2(0.68f, 0.5f), new Vector2(420f, 96f), new Vector2(0f, 40f));
         hint.OutlineWidth = 0f;
         hint.ShadowColor = Color.Clear;
@@ -394,7 +394,7 @@ internal static class PlayHudTemplate
         var image = icon.SceneObject.AddComponent<Image>();
         image.Sprite = HudIcons.Look;
         image.RaycastTarget = false;
-        var text = GameSkin.Label(hint.RectTransform, "Drag to look around", GameSkin.SmallSize + 2f, Color.White, Alignment.Left, outlined: true, name: "Text");
+        var text = StyleKit.Label(hint.RectTransform, "Drag to look around", StyleKit.SmallSize + 2f, Color.White, Alignment.Left, outlined: true, name: "Text");
         text.RectTransform.Stretch(100f, 0f, 18f, 4f);
         play.cameraTutorial = hint.SceneObject;
     }
@@ -407,18 +407,18 @@ internal static class PlayHudTemplate
     private static void RideOffer(RectTransform root, Engine.Assets.AssetStore assets)
     {
         var size = new Vector2(340f, 214f);
-        var card = GameSkin.Panel(root, "Ride Offer", size, null, 28f);
+        var card = StyleKit.Panel(root, "Ride Offer", size, null, 28f);
         card.RectTransform.Place(new Vector2(1f, 0f), size, new Vector2(-Margin, 422f));
-        var title = GameSkin.Label(card.RectTransform, "STUCK? RIDE!", GameSkin.SmallSize + 2f, GameSkin.Ink, name: "Title");
+        var title = StyleKit.Label(card.RectTransform, "STUCK? RIDE!", StyleKit.SmallSize + 2f, StyleKit.Ink, name: "Title");
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(300f, 44f), new Vector2(0f, 12f));
         var avatarRt = card.RectTransform.CreateChild("Avatar");
         avatarRt.Place(new Vector2(0f, 1f), new Vector2(124f, 124f), new Vector2(18f, -14f));
         var avatar = avatarRt.SceneObject.AddComponent<Image>();
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
-        var get = GameSkin.ChunkyButton(card.RectTransform, "GO!", GameSkin.GoGreen, new Vector2(164f, 96f), "Get");
+        var get = StyleKit.ChunkyButton(card.RectTransform, "GO!", StyleKit.GoGreen, new Vector2(164f, 96f), "Get");
         get.Rect.Place(Vector2.One, new Vector2(164f, 96f), new Vector2(-18f, -22f));
-        var close = GameSkin.IconButton(card.RectTransform, "Close", SkinSprites.Cross, GameSkin.DangerRed, 96f);
+        var close = StyleKit.IconButton(card.RectTransform, "Close", KitSprites.Cross, StyleKit.DangerRed, 96f);
         close.Rect.Place(new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(30f, -30f));
 
         var group = card.SceneObject.AddComponent<VehicleGroupC2>();

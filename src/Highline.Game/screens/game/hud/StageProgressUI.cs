@@ -2,7 +2,7 @@ using System.Globalization;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using Highline.Game.Progression;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.World;
 
 namespace Highline.Game.Screens.Game.Hud;
@@ -16,7 +16,7 @@ public sealed class StageProgressUI : Component
 {
     public Text? percentText;
 
-    /// <summary>The bar's fill; with <see cref="progressTrack"/> it is sized as a <see cref="SkinBar"/>, alone its fill amount is set.</summary>
+    /// <summary>The bar's fill; with <see cref="progressTrack"/> it is sized as a <see cref="KitBar"/>, alone its fill amount is set.</summary>
     public Image? progressFill;
 
     public Image? progressTrack;
@@ -73,7 +73,7 @@ public sealed class StageProgressUI : Component
         if (percentText is not null) percentText.Value = Format(index, total);
         Fill = Math.Clamp((float)index / total, 0f, 1f);
         if (progressFill is null) return;
-        if (progressTrack is not null) new SkinBar(progressTrack, progressFill).Value = Fill;
+        if (progressTrack is not null) new KitBar(progressTrack, progressFill).Value = Fill;
         else progressFill.FillAmount = Fill;
     }
 }

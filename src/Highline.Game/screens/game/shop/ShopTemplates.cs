@@ -6,7 +6,7 @@ using Highline.Engine.UI;
 using Highline.Engine.UI.Layout;
 using Highline.Engine.UI.Widgets;
 using Highline.Game.Screens.Game.Hud;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.Game.Screens.Game.Shop;
@@ -28,8 +28,8 @@ internal static class ShopTemplates
 
     public static SceneObject BuildSkinGUI()
     {
-        var skins = GameSkin.ScreenRoot<SkinGUIC2>(GameSkin.PopupOrder);
-        var window = GameSkin.PopupWindow(skins, "SKINS", new Vector2(1560f, 860f), GameSkin.ShopOrange);
+        var skins = StyleKit.ScreenRoot<SkinGUIC2>(StyleKit.PopupOrder);
+        var window = StyleKit.PopupWindow(skins, "SKINS", new Vector2(1560f, 860f), StyleKit.ShopOrange);
         window.Window.AnchoredPosition = WindowOffset;
         var body = window.Body;
 
@@ -39,10 +39,10 @@ internal static class ShopTemplates
         list.itemParent = content.Transform;
         skins.list = list;
 
-        var wardrobe = GameSkin.ChunkyButton(body, "HATS & WARDROBE", GameSkin.JumpBlue, new Vector2(560f, 106f), "Wardrobe");
+        var wardrobe = StyleKit.ChunkyButton(body, "HATS & WARDROBE", StyleKit.JumpBlue, new Vector2(560f, 106f), "Wardrobe");
         wardrobe.Rect.Place(new Vector2(0.5f, 1f), new Vector2(560f, 106f), new Vector2(0f, 4f));
-        wardrobe.Label!.RectTransform.Stretch(96f, 4f, 24f, GameSkin.BottomEdge + 4f);
-        Icon(wardrobe.Face.RectTransform, HudIcons.Hanger, new Vector2(0f, 0.5f), 72f, new Vector2(26f, -GameSkin.BottomEdge * 0.5f));
+        wardrobe.Label!.RectTransform.Stretch(96f, 4f, 24f, StyleKit.BottomEdge + 4f);
+        Icon(wardrobe.Face.RectTransform, HudIcons.Hanger, new Vector2(0f, 0.5f), 72f, new Vector2(26f, -StyleKit.BottomEdge * 0.5f));
         skins.wardrobeButton = wardrobe.Button;
         return skins.SceneObject;
     }
@@ -56,8 +56,8 @@ internal static class ShopTemplates
 
         var unlocked = Stretch(rt, "Glow", 14f, 14f, 14f, 116f);
         var glow = unlocked.SceneObject.AddComponent<Image>();
-        glow.Color = GameSkin.Lighten(GameSkin.Gold, 0.55f);
-        glow.GradientBottom = GameSkin.Lighten(GameSkin.ShopOrange, 0.45f);
+        glow.Color = StyleKit.Lighten(StyleKit.Gold, 0.55f);
+        glow.GradientBottom = StyleKit.Lighten(StyleKit.ShopOrange, 0.45f);
         glow.CornerRadius = 18f;
         glow.RaycastTarget = false;
         item.unlockedGroup = unlocked.SceneObject;
@@ -69,55 +69,55 @@ internal static class ShopTemplates
 
         var locked = Stretch(rt, "Locked", 14f, 14f, 14f, 116f);
         var veil = locked.SceneObject.AddComponent<Image>();
-        veil.Color = GameSkin.Ink.WithAlpha(0.38f);
+        veil.Color = StyleKit.Ink.WithAlpha(0.38f);
         veil.CornerRadius = 18f;
         veil.RaycastTarget = false;
         Icon(locked, HudIcons.Lock, new Vector2(1f, 0f), 58f, new Vector2(-6f, 6f));
         item.lockedGroup = locked.SceneObject;
 
-        var name = GameSkin.Label(rt, "", GameSkin.SmallSize, GameSkin.Ink, name: "Name");
+        var name = StyleKit.Label(rt, "", StyleKit.SmallSize, StyleKit.Ink, name: "Name");
         name.RectTransform.Stretch(8f, CardHeight - 114f, 8f, 76f);
         item.nameText = name;
 
         var strip = Stretch(rt, "Strip", 12f, CardHeight - 74f, 12f, 10f);
-        var reward = GameSkin.ChunkyButton(strip, "", GameSkin.ShopOrange, new Vector2(CardWidth - 24f, 96f), "Buy");
+        var reward = StyleKit.ChunkyButton(strip, "", StyleKit.ShopOrange, new Vector2(CardWidth - 24f, 96f), "Buy");
         reward.Rect.Stretch();
         var rewardButton = reward.Button.SceneObject.AddComponent<RewardButtonC2>();
         rewardButton.button = reward.Button;
         PriceLooks(reward, rewardButton);
         item.rewardButton = rewardButton;
 
-        var use = GameSkin.ChunkyButton(strip, "USE", GameSkin.GoGreen, new Vector2(CardWidth - 24f, 96f), "Use");
+        var use = StyleKit.ChunkyButton(strip, "USE", StyleKit.GoGreen, new Vector2(CardWidth - 24f, 96f), "Use");
         use.Rect.Stretch();
         item.useButton = use.Button;
 
         var usingRt = WornStrip(strip, "In Use", new Vector2(0f, 0.5f), new Vector2(12f, 0f));
-        var usingText = GameSkin.Label(usingRt, "IN USE", GameSkin.SmallSize, GameSkin.Darken(GameSkin.GoGreen, 0.35f), name: "Text");
+        var usingText = StyleKit.Label(usingRt, "IN USE", StyleKit.SmallSize, StyleKit.Darken(StyleKit.GoGreen, 0.35f), name: "Text");
         usingText.RectTransform.Stretch(56f, 0f, 6f, 2f);
         item.usingGroup = usingRt.SceneObject;
         return root;
     }
 
     /// <summary>The coin, advertisement and free looks of a reward button's face.</summary>
-    private static void PriceLooks(SkinButton button, RewardButtonC2 reward)
+    private static void PriceLooks(KitButton button, RewardButtonC2 reward)
     {
         var face = button.Face.RectTransform;
         button.Label!.SceneObject.SetActive(false);
-        var buy = Stretch(face, "Coins", 0f, 0f, 0f, GameSkin.BottomEdge);
+        var buy = Stretch(face, "Coins", 0f, 0f, 0f, StyleKit.BottomEdge);
         Icon(buy, GameIcons.Coin, new Vector2(0f, 0.5f), 46f, new Vector2(14f, 0f));
-        var price = GameSkin.Label(buy, "0", GameSkin.SmallSize + 4f, Color.White, outlined: true, name: "Price");
+        var price = StyleKit.Label(buy, "0", StyleKit.SmallSize + 4f, Color.White, outlined: true, name: "Price");
         price.RectTransform.Stretch(62f, 0f, 10f, 2f);
         reward.buyGroup = buy.SceneObject;
         reward.priceText = price;
 
-        var ads = Stretch(face, "Ad", 0f, 0f, 0f, GameSkin.BottomEdge);
-        var adsText = GameSkin.Label(ads, "GET", GameSkin.SmallSize + 4f, Color.White, outlined: true, name: "Text");
+        var ads = Stretch(face, "Ad", 0f, 0f, 0f, StyleKit.BottomEdge);
+        var adsText = StyleKit.Label(ads, "GET", StyleKit.SmallSize + 4f, Color.White, outlined: true, name: "Text");
         adsText.RectTransform.Stretch(10f, 0f, 90f, 2f);
         AdTag.On(ads).RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(80f, 44f), new Vector2(-10f, 0f));
         reward.adsGroup = ads.SceneObject;
 
-        var free = GameSkin.Label(face, "FREE", GameSkin.SmallSize + 6f, Color.White, outlined: true, name: "Free");
-        free.RectTransform.Stretch(6f, 0f, 6f, GameSkin.BottomEdge + 2f);
+        var free = StyleKit.Label(face, "FREE", StyleKit.SmallSize + 6f, Color.White, outlined: true, name: "Free");
+        free.RectTransform.Stretch(6f, 0f, 6f, StyleKit.BottomEdge + 2f);
         reward.freeGroup = free.SceneObject;
     }
 
@@ -125,8 +125,8 @@ internal static class ShopTemplates
 
     public static SceneObject BuildShopGUI()
     {
-        var shop = GameSkin.ScreenRoot<ShopGUIC2>(GameSkin.PopupOrder);
-        var window = GameSkin.PopupWindow(shop, "WARDROBE", new Vector2(1600f, 840f), GameSkin.JumpBlue);
+        var shop = StyleKit.ScreenRoot<ShopGUIC2>(StyleKit.PopupOrder);
+        var window = StyleKit.PopupWindow(shop, "WARDROBE", new Vector2(1600f, 840f), StyleKit.JumpBlue);
         window.Window.AnchoredPosition = WindowOffset;
         var body = window.Body;
 
@@ -136,15 +136,15 @@ internal static class ShopTemplates
         stage.Pivot = Vector2.Zero;
         stage.SizeDelta = new Vector2(470f, 0f);
         var well = stage.SceneObject.AddComponent<Image>();
-        well.Color = GameSkin.Lighten(GameSkin.SkyCyan, 0.72f);
-        well.GradientBottom = GameSkin.Lighten(GameSkin.JumpBlue, 0.42f);
+        well.Color = StyleKit.Lighten(StyleKit.SkyCyan, 0.72f);
+        well.GradientBottom = StyleKit.Lighten(StyleKit.JumpBlue, 0.42f);
         well.CornerRadius = 36f;
-        well.OutlineWidth = GameSkin.OutlineWidth;
-        well.OutlineColor = GameSkin.Ink;
+        well.OutlineWidth = StyleKit.OutlineWidth;
+        well.OutlineColor = StyleKit.Ink;
         var floor = stage.CreateChild("Floor");
         floor.Place(new Vector2(0.5f, 1f), new Vector2(330f, 70f), new Vector2(0f, -46f));
         var floorImage = floor.SceneObject.AddComponent<Image>();
-        floorImage.Color = GameSkin.Ink.WithAlpha(0.18f);
+        floorImage.Color = StyleKit.Ink.WithAlpha(0.18f);
         floorImage.CornerRadius = 35f;
         floorImage.RaycastTarget = false;
         var picture = stage.CreateChild("Picture");
@@ -168,16 +168,16 @@ internal static class ShopTemplates
         shop.tabs.Add(Tab(tabRow, "HATS", 1, hats));
 
         // What the selected tile is, under the grid.
-        var selectedName = GameSkin.Label(right, "", GameSkin.TitleSize * 0.85f, GameSkin.Ink, name: "Selected Name");
+        var selectedName = StyleKit.Label(right, "", StyleKit.TitleSize * 0.85f, StyleKit.Ink, name: "Selected Name");
         selectedName.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(900f, 66f), new Vector2(0f, -62f));
         shop.selectedName = selectedName;
-        var selectedText = GameSkin.Label(right, "", GameSkin.SmallSize + 2f, GameSkin.Darken(GameSkin.Neutral, 0.35f), name: "Selected Description");
+        var selectedText = StyleKit.Label(right, "", StyleKit.SmallSize + 2f, StyleKit.Darken(StyleKit.Neutral, 0.35f), name: "Selected Description");
         selectedText.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(900f, 48f), new Vector2(0f, -14f));
         shop.selectedDescription = selectedText;
 
-        var notice = GameSkin.Label(right, "", GameSkin.TitleSize, GameSkin.DangerRed, outlined: false, name: "Notice");
+        var notice = StyleKit.Label(right, "", StyleKit.TitleSize, StyleKit.DangerRed, outlined: false, name: "Notice");
         notice.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760f, 90f), new Vector2(0f, 20f));
-        notice.OutlineWidth = GameSkin.TextOutline + 2f;
+        notice.OutlineWidth = StyleKit.TextOutline + 2f;
         notice.OutlineColor = Color.White;
         shop.noticeText = notice;
         return shop.SceneObject;
@@ -195,15 +195,15 @@ internal static class ShopTemplates
 
     private static TabC2 Tab(RectTransform row, string title, int index, ListShopItemC2 list)
     {
-        var button = GameSkin.ChunkyButton(row, title, GameSkin.JumpBlue, new Vector2(280f, 96f), "Tab " + title);
+        var button = StyleKit.ChunkyButton(row, title, StyleKit.JumpBlue, new Vector2(280f, 96f), "Tab " + title);
         button.Rect.Place(Vector2.Zero, new Vector2(280f, 96f), new Vector2(index * 300f, 0f));
         var tab = button.Button.SceneObject.AddComponent<TabC2>();
         tab.button = button.Button;
         tab.bgImage = button.Face;
         tab.titleText = button.Label;
         tab.title = title;
-        tab.bgSprites.Add(GameSkin.Neutral);
-        tab.bgSprites.Add(GameSkin.Lighten(GameSkin.ShopOrange, 0.06f));
+        tab.bgSprites.Add(StyleKit.Neutral);
+        tab.bgSprites.Add(StyleKit.Lighten(StyleKit.ShopOrange, 0.06f));
         tab.listItem = list;
         return tab;
     }
@@ -214,7 +214,7 @@ internal static class ShopTemplates
         var (root, rt, card) = Card(nameof(ShopItemC2), new Vector2(TileWidth, TileHeight), 22f);
         var select = root.AddComponent<ButtonScale>();
         select.TargetGraphic = card;
-        select.Colors = GameSkin.ButtonColors;
+        select.Colors = StyleKit.ButtonColors;
         select.zoomInScale = 0.95f;
         var item = root.AddComponent<ShopItemC2>();
         item.selectButton = select;
@@ -224,7 +224,7 @@ internal static class ShopTemplates
         frame.Color = Color.Clear;
         frame.CornerRadius = 30f;
         frame.OutlineWidth = 8f;
-        frame.OutlineColor = GameSkin.Gold;
+        frame.OutlineColor = StyleKit.Gold;
         frame.RaycastTarget = false;
         item.selectedGroup = selected.SceneObject;
 
@@ -234,23 +234,23 @@ internal static class ShopTemplates
         item.avatarImage = avatar;
 
         var strip = Stretch(rt, "Strip", 8f, TileHeight - 66f, 8f, 8f);
-        var buy = GameSkin.ChunkyButton(strip, "", GameSkin.ShopOrange, new Vector2(TileWidth - 16f, 96f), "Buy");
+        var buy = StyleKit.ChunkyButton(strip, "", StyleKit.ShopOrange, new Vector2(TileWidth - 16f, 96f), "Buy");
         buy.Rect.Stretch();
         buy.Label!.SceneObject.SetActive(false);
-        var coins = Stretch(buy.Face.RectTransform, "Coins", 0f, 0f, 0f, GameSkin.BottomEdge);
+        var coins = Stretch(buy.Face.RectTransform, "Coins", 0f, 0f, 0f, StyleKit.BottomEdge);
         Icon(coins, GameIcons.Coin, new Vector2(0f, 0.5f), 40f, new Vector2(8f, 0f));
-        var price = GameSkin.Label(coins, "0", GameSkin.SmallSize, Color.White, outlined: true, name: "Price");
+        var price = StyleKit.Label(coins, "0", StyleKit.SmallSize, Color.White, outlined: true, name: "Price");
         price.RectTransform.Stretch(50f, 0f, 6f, 2f);
         item.buyButton = buy.Button;
         item.priceText = price;
 
-        var watch = GameSkin.ChunkyButton(strip, "GET", GameSkin.BoosterPurple, new Vector2(TileWidth - 16f, 96f), "Watch");
+        var watch = StyleKit.ChunkyButton(strip, "GET", StyleKit.BoosterPurple, new Vector2(TileWidth - 16f, 96f), "Watch");
         watch.Rect.Stretch();
         AdTag.On(watch.Face.RectTransform);
         watch.Button.SceneObject.SetActive(false);
         item.watchButton = watch.Button;
 
-        var equip = GameSkin.ChunkyButton(strip, "WEAR", GameSkin.GoGreen, new Vector2(TileWidth - 16f, 96f), "Equip");
+        var equip = StyleKit.ChunkyButton(strip, "WEAR", StyleKit.GoGreen, new Vector2(TileWidth - 16f, 96f), "Equip");
         equip.Rect.Stretch();
         item.equipButton = equip.Button;
 
@@ -270,11 +270,11 @@ internal static class ShopTemplates
         rt.SizeDelta = size;
         var face = root.AddComponent<Image>();
         face.Color = Color.White;
-        face.GradientBottom = GameSkin.PanelFaceBottom;
+        face.GradientBottom = StyleKit.PanelFaceBottom;
         face.CornerRadius = radius;
-        face.OutlineWidth = GameSkin.OutlineWidth - 1f;
-        face.OutlineColor = GameSkin.Ink;
-        face.ShadowColor = GameSkin.Ink.WithAlpha(0.24f);
+        face.OutlineWidth = StyleKit.OutlineWidth - 1f;
+        face.OutlineColor = StyleKit.Ink;
+        face.ShadowColor = StyleKit.Ink.WithAlpha(0.24f);
         face.ShadowOffset = new Vector2(0f, 8f);
         return (root, rt, face);
     }
@@ -284,12 +284,12 @@ internal static class ShopTemplates
     {
         var rt = Stretch(strip, name, 0f, 0f, 0f, 0f);
         var image = rt.SceneObject.AddComponent<Image>();
-        image.Color = GameSkin.Lighten(GameSkin.GoGreen, 0.6f);
-        image.CornerRadius = GameSkin.CornerRadius;
+        image.Color = StyleKit.Lighten(StyleKit.GoGreen, 0.6f);
+        image.CornerRadius = StyleKit.CornerRadius;
         image.OutlineWidth = 4f;
-        image.OutlineColor = GameSkin.Darken(GameSkin.GoGreen, 0.2f);
+        image.OutlineColor = StyleKit.Darken(StyleKit.GoGreen, 0.2f);
         image.RaycastTarget = false;
-        Icon(rt, GameIcons.Check, tickAnchor, tickAnchor.X > 0f ? 46f : 50f, tickOffset).Color = GameSkin.GoGreen;
+        Icon(rt, GameIcons.Check, tickAnchor, tickAnchor.X > 0f ? 46f : 50f, tickOffset).Color = StyleKit.GoGreen;
         return rt;
     }
 

@@ -2,7 +2,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game.Shop;
 
@@ -78,7 +78,7 @@ public sealed class TabC2 : Component
     {
         if (bgImage is null || index >= bgSprites.Count) return;
         bgImage.Color = bgSprites[index];
-        bgImage.GradientBottom = GameSkin.Darken(bgSprites[index], 0.1f);
-        bgImage.BottomEdgeColor = GameSkin.Darken(bgSprites[index], 0.38f);
+        bgImage.GradientBottom = StyleKit.Darken(bgSprites[index], 0.1f);
+        bgImage.BottomEdgeColor = StyleKit.Darken(bgSprites[index], 0.38f);
     }
 }

@@ -1,7 +1,7 @@
 using Highline.Engine.Platform;
 using Highline.Engine.UI;
 using Highline.Game.Progression;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension.GUI;
 
 namespace Highline.Game.Tests.Screens.Framework.Rate;

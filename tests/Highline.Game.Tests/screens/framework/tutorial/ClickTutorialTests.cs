@@ -1,7 +1,7 @@
 using System.Numerics;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using VornExtension;
 using VornExtension.GUI;
 

@@ -7,7 +7,7 @@ using Highline.Engine.UI;
 using Highline.Game.Player;
 using Highline.Game.Progression;
 using Highline.Game.Screens.Game;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.World;
 using VornExtension;
 using VornExtension.GUI;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.UI;
 
-namespace Highline.Game.Screens.Skin;
+namespace Highline.Game.Screens.Style;
 
 /// <summary>
 /// The look every screen of the game is built from: a bright palette with one accent per action,
@@ -11,7 +11,7 @@ namespace Highline.Game.Screens.Skin;
 /// 1920×1080 reference canvas, so they scale with the window.
 /// </summary>
 /// <remarks>The builders (<see cref="Panel"/>, <see cref="ChunkyButton"/>, <see cref="PopupWindow"/> …) make dormant trees for screen templates.</remarks>
-public static partial class GameSkin
+public static partial class StyleKit
 {
     // ---- palette ----
 

@@ -1,6 +1,7 @@
 using VornExtension;
+using Highline.Game.Progression;
 
-namespace Highline.Game.Progression;
+namespace Highline.Game.Services.RemoteConfig;
 
 /// <summary>The game's remote tuning values, with their code defaults; bound to the remote configuration when created.</summary>
 public sealed class AppRemoteDatas : Singleton<AppRemoteDatas>

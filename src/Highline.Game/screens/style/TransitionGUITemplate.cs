@@ -3,7 +3,7 @@ using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using VornExtension.GUI;
 
-namespace Highline.Game.Screens.Skin;
+namespace Highline.Game.Screens.Style;
 
 /// <summary>The curtain: a full-window night-blue gradient above every screen.</summary>
 internal static class TransitionGUITemplate
@@ -13,8 +13,8 @@ internal static class TransitionGUITemplate
         var root = new SceneObject(nameof(TransitionGUI));
         var rt = root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
-        canvas.ReferenceResolution = GameSkin.ReferenceResolution;
-        canvas.SortOrder = GameSkin.TransitionOrder;
+        canvas.ReferenceResolution = StyleKit.ReferenceResolution;
+        canvas.SortOrder = StyleKit.TransitionOrder;
 
         var curtainRt = rt.CreateChild("Curtain");
         curtainRt.Stretch();

@@ -5,7 +5,7 @@ using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using VornExtension.GUI;
 
-namespace Highline.Game.Screens.Skin;
+namespace Highline.Game.Screens.Style;
 
 /// <summary>
 /// The click tutorial: a dimmed overlay with a hole over the highlighted button, a gold ring
@@ -39,18 +39,18 @@ internal static class ClickTutorialTemplate
         dim.Stretch();
         var dimImage = dim.SceneObject.AddComponent<Image>();
         dimImage.Color = Color.Clear;
-        dimImage.CornerRadius = GameSkin.CornerRadius;
+        dimImage.CornerRadius = StyleKit.CornerRadius;
         dimImage.OutlineWidth = Reach;
-        dimImage.OutlineColor = GameSkin.Ink.WithAlpha(0.68f);
+        dimImage.OutlineColor = StyleKit.Ink.WithAlpha(0.68f);
         dimImage.RaycastTarget = false;
 
         var ring = mask.CreateChild("Ring");
         ring.Stretch(-12f, -12f, -12f, -12f);
         var ringImage = ring.SceneObject.AddComponent<Image>();
         ringImage.Color = Color.Clear;
-        ringImage.CornerRadius = GameSkin.CornerRadius + 12f;
+        ringImage.CornerRadius = StyleKit.CornerRadius + 12f;
         ringImage.OutlineWidth = 9f;
-        ringImage.OutlineColor = GameSkin.Gold;
+        ringImage.OutlineColor = StyleKit.Gold;
         ringImage.RaycastTarget = false;
 
         var pivot = mask.CreateChild("Hand Pivot");
@@ -80,11 +80,11 @@ internal static class ClickTutorialTemplate
         Piece(hand, "Knuckle 1", 40f, 64f, 38f, 60f, 19f, glove, shade);
         Piece(hand, "Knuckle 2", 74f, 70f, 36f, 56f, 18f, glove, shade);
         Piece(hand, "Knuckle 3", 106f, 80f, 32f, 48f, 16f, glove, shade);
-        Piece(hand, "Palm", 2f, 98f, 136f, 84f, 34f, glove, shade).ShadowColor = GameSkin.Ink.WithAlpha(0.3f);
+        Piece(hand, "Palm", 2f, 98f, 136f, 84f, 34f, glove, shade).ShadowColor = StyleKit.Ink.WithAlpha(0.3f);
         // The thumb lies along the palm's side, its tip leaning out towards the finger.
         var thumb = Piece(hand, "Thumb", -18f, 96f, 40f, 70f, 20f, glove, shade);
         thumb.RectTransform.Transform.LocalEulerAngles = new Vector3(0f, 0f, -32f);
-        Piece(hand, "Cuff", 12f, 174f, 120f, 30f, 10f, GameSkin.JumpBlue, GameSkin.Darken(GameSkin.JumpBlue, 0.15f));
+        Piece(hand, "Cuff", 12f, 174f, 120f, 30f, 10f, StyleKit.JumpBlue, StyleKit.Darken(StyleKit.JumpBlue, 0.15f));
         return hand;
     }
 
@@ -99,7 +99,7 @@ internal static class ClickTutorialTemplate
         image.GradientBottom = bottom;
         image.CornerRadius = radius;
         image.OutlineWidth = 5f;
-        image.OutlineColor = GameSkin.Ink;
+        image.OutlineColor = StyleKit.Ink;
         image.RaycastTarget = false;
         return image;
     }

@@ -1,7 +1,8 @@
 using Highline.Engine.Services.RemoteConfig;
 using Highline.Game.Services;
+using Highline.Game.Progression;
 
-namespace Highline.Game.Progression;
+namespace Highline.Game.Services.RemoteConfig;
 
 /// <summary>Typed readings of the remote configuration's active value of a key (activated fetch, else default).</summary>
 public static class RemoteConfigHelper

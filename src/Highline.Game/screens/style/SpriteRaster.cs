@@ -2,7 +2,7 @@ using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Rendering;
 
-namespace Highline.Game.Screens.Skin;
+namespace Highline.Game.Screens.Style;
 
 /// <summary>
 /// Paints small icons from signed distance functions: a filled silhouette with a vertical

@@ -2,10 +2,10 @@ using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Rendering;
 
-namespace Highline.Game.Screens.Skin;
+namespace Highline.Game.Screens.Style;
 
 /// <summary>The game's icons, painted once on first use and shared (pixels in memory; the window backend uploads them).</summary>
-public static class SkinSprites
+public static class KitSprites
 {
     /// <summary>Pixel size of a star sprite: also its native size on the canvas.</summary>
     public const int StarSize = 150;
@@ -37,7 +37,7 @@ public static class SkinSprites
         var c = new Vector2(size * 0.5f, size * 0.5f + r * 0.095f);
         SpriteRaster.Shape shape = p => SpriteRaster.Star5(p, c, r - round, 0.5f) - round;
         SpriteRaster.Shape? shine = gloss ? p => SpriteRaster.Ellipse(p, new Vector2(size * 0.42f, size * 0.4f), new Vector2(size * 0.16f, size * 0.09f)) : null;
-        return SpriteRaster.Paint(name, StarSize, shape, top, bottom, GameSkin.Ink, 8f, shine, 0.55f);
+        return SpriteRaster.Paint(name, StarSize, shape, top, bottom, StyleKit.Ink, 8f, shine, 0.55f);
     }
 
     private static Texture PaintCross()
@@ -51,6 +51,6 @@ public static class SkinSprites
         SpriteRaster.Shape shape = p => MathF.Min(
             SpriteRaster.Capsule(p, c - d1, c + d1, radius),
             SpriteRaster.Capsule(p, c - d2, c + d2, radius));
-        return SpriteRaster.Paint("Cross", CrossSize, shape, Color.White, Color.FromBytes(0xF1, 0xEC, 0xF7), GameSkin.Ink, 5f);
+        return SpriteRaster.Paint("Cross", CrossSize, shape, Color.White, Color.FromBytes(0xF1, 0xEC, 0xF7), StyleKit.Ink, 5f);
     }
 }

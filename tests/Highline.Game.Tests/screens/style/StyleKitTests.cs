@@ -2,19 +2,19 @@ using System.Numerics;
 using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.Tests.Screens.Framework;
 
 namespace Highline.Game.Tests.Screens.Skin;
 
-public sealed class GameSkinTests
+public sealed class StyleKitTests
 {
     [Fact]
     public void ChunkyButton_GrowsToTheMinimumHitSize_AndSquashesItsFaceNotItsBox()
     {
         var root = new SceneObject("Root").AddComponent<RectTransform>();
-        var b = GameSkin.ChunkyButton(root, "GO", GameSkin.GoGreen, new Vector2(60f, 40f));
-        Assert.Equal(new Vector2(GameSkin.MinHitSize), b.Rect.SizeDelta);
+        var b = StyleKit.ChunkyButton(root, "GO", StyleKit.GoGreen, new Vector2(60f, 40f));
+        Assert.Equal(new Vector2(StyleKit.MinHitSize), b.Rect.SizeDelta);
         Assert.Same(b.Face, b.Button.TargetGraphic);
         Assert.Equal(new Vector2(0.5f), b.Face.RectTransform.Pivot);
         Assert.Equal("GO", b.Label!.Value);
@@ -31,7 +31,7 @@ public sealed class GameSkinTests
         using var kit = new ScreenKit();
         var canvas = kit.Runtime.Scene.CreateObject("Canvas").AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
-        var bar = GameSkin.ProgressBar(canvas.RectTransform, "Bar", new Vector2(410f, 40f), GameSkin.Gold);
+        var bar = StyleKit.ProgressBar(canvas.RectTransform, "Bar", new Vector2(410f, 40f), StyleKit.Gold);
         bar.Value = value;
         Assert.Equal(expected, bar.Value);
         Assert.Equal(400f * expected, bar.Fill.RectTransform.Size.X, 3);
@@ -44,7 +44,7 @@ public sealed class GameSkinTests
     [MemberData(nameof(Icons))]
     public void Icons_AreOpaqueInTheMiddle_ClearInTheCorners_AndOutlinedInInk(string name)
     {
-        var sprite = name switch { "Star" => SkinSprites.Star, "StarEmpty" => SkinSprites.StarEmpty, _ => SkinSprites.Cross };
+        var sprite = name switch { "Star" => KitSprites.Star, "StarEmpty" => KitSprites.StarEmpty, _ => KitSprites.Cross };
         var t = sprite.Texture;
         byte AlphaAt(int x, int y) => t.Pixels![(y * t.Width + x) * 4 + 3];
         Assert.Equal(255, AlphaAt(t.Width / 2, t.Height / 2));

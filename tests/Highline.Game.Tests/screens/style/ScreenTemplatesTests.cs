@@ -1,7 +1,7 @@
 using System.Numerics;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
-using Highline.Game.Screens.Skin;
+using Highline.Game.Screens.Style;
 using Highline.Game.Tests.Screens.Framework;
 using VornExtension.GUI;
 
@@ -53,7 +53,7 @@ public sealed class ScreenTemplatesTests
         foreach (var b in buttons)
         {
             var hit = (b.TargetGraphic ?? b.GetComponentInChildren<Graphic>())!.RectTransform.WorldRect;
-            Assert.True(hit.Width >= GameSkin.MinHitSize && hit.Height >= GameSkin.MinHitSize, b.Name + " is " + hit.Size);
+            Assert.True(hit.Width >= StyleKit.MinHitSize && hit.Height >= StyleKit.MinHitSize, b.Name + " is " + hit.Size);
         }
     }
 }

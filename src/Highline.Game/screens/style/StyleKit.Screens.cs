@@ -5,9 +5,9 @@ using Highline.Engine.Tweens;
 using Highline.Engine.UI;
 using VornExtension.GUI;
 
-namespace Highline.Game.Screens.Skin;
+namespace Highline.Game.Screens.Style;
 
-public static partial class GameSkin
+public static partial class StyleKit
 {
     /// <summary>
     /// The dormant root of a screen template: a full-window canvas on the reference resolution
@@ -44,7 +44,7 @@ public static partial class GameSkin
     /// close button joins the popup's close buttons; popups that close in their own way connect it
     /// themselves.
     /// </summary>
-    public static SkinWindow PopupWindow(BasePopupGUI popup, string title, Vector2 size, Color accent, bool wireClose = true)
+    public static KitWindow PopupWindow(BasePopupGUI popup, string title, Vector2 size, Color accent, bool wireClose = true)
     {
         var root = popup.GetComponent<RectTransform>()!;
         Backdrop(root);
@@ -72,12 +72,12 @@ public static partial class GameSkin
         var titleText = Label(ribbon, title, TitleSize * 0.9f, Color.White, outlined: true, name: "Title");
         titleText.RectTransform.Stretch(28f, 6f, 28f, 18f);
 
-        var close = IconButton(windowRt, "Close", SkinSprites.Cross, DangerRed, 104f);
+        var close = IconButton(windowRt, "Close", KitSprites.Cross, DangerRed, 104f);
         close.Rect.Place(new Vector2(1f, 0f), new Vector2(104f, 104f), new Vector2(34f, -34f));
         if (wireClose) popup.closeButtons.Add(close.Button);
 
         var body = windowRt.CreateChild("Body");
         body.Stretch(56f, ribbonHeight * 0.5f + 36f, 56f, 48f);
-        return new SkinWindow(windowRt, body, titleText, close);
+        return new KitWindow(windowRt, body, titleText, close);
     }
 }

@@ -9,6 +9,7 @@ using Highline.Game.Services.Analytics;
 using Highline.Game.World;
 using VornExtension;
 using VornExtension.GUI;
+using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Player;
 

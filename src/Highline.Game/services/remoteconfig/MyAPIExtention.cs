@@ -1,4 +1,6 @@
-namespace Highline.Game.Progression;
+using Highline.Game.Progression;
+
+namespace Highline.Game.Services.RemoteConfig;
 
 public static class MyAPIExtention
 {

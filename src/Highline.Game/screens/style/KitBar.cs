@@ -1,9 +1,9 @@
 using Highline.Engine.UI;
 
-namespace Highline.Game.Screens.Skin;
+namespace Highline.Game.Screens.Style;
 
 /// <summary>A progress bar: the sunken track and its fill, whose width follows <see cref="Value"/>.</summary>
-public readonly record struct SkinBar(Image Track, Image Fill)
+public readonly record struct KitBar(Image Track, Image Fill)
 {
     /// <summary>Gap between the track's edge and the fill, canvas units.</summary>
     public const float Inset = 5f;

@@ -5,7 +5,7 @@ using Highline.Engine.Tweens;
 using Highline.Engine.UI;
 using VornExtension.GUI;
 
-namespace Highline.Game.Screens.Skin;
+namespace Highline.Game.Screens.Style;
 
 /// <summary>The rate dialog: a window with a title ribbon, a question, five big stars and a close button.</summary>
 internal static class RateGUITemplate
@@ -16,15 +16,15 @@ internal static class RateGUITemplate
 
     public static SceneObject Build()
     {
-        var rate = GameSkin.ScreenRoot<RateGUI>(GameSkin.PopupOrder);
-        rate.activeSprite = SkinSprites.Star;
-        rate.deactiveSprite = SkinSprites.StarEmpty;
+        var rate = StyleKit.ScreenRoot<RateGUI>(StyleKit.PopupOrder);
+        rate.activeSprite = KitSprites.Star;
+        rate.deactiveSprite = KitSprites.StarEmpty;
 
-        var window = GameSkin.PopupWindow(rate, "ENJOYING HIGHLINE?", new Vector2(1100f, 590f), GameSkin.JumpBlue, wireClose: false);
+        var window = StyleKit.PopupWindow(rate, "ENJOYING HIGHLINE?", new Vector2(1100f, 590f), StyleKit.JumpBlue, wireClose: false);
         // The close button announces "no rating", so it is the dialog's own, not a plain close button.
         rate.closeButton = window.Close.Button;
 
-        var question = GameSkin.Label(window.Body, "How do you like the climb so far?", GameSkin.BodySize + 4f, GameSkin.Ink, Alignment.Top, name: "Question");
+        var question = StyleKit.Label(window.Body, "How do you like the climb so far?", StyleKit.BodySize + 4f, StyleKit.Ink, Alignment.Top, name: "Question");
         question.RectTransform.Stretch(0f, 6f, 0f, 0f);
 
         // A sunken well holds the stars together as one control.
@@ -32,8 +32,8 @@ internal static class RateGUITemplate
         var well = window.Body.CreateChild("Star Well");
         well.Place(new Vector2(0.5f, 0.5f), new Vector2(rowWidth + 48f, StarBox + 28f), new Vector2(0f, 16f));
         var wellImage = well.SceneObject.AddComponent<Image>();
-        wellImage.Color = GameSkin.Darken(GameSkin.PanelInset, 0.02f);
-        wellImage.GradientBottom = GameSkin.Lighten(GameSkin.PanelInset, 0.35f);
+        wellImage.Color = StyleKit.Darken(StyleKit.PanelInset, 0.02f);
+        wellImage.GradientBottom = StyleKit.Lighten(StyleKit.PanelInset, 0.35f);
         wellImage.CornerRadius = (StarBox + 28f) * 0.5f;
         wellImage.RaycastTarget = false;
 
@@ -41,7 +41,7 @@ internal static class RateGUITemplate
         row.Place(new Vector2(0.5f, 0.5f), new Vector2(rowWidth, StarBox), Vector2.Zero);
         for (int i = 0; i < StarCount; i++) rate.stars.Add(Star(row, i));
 
-        var hint = GameSkin.Label(window.Body, "Tap a star to rate us!", GameSkin.SmallSize + 2f, GameSkin.Darken(GameSkin.Neutral, 0.3f), Alignment.Bottom, name: "Hint");
+        var hint = StyleKit.Label(window.Body, "Tap a star to rate us!", StyleKit.SmallSize + 2f, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.Bottom, name: "Hint");
         hint.RectTransform.Stretch(0f, 0f, 0f, 2f);
         return rate.SceneObject;
     }
@@ -62,14 +62,14 @@ internal static class RateGUITemplate
         face.CornerRadius = StarBox * 0.5f;
 
         var iconRt = faceRt.CreateChild("Icon");
-        iconRt.SizeDelta = new Vector2(SkinSprites.StarSize, SkinSprites.StarSize);
+        iconRt.SizeDelta = new Vector2(KitSprites.StarSize, KitSprites.StarSize);
         var icon = iconRt.SceneObject.AddComponent<Image>();
-        icon.Sprite = SkinSprites.StarEmpty;
+        icon.Sprite = KitSprites.StarEmpty;
         icon.RaycastTarget = false;
 
         var button = box.SceneObject.AddComponent<ButtonScale>();
         button.TargetGraphic = face;
-        button.Colors = GameSkin.ButtonColors;
+        button.Colors = StyleKit.ButtonColors;
         button.zoomInScale = 0.86f;
 
         var star = box.SceneObject.AddComponent<RateStar>();

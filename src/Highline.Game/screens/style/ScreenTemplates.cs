@@ -2,7 +2,7 @@ using Highline.Engine.Assets;
 using Highline.Engine.Scenes;
 using VornExtension.GUI;
 
-namespace Highline.Game.Screens.Skin;
+namespace Highline.Game.Screens.Style;
 
 /// <summary>
 /// Registers the builder of every screen template with the asset store, under "GUI/" + the

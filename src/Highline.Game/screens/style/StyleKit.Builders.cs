@@ -5,9 +5,9 @@ using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
 using VornExtension.GUI;
 
-namespace Highline.Game.Screens.Skin;
+namespace Highline.Game.Screens.Style;
 
-public static partial class GameSkin
+public static partial class StyleKit
 {
     /// <summary>Button tints: a gentle darkening while pressed (the squash does the rest).</summary>
     public static readonly ColorBlock ButtonColors = new(
@@ -68,17 +68,17 @@ public static partial class GameSkin
     /// minimum hit size. The button sits on the outer box, its face in a child centred on it, so
     /// the squash stays centred wherever the box is anchored.
     /// </summary>
-    public static SkinButton ChunkyButton(RectTransform parent, string label, Color accent, Vector2 size, string? name = null)
+    public static KitButton ChunkyButton(RectTransform parent, string label, Color accent, Vector2 size, string? name = null)
     {
         var box = ButtonBox(parent, name ?? label, size);
         var face = ButtonFace(box, accent, CornerRadius);
         var text = Label(face.RectTransform, label, ButtonTextSize, Color.White, outlined: true);
         text.RectTransform.Stretch(20f, 4f, 20f, BottomEdge + 4f);
-        return new SkinButton(Wire(box, face), face, text, null);
+        return new KitButton(Wire(box, face), face, text, null);
     }
 
     /// <summary>A round chunky button showing an icon (close, settings, sound).</summary>
-    public static SkinButton IconButton(RectTransform parent, string name, Sprite icon, Color accent, float size = MinHitSize)
+    public static KitButton IconButton(RectTransform parent, string name, Sprite icon, Color accent, float size = MinHitSize)
     {
         var box = ButtonBox(parent, name, new Vector2(size, size));
         float side = MathF.Max(size, MinHitSize);
@@ -90,11 +90,11 @@ public static partial class GameSkin
         image.Sprite = icon;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        return new SkinButton(Wire(box, face), face, null, image);
+        return new KitButton(Wire(box, face), face, null, image);
     }
 
     /// <summary>A sunken, rounded track with a fill that grows from the left and keeps its round ends; it starts empty.</summary>
-    public static SkinBar ProgressBar(RectTransform parent, string name, Vector2 size, Color fill, Color? track = null)
+    public static KitBar ProgressBar(RectTransform parent, string name, Vector2 size, Color fill, Color? track = null)
     {
         var rt = parent.CreateChild(name);
         rt.SizeDelta = size;
@@ -107,15 +107,15 @@ public static partial class GameSkin
 
         // The fill spans a share of an inset area, so its width is exactly that share of the inside.
         var area = rt.CreateChild("Fill Area");
-        area.Stretch(SkinBar.Inset, SkinBar.Inset, SkinBar.Inset, SkinBar.Inset);
+        area.Stretch(KitBar.Inset, KitBar.Inset, KitBar.Inset, KitBar.Inset);
         var fillRt = area.CreateChild("Fill");
         fillRt.Stretch();
         var fillImage = fillRt.SceneObject.AddComponent<Image>();
         fillImage.Color = Lighten(fill, 0.1f);
         fillImage.GradientBottom = Darken(fill, 0.12f);
-        fillImage.CornerRadius = size.Y * 0.5f - SkinBar.Inset;
+        fillImage.CornerRadius = size.Y * 0.5f - KitBar.Inset;
         fillImage.RaycastTarget = false;
-        var bar = new SkinBar(trackImage, fillImage);
+        var bar = new KitBar(trackImage, fillImage);
         bar.Value = 0f;
         return bar;
     }

@@ -7,8 +7,9 @@ using Highline.Engine.Services.RemoteConfig;
 using Highline.Game.Services;
 using Highline.Game.Services.Ads;
 using VornExtension;
+using Highline.Game.Progression;
 
-namespace Highline.Game.Progression;
+namespace Highline.Game.Services.RemoteConfig;
 
 /// <summary>
 /// Binds objects whose fields carry remote values: fills them from the copies saved by the last
