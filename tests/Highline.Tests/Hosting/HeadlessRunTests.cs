@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Highline.Engine.Prefs;
+using Highline.Engine.Services.Analytics;
 using Highline.Hosting;
 using VornExtension;
 
@@ -61,6 +62,12 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(30, stages.Count);
         Assert.Equal("stage_1_1", stages[0]);
         Assert.Equal("stage_3_10", stages[^1]);
+        // A run that never fell never fell into a hole: the hole volumes report landings on the plateau only.
+        if (autopilot.GetProperty("falls").GetInt32() == 0)
+        {
+            int holes = AnalyticsOutbox.ReadLast(_dir, AnalyticsOutbox.DefaultMaxRows).Count(r => r.Name == "fall_into_hole");
+            Assert.True(holes == 0, holes + " \"fall_into_hole\" events in a run without a fall");
+        }
     }
 
     [Fact]
