@@ -92,7 +92,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, summary.GetProperty("stages_unlocked").GetInt32());
         var player = summary.GetProperty("player");
         Assert.True(player.GetProperty("alive").GetBoolean());
-        Assert.True(player.GetProperty("activated").GetBoolean());
+        Assert.True(player.GetProperty("activated").GetBoolean(), stdout);
         Assert.Equal(new[] { "PlayGUIC2", "CurrencyGUI" }, summary.GetProperty("screens_open").EnumerateArray().Select(e => e.GetString()).ToArray());
         var feet = player.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()).ToArray();
         Assert.InRange(feet[0], -0.1, 0.1);
@@ -136,7 +136,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, code);
         var player = SummaryOf(stdout).GetProperty("player");
         Assert.True(player.GetProperty("alive").GetBoolean());
-        Assert.True(player.GetProperty("activated").GetBoolean());
+        Assert.True(player.GetProperty("activated").GetBoolean(), stdout);
         var position = player.GetProperty("position");
         Assert.Equal(0.0, position[0].GetDouble(), 2);
         Assert.True(position[2].GetDouble() > 3.0, "the player stayed at " + position);
