@@ -10,7 +10,9 @@ namespace Highline.Game.Player;
 /// The camera pivot, a child of the player: drags on the camera panel turn it (pitch kept
 /// within ±88°), and it eases towards its target angles every frame; the virtual cameras orbit it.
 /// </summary>
-public sealed class CameraControllerC2 : Component
+/// <remarks>The helpers that move the view by themselves (tilting down in the air, turning along
+/// the route, the recentre key) are in <c>CameraControllerC2.Assist.cs</c>.</remarks>
+public sealed partial class CameraControllerC2 : Component
 {
     public const float minXAngle = -88f;
     public const float maxXAngle = 88f;
@@ -57,24 +59,30 @@ public sealed class CameraControllerC2 : Component
         Refocus();
         UpdateStrength(DataManagerC2.Ins?.SensitiveSeting ?? DefaultSetting);
         DataManagerC2.OnChangeSensitive += UpdateStrength;
+        StartAssists();
     }
 
     protected override void OnDestroy()
     {
         if (receiveDrag is not null) UITouchPanelC2.OnChangeInput -= receiveDrag;
         DataManagerC2.OnChangeSensitive -= UpdateStrength;
+        StopAssists();
     }
 
     /// <summary>A drag on the camera panel (<see cref="UITouchPanelC2.OnChangeInput"/>), in pixels (x right, y up).</summary>
     internal void ReceiveDrag(Vector2 delta)
     {
         if (!float.IsFinite(delta.X) || !float.IsFinite(delta.Y)) return;
+        if (delta != Vector2.Zero) lastSteerTime = Time.RealTime;
         targetAngle.X = Math.Clamp(targetAngle.X - delta.Y * rotateStrength, minXAngle, maxXAngle);
         targetAngle.Y += delta.X * rotateStrength;
     }
 
-    protected override void OnUpdate() =>
-        Transform.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(Transform.LocalRotation, MathUtil.Euler(targetAngle), MathUtil.Clamp01(rotateSpeed * Time.DeltaTime)));
+    protected override void OnUpdate()
+    {
+        UpdateAssists();
+        Transform.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(Transform.LocalRotation, MathUtil.Euler(ViewAngle), MathUtil.Clamp01(rotateSpeed * Time.DeltaTime)));
+    }
 
     protected override void OnLateUpdate()
     {
