@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Highline.Engine.Prefs;
+using Highline.Engine.Services.Analytics;
 using Highline.Hosting;
 using VornExtension;
 
@@ -61,6 +62,12 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(30, stages.Count);
         Assert.Equal("stage_1_1", stages[0]);
         Assert.Equal("stage_3_10", stages[^1]);
+        // A run that never fell never fell into a hole: the hole volumes report landings on the plateau only.
+        if (autopilot.GetProperty("falls").GetInt32() == 0)
+        {
+            int holes = AnalyticsOutbox.ReadLast(_dir, AnalyticsOutbox.DefaultMaxRows).Count(r => r.Name == "fall_into_hole");
+            Assert.True(holes == 0, holes + " \"fall_into_hole\" events in a run without a fall");
+        }
     }
 
     [Fact]
@@ -97,7 +104,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, summary.GetProperty("stages_unlocked").GetInt32());
         var player = summary.GetProperty("player");
         Assert.True(player.GetProperty("alive").GetBoolean());
-        Assert.True(player.GetProperty("activated").GetBoolean());
+        Assert.True(player.GetProperty("activated").GetBoolean(), stdout);
         Assert.Equal(new[] { "PlayGUIC2", "CurrencyGUI" }, summary.GetProperty("screens_open").EnumerateArray().Select(e => e.GetString()).ToArray());
         var feet = player.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()).ToArray();
         Assert.InRange(feet[0], -0.1, 0.1);
@@ -141,7 +148,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, code);
         var player = SummaryOf(stdout).GetProperty("player");
         Assert.True(player.GetProperty("alive").GetBoolean());
-        Assert.True(player.GetProperty("activated").GetBoolean());
+        Assert.True(player.GetProperty("activated").GetBoolean(), stdout);
         var position = player.GetProperty("position");
         Assert.Equal(0.0, position[0].GetDouble(), 2);
         Assert.True(position[2].GetDouble() > 3.0, "the player stayed at " + position);
