@@ -31,36 +31,12 @@ internal static class SaveNoticeTemplate
         canvas.SortOrder = SortOrder;
         var notice = root.AddComponent<SaveNotice>();
 
-        var card = StyleKit.Panel(rt, "Card", CardSize, StyleKit.Lighten(StyleKit.Gold, 0.55f), StyleKit.CornerRadius + 8f);
-        card.RectTransform.Place(Vector2.Zero, CardSize, CardOffset);
-        card.RaycastTarget = false;
-        card.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
-        var cardRt = card.RectTransform;
+        var card = StyleKit.NoticeCard(rt, "Card", CardSize, CardOffset, StyleKit.ShopOrange, GameIcons.SaveOff, "", "",
+            face: StyleKit.Lighten(StyleKit.Gold, 0.55f), titleSize: StyleKit.BodySize - 8f, bodySize: StyleKit.SmallSize - 3f);
 
-        var badgeRt = cardRt.CreateChild("Badge");
-        badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(84f, 84f), new Vector2(18f, 0f));
-        var badge = badgeRt.SceneObject.AddComponent<Image>();
-        badge.Color = StyleKit.Lighten(StyleKit.ShopOrange, 0.06f);
-        badge.GradientBottom = StyleKit.Darken(StyleKit.ShopOrange, 0.12f);
-        badge.CornerRadius = 42f;
-        badge.OutlineWidth = StyleKit.OutlineWidth;
-        badge.OutlineColor = StyleKit.Ink;
-        badge.RaycastTarget = false;
-        var iconRt = badgeRt.CreateChild("Icon");
-        iconRt.Stretch(15f, 13f, 15f, 17f);
-        var icon = iconRt.SceneObject.AddComponent<Image>();
-        icon.Sprite = GameIcons.SaveOff;
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-
-        var title = StyleKit.Label(cardRt, "", StyleKit.BodySize - 8f, StyleKit.Ink, Alignment.TopLeft, name: "Title");
-        title.RectTransform.Stretch(122f, 14f, 22f, 82f);
-        var body = StyleKit.Label(cardRt, "", StyleKit.SmallSize - 3f, StyleKit.Darken(StyleKit.Neutral, 0.5f), Alignment.TopLeft, name: "Body");
-        body.RectTransform.Stretch(124f, 58f, 22f, 10f);
-
-        notice.card = card.SceneObject;
-        notice.title = title;
-        notice.body = body;
+        notice.card = card.Card.SceneObject;
+        notice.title = card.Title;
+        notice.body = card.Body;
         return root;
     }
 }
