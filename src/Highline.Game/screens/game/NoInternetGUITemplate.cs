@@ -8,8 +8,9 @@ namespace Highline.Game.Screens.Game;
 
 /// <summary>
 /// The connectivity watcher and its popup: a compact card at the left edge, under the shop
-/// button, with a struck-through signal icon saying the device is offline and that play goes on.
-/// It takes no touches.
+/// button, with a struck-through signal icon saying the device is offline and that the game
+/// plays on as it is (the advertisements and the climbers beside you are the game's own). It
+/// takes no touches, and after a few seconds it shrinks to the icon alone.
 /// </summary>
 /// <remarks>
 /// The card can stay up for a whole session, so it keeps off the places every screen needs: the
@@ -28,6 +29,9 @@ internal static class NoInternetGUITemplate
     public static readonly Vector2 CardSize = new(600f, 100f);
 
     public static readonly Vector2 CardOffset = new(40f, 322f);
+
+    /// <summary>What the card says: being offline changes nothing in play.</summary>
+    public const string Title = "You are offline", Body = "No problem: the whole game plays offline.";
 
     public static SceneObject Build()
     {
@@ -60,12 +64,17 @@ internal static class NoInternetGUITemplate
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
 
-        var title = StyleKit.Label(cardRt, "No internet connection", StyleKit.BodySize - 4f, StyleKit.Ink, Alignment.TopLeft, name: "Title");
+        // The words sit in their own group, which fades out when the card shrinks to the badge.
+        var words = cardRt.CreateChild("Words");
+        words.Stretch();
+        words.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
+        var title = StyleKit.Label(words, Title, StyleKit.BodySize - 4f, StyleKit.Ink, Alignment.TopLeft, name: "Title");
         title.RectTransform.Stretch(106f, 10f, 18f, 46f);
-        var body = StyleKit.Label(cardRt, "Keep climbing: offers return once you are online.", StyleKit.SmallSize - 6f, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.TopLeft, name: "Body");
+        var body = StyleKit.Label(words, Body, StyleKit.SmallSize - 6f, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.TopLeft, name: "Body");
         body.RectTransform.Stretch(108f, 56f, 18f, 10f);
 
         watcher.popup = card.SceneObject;
+        watcher.details = words.SceneObject;
         return root;
     }
 }
