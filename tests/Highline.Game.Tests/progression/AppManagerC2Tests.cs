@@ -69,7 +69,7 @@ public sealed class AppManagerC2Tests : IDisposable
     }
 
     [Fact]
-    public void FirstRun_OfflineCard_WaitsForPlay_NotOverTheNameScreen()
+    public void FirstRun_OfflineCard_WaitsForPlay_NotOverTheNameScreenNorUnderTheHowToPlayPanel()
     {
         using var server = new Engine.Tests.Services.LoopbackServer();
         server.Handler = server.Silent;
@@ -87,6 +87,12 @@ public sealed class AppManagerC2Tests : IDisposable
         var name = play.Rig.Controller.GetGUI<NameGUI>(nameof(NameGUI))!;
         name.nameField!.Text = "Lee";
         name.Confirm();
+        play.Rig.Step();
+        // Nor under the first start's how-to-play panel: the card comes when the player closes it.
+        var tutorial = play.Rig.Controller.GetGUI<PlayGUIC2>(nameof(PlayGUIC2))!.tutorial!;
+        Assert.True(tutorial.SceneObject.ActiveSelf);
+        Assert.False(watcher.IsPopupShown);
+        tutorial.Close();
         play.Rig.Step();
         Assert.True(watcher.IsPopupShown);
         Assert.Equal("You are offline", watcher.details!.GetComponentsInChildren<Engine.UI.Text>()[0].Value);

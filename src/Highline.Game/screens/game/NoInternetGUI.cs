@@ -12,7 +12,8 @@ namespace Highline.Game.Screens.Game;
 /// <summary>
 /// The connectivity watcher: from <see cref="StartAfter"/> seconds of game time on, it probes a
 /// public page over and over, one probe at a time, and shows its popup while the last probe found
-/// no connection, once play has started (never over the loading or name screens). The popup only
+/// no connection, once play has started (never over the loading or name screens, nor under the
+/// first start's how-to-play panel). The popup only
 /// informs: it takes no touches and play goes on. After <see cref="compactAfter"/> seconds it
 /// shrinks to its badge, which stays while the device is offline.
 /// </summary>
@@ -79,8 +80,11 @@ public sealed class NoInternetGUI : Component
     /// <summary>The popup has shrunk to its badge.</summary>
     public bool IsCompact { get; private set; }
 
-    /// <summary>Play has started: the start-up has opened the play screen (a run without the start-up manager plays at once).</summary>
-    private static bool PlayStarted => AppManagerC2.Ins is not { IsPlaying: false };
+    /// <summary>
+    /// Play has started: the start-up has opened the play screen (a run without the start-up
+    /// manager plays at once) and the first start's how-to-play panel, which covers the card, is gone.
+    /// </summary>
+    private static bool PlayStarted => AppManagerC2.Ins is not { IsPlaying: false } && !TutorialManagerC2.IsShowing;
 
     protected override void OnStart()
     {
