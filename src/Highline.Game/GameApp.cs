@@ -125,6 +125,7 @@ public static class GameApp
         Manager<DataManagerC2>(scene, root);
         Manager<VornExtension.Audio.AudioManager>(scene, root);
         Manager<InputManagerC2>(scene, root);
+        Manager<Settings.DisplayManagerC2>(scene, root);
         Manager<BoosterManagerC2>(scene, root, m =>
         {
             foreach (var path in FlyHelpBoosters)
@@ -169,13 +170,13 @@ public static class GameApp
 
     /// <summary>
     /// The start-up manager (the loading screen, the name screen, then play), the curtain between
-    /// views and the connectivity watcher, which live for the whole run.
+    /// views, the connectivity watcher and the save notice, which live for the whole run.
     /// </summary>
     private static void BuildStartUp(Runtime runtime)
     {
         var scene = runtime.Scene;
         scene.Add(new SceneObject(nameof(AppManagerC2)).AddComponent<AppManagerC2>().SceneObject);
-        foreach (var path in new[] { GUIController.DefaultResourcePath + nameof(TransitionGUI), NoInternetGUITemplate.Path })
+        foreach (var path in new[] { GUIController.DefaultResourcePath + nameof(TransitionGUI), NoInternetGUITemplate.Path, SaveNoticeTemplate.Path })
         {
             var obj = scene.Instantiate(runtime.Assets.LoadTemplate(path)!);
             scene.MarkPersistent(obj);

@@ -86,7 +86,19 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(catalogue.GetProperty("hats").GetInt32() >= 8);
         Assert.Equal(5, catalogue.GetProperty("boosters").GetInt32());
         Assert.Equal("stage_1_1", summary.GetProperty("stage_id").GetString());
-        Assert.True(summary.GetProperty("frame_ms").GetProperty("p99").GetDouble() >= 0);
+        var frameMs = summary.GetProperty("frame_ms");
+        Assert.True(frameMs.GetProperty("max").GetDouble() >= frameMs.GetProperty("p50").GetDouble());
+        Assert.InRange(frameMs.GetProperty("over_33").GetInt32(), 0, frameMs.GetProperty("over_16_7").GetInt32());
+        // Play began once the loading screen closed (it waits for the world, seconds of frames), and the figures count from there.
+        var play = summary.GetProperty("play");
+        int firstPlay = play.GetProperty("first_frame").GetInt32();
+        Assert.InRange(firstPlay, 60, 599);
+        Assert.Equal(600 - firstPlay + 1, play.GetProperty("frames").GetInt32());
+        Assert.Equal(frameMs.GetProperty("max").GetDouble(), play.GetProperty("worst")[0].GetProperty("ms").GetDouble());
+        var startup = summary.GetProperty("startup_ms");
+        Assert.Equal(JsonValueKind.Null, startup.GetProperty("window").ValueKind);
+        Assert.True(startup.GetProperty("play").GetDouble() > startup.GetProperty("first_frame").GetDouble());
+        Assert.True(summary.GetProperty("memory").GetProperty("peak_rss_mib").GetDouble() > 0);
         // Start-up loaded the meadow and put the player, activated, on the first checkpoint, which it reached.
         Assert.Equal("world_meadow", summary.GetProperty("world").GetString());
         Assert.Equal(1, summary.GetProperty("stages_unlocked").GetInt32());

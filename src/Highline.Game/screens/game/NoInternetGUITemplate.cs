@@ -42,36 +42,14 @@ internal static class NoInternetGUITemplate
         canvas.SortOrder = SortOrder;
         var watcher = root.AddComponent<NoInternetGUI>();
 
-        var card = StyleKit.Panel(rt, "Popup", CardSize);
-        card.RectTransform.Place(Vector2.Zero, CardSize, CardOffset);
-        card.RaycastTarget = false;
-        card.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
-        var cardRt = card.RectTransform;
-
-        var badgeRt = cardRt.CreateChild("Badge");
-        badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(14f, 0f));
-        var badge = badgeRt.SceneObject.AddComponent<Image>();
-        badge.Color = StyleKit.Lighten(StyleKit.DangerRed, 0.06f);
-        badge.GradientBottom = StyleKit.Darken(StyleKit.DangerRed, 0.1f);
-        badge.CornerRadius = 40f;
-        badge.OutlineWidth = StyleKit.OutlineWidth;
-        badge.OutlineColor = StyleKit.Ink;
-        badge.RaycastTarget = false;
-        var iconRt = badgeRt.CreateChild("Icon");
-        iconRt.Stretch(13f, 11f, 13f, 15f);
-        var icon = iconRt.SceneObject.AddComponent<Image>();
-        icon.Sprite = GameIcons.WifiOff;
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-
-        // The words sit in their own group, which fades out when the card shrinks to the badge.
-        var words = cardRt.CreateChild("Words");
+        var notice = StyleKit.NoticeCard(rt, "Popup", CardSize, CardOffset, StyleKit.DangerRed, GameIcons.WifiOff, Title, Body);
+        var card = notice.Card;
+        // The words go into their own group, which fades out when the card shrinks to the badge.
+        var words = card.RectTransform.CreateChild("Words");
         words.Stretch();
         words.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
-        var title = StyleKit.Label(words, Title, StyleKit.BodySize - 4f, StyleKit.Ink, Alignment.TopLeft, name: "Title");
-        title.RectTransform.Stretch(106f, 10f, 18f, 46f);
-        var body = StyleKit.Label(words, Body, StyleKit.SmallSize - 6f, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.TopLeft, name: "Body");
-        body.RectTransform.Stretch(108f, 56f, 18f, 10f);
+        notice.Title.Transform.SetParent(words.Transform, worldPositionStays: false);
+        notice.Body.Transform.SetParent(words.Transform, worldPositionStays: false);
 
         watcher.popup = card.SceneObject;
         watcher.details = words.SceneObject;
