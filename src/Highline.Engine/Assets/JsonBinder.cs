@@ -304,7 +304,7 @@ internal sealed class JsonBinder
         _ => "nothing",
     };
 
-    private static string Truncate(string s) => s.Length <= 40 ? s : s[..40] + "…";
+    private static string Truncate(string s) => Logging.LogText.Escape(s.Length <= 40 ? s : s[..40] + "…");
 
     private static string TypeLabel(Type t) => t.Name switch
     {
