@@ -125,6 +125,7 @@ public static class GameApp
         Manager<DataManagerC2>(scene, root);
         Manager<VornExtension.Audio.AudioManager>(scene, root);
         Manager<InputManagerC2>(scene, root);
+        Manager<Settings.DisplayManagerC2>(scene, root);
         Manager<BoosterManagerC2>(scene, root, m =>
         {
             foreach (var path in FlyHelpBoosters)

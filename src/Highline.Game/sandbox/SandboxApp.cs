@@ -53,6 +53,7 @@ public static class SandboxApp
         managers.AddComponent<DataManagerC2>();
         managers.AddComponent<AudioManager>();
         managers.AddComponent<InputManagerC2>();
+        managers.AddComponent<Settings.DisplayManagerC2>();
         var boosters = managers.AddComponent<BoosterManagerC2>();
         foreach (var path in GameApp.FlyHelpBoosters)
         {

@@ -101,6 +101,8 @@ public static class GameHost
         Game.Player.Autopilot.CourseAutopilot? autopilot = null;
         if (cl.Headless)
         {
+            // The pretend window comes before the script, which asks it for sizes and fullscreen.
+            runtime.AddSystem(new Engine.Platform.HeadlessDisplay());
             if (script is not null) runtime.AddSystem(script);
             if (cl.Autopilot) autopilot = Game.Player.Autopilot.CourseAutopilot.Install(runtime, Game.Player.Autopilot.AutopilotMode.QuitAtGoal);
             if (autopilot is not null && Environment.GetEnvironmentVariable("HIGHLINE_AUTOPILOT_TRACE") == "1") autopilot.Trace = Console.Error;

@@ -62,6 +62,8 @@ public static class WindowedLoop
                 exitCode = NoWindow;
                 return new FrameStats(1);
             }
+            // The window first: it applies the display requests before the devices are read.
+            runtime.AddSystem(window);
             runtime.AddSystem(new RaylibInput());
             if (script is not null) runtime.AddSystem(script);
             addPilot?.Invoke(runtime);
@@ -115,7 +117,7 @@ public static class WindowedLoop
                 }
                 return stats;
             }
-            window.WaitForNextFrame(frameStart, runtime.Display.TargetFrameRate);
+            if (!runtime.Display.Unpaced) window.WaitForNextFrame(frameStart, runtime.Display.TargetFrameRate);
         }
         if (screenshot is not null)
         {

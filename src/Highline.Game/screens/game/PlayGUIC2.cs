@@ -22,7 +22,8 @@ namespace Highline.Game.Screens.Game;
 /// <remarks>
 /// Hiding the HUD only makes it transparent: every control still takes touches, so touching the
 /// hide button again brings it back. On the desktop H hides and shows it too, and Escape opens
-/// the settings when no popup is open.
+/// the settings when no popup is open; so does the window losing focus, so time stops while the
+/// player is away.
 /// </remarks>
 public sealed class PlayGUIC2 : BaseGUI
 {
@@ -117,8 +118,10 @@ public sealed class PlayGUIC2 : BaseGUI
     protected override void OnUpdate()
     {
         var runtime = Runtime.Current;
-        if (runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true }) return;
         var input = runtime.Input;
+        // Away from the window, the game waits in the pause menu rather than running on unseen.
+        if (input.FocusChanged && !input.HasFocus && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
+        if (runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true }) return;
         if (input.WasKeyPressed(Key.H)) ToggleAlpha();
         // The back key closes popups; with none open it pauses.
         if (input.WasKeyPressed(Key.Escape) && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
