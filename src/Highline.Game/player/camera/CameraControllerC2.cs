@@ -13,7 +13,9 @@ namespace Highline.Game.Player;
 /// A finger turns it at the touch speed (the camera-speed slider); the mouse and the gamepad's
 /// stick each at their own speed, with their own inverted axes (<see cref="GameSettings"/>).
 /// </summary>
-public sealed class CameraControllerC2 : Component
+/// <remarks>The helpers that move the view by themselves (tilting down in the air, turning along
+/// the route, the recentre key) are in <c>CameraControllerC2.Assist.cs</c>.</remarks>
+public sealed partial class CameraControllerC2 : Component
 {
     public const float minXAngle = -88f;
     public const float maxXAngle = 88f;
@@ -74,6 +76,7 @@ public sealed class CameraControllerC2 : Component
         DataManagerC2.OnChangeSensitive += UpdateStrength;
         foreach (var setting in GameSettings.Camera) setting.Changed += readDeviceSettings;
         ReadDeviceSettings();
+        StartAssists();
     }
 
     protected override void OnDestroy()
@@ -84,6 +87,7 @@ public sealed class CameraControllerC2 : Component
         {
             foreach (var setting in GameSettings.Camera) setting.Changed -= readDeviceSettings;
         }
+        StopAssists();
     }
 
     /// <summary>A drag of a finger on the camera panel, in pixels (x right, y up), at the touch speed.</summary>
@@ -93,6 +97,7 @@ public sealed class CameraControllerC2 : Component
     internal void ReceiveLook(Vector2 delta, LookSource source)
     {
         if (!float.IsFinite(delta.X) || !float.IsFinite(delta.Y)) return;
+        if (delta != Vector2.Zero) lastSteerTime = Time.RealTime;
         var strength = source switch
         {
             LookSource.Mouse => mouseSign * mouseStrength,
@@ -118,8 +123,11 @@ public sealed class CameraControllerC2 : Component
         stickSign = new Vector2(GameSettings.InvertStickX.Value ? -1f : 1f, GameSettings.InvertStickY.Value ? -1f : 1f);
     }
 
-    protected override void OnUpdate() =>
-        Transform.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(Transform.LocalRotation, MathUtil.Euler(targetAngle), MathUtil.Clamp01(rotateSpeed * Time.DeltaTime)));
+    protected override void OnUpdate()
+    {
+        UpdateAssists();
+        Transform.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(Transform.LocalRotation, MathUtil.Euler(ViewAngle), MathUtil.Clamp01(rotateSpeed * Time.DeltaTime)));
+    }
 
     protected override void OnLateUpdate()
     {
