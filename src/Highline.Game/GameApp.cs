@@ -151,6 +151,7 @@ public static class GameApp
         game.Data = Manager<DataManagerC2>(scene, root);
         game.Audio = Manager<VornExtension.Audio.AudioManager>(scene, root);
         game.Input = Manager<InputManagerC2>(scene, root);
+        Manager<Settings.DisplayManagerC2>(scene, root);
         game.Boosters = Manager<BoosterManagerC2>(scene, root, m =>
         {
             foreach (var path in FlyHelpBoosters)
@@ -235,10 +236,10 @@ public static class GameApp
         {
             case GameStartUp.LoadingScreen:
                 // The start-up manager (loading screen, name screen, then play), and the curtain
-                // between views and the connectivity watcher, which live for the whole run.
+                // between views, the connectivity watcher and the save notice, which live for the whole run.
                 game.App = new SceneObject(nameof(AppManagerC2)).AddComponent<AppManagerC2>();
                 scene.Add(game.App.SceneObject);
-                foreach (var path in new[] { GUIController.DefaultResourcePath + nameof(TransitionGUI), NoInternetGUITemplate.Path })
+                foreach (var path in new[] { GUIController.DefaultResourcePath + nameof(TransitionGUI), NoInternetGUITemplate.Path, SaveNoticeTemplate.Path })
                 {
                     scene.MarkPersistent(scene.Instantiate(runtime.Assets.LoadTemplate(path)!));
                 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Highline.Engine;
 using Highline.Engine.Input;
+using Highline.Engine.Logging;
 using Highline.Game.Player;
 using VornExtension;
 
@@ -50,15 +51,29 @@ public sealed class DataManagerC2 : Singleton<DataManagerC2>
         DebugKeysEnabled = false;
     });
 
+    /// <summary>The wallet, never below 0: a negative saved wallet reads as 0 with a warning, and a negative write is stored as 0.</summary>
     public int Coin
     {
-        get => PrefsExtension.GetInt(PrefKeysC2.COIN, 0);
+        get
+        {
+            int coin = PrefsExtension.GetInt(PrefKeysC2.COIN, 0);
+            if (coin >= 0) return coin;
+            if (!_negativeWalletReported)
+            {
+                _negativeWalletReported = true;
+                Log.Warning($"The saved wallet holds {coin} coins; it is read as 0.");
+            }
+            return 0;
+        }
         set
         {
+            value = Math.Max(value, 0);
             PrefsExtension.SetInt(PrefKeysC2.COIN, value);
             OnChangeCoin?.Invoke(value);
         }
     }
+
+    private bool _negativeWalletReported;
 
     public int StageUnlockedCount
     {
@@ -88,6 +103,27 @@ public sealed class DataManagerC2 : Singleton<DataManagerC2>
         }
     }
 
+    /// <summary>A jump pressed just before landing is made on landing (on unless turned off).</summary>
+    public bool JumpBufferSetting
+    {
+        get => PrefsExtension.GetBool(PrefKeysC2.JUMP_BUFFER_SETTING, true);
+        set => PrefsExtension.SetBool(PrefKeysC2.JUMP_BUFFER_SETTING, value);
+    }
+
+    /// <summary>Letting go of jump while rising cuts the jump short (on unless turned off; off, every jump is full height).</summary>
+    public bool VariableJumpSetting
+    {
+        get => PrefsExtension.GetBool(PrefKeysC2.VARIABLE_JUMP_SETTING, true);
+        set => PrefsExtension.SetBool(PrefKeysC2.VARIABLE_JUMP_SETTING, value);
+    }
+
+    /// <summary>The camera turns by itself towards where the player runs while the view is not being steered (on unless turned off).</summary>
+    public bool CameraAutoTurnSetting
+    {
+        get => PrefsExtension.GetBool(PrefKeysC2.CAMERA_AUTO_TURN_SETTING, true);
+        set => PrefsExtension.SetBool(PrefKeysC2.CAMERA_AUTO_TURN_SETTING, value);
+    }
+
     /// <summary>The player's name; empty until chosen.</summary>
     public string UserName
     {
@@ -102,7 +138,10 @@ public sealed class DataManagerC2 : Singleton<DataManagerC2>
     /// <summary>Adds coins; <paramref name="quantity"/> is only how many coin icons the coin bar animates.</summary>
     public void GetCoin(int value, int quantity)
     {
-        Coin += value;
+        // A wallet at the top of the integer range stays full instead of wrapping to a debt.
+        long total = (long)Coin + value;
+        if (total > int.MaxValue) Log.Warning($"The wallet is full: {total} coins are more than it holds; it keeps {int.MaxValue}.");
+        Coin = (int)Math.Clamp(total, 0, int.MaxValue);
         OnGetCoin?.Invoke(quantity);
     }
 

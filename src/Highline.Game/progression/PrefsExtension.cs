@@ -63,9 +63,10 @@ public static class PrefsExtension
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("value", out var v)
-                && v.TryGetInt64(out long packed))
+                && v.TryGetInt64(out long packed)
+                && JsonDateTime.TryUnpack(packed, out var date))
             {
-                return JsonDateTime.Unpack(packed);
+                return date;
             }
         }
         catch (JsonException)

@@ -20,6 +20,7 @@ public static class GameHost
 
     public static int Run(string[] args)
     {
+        var startup = new StartupMilestones(new Engine.Timing.SystemWallClock());
         CommandLine cl;
         try
         {
@@ -47,7 +48,7 @@ public static class GameHost
         string? throwaway = cl.Autopilot && cl.DataDir is null ? Path.Combine(Path.GetTempPath(), "highline-autopilot-" + Guid.NewGuid().ToString("N")) : null;
         try
         {
-            return Play(cl, throwaway ?? cl.ResolveDataDir());
+            return Play(cl, throwaway ?? cl.ResolveDataDir(), startup);
         }
         finally
         {
@@ -58,7 +59,7 @@ public static class GameHost
     /// <summary>Environment variable: "1" writes the autopilot's decisions on stderr, a line each.</summary>
     public const string AutopilotTraceVariable = "HIGHLINE_AUTOPILOT_TRACE";
 
-    private static int Play(CommandLine cl, string dataDir)
+    private static int Play(CommandLine cl, string dataDir, StartupMilestones startup)
     {
         using var runtime = new Runtime(new RuntimeOptions
         {
@@ -111,15 +112,17 @@ public static class GameHost
         var trace = Environment.GetEnvironmentVariable(AutopilotTraceVariable) == "1" ? Console.Error : null;
         if (cl.Headless)
         {
+            // The pretend window comes before the script, which asks it for sizes and fullscreen.
+            runtime.AddSystem(new Engine.Platform.HeadlessDisplay());
             if (script is not null) runtime.AddSystem(script);
             if (cl.Autopilot) autopilot = CourseAutopilot.Install(runtime, AutopilotMode.QuitAtGoal, trace);
-            stats = RunHeadless(runtime, cl);
+            stats = RunHeadless(runtime, cl, startup);
         }
         else
         {
-            stats = WindowedLoop.Run(runtime, cl, script, cl.Autopilot ? rt => autopilot = CourseAutopilot.Install(rt, AutopilotMode.StartOver, trace) : null, out exitCode);
+            stats = WindowedLoop.Run(runtime, cl, startup, script, cl.Autopilot ? rt => autopilot = CourseAutopilot.Install(rt, AutopilotMode.StartOver, trace) : null, out exitCode);
         }
-        if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats, autopilot?.Stats));
+        if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats, autopilot?.Stats, startup));
         // A run that had to stop short must not read as a finished one.
         if (exitCode == 0 && autopilot is { Stats.GaveUp: true }) exitCode = 1;
         return exitCode;
@@ -141,7 +144,18 @@ public static class GameHost
         }
     }
 
-    private static FrameStats RunHeadless(Runtime runtime, CommandLine cl)
+    /// <summary>After a frame has run: notes the first frame and the first frame of play.</summary>
+    internal static void NoteFrame(FrameStats stats, StartupMilestones startup)
+    {
+        startup.MarkFirstFrame();
+        if (stats.PlayStart < 0 && GameStatus.PlayStarted)
+        {
+            stats.MarkPlayStarted();
+            startup.MarkPlay();
+        }
+    }
+
+    private static FrameStats RunHeadless(Runtime runtime, CommandLine cl, StartupMilestones startup)
     {
         int frames = cl.Frames ?? int.MaxValue;
         var stats = new FrameStats(Math.Min(frames, 1_000_000));
@@ -153,6 +167,7 @@ public static class GameHost
             runtime.RunFrame(HeadlessFrame);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before);
+            NoteFrame(stats, startup);
             if (cl.Realtime)
             {
                 double ahead = (f + 1) * HeadlessFrame * 1000.0 - clock.Elapsed.TotalMilliseconds;

@@ -55,9 +55,10 @@ public sealed class SandboxTests : IDisposable
     {
         // Script frames count from the start of the run (30 have passed): forward into the lane
         // start (climbed), then a running jump over the 1.5 m gap. The climb waits for the
-        // animation's hand-over after the grab; the jump and the check wait with it.
+        // animation's hand-over after the grab; the jump and the check wait with it. The jump is
+        // held through its rise, as a player clearing a gap does (a tap only hops).
         int handOver = (int)MathF.Ceiling((CharacterAnimation.ClimbEventTime * CharacterAnimation.ClimbLength - PlayerC2.GrabTime) / GameTestRuntime.Frame);
-        Play($"31 hold W for {160 + handOver}\n{130 + handOver} tap Space", 99 + handOver);
+        Play($"31 hold W for {160 + handOver}\n{130 + handOver} hold Space for 30", 99 + handOver);
         Assert.InRange(_player.Transform.Position.Y, SandboxCourse.LaneTop - 0.05f, SandboxCourse.LaneTop + 0.1f);
         // Up to the landing, the feet never drop below the lane's top.
         float lowest = float.MaxValue;

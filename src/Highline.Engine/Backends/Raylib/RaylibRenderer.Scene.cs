@@ -7,7 +7,7 @@ namespace Highline.Engine.Backends.Raylib;
 
 public sealed partial class RaylibRenderer
 {
-    private void DrawScene(SceneEnvironment env, bool shadows, int width, int height)
+    private void DrawScene(SceneEnvironment env, bool shadows, bool soft, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
@@ -24,8 +24,8 @@ public sealed partial class RaylibRenderer
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(white);
 
-        var lit = shadows ? (env.SoftShadows ? _litShadowedSoft : _litShadowed) : _lit;
-        var glass = shadows ? (env.SoftShadows ? _glassShadowedSoft : _glassShadowed) : _glass;
+        var lit = shadows ? (soft ? _litShadowedSoft : _litShadowed) : _lit;
+        var glass = shadows ? (soft ? _glassShadowedSoft : _glassShadowed) : _glass;
         SetFrameUniforms(lit, env, shadows);
         SetFrameUniforms(glass, env, shadows);
         SetFrameUniforms(_unlit, env, shadows);

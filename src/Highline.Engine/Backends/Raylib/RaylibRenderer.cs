@@ -97,12 +97,12 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         DrawLivePictures(runtime);
         if (draw3D)
         {
-            _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed);
+            _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
             Culled = _queue.CulledCount;
             Triangles = _queue.TriangleCount;
             bool shadows = _queue.HasShadows && DrawShadowMaps(env);
             RL.ClearBackground(ToRaylib(env.SkyEnabled ? env.FogColor : camera!.ClearColor));
-            DrawScene(env, shadows, width, height);
+            DrawScene(env, shadows, soft: env.SoftShadows && runtime.Display.Shadows == Platform.ShadowQuality.High, width, height);
         }
         else
         {

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using Highline.Engine.Logging;
+using Highline.Engine.Storage;
 using Highline.Engine.Timing;
 using Microsoft.Data.Sqlite;
 
@@ -66,12 +67,12 @@ public sealed class AnalyticsOutbox : IDisposable
     /// <param name="clock">Stamps the name of a file moved aside.</param>
     public static AnalyticsOutbox Open(string? dataDirectory, IWallClock clock, int maxRows = DefaultMaxRows)
     {
-        if (dataDirectory is null) return new AnalyticsOutbox(OpenConnection(":memory:", SqliteOpenMode.Memory, maxRows), null, null);
+        if (dataDirectory is null) return new AnalyticsOutbox(OpenConnection(":memory:", maxRows), null, null);
         Directory.CreateDirectory(dataDirectory);
         string path = Path.Combine(dataDirectory, FileName);
         try
         {
-            return new AnalyticsOutbox(OpenConnection(path, SqliteOpenMode.ReadWriteCreate, maxRows), path, null);
+            return new AnalyticsOutbox(OpenConnection(path, maxRows), path, null);
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
@@ -80,12 +81,12 @@ public sealed class AnalyticsOutbox : IDisposable
                 string aside = CorruptFile.MoveAside(path, clock, "-wal", "-shm");
                 Log.Warning($"The analytics outbox '{path}' could not be read ({e.Message}). " +
                             $"It was moved to '{aside}' and a new, empty outbox is used.");
-                return new AnalyticsOutbox(OpenConnection(path, SqliteOpenMode.ReadWriteCreate, maxRows), path, aside);
+                return new AnalyticsOutbox(OpenConnection(path, maxRows), path, aside);
             }
             catch (Exception again) when (again is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 Log.Error($"The analytics outbox '{path}' cannot be used ({again.Message}); this run's events are kept in memory only.");
-                return new AnalyticsOutbox(OpenConnection(":memory:", SqliteOpenMode.Memory, maxRows), null, null);
+                return new AnalyticsOutbox(OpenConnection(":memory:", maxRows), null, null);
             }
         }
     }
@@ -102,7 +103,7 @@ public sealed class AnalyticsOutbox : IDisposable
         if (!File.Exists(path)) return Array.Empty<AnalyticsRecord>();
         try
         {
-            using var connection = Connect(path, SqliteOpenMode.ReadWrite);
+            using var connection = SqliteFile.Connect(path, SqliteOpenMode.ReadWrite);
             connection.Open();
             if (Version(connection) != SchemaVersion) throw new InvalidDataException($"'{path}' is not an analytics outbox of this version");
             return QueryLast(connection, count);
@@ -232,46 +233,22 @@ public sealed class AnalyticsOutbox : IDisposable
         return done.Task;
     }
 
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
-    {
-        DataSource = path,
-        Mode = mode,
-        Pooling = false,
-    }.ToString());
+    private const string CreateSql = """
+        CREATE TABLE events(
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            time TEXT NOT NULL,
+            kind TEXT NOT NULL,
+            name TEXT NOT NULL,
+            parameters TEXT NOT NULL,
+            sent INTEGER NOT NULL DEFAULT 0);
+        CREATE INDEX events_unsent ON events(id) WHERE sent = 0;
+        """;
 
-    private static SqliteConnection OpenConnection(string path, SqliteOpenMode mode, int maxRows)
+    private static SqliteConnection OpenConnection(string path, int maxRows)
     {
-        var connection = Connect(path, mode);
+        var connection = SqliteFile.Open(path, readOnly: false, "events", SchemaVersion, CreateSql);
         try
         {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL;");
-            // NORMAL in WAL mode survives a killed process; only a power cut can lose the last rows.
-            Execute(connection, "PRAGMA synchronous=NORMAL;");
-            string check = Convert.ToString(Scalar(connection, "PRAGMA quick_check;"), CultureInfo.InvariantCulture) ?? "";
-            if (check != "ok") throw new InvalidDataException("integrity check failed: " + check);
-
-            long version = Version(connection);
-            bool hasTable = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='events';"), CultureInfo.InvariantCulture) > 0;
-            if (!hasTable && version == 0)
-            {
-                Execute(connection, """
-                    CREATE TABLE events(
-                        id INTEGER PRIMARY KEY AUTOINCREMENT,
-                        time TEXT NOT NULL,
-                        kind TEXT NOT NULL,
-                        name TEXT NOT NULL,
-                        parameters TEXT NOT NULL,
-                        sent INTEGER NOT NULL DEFAULT 0);
-                    CREATE INDEX events_unsent ON events(id) WHERE sent = 0;
-                    """);
-                Execute(connection, $"PRAGMA user_version={SchemaVersion};");
-            }
-            else if (version != SchemaVersion || !hasTable)
-            {
-                throw new InvalidDataException($"unexpected schema (version {version})");
-            }
-
             using var trim = connection.CreateCommand();
             trim.CommandText = "DELETE FROM events WHERE id <= (SELECT max(id) FROM events) - $keep;";
             trim.Parameters.AddWithValue("$keep", maxRows);
@@ -307,19 +284,5 @@ public sealed class AnalyticsOutbox : IDisposable
         return rows;
     }
 
-    private static long Version(SqliteConnection c) => Convert.ToInt64(Scalar(c, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
-
-    private static void Execute(SqliteConnection c, string sql)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection c, string sql)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
-    }
+    private static long Version(SqliteConnection c) => SqliteFile.ScalarInt64(c, "PRAGMA user_version;");
 }

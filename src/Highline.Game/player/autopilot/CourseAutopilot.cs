@@ -73,8 +73,9 @@ public sealed partial class CourseAutopilot : IEngineSystem
         runtime = rt;
         var input = rt.Input;
         Stats.Frames++;
-        // A press lasts one frame: the next frame lets go, so every jump is a fresh edge.
-        if (jumpHeld)
+        // A press is held while the jump rises, so it goes its full height, and let go at the
+        // top (or when it did not take), so the next jump is a fresh edge.
+        if (jumpHeld && GameplayManagerC2.Ins?.Player is not { IsJumping: true, Velocity.Y: > 0f })
         {
             input.SetGamepadButton(GamepadButton.South, false);
             jumpHeld = false;

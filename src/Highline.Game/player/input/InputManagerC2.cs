@@ -6,12 +6,13 @@ using VornExtension;
 namespace Highline.Game.Player;
 
 /// <summary>
-/// Condenses the on-screen action buttons and the keyboard, mouse and gamepad into three
-/// per-frame booleans: fly up held, fly down held, and jump pressed this frame.
+/// Condenses the on-screen action buttons and the keyboard, mouse and gamepad into per-frame
+/// booleans: fly up held, fly down held, jump pressed this frame and jump held.
 /// </summary>
 /// <remarks>
 /// Desktop bindings: Space or the gamepad's south button jumps and flies up; the secondary mouse
-/// button, the gamepad's east button or its left trigger flies down.
+/// button, the gamepad's east button or its left trigger flies down; Q or the gamepad's north
+/// button puts the camera back behind the player.
 /// </remarks>
 public sealed class InputManagerC2 : Singleton<InputManagerC2>
 {
@@ -26,6 +27,12 @@ public sealed class InputManagerC2 : Singleton<InputManagerC2>
     public bool IsPressingDown { get; private set; }
 
     public bool IsPressedJump { get; private set; }
+
+    /// <summary>The camera is asked back behind the player this frame.</summary>
+    public bool IsPressedRecentre { get; private set; }
+
+    /// <summary>Jump is held down this frame (a press let go within the frame counts for that frame), so a jump can be cut short when it is let go.</summary>
+    public bool IsPressingJump { get; private set; }
 
     /// <summary>The record of a button ID, created all-false on first request.</summary>
     public InputData GetInputData(string id)
@@ -49,7 +56,10 @@ public sealed class InputManagerC2 : Singleton<InputManagerC2>
         IsPressingUp = keys && input.IsKeyDown(Key.Space) || input.IsGamepadDown(GamepadButton.South) || GetInputData(UpId).IsPressing;
         IsPressingDown = input.IsMouseDown(MouseButton.Secondary) || input.IsGamepadDown(GamepadButton.East)
             || input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f || GetInputData(DownId).IsPressing;
-        IsPressedJump = keys && input.WasKeyPressed(Key.Space) || input.WasGamepadPressed(GamepadButton.South) || GetInputData(JumpId).IsPressDown;
+        var jump = GetInputData(JumpId);
+        IsPressedJump = keys && input.WasKeyPressed(Key.Space) || input.WasGamepadPressed(GamepadButton.South) || jump.IsPressDown;
+        IsPressedRecentre = keys && input.WasKeyPressed(Key.Q) || input.WasGamepadPressed(GamepadButton.North);
+        IsPressingJump = IsPressedJump || keys && input.IsKeyDown(Key.Space) || input.IsGamepadDown(GamepadButton.South) || jump.IsPressing;
     }
 
     /// <summary>After every frame update the edges are cleared, so a press counts for exactly the frame it happened in.</summary>

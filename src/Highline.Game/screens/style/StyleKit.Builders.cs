@@ -120,6 +120,46 @@ public static partial class StyleKit
         return bar;
     }
 
+    /// <summary>
+    /// A card that informs and takes no touches: a round badge in <paramref name="badge"/> with
+    /// <paramref name="icon"/> at its left, a title and a smaller body beside it. Its top-left
+    /// corner sits <paramref name="offset"/> from its parent's top-left.
+    /// </summary>
+    public static KitNotice NoticeCard(RectTransform parent, string name, Vector2 size, Vector2 offset, Color badge, Sprite icon,
+        string title, string body, Color? face = null, float titleSize = BodySize - 4f, float bodySize = SmallSize - 6f)
+    {
+        var card = Panel(parent, name, size, face, face is null ? WindowCornerRadius : CornerRadius + 8f);
+        card.RectTransform.Place(Vector2.Zero, size, offset);
+        card.RaycastTarget = false;
+        card.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
+        var cardRt = card.RectTransform;
+
+        float side = MathF.Min(84f, size.Y - 24f);
+        var badgeRt = cardRt.CreateChild("Badge");
+        badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(side, side), new Vector2(14f, 0f));
+        var disc = badgeRt.SceneObject.AddComponent<Image>();
+        disc.Color = Lighten(badge, 0.06f);
+        disc.GradientBottom = Darken(badge, 0.1f);
+        disc.CornerRadius = side * 0.5f + 2f;
+        disc.OutlineWidth = OutlineWidth;
+        disc.OutlineColor = Ink;
+        disc.RaycastTarget = false;
+        var iconRt = badgeRt.CreateChild("Icon");
+        float pad = side * 0.17f;
+        iconRt.Stretch(pad, pad - 2f, pad, pad + 2f);
+        var image = iconRt.SceneObject.AddComponent<Image>();
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+
+        float textLeft = side + 30f;
+        var titleText = Label(cardRt, title, titleSize, Ink, Alignment.TopLeft, name: "Title");
+        titleText.RectTransform.Stretch(textLeft, 10f, 18f, size.Y - 54f);
+        var bodyText = Label(cardRt, body, bodySize, Darken(Neutral, 0.3f), Alignment.TopLeft, name: "Body");
+        bodyText.RectTransform.Stretch(textLeft + 2f, 56f, 18f, 10f);
+        return new KitNotice(card, titleText, bodyText);
+    }
+
     /// <summary>The dimmer behind a popup: covers the screen and takes every touch, so nothing behind reacts.</summary>
     public static Image Backdrop(RectTransform parent)
     {
