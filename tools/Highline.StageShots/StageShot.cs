@@ -44,7 +44,7 @@ internal static class StageShot
             runtime.Display.RefreshRate = window.TargetFps;
             Resume(world, stage);
             using var services = PlatformServices.Install(runtime, null);
-            GameApp.Build(runtime, new GameOptions());
+            GameApp.Build(runtime, new GameSetup { Platform = services.Game });
             renderer.Initialize();
             runtime.AddSystem(renderer);
             var autopilot = CourseAutopilot.Install(runtime, AutopilotMode.QuitAtGoal);

@@ -3,6 +3,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Physics;
 using Highline.Engine.Timing;
 using Highline.Game.Progression;
+using Highline.Game.Settings;
 using Highline.Game.World;
 
 namespace Highline.Game.Player;
@@ -63,7 +64,7 @@ public sealed partial class CameraControllerC2
     /// <summary>The angles the pivot eases towards this frame: the target, tilted down in the air.</summary>
     private Vector3 ViewAngle => new(Math.Clamp(targetAngle.X + airTilt, minXAngle, maxXAngle), targetAngle.Y, 0f);
 
-    private static bool AutoTurnOn => DataManagerC2.Ins?.CameraAutoTurnSetting ?? true;
+    private static bool AutoTurnOn => GameSettings.CameraAutoTurn.Value;
 
     private void StartAssists()
     {
