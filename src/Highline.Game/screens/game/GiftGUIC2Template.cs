@@ -61,7 +61,7 @@ internal static class GiftGUIC2Template
         coin.Sprite = GameIcons.Coin;
         coin.RaycastTarget = false;
         var plate = buy.Face.RectTransform.CreateChild("Price Plate");
-        plate.Stretch(112f, 10f, 14f, StyleKit.BottomEdge + 10f);
+        plate.Stretch(110f, 12f, 48f, StyleKit.BottomEdge + 12f);
         var tag = StyleKit.PriceTag(plate, 0f);
         var price = StyleKit.Label(buy.Face.RectTransform, "0", StyleKit.ButtonTextSize, Color.White, Alignment.Left, outlined: true, name: "Price");
         price.RectTransform.Stretch(124f, 4f, 20f, StyleKit.BottomEdge + 4f);
