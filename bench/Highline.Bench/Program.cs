@@ -26,6 +26,8 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["autopilot-knocked"] = AutopilotBench.RunKnocked,
     ["game-steady"] = GameSteadyBench.Standing,
     ["game-steady-autopilot"] = GameSteadyBench.Autopilot,
+    ["whole-run"] = WholeRunBench.Windowed,
+    ["whole-run-headless"] = WholeRunBench.Headless,
 };
 
 var chosen = args.Length == 0 ? all.Keys.ToList() : args.ToList();

@@ -49,6 +49,13 @@ public sealed record GameStatus(
             Highline.Game.World.StageManager.Ins?.stages.Count ?? 0);
     }
 
+    /// <summary>
+    /// Whether play has begun: the loading (and name) screens are done and the player has the
+    /// controls. Scenes without the start-up flow (the sandbox, the rendering demo) play from
+    /// their first frame.
+    /// </summary>
+    public static bool PlayStarted => AppManagerC2.Ins is not { } app || app.IsPlaying;
+
     /// <summary>Class names of the screens whose object is active, in opening order.</summary>
     private static List<string> OpenScreens()
     {

@@ -11,6 +11,7 @@ internal sealed partial class StageBuilder
         float r = steps * 0.25f, run = steps * 0.5f;
         float w = Math.Clamp(Cur.HalfX * 2f, 2.6f, 4f);
         Piece("Stairs", new Vector3(Cur.X, Cur.Y, Cur.Front)).Size(w, r, run).Set("CoursePiece", "steps", steps);
+        Walkable(new Vector3(Cur.X, Cur.Y, Cur.Front + run * 0.5f), w * 0.5f, run * 0.5f);
         var landing = new Top(new Vector3(Cur.X, Cur.Y + r, Cur.Front + run + 1.75f), w * 0.5f, 1.75f);
         Pad(landing);
         Cur = landing;
@@ -22,6 +23,7 @@ internal sealed partial class StageBuilder
         float r = Math.Clamp(rise, 1.4f, 2.5f), run = MathF.Max(5f, r * 2.4f);
         float w = Math.Clamp(Cur.HalfX * 2f, 2.6f, 4f);
         Piece("Ramp", new Vector3(Cur.X, Cur.Y, Cur.Front)).Size(w, r, run);
+        Walkable(new Vector3(Cur.X, Cur.Y, Cur.Front + run * 0.5f), w * 0.5f, run * 0.5f);
         CoinTrail(new Vector3(Cur.X, Cur.Y, Cur.Front), new Vector3(Cur.X, Cur.Y + r, Cur.Front + run));
         var landing = new Top(new Vector3(Cur.X, Cur.Y + r, Cur.Front + run + 2f), w * 0.5f, 2f);
         Pad(landing);

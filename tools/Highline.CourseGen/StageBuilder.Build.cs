@@ -42,6 +42,7 @@ internal sealed partial class StageBuilder
             Run(sections[i], lo + (hi - lo) * share, i);
         }
         float length = Finish();
+        FitHoles();
         return new Result(Write(), _plan.Rise, length, RouteLength(), PlayTime(), NextStart, _groups.Count, _linkNodes.Count);
     }
 
@@ -109,6 +110,7 @@ internal sealed partial class StageBuilder
     {
         Section("The checkpoint: the stage's start and respawn point.");
         Piece("Checkpoint", new Vector3(0f, 0.4f, 0f));
+        Walkable(new Vector3(0f, 0.4f, 0f), 1.85f, 1.85f);
         Stop(new Top(new Vector3(0f, 0.4f, 0f), 1.3f, 1.3f, Round: true));
         Cur = new Top(new Vector3(0f, 0.4f, 3.6f), 2.5f, 2f);
         Section("The start pad, flush with the checkpoint.");

@@ -27,6 +27,7 @@ internal sealed partial class StageBuilder
         }
         // Where the far pad begins: that overlap short of the last pane's front edge.
         float z1 = z0 - 2f * overlap + paneDepth + pitch * (panes - 1);
+        Walkable(new Vector3(x, y, (z0 + z1) * 0.5f), paneWidth * 0.5f, (z1 - z0) * 0.5f + overlap);
         var far = new Top(new Vector3(x, y, z1 + 2f), 2f, 2f);
         // The far pad reaches down to the walkway (or, near the ground, to the ground itself): its
         // back face is the ledge climbed from below.
@@ -78,10 +79,12 @@ internal sealed partial class StageBuilder
                 else if (Chance(gentle ? 0.7f : 0.85f))
                 {
                     Piece("CollapsingTile", at, Unique("Cracked Tile"));
+                    Walkable(at, tile * 0.5f, tile * 0.5f);
                 }
                 else
                 {
                     Piece("Platform", at).Size(tile, 0.4f, tile).Tone("Secondary");
+                    Walkable(at, tile * 0.5f, tile * 0.5f);
                 }
             }
             zEnd = z + tile * 0.5f;
@@ -90,7 +93,9 @@ internal sealed partial class StageBuilder
         if (overStream)
         {
             Section("The deadly stream under the tiles.");
-            Piece("DeadlyStream", new Vector3(baseX, y - 1.6f, z0 + length * 0.5f)).Size(3f * laneStep + 1.2f, 0.25f, length + 0.4f);
+            var stream = new Vector3(baseX, y - 1.6f, z0 + length * 0.5f);
+            Piece("DeadlyStream", stream).Size(3f * laneStep + 1.2f, 0.25f, length + 0.4f);
+            Walkable(stream, (3f * laneStep + 1.2f) * 0.5f, (length + 0.4f) * 0.5f);
         }
         else
         {
@@ -128,6 +133,7 @@ internal sealed partial class StageBuilder
         Section("The stream itself, across the way.");
         float xs = (x0 + bank.X) * 0.5f;
         Piece("DeadlyStream", new Vector3(xs, y - 0.3f, (z0 + z1) * 0.5f)).Size(z1 - z0, 0.25f, 13f).Rotate(90f);
+        Walkable(new Vector3(xs, y - 0.3f, (z0 + z1) * 0.5f), 6.5f, (z1 - z0) * 0.5f);
         _ = start;
         Cur = bank;
     }
@@ -146,6 +152,7 @@ internal sealed partial class StageBuilder
             float floorY = MathF.Max(MathF.Min(Cur.Y, next.Y) - 0.9f, 0.08f);
             float zc = (Cur.Front + next.Back) * 0.5f, xc = (Cur.X + next.X) * 0.5f;
             Piece("DeadlyFloor", new Vector3(xc, floorY, zc)).Size(7f, 0.3f, next.Back - Cur.Front + 1f);
+            Walkable(new Vector3(xc, floorY, zc), 3.5f, (next.Back - Cur.Front + 1f) * 0.5f);
             Pad(next);
             Cur = next;
         }
@@ -219,6 +226,7 @@ internal sealed partial class StageBuilder
             Slab(lead, Style.PadThickness, "Secondary");
             var tileAt = new Vector3(x, y, lead.Front + 1.1f);
             var tile = Piece("SwitchTile", tileAt, Unique("Switch"));
+            Walkable(tileAt, 1.1f, 1.1f);
             tiles.Add(tile);
             Stop(new Top(tileAt, 1f, 1f));
             var after = new Top(new Vector3(x, y, tileAt.Z + 1.1f + 1.6f), width * 0.5f, 1.6f);
@@ -277,6 +285,7 @@ internal sealed partial class StageBuilder
             {
                 var at = Cell(r, l);
                 var trap = Piece("HiddenTrap", at, Unique("Trap Tile"));
+                Walkable(at, 1.1f, 1.1f);
                 if (safe.Contains((r, l)))
                 {
                     trap.Set("HiddenTrap", "isActive", false);

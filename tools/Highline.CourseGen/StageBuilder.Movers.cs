@@ -49,6 +49,8 @@ internal sealed partial class StageBuilder
             .Set("MoveObjectC2", "points", new JsonList(new[] { JsonValue.Ref(_markers.Name + "/" + a.Name), JsonValue.Ref(_markers.Name + "/" + b.Name) }))
             .Set("MoveObjectC2", "timeMove", MathF.Round(Vector3.Distance(near, far) / speed * 10f) / 10f);
         Stop(new Top(near, 1.5f, 1.5f), rider: platform);
+        // The deck's whole run, at its lowest (the near end).
+        Walkable(new Vector3(near.X, near.Y, (near.Z + far.Z) * 0.5f), 1.5f, span * 0.5f + 1.5f);
         // On average half a round trip's wait, then the ride.
         _waitSeconds += Vector3.Distance(near, far) / speed * 2f;
         Hole(near.X, (near.Z + far.Z) * 0.5f, 5f, span + 2f);
@@ -81,6 +83,8 @@ internal sealed partial class StageBuilder
             .Set("ShipC2", "speed", gentle ? 3.5f : 4f);
         Piece("TransportReset", pier.At(0f, -1.6f)).Set("TransportReseterC2", "transporter", JsonValue.Ref(name));
         Stop(new Top(rest + new Vector3(0f, 0f, 1.2f), 1.5f, 1.5f), rider: ship);
+        // The hull's whole run, stern at rest to bow at the berth.
+        Walkable(new Vector3(rest.X, rest.Y, (rest.Z - 3f + end.Z + 4.6f) * 0.5f), 1.6f, (end.Z - rest.Z + 7.6f) * 0.5f);
         _waitSeconds += distance / (gentle ? 3.5f : 4f) + 0.5f;
         Hole(rest.X, rest.Z + distance * 0.5f + 3f, 6f, distance + 4f);
         var landing = new Top(new Vector3(end.X, end.Y, end.Z + 3f + 1.6f + Seam + 2.2f), 2.2f, 2.2f);

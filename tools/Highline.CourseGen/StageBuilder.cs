@@ -45,6 +45,8 @@ internal sealed partial class StageBuilder
     private readonly List<Node> _linkNodes = new();
     private readonly List<Node> _suicideNodes = new();
     private readonly List<Node> _obstacleNodes = new();
+    private readonly List<(Node Node, float SizeX, float SizeZ)> _holes = new();
+    private readonly List<Footprint> _walkables = new();
     private readonly Dictionary<string, int> _names = new();
     private string? _pendingComment;
 
@@ -131,6 +133,7 @@ internal sealed partial class StageBuilder
     private Node Slab(Top top, float thickness, string? tone = null, string? name = null)
     {
         var node = Piece("Platform", top.Center, name).Size(top.HalfX * 2f, thickness, top.HalfZ * 2f);
+        Walkable(top);
         if (tone is not null) node.Tone(tone);
         return node;
     }
@@ -161,12 +164,55 @@ internal sealed partial class StageBuilder
         return node;
     }
 
-    /// <summary>A volume on the plateau under a gap that reports falls.</summary>
+    /// <summary>How far a hole reaches up from the plateau's top at most, and down into it.</summary>
+    public const float HoleTop = 0.25f, HoleDepth = 0.3f;
+
+    /// <summary>The least a hole may reach up: a player standing on the plateau must still be inside it.</summary>
+    public const float MinHoleTop = 0.1f;
+
+    /// <summary>How far below the lowest ground over it a hole's top stays, so a player standing there is clear of it.</summary>
+    public const float HoleHeadroom = 0.1f;
+
+    /// <summary>A volume under a gap that reports falls; its height is settled once the stage is laid out (<see cref="FitHoles"/>).</summary>
     private void Hole(float x, float z, float sizeX, float sizeZ)
     {
-        Piece("Hole", new Vector3(x, 0f, z))
-            .Set("BoxCollider", "Size", new Vector3(sizeX, 3f, sizeZ))
-            .Set("BoxCollider", "Center", new Vector3(0f, 1.5f, 0f));
+        _holes.Add((Piece("Hole", new Vector3(x, 0f, z)), sizeX, sizeZ));
+    }
+
+    /// <summary>Ground a player may stand on without having fallen: a footprint and its lowest top. Holes keep below it.</summary>
+    private void Walkable(Vector3 center, float halfX, float halfZ) =>
+        _walkables.Add(new Footprint(center.X - halfX, center.X + halfX, center.Z - halfZ, center.Z + halfZ, center.Y));
+
+    private void Walkable(Top top) => Walkable(top.Center, top.HalfX, top.HalfZ);
+
+    /// <summary>
+    /// Makes every hole a sheet on the plateau's top, entered only by landing on the plateau: up to
+    /// <see cref="HoleTop"/>, or lower where ground over its footprint stands lower, so standing on
+    /// a pad, a tile or a deck above it never counts as a fall.
+    /// </summary>
+    private void FitHoles()
+    {
+        foreach (var (node, sizeX, sizeZ) in _holes)
+        {
+            var at = node.Position;
+            var hole = new Footprint(at.X - sizeX * 0.5f, at.X + sizeX * 0.5f, at.Z - sizeZ * 0.5f, at.Z + sizeZ * 0.5f, 0f);
+            float top = HoleTop;
+            foreach (var ground in _walkables)
+            {
+                if (ground.Overlaps(hole)) top = MathF.Min(top, ground.Y - HoleHeadroom);
+            }
+            if (top < MinHoleTop)
+            {
+                throw new InvalidOperationException($"{_plan.AssetName}: the hole at {at} has ground {top + HoleHeadroom:0.00} m over the plateau in it");
+            }
+            node.Set("BoxCollider", "Size", new Vector3(sizeX, top + HoleDepth, sizeZ))
+                .Set("BoxCollider", "Center", new Vector3(0f, (top - HoleDepth) * 0.5f, 0f));
+        }
+    }
+
+    private readonly record struct Footprint(float MinX, float MaxX, float MinZ, float MaxZ, float Y)
+    {
+        public bool Overlaps(Footprint o) => MinX < o.MaxX && o.MinX < MaxX && MinZ < o.MaxZ && o.MinZ < MaxZ;
     }
 
     // ---- route ----
@@ -179,6 +225,7 @@ internal sealed partial class StageBuilder
     private Node Stop(Top top, Vector3? main = null, Node? rider = null)
     {
         var at = main ?? top.Center;
+        Walkable(top);
         var group = new Node(null, at, "G" + _groups.Count.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
         var points = new List<Vector3> { at };
         if (!top.Round && top.HalfX >= 1.1f)

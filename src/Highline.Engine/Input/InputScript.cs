@@ -23,6 +23,12 @@ namespace Highline.Engine.Input;
 /// 300   drag 300 700 300 600 over 20 finger 1
 /// 400   mouse Secondary down     # a mouse button held …
 /// 460   mouse Secondary up       # … and let go
+/// 500   mouse move 200 -40 over 0.5s   # the mouse moved by that many pixels (mouse look)
+/// 520   wheel -2                 # the mouse wheel turned two notches towards the player
+/// 540   pad South for 5          # a gamepad button held (one frame without "for")
+/// 600   resize 1600 900          # the window (or the headless screen) takes that size
+/// 700   focus lost               # the window loses focus until "focus gained"
+/// 760   focus gained
 /// 900   quit                     # ask the program to end
 /// </code>
 /// </remarks>
@@ -77,7 +83,7 @@ public sealed class InputScript
         return new InputScript(source, commands);
     }
 
-    internal enum Kind { Hold, Release, Tap, Stick, Look, Drag, Mouse, Quit }
+    internal enum Kind { Hold, Release, Tap, Stick, Look, Drag, Mouse, MouseMove, Wheel, Pad, Resize, Focus, Quit }
 
     /// <summary>A frame count or a number of seconds.</summary>
     internal readonly record struct Moment(float Value, bool Seconds);
@@ -90,6 +96,7 @@ public sealed class InputScript
         public Moment? Duration;
         public Key Key;
         public MouseButton Button;
+        public GamepadButton PadButton;
         public bool Down;
         public Vector2 From;
         public Vector2 To;
@@ -100,6 +107,7 @@ public sealed class InputScript
         public bool Done;
         public int StartFrame;
         public float StartTime;
+        public float Progress;
     }
 
     private ref struct LineReader
@@ -148,6 +156,31 @@ public sealed class InputScript
                     c.Duration = ReadOptionalDuration("over") ?? new Moment(1f, false);
                     if (TryWord("finger")) c.Pointer = (int)ReadNumber("a finger number", 0f, 9f);
                     break;
+                case "mouse" when TryWord("move"):
+                    c.Kind = Kind.MouseMove;
+                    c.To = new Vector2(ReadNumber("dx", -100_000f, 100_000f), ReadNumber("dy", -100_000f, 100_000f));
+                    c.Duration = ReadOptionalDuration("over") ?? new Moment(1f, false);
+                    break;
+                case "wheel":
+                    c.Kind = Kind.Wheel;
+                    c.To = new Vector2(ReadNumber("notches", -50f, 50f), 0f);
+                    break;
+                case "pad":
+                    c.Kind = Kind.Pad;
+                    string pad = Word("a gamepad button (South, East, West, North, Start, DPadUp …)");
+                    if (char.IsAsciiDigit(pad[0]) || !Enum.TryParse(pad, ignoreCase: true, out c.PadButton) || !Enum.IsDefined(c.PadButton)) throw Fail("unknown gamepad button '" + pad + "'");
+                    c.Duration = ReadOptionalDuration("for") ?? new Moment(1f, false);
+                    break;
+                case "resize":
+                    c.Kind = Kind.Resize;
+                    c.To = new Vector2(ReadWhole("a width", 160, 7680), ReadWhole("a height", 120, 4320));
+                    break;
+                case "focus":
+                    c.Kind = Kind.Focus;
+                    string focus = Word("lost or gained").ToLowerInvariant();
+                    if (focus is not ("lost" or "gained")) throw Fail("expected lost or gained, got '" + focus + "'");
+                    c.Down = focus == "gained";
+                    break;
                 case "mouse":
                     c.Kind = Kind.Mouse;
                     string button = Word("a mouse button (Primary, Secondary, Middle)");
@@ -160,7 +193,7 @@ public sealed class InputScript
                     c.Kind = Kind.Quit;
                     break;
                 default:
-                    throw Fail("unknown command '" + verb + "' (hold, release, tap, stick, look, drag, mouse, quit)");
+                    throw Fail("unknown command '" + verb + "' (hold, release, tap, stick, look, drag, mouse, wheel, pad, resize, focus, quit)");
             }
             if (_next < _words.Length) throw Fail("unexpected '" + _words[_next] + "'");
             return c;
@@ -195,6 +228,16 @@ public sealed class InputScript
             string w = Word(what);
             if (!float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v)) throw Fail("expected a number for " + what + ", got '" + w + "'");
             if (v < min || v > max) throw Fail(what + " must be from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + ", got " + w);
+            return v;
+        }
+
+        private int ReadWhole(string what, int min, int max)
+        {
+            string w = Word(what);
+            if (!int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+            {
+                throw Fail("expected " + what + " in pixels from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + ", got '" + w + "'");
+            }
             return v;
         }
 

@@ -25,9 +25,25 @@ public sealed class InputState
     private readonly List<Pointer> _pointers = new(8);
     private readonly List<char> _typed = new(16);
 
+    /// <summary>Gamepad stick travel (of full tilt) that counts as using the pad: a resting stick's drift does not.</summary>
+    public const float GamepadUseThreshold = 0.5f;
+
     public Vector2 MousePosition { get; private set; }
 
     public float MouseWheel { get; private set; }
+
+    /// <summary>How far the mouse moved this frame, window pixels (x right, y down); with a captured cursor the only measure of its movement.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    /// <summary>
+    /// The device the player used last: a key or mouse button pressed, the mouse moved or its
+    /// wheel turned (keyboard and mouse); a gamepad button pressed or a stick pushed past
+    /// <see cref="GamepadUseThreshold"/>; a finger put down. Starts as keyboard and mouse.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>The device in use changed during this frame.</summary>
+    public bool DeviceChanged { get; private set; }
 
     public bool GamepadConnected { get; private set; }
 
@@ -118,7 +134,9 @@ public sealed class InputState
         _typed.Clear();
         PastedText = null;
         MouseWheel = 0f;
+        MouseDelta = Vector2.Zero;
         FocusChanged = false;
+        DeviceChanged = false;
         for (int i = _pointers.Count - 1; i >= 0; i--)
         {
             var p = _pointers[i];
@@ -136,7 +154,11 @@ public sealed class InputState
     public void SetKey(Key key, bool down)
     {
         int k = (int)key;
-        if (down && !_down[k]) _pressed[k] = true;
+        if (down && !_down[k])
+        {
+            _pressed[k] = true;
+            Used(InputDevice.KeyboardMouse);
+        }
         if (!down && _down[k]) _released[k] = true;
         _down[k] = down;
     }
@@ -147,19 +169,42 @@ public sealed class InputState
         _pressed[(int)key] = true;
         _released[(int)key] = true;
         _down[(int)key] = false;
+        Used(InputDevice.KeyboardMouse);
     }
 
     public void SetMouseButton(MouseButton button, bool down)
     {
         int b = (int)button;
-        if (down && !_mouseDown[b]) _mousePressed[b] = true;
+        if (down && !_mouseDown[b])
+        {
+            _mousePressed[b] = true;
+            Used(InputDevice.KeyboardMouse);
+        }
         if (!down && _mouseDown[b]) _mouseReleased[b] = true;
         _mouseDown[b] = down;
     }
 
-    public void SetMousePosition(Vector2 position) => MousePosition = position;
+    public void SetMousePosition(Vector2 position)
+    {
+        if (position == MousePosition) return;
+        MousePosition = position;
+        // A touch screen moves the mouse with the finger; that movement is the finger's.
+        if (!AnyFingerDown()) Used(InputDevice.KeyboardMouse);
+    }
 
-    public void AddMouseWheel(float delta) => MouseWheel += delta;
+    public void AddMouseWheel(float delta)
+    {
+        MouseWheel += delta;
+        if (delta != 0f) Used(InputDevice.KeyboardMouse);
+    }
+
+    /// <summary>Adds mouse movement of this frame (window pixels, y down).</summary>
+    public void AddMouseDelta(Vector2 delta)
+    {
+        if (!float.IsFinite(delta.X) || !float.IsFinite(delta.Y) || delta == Vector2.Zero) return;
+        MouseDelta += delta;
+        if (!AnyFingerDown()) Used(InputDevice.KeyboardMouse);
+    }
 
     /// <summary>Reports a pointer's state this frame; a pointer not reported keeps its last state.</summary>
     public void SetPointer(int id, Vector2 position, bool down)
@@ -169,7 +214,11 @@ public sealed class InputState
             if (_pointers[i].Id != id) continue;
             var p = _pointers[i];
             p.Position = position;
-            if (down && !p.IsDown) p.Pressed = true;
+            if (down && !p.IsDown)
+            {
+                p.Pressed = true;
+                if (id != MousePointerId) Used(InputDevice.Touch);
+            }
             if (!down && p.IsDown) p.Released = true;
             p.IsDown = down;
             _pointers[i] = p;
@@ -177,6 +226,24 @@ public sealed class InputState
         }
         if (!down) return;
         _pointers.Add(new Pointer { Id = id, Position = position, IsDown = true, Pressed = true });
+        if (id != MousePointerId) Used(InputDevice.Touch);
+    }
+
+    private bool AnyFingerDown()
+    {
+        for (int i = 0; i < _pointers.Count; i++)
+        {
+            if (_pointers[i].Id != MousePointerId && _pointers[i].IsDown) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Records the device the player just used (backends may also call it for input they read otherwise).</summary>
+    public void Used(InputDevice device)
+    {
+        if (device == LastDevice) return;
+        LastDevice = device;
+        DeviceChanged = true;
     }
 
     /// <summary>Releases every held pointer (focus lost).</summary>
@@ -197,11 +264,20 @@ public sealed class InputState
     public void SetGamepadButton(GamepadButton button, bool down)
     {
         int b = (int)button;
-        if (down && !_padDown[b]) _padPressed[b] = true;
+        if (down && !_padDown[b])
+        {
+            _padPressed[b] = true;
+            Used(InputDevice.Gamepad);
+        }
         _padDown[b] = down;
     }
 
-    public void SetGamepadAxis(GamepadAxis axis, float value) => _padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        float v = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+        _padAxes[(int)axis] = v;
+        if (MathF.Abs(v) >= GamepadUseThreshold) Used(InputDevice.Gamepad);
+    }
 
     public void AddTypedChar(char c) => _typed.Add(c);
 

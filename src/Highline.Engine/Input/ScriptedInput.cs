@@ -24,6 +24,7 @@ public sealed class ScriptedInput : IEngineSystem
         {
             _commands[i].Started = false;
             _commands[i].Done = false;
+            _commands[i].Progress = 0f;
         }
     }
 
@@ -113,6 +114,32 @@ public sealed class ScriptedInput : IEngineSystem
                 input.SetMouseButton(c.Button, c.Down);
                 ended = !c.Down;
                 break;
+            case InputScript.Kind.MouseMove:
+            {
+                // The movement is spread evenly over its frames (or seconds), starting on its first frame.
+                float done = ended ? 1f : MoveProgress(c, frame, time, runtime.Time.UnscaledDeltaTime);
+                ended |= done >= 1f;
+                input.AddMouseDelta(c.To * (done - c.Progress));
+                c.Progress = done;
+                break;
+            }
+            case InputScript.Kind.Wheel:
+                input.AddMouseWheel(c.To.X);
+                ended = true;
+                break;
+            case InputScript.Kind.Pad:
+                input.SetGamepad(true);
+                input.SetGamepadButton(c.PadButton, !ended);
+                break;
+            case InputScript.Kind.Resize:
+                runtime.Display.RequestWindowSize(c.To);
+                ended = true;
+                break;
+            case InputScript.Kind.Focus:
+                // Lost focus is held until "focus gained"; the device reports only its own changes, so it stays.
+                input.SetFocus(c.Down);
+                ended = true;
+                break;
             case InputScript.Kind.Quit:
                 runtime.RequestQuit();
                 ended = true;
@@ -126,6 +153,15 @@ public sealed class ScriptedInput : IEngineSystem
         var d = c.Duration!.Value;
         if (d.Value <= 0f) return 1f;
         float elapsed = d.Seconds ? time - c.StartTime : frame - c.StartFrame;
+        return Math.Clamp(elapsed / d.Value, 0f, 1f);
+    }
+
+    /// <summary>The share of a movement done by the end of this frame: the first frame moves already.</summary>
+    private static float MoveProgress(InputScript.Command c, int frame, float time, float frameTime)
+    {
+        var d = c.Duration!.Value;
+        if (d.Value <= 0f) return 1f;
+        float elapsed = d.Seconds ? time - c.StartTime + frameTime : frame - c.StartFrame + 1;
         return Math.Clamp(elapsed / d.Value, 0f, 1f);
     }
 

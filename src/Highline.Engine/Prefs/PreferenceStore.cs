@@ -1,32 +1,46 @@
 using System.Globalization;
 using Highline.Engine.Logging;
+using Highline.Engine.Services;
+using Highline.Engine.Storage;
+using Highline.Engine.Timing;
 using Microsoft.Data.Sqlite;
 
 namespace Highline.Engine.Prefs;
 
 /// <summary>
 /// The preference store: 32-bit integers, 32-bit floats and strings by key. Reads are served from
-/// memory; every write goes straight through to SQLite (WAL journal), so killing the process at
-/// any moment loses nothing already written. Main thread only.
+/// memory; every change is handed to a writer thread that commits it to SQLite (WAL journal)
+/// moments later, in the order made, so a setter never waits for the disk and a killed process
+/// loses at most the changes of its last moments. Main thread only.
 /// </summary>
 /// <remarks>
-/// A key holds one kind at a time; reading it as another kind gives the caller's default, and
-/// writing another kind replaces it. A store file that cannot be opened or read is renamed aside
-/// with a timestamp, a warning says so, and the store starts empty: a corrupt save never stops
-/// the game. A failed write keeps the value in memory and reports the error once.
+/// <para>A key holds one kind at a time; reading it as another kind gives the caller's default, and
+/// writing another kind replaces it.</para>
+/// <para>Only a file SQLite reports as damaged (not a database, corrupt, another schema) is moved
+/// aside with a timestamp (<see cref="MovedAsidePath"/>), and the store starts empty. A file that
+/// is only out of reach (a full disk, a lock, an I/O error, missing permissions) stays where it
+/// is: when it can still be read the game plays on with its values and the writer retries the
+/// changes until they land (<see cref="SaveStatus.Retrying"/>); when it cannot even be read the run
+/// keeps its changes in memory only (<see cref="SaveStatus.NotSaving"/>) and the file is left
+/// untouched for the next start. A row that cannot be read (a NULL, a text where a number belongs,
+/// an unknown kind) is skipped with a warning naming its key, and its getter gives the default.</para>
 /// </remarks>
-public sealed class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable
 {
     /// <summary>File name of the store inside the data folder.</summary>
     public const string FileName = "prefs.db";
 
     private const int SchemaVersion = 1;
+    private const string Table = "prefs";
+    private const string CreateSql = "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;";
+
+    /// <summary>Bad rows named one by one at start; the rest are counted in one line.</summary>
+    private const int MaxRowWarnings = 10;
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
-    private readonly SqliteConnection? _connection;
-    private readonly SqliteCommand? _upsert;
-    private readonly SqliteParameter? _pKey, _pKind, _pValue;
-    private bool _writeErrorReported;
+    private readonly SaveStatus _fixedStatus;
+    private readonly string? _fixedProblem;
+    private Writer? _writer;
 
     private enum Kind
     {
@@ -37,25 +51,24 @@ public sealed class PreferenceStore : IDisposable
 
     private readonly record struct Entry(Kind Kind, long Int, float Float, string? Text);
 
-    private PreferenceStore(SqliteConnection? connection, string? path)
+    private PreferenceStore(string? path, SaveStatus status, string? problem)
     {
-        _connection = connection;
         FilePath = path;
-        if (connection is null) return;
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES($key, $kind, $value) " +
-                              "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        _pKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _pKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _pValue = _upsert.Parameters.Add("$value", SqliteType.Blob);
-        _upsert.Prepare();
+        _fixedStatus = status;
+        _fixedProblem = problem;
     }
 
     /// <summary>Path of the database file, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Where a store that could not be read was moved to during <see cref="Open"/>, if anywhere.</summary>
+    /// <summary>Where a damaged store was moved to during <see cref="Open"/>, if anywhere.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Whether changes reach the file right now. Main thread; it changes as the writer succeeds or fails.</summary>
+    public SaveStatus Status => _writer?.Status ?? _fixedStatus;
+
+    /// <summary>Why changes do not reach the file (<see cref="SaveStatus.Retrying"/>, <see cref="SaveStatus.NotSaving"/>), in a player's words; else null.</summary>
+    public string? Problem => _writer is { } w ? w.Problem : _fixedProblem;
 
     public int Count => _values.Count;
 
@@ -63,108 +76,214 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Opens the store in <paramref name="dataDirectory"/> (created if missing), or an in-memory
-    /// store when it is null.
+    /// store when it is null. Never throws: what went wrong is logged and shows in
+    /// <see cref="Status"/> and <see cref="Problem"/>.
     /// </summary>
-    public static PreferenceStore Open(string? dataDirectory, Timing.IWallClock? clock = null)
+    public static PreferenceStore Open(string? dataDirectory, IWallClock? clock = null)
     {
-        if (dataDirectory is null) return new PreferenceStore(null, null);
-        Directory.CreateDirectory(dataDirectory);
-        string path = Path.Combine(dataDirectory, FileName);
+        if (dataDirectory is null) return new PreferenceStore(null, SaveStatus.InMemory, null);
+        string path;
         try
         {
-            return OpenFile(path);
+            path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            string aside = MoveAside(path, clock ?? new Timing.SystemWallClock());
-            Log.Warning($"The saved preferences in '{path}' could not be read ({e.Message}). " +
-                        $"They were moved to '{aside}' and the game starts with default settings.");
-            var store = OpenFile(path);
-            store.MovedAsidePath = aside;
+            return NotSaving(Path.Combine(dataDirectory, FileName), $"the folder '{dataDirectory}' cannot be created ({SqliteFile.Describe(e)})");
+        }
+
+        bool wasEmptyFile = IsEmptyFile(path);
+        try
+        {
+            var store = OpenWritable(path);
+            if (wasEmptyFile && store.Count == 0) Log.Warning($"The saved preferences '{path}' were an empty file (0 bytes); the game starts with default settings.");
             return store;
+        }
+        catch (Exception e) when (SqliteFile.IsDamaged(e))
+        {
+            return ReplaceDamaged(path, e, clock ?? new SystemWallClock());
+        }
+        catch (Exception e) when (SqliteFile.IsOutOfReach(e))
+        {
+            return OpenOutOfReach(path, e);
         }
     }
 
-    private static PreferenceStore OpenFile(string path)
+    private static PreferenceStore OpenWritable(string path)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
+        var connection = SqliteFile.Open(path, readOnly: false, Table, SchemaVersion, CreateSql);
         try
         {
-            connection.Open();
-            Execute(connection, "PRAGMA journal_mode=WAL;");
-            // NORMAL in WAL mode survives a killed process; only a power cut can lose the last commits.
-            Execute(connection, "PRAGMA synchronous=NORMAL;");
-            string check = Convert.ToString(Scalar(connection, "PRAGMA quick_check;"), CultureInfo.InvariantCulture) ?? "";
-            if (check != "ok") throw new InvalidDataException("integrity check failed: " + check);
-
-            long version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
-            bool hasTable = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='prefs';"), CultureInfo.InvariantCulture) > 0;
-            if (!hasTable && version == 0)
-            {
-                Execute(connection, "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-                Execute(connection, $"PRAGMA user_version={SchemaVersion};");
-            }
-            else if (version != SchemaVersion || !hasTable)
-            {
-                throw new InvalidDataException($"unexpected schema (version {version})");
-            }
-
-            var store = new PreferenceStore(connection, path);
-            store.LoadAll();
+            var store = new PreferenceStore(path, SaveStatus.Saving, null);
+            store.LoadAll(connection);
+            store._writer = new Writer(path, connection);
             return store;
         }
         catch
         {
             connection.Dispose();
-            SqliteConnection.ClearAllPools();
             throw;
         }
     }
 
-    private void LoadAll()
+    private static PreferenceStore ReplaceDamaged(string path, Exception damage, IWallClock clock)
     {
-        using var cmd = _connection!.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM prefs;";
-        using var reader = cmd.ExecuteReader();
-        while (reader.Read())
+        string aside;
+        try
         {
-            string key = reader.GetString(0);
-            var kind = (Kind)reader.GetInt64(1);
-            var entry = kind switch
-            {
-                Kind.Int => new Entry(Kind.Int, reader.GetInt64(2), 0f, null),
-                Kind.Float => new Entry(Kind.Float, 0, (float)reader.GetDouble(2), null),
-                Kind.String => new Entry(Kind.String, 0, 0f, reader.IsDBNull(2) ? "" : reader.GetString(2)),
-                _ => throw new InvalidDataException($"key '{key}' has an unknown kind {(int)kind}"),
-            };
-            _values[key] = entry;
+            aside = CorruptFile.MoveAside(path, clock, "-wal", "-shm");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return NotSaving(path, $"the damaged save '{path}' could not be moved aside ({SqliteFile.Describe(e)})");
+        }
+        Log.Warning($"The saved preferences in '{path}' could not be read ({damage.Message}). " +
+                    $"They were moved to '{aside}' and the game starts with default settings.");
+        try
+        {
+            var store = OpenWritable(path);
+            store.MovedAsidePath = aside;
+            return store;
+        }
+        catch (Exception e) when (SqliteFile.IsDamaged(e) || SqliteFile.IsOutOfReach(e))
+        {
+            var store = NotSaving(path, $"a new save cannot be created in '{Path.GetDirectoryName(path)}' ({SqliteFile.Describe(e)})");
+            store.MovedAsidePath = aside;
+            return store;
         }
     }
 
-    private static string MoveAside(string path, Timing.IWallClock clock)
+    /// <summary>
+    /// The file is out of reach for writing: read what it holds if it can be read at all, and let
+    /// the writer retry the changes; otherwise play in memory and leave the file alone.
+    /// </summary>
+    private static PreferenceStore OpenOutOfReach(string path, Exception writeFailure)
     {
-        SqliteConnection.ClearAllPools();
-        string stamp = clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + ".corrupt-" + stamp;
-        int n = 1;
-        while (File.Exists(aside)) aside = path + ".corrupt-" + stamp + "-" + n++;
-        File.Move(path, aside);
-        foreach (var suffix in new[] { "-wal", "-shm" })
+        string why = SqliteFile.Describe(writeFailure);
+        if (File.Exists(path))
         {
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            try
+            {
+                using var reader = SqliteFile.Open(path, readOnly: true, Table, SchemaVersion, CreateSql);
+                var store = new PreferenceStore(path, SaveStatus.Saving, null);
+                store.LoadAll(reader);
+                store._writer = new Writer(path, connection: null, why);
+                Log.Warning($"The saved preferences '{path}' can be read but not written ({why}). " +
+                            "The game plays on with them and keeps trying to save its changes.");
+                return store;
+            }
+            catch (Exception e) when (SqliteFile.IsDamaged(e) || SqliteFile.IsOutOfReach(e))
+            {
+                // Unreadable too: fall through to a run kept in memory.
+            }
         }
-        return aside;
+        return NotSaving(path, why);
     }
+
+    private static PreferenceStore NotSaving(string path, string why)
+    {
+        Log.Error($"The saved preferences '{path}' cannot be opened ({why}). The file is left as it is; this run starts " +
+                  "with default settings and its progress is not being saved. The next start tries again.");
+        return new PreferenceStore(path, SaveStatus.NotSaving, why);
+    }
+
+    private static bool IsEmptyFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private void LoadAll(SqliteConnection connection)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM prefs;";
+        using var reader = cmd.ExecuteReader();
+        int bad = 0;
+        while (reader.Read())
+        {
+            string key = reader.IsDBNull(0) ? "" : Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture) ?? "";
+            object kind = reader.GetValue(1);
+            object value = reader.GetValue(2);
+            if (ReadEntry(kind, value, out var entry, out string? problem))
+            {
+                _values[key] = entry;
+                // Kept, but not as stored: say so, so the change is not silent.
+                if (problem is not null) Log.Warning($"The saved value '{key}' {problem}.");
+                continue;
+            }
+            if (++bad <= MaxRowWarnings) Log.Warning($"The saved value '{key}' is skipped: {problem}; its default is used.");
+        }
+        if (bad > MaxRowWarnings) Log.Warning($"{bad - MaxRowWarnings} more saved values in '{FilePath}' are skipped as unreadable; their defaults are used.");
+    }
+
+    /// <summary>One stored row as an entry; false with the reason when the row cannot be read.</summary>
+    private static bool ReadEntry(object kind, object value, out Entry entry, out string? problem)
+    {
+        entry = default;
+        problem = null;
+        if (kind is not long k || k is < (long)Kind.Int or > (long)Kind.String)
+        {
+            problem = $"it has an unknown kind ({Describe(kind)})";
+            return false;
+        }
+        switch ((Kind)k)
+        {
+            case Kind.Int:
+                if (value is not long n)
+                {
+                    problem = $"an integer was expected, the store holds {Describe(value)}";
+                    return false;
+                }
+                if (n is > int.MaxValue or < int.MinValue)
+                {
+                    long clamped = Math.Clamp(n, int.MinValue, int.MaxValue);
+                    problem = $"holds {n}, beyond the range of a saved integer; it is read as {clamped}";
+                    entry = new Entry(Kind.Int, clamped, 0f, null);
+                    return true;
+                }
+                entry = new Entry(Kind.Int, n, 0f, null);
+                return true;
+            case Kind.Float:
+                double d = value switch { double x => x, long x => x, _ => double.NaN };
+                if (value is not (double or long) || !float.IsFinite((float)d))
+                {
+                    problem = $"a finite number was expected, the store holds {Describe(value)}";
+                    return false;
+                }
+                entry = new Entry(Kind.Float, 0, (float)d, null);
+                return true;
+            default:
+                if (value is not string text)
+                {
+                    problem = $"a text was expected, the store holds {Describe(value)}";
+                    return false;
+                }
+                entry = new Entry(Kind.String, 0, 0f, text);
+                return true;
+        }
+    }
+
+    private static string Describe(object value) => value switch
+    {
+        DBNull => "NULL",
+        string s => "the text '" + SafeText.Excerpt(s, 24) + "'",
+        byte[] b => $"{b.Length} bytes of binary data",
+        double d => "the number " + d.ToString("R", CultureInfo.InvariantCulture),
+        _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
+    };
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? unchecked((int)e.Int) : defaultValue;
+        _values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
         _values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
@@ -175,80 +294,48 @@ public sealed class PreferenceStore : IDisposable
     public void SetInt(string key, int value)
     {
         _values[key] = new Entry(Kind.Int, value, 0f, null);
-        Write(key, Kind.Int, (long)value);
+        _writer?.Enqueue(new Change(key, Kind.Int, value, 0, null, Delete: false));
     }
 
+    /// <summary>Stores a finite float; NaN and infinities are refused with a warning and the key keeps its value (SQLite cannot hold NaN).</summary>
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"'{key}' was not saved: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number.");
+            return;
+        }
         _values[key] = new Entry(Kind.Float, 0, value, null);
-        Write(key, Kind.Float, (double)value);
+        _writer?.Enqueue(new Change(key, Kind.Float, 0, value, null, Delete: false));
     }
 
     public void SetString(string key, string value)
     {
         value ??= "";
         _values[key] = new Entry(Kind.String, 0, 0f, value);
-        Write(key, Kind.String, value);
+        _writer?.Enqueue(new Change(key, Kind.String, 0, 0, value, Delete: false));
     }
 
-    /// <summary>Removes a key (tools and tests; the game itself never deletes).</summary>
+    /// <summary>Removes a key (tools, tests, and the game's clean-up of copies it no longer uses).</summary>
     public void DeleteKey(string key)
     {
-        if (!_values.Remove(key) || _connection is null) return;
-        try
-        {
-            using var cmd = _connection.CreateCommand();
-            cmd.CommandText = "DELETE FROM prefs WHERE key = $key;";
-            cmd.Parameters.AddWithValue("$key", key);
-            cmd.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            ReportWriteError(key, e);
-        }
+        if (!_values.Remove(key)) return;
+        _writer?.Enqueue(new Change(key, Kind.Int, 0, 0, null, Delete: true));
     }
 
-    private void Write(string key, Kind kind, object value)
-    {
-        if (_upsert is null) return;
-        try
-        {
-            _pKey!.Value = key;
-            _pKind!.Value = (long)kind;
-            _pValue!.Value = value;
-            _pValue.SqliteType = kind switch { Kind.Int => SqliteType.Integer, Kind.Float => SqliteType.Real, _ => SqliteType.Text };
-            _upsert.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            ReportWriteError(key, e);
-        }
-    }
+    /// <summary>
+    /// Waits until every change made so far is in the file, for at most <paramref name="timeout"/>.
+    /// True when they are (or when there is no file to write: <see cref="SaveStatus.InMemory"/>).
+    /// Tools and tests; the game never waits for the disk.
+    /// </summary>
+    public bool Flush(TimeSpan timeout) => _writer?.WaitCommitted(timeout) ?? _fixedStatus == SaveStatus.InMemory;
 
-    private void ReportWriteError(string key, SqliteException e)
-    {
-        if (_writeErrorReported) return;
-        _writeErrorReported = true;
-        Log.Error($"Saving '{key}' to '{FilePath}' failed ({e.Message}); values are kept for this run but may not be saved.");
-    }
+    /// <summary>Writes what is left (retrying for up to 3 s) and closes the file; changes still unwritten are reported.</summary>
+    public void Dispose() => Dispose(TimeSpan.FromSeconds(3));
 
-    private static void Execute(SqliteConnection c, string sql)
+    /// <inheritdoc cref="Dispose()"/>
+    public void Dispose(TimeSpan timeout)
     {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection c, string sql)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
-    }
-
-    public void Dispose()
-    {
-        _upsert?.Dispose();
-        _connection?.Dispose();
+        _writer?.Close(timeout);
     }
 }

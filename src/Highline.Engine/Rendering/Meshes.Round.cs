@@ -124,6 +124,37 @@ public static partial class Meshes
         return b.ToMesh("Disc", weld: true);
     }
 
+    /// <summary>
+    /// A flat ring facing up between <paramref name="inner"/> and <paramref name="outer"/>, its
+    /// colour fading from <paramref name="edge"/> at both rims to <paramref name="middle"/> half
+    /// way across: with a transparent unlit material, a soft circle drawn on the ground.
+    /// </summary>
+    public static Mesh Annulus(float inner, float outer, int segments, Color middle, Color edge)
+    {
+        RequirePositive(inner, nameof(inner));
+        if (!(outer > inner)) throw new ArgumentOutOfRangeException(nameof(outer), outer, "The outer radius must be larger than the inner one.");
+        RequireSegments(segments, 3, nameof(segments));
+        var b = new MeshBuilder();
+        float mid = (inner + outer) * 0.5f;
+        for (int i = 0; i < segments; i++)
+        {
+            b.AddVertex(Ring(inner, i, segments, 0f), Vector3.UnitY, null, edge);
+            b.AddVertex(Ring(mid, i, segments, 0f), Vector3.UnitY, null, middle);
+            b.AddVertex(Ring(outer, i, segments, 0f), Vector3.UnitY, null, edge);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a = 3 * i, n = 3 * ((i + 1) % segments);
+            for (int k = 0; k < 2; k++)
+            {
+                // Ring angles run from +x towards +z; this order makes the faces point up.
+                b.AddTriangle(a + k, n + k, n + k + 1);
+                b.AddTriangle(a + k, n + k + 1, a + k + 1);
+            }
+        }
+        return b.ToMesh("Annulus", weld: false);
+    }
+
     /// <summary>Sweeps a profile of (radius, y) points, top to bottom, around the y axis in flat facets.</summary>
     private static Mesh Lathe(string name, ReadOnlySpan<Vector2> profile, int segments, Color? color)
     {

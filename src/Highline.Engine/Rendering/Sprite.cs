@@ -8,9 +8,11 @@ namespace Highline.Engine.Rendering;
 /// </summary>
 public sealed class Sprite
 {
+    /// <summary>The whole of <paramref name="texture"/>, following it if the texture is resized (a live picture).</summary>
     public Sprite(string name, Texture texture)
-        : this(name, texture, new Vector4(0, 0, texture.Width, texture.Height))
     {
+        Name = name;
+        Texture = texture;
     }
 
     /// <param name="rect">x, y, width, height in texture pixels (origin top left).</param>
@@ -18,15 +20,17 @@ public sealed class Sprite
     {
         Name = name;
         Texture = texture;
-        Rect = rect;
+        _rect = rect;
     }
 
     public string Name { get; }
 
     public Texture Texture { get; }
 
+    private readonly Vector4? _rect;
+
     /// <summary>x, y, width, height in texture pixels.</summary>
-    public Vector4 Rect { get; }
+    public Vector4 Rect => _rect ?? new Vector4(0, 0, Texture.Width, Texture.Height);
 
     /// <summary>Nine-slice border in pixels: left, bottom, right, top. Zero means stretch the whole rectangle.</summary>
     public Vector4 Border { get; init; }

@@ -20,9 +20,9 @@ public sealed class Texture
 
     public string Name { get; }
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
 
     /// <summary>CPU copy of the pixels, or null for a texture that only exists on the GPU.</summary>
     public byte[]? Pixels { get; }
@@ -37,6 +37,20 @@ public sealed class Texture
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// Gives a texture the GPU draws into (no pixels, no file: a live picture) a new size; the
+    /// backend makes its target again at the next draw. Sprites of the whole texture follow.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        if (Pixels is not null || SourcePath is not null) throw new InvalidOperationException("Only a texture the GPU draws into can be resized; '" + Name + "' holds an image.");
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        if (width == Width && height == Height) return;
+        Width = width;
+        Height = height;
+        MarkChanged();
+    }
 
     /// <summary>The backend's GPU object for this texture (owned and freed by the backend).</summary>
     public object? BackendHandle { get; set; }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Highline.Engine;
 using Highline.Engine.Input;
+using Highline.Engine.Logging;
 using Highline.Game.Player;
 using VornExtension;
 
@@ -50,15 +51,29 @@ public sealed class DataManagerC2 : Singleton<DataManagerC2>
         DebugKeysEnabled = false;
     });
 
+    /// <summary>The wallet, never below 0: a negative saved wallet reads as 0 with a warning, and a negative write is stored as 0.</summary>
     public int Coin
     {
-        get => PrefsExtension.GetInt(PrefKeysC2.COIN, 0);
+        get
+        {
+            int coin = PrefsExtension.GetInt(PrefKeysC2.COIN, 0);
+            if (coin >= 0) return coin;
+            if (!_negativeWalletReported)
+            {
+                _negativeWalletReported = true;
+                Log.Warning($"The saved wallet holds {coin} coins; it is read as 0.");
+            }
+            return 0;
+        }
         set
         {
+            value = Math.Max(value, 0);
             PrefsExtension.SetInt(PrefKeysC2.COIN, value);
             OnChangeCoin?.Invoke(value);
         }
     }
+
+    private bool _negativeWalletReported;
 
     public int StageUnlockedCount
     {
@@ -102,7 +117,10 @@ public sealed class DataManagerC2 : Singleton<DataManagerC2>
     /// <summary>Adds coins; <paramref name="quantity"/> is only how many coin icons the coin bar animates.</summary>
     public void GetCoin(int value, int quantity)
     {
-        Coin += value;
+        // A wallet at the top of the integer range stays full instead of wrapping to a debt.
+        long total = (long)Coin + value;
+        if (total > int.MaxValue) Log.Warning($"The wallet is full: {total} coins are more than it holds; it keeps {int.MaxValue}.");
+        Coin = (int)Math.Clamp(total, 0, int.MaxValue);
         OnGetCoin?.Invoke(quantity);
     }
 

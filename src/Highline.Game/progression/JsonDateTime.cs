@@ -27,6 +27,22 @@ public struct JsonDateTime
         return (utcTicks & TicksMask) | ((long)DateTimeKind.Local << KindShift);
     }
 
+    /// <summary>The date of a packed number, or false when its ticks lie outside the dates a <see cref="DateTime"/> can hold.</summary>
+    public static bool TryUnpack(long packed, out DateTime date)
+    {
+        long ticks = packed & TicksMask;
+        var kind = (DateTimeKind)((ulong)packed >> KindShift);
+        // A local date's ticks may have wrapped below year 1 (see Pack); any other kind must be a date as it stands.
+        if (kind != DateTimeKind.Local && ticks > DateTime.MaxValue.Ticks)
+        {
+            date = default;
+            return false;
+        }
+        date = Unpack(packed);
+        return true;
+    }
+
+    /// <exception cref="ArgumentOutOfRangeException">The ticks of a universal or unspecified date lie beyond year 9999.</exception>
     public static DateTime Unpack(long packed)
     {
         long ticks = packed & TicksMask;

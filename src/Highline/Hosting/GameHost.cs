@@ -4,10 +4,15 @@ using Highline.Engine.Assets;
 using Highline.Engine.Input;
 using Highline.Engine.Logging;
 using Highline.Game;
+using Highline.Game.Player.Autopilot;
 
 namespace Highline.Hosting;
 
-/// <summary>Composition root: reads the command line, builds the runtime and the game, runs the loop.</summary>
+/// <summary>
+/// The executable's entry: reads the command line and the environment, makes the runtime and the
+/// outside services, has the game assembled (<see cref="GameApp.Build"/>, the one composition of
+/// the game) and runs the loop.
+/// </summary>
 public static class GameHost
 {
     /// <summary>Fixed frame of headless runs: 1/60 s of game and real time.</summary>
@@ -15,6 +20,7 @@ public static class GameHost
 
     public static int Run(string[] args)
     {
+        var startup = new StartupMilestones(new Engine.Timing.SystemWallClock());
         CommandLine cl;
         try
         {
@@ -42,7 +48,7 @@ public static class GameHost
         string? throwaway = cl.Autopilot && cl.DataDir is null ? Path.Combine(Path.GetTempPath(), "highline-autopilot-" + Guid.NewGuid().ToString("N")) : null;
         try
         {
-            return Play(cl, throwaway ?? cl.ResolveDataDir());
+            return Play(cl, throwaway ?? cl.ResolveDataDir(), startup);
         }
         finally
         {
@@ -50,7 +56,10 @@ public static class GameHost
         }
     }
 
-    private static int Play(CommandLine cl, string dataDir)
+    /// <summary>Environment variable: "1" writes the autopilot's decisions on stderr, a line each.</summary>
+    public const string AutopilotTraceVariable = "HIGHLINE_AUTOPILOT_TRACE";
+
+    private static int Play(CommandLine cl, string dataDir, StartupMilestones startup)
     {
         using var runtime = new Runtime(new RuntimeOptions
         {
@@ -58,22 +67,24 @@ public static class GameHost
             Headless = cl.Headless,
             Seed = cl.Seed,
         });
-        using var services = PlatformServices.Install(runtime, cl.RemoteConfig);
+        using var services = PlatformServices.Install(runtime, cl.RemoteConfig, drawAds: !cl.Headless || cl.HouseAds);
         try
         {
-            var options = new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode, HouseAds = cl.HouseAds };
             if (cl.RenderDemo)
             {
+                EngineSystems.Install(runtime);
                 Demo.RenderDemo.Build(runtime);
                 if (!cl.NoHud) Demo.DemoHud.Build(runtime, openDialog: !cl.NoDialog);
             }
-            else if (cl.Sandbox)
-            {
-                Game.Sandbox.SandboxApp.Build(runtime, options);
-            }
             else
             {
-                GameApp.Build(runtime, options);
+                GameApp.Build(runtime, new GameSetup
+                {
+                    Platform = services.Game,
+                    Course = cl.Sandbox ? GameCourse.Sandbox : GameCourse.Stages,
+                    StartUp = cl.Sandbox ? GameStartUp.PlayScreens : GameStartUp.LoadingScreen,
+                    DeveloperMode = cl.DeveloperMode,
+                });
             }
         }
         catch (AssetLoadException e)
@@ -97,19 +108,21 @@ public static class GameHost
 
         int exitCode = 0;
         FrameStats stats;
-        Game.Player.Autopilot.CourseAutopilot? autopilot = null;
+        CourseAutopilot? autopilot = null;
+        var trace = Environment.GetEnvironmentVariable(AutopilotTraceVariable) == "1" ? Console.Error : null;
         if (cl.Headless)
         {
+            // The pretend window comes before the script, which asks it for sizes and fullscreen.
+            runtime.AddSystem(new Engine.Platform.HeadlessDisplay());
             if (script is not null) runtime.AddSystem(script);
-            if (cl.Autopilot) autopilot = Game.Player.Autopilot.CourseAutopilot.Install(runtime, Game.Player.Autopilot.AutopilotMode.QuitAtGoal);
-            if (autopilot is not null && Environment.GetEnvironmentVariable("HIGHLINE_AUTOPILOT_TRACE") == "1") autopilot.Trace = Console.Error;
-            stats = RunHeadless(runtime, cl);
+            if (cl.Autopilot) autopilot = CourseAutopilot.Install(runtime, AutopilotMode.QuitAtGoal, trace);
+            stats = RunHeadless(runtime, cl, startup);
         }
         else
         {
-            stats = WindowedLoop.Run(runtime, cl, script, cl.Autopilot ? rt => autopilot = Game.Player.Autopilot.CourseAutopilot.Install(rt, Game.Player.Autopilot.AutopilotMode.StartOver) : null, out exitCode);
+            stats = WindowedLoop.Run(runtime, cl, startup, script, cl.Autopilot ? rt => autopilot = CourseAutopilot.Install(rt, AutopilotMode.StartOver, trace) : null, out exitCode);
         }
-        if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats, autopilot?.Stats));
+        if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats, autopilot?.Stats, startup));
         // A run that had to stop short must not read as a finished one.
         if (exitCode == 0 && autopilot is { Stats.GaveUp: true }) exitCode = 1;
         return exitCode;
@@ -131,7 +144,18 @@ public static class GameHost
         }
     }
 
-    private static FrameStats RunHeadless(Runtime runtime, CommandLine cl)
+    /// <summary>After a frame has run: notes the first frame and the first frame of play.</summary>
+    internal static void NoteFrame(FrameStats stats, StartupMilestones startup)
+    {
+        startup.MarkFirstFrame();
+        if (stats.PlayStart < 0 && GameStatus.PlayStarted)
+        {
+            stats.MarkPlayStarted();
+            startup.MarkPlay();
+        }
+    }
+
+    private static FrameStats RunHeadless(Runtime runtime, CommandLine cl, StartupMilestones startup)
     {
         int frames = cl.Frames ?? int.MaxValue;
         var stats = new FrameStats(Math.Min(frames, 1_000_000));
@@ -143,6 +167,7 @@ public static class GameHost
             runtime.RunFrame(HeadlessFrame);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             stats.Add(ms, GC.GetAllocatedBytesForCurrentThread() - before);
+            NoteFrame(stats, startup);
             if (cl.Realtime)
             {
                 double ahead = (f + 1) * HeadlessFrame * 1000.0 - clock.Elapsed.TotalMilliseconds;

@@ -7,7 +7,10 @@ namespace Highline.Hosting;
 /// <summary>The one-line JSON summary printed at exit with --summary. Field names are stable.</summary>
 public static class RunSummary
 {
-    public static string Build(Runtime runtime, FrameStats stats, Game.Player.Autopilot.AutopilotStats? autopilot = null)
+    /// <summary>The slowest frames of play listed in "play"."worst".</summary>
+    public const int WorstListed = 8;
+
+    public static string Build(Runtime runtime, FrameStats stats, Game.Player.Autopilot.AutopilotStats? autopilot = null, StartupMilestones? startup = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -17,8 +20,14 @@ public static class RunSummary
             w.WriteStartObject("frame_ms");
             w.WriteNumber("p50", Round(stats.Percentile(50)));
             w.WriteNumber("p99", Round(stats.Percentile(99)));
+            w.WriteNumber("max", Round(stats.Max));
+            w.WriteNumber("over_16_7", stats.CountOver(FrameStats.Budget60Hz));
+            w.WriteNumber("over_33", stats.CountOver(FrameStats.Budget30Hz));
             w.WriteEndObject();
             w.WriteNumber("alloc_bytes_per_frame", stats.SteadyAllocBytesPerFrame());
+            WritePlay(w, stats);
+            if (startup is not null) WriteStartup(w, startup);
+            WriteMemory(w);
             var status = Game.GameStatus.Capture();
             w.WriteStartObject("catalogue");
             w.WriteNumber("worlds", status.Worlds);
@@ -44,6 +53,76 @@ public static class RunSummary
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>
+    /// "play": the frames from the first frame of play on (1-based <c>first_frame</c>, null when
+    /// play never began, and then the other figures cover the whole run): their percentiles, the
+    /// first one's cost, what they allocated, and the slowest with their frame numbers.
+    /// </summary>
+    private static void WritePlay(Utf8JsonWriter w, FrameStats stats)
+    {
+        w.WriteStartObject("play");
+        if (stats.PlayStart >= 0)
+        {
+            w.WriteNumber("first_frame", stats.PlayStart + 1);
+            w.WriteNumber("first_ms", Round(stats[stats.PlayStart]));
+        }
+        else
+        {
+            w.WriteNull("first_frame");
+            w.WriteNull("first_ms");
+        }
+        w.WriteNumber("frames", stats.PlayStart >= 0 ? stats.PlayFrames : stats.Count);
+        w.WriteNumber("p50", Round(stats.PlayPercentile(50)));
+        w.WriteNumber("p99", Round(stats.PlayPercentile(99)));
+        var (bytes, allocating) = stats.PlayAllocations();
+        w.WriteNumber("alloc_bytes", bytes);
+        w.WriteNumber("allocating_frames", allocating);
+        w.WriteStartArray("worst");
+        foreach (var (frame, ms) in stats.Worst(WorstListed))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", frame);
+            w.WriteNumber("ms", Round(ms));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>"startup_ms": spawn to Main, to the window (null headless), to the first frame, to the first frame of play.</summary>
+    private static void WriteStartup(Utf8JsonWriter w, StartupMilestones s)
+    {
+        w.WriteStartObject("startup_ms");
+        w.WriteNumber("main", Round(s.Main));
+        WriteOptional(w, "window", s.Window);
+        WriteOptional(w, "first_frame", s.FirstFrame);
+        WriteOptional(w, "play", s.Play);
+        w.WriteEndObject();
+    }
+
+    /// <summary>"memory": the process's peak resident set and the managed heap at exit, with the collections run.</summary>
+    private static void WriteMemory(Utf8JsonWriter w)
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var gc = GC.GetGCMemoryInfo();
+        w.WriteStartObject("memory");
+        w.WriteNumber("peak_rss_mib", Round(process.PeakWorkingSet64 / 1048576.0));
+        w.WriteNumber("rss_mib", Round(process.WorkingSet64 / 1048576.0));
+        w.WriteNumber("gc_heap_mib", Round(GC.GetTotalMemory(false) / 1048576.0));
+        w.WriteNumber("gc_committed_mib", Round(gc.TotalCommittedBytes / 1048576.0));
+        w.WriteNumber("allocated_mib", Round(GC.GetTotalAllocatedBytes() / 1048576.0));
+        w.WriteNumber("gen0", GC.CollectionCount(0));
+        w.WriteNumber("gen1", GC.CollectionCount(1));
+        w.WriteNumber("gen2", GC.CollectionCount(2));
+        w.WriteEndObject();
+    }
+
+    private static void WriteOptional(Utf8JsonWriter w, string name, double? value)
+    {
+        if (value is double v) w.WriteNumber(name, Round(v));
+        else w.WriteNull(name);
     }
 
     /// <summary>"player": alive, activated and the feet's position, or null when the scene has no player.</summary>

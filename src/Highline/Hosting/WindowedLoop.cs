@@ -32,7 +32,7 @@ public static class WindowedLoop
 
     /// <param name="script">Scripted input, played after the devices are read (so it wins over them); with it every frame is a fixed 1/60 s, so a scripted screenshot shows the same moment on every run.</param>
     /// <param name="addPilot">Adds an input system after the devices (the autopilot), so it wins over them as a script does.</param>
-    public static FrameStats Run(Runtime runtime, CommandLine cl, Engine.Input.ScriptedInput? script, Action<Runtime>? addPilot, out int exitCode)
+    public static FrameStats Run(Runtime runtime, CommandLine cl, StartupMilestones startup, Engine.Input.ScriptedInput? script, Action<Runtime>? addPilot, out int exitCode)
     {
         exitCode = 0;
         RaylibWindow window;
@@ -40,6 +40,7 @@ public static class WindowedLoop
         {
             window = RaylibWindow.Open(new WindowSettings { Msaa = cl.Msaa, Width = cl.WindowWidth, Height = cl.WindowHeight });
             runtime.Display.RefreshRate = window.TargetFps;
+            startup.MarkWindow();
         }
         catch (InvalidOperationException e)
         {
@@ -61,11 +62,13 @@ public static class WindowedLoop
                 exitCode = NoWindow;
                 return new FrameStats(1);
             }
+            // The window first: it applies the display requests before the devices are read.
+            runtime.AddSystem(window);
             runtime.AddSystem(new RaylibInput());
             if (script is not null) runtime.AddSystem(script);
             addPilot?.Invoke(runtime);
             runtime.AddSystem(renderer);
-            var stats = Loop(runtime, cl, window, renderer, fixedFrames: script is not null, out exitCode);
+            var stats = Loop(runtime, cl, startup, window, renderer, fixedFrames: script is not null, out exitCode);
             if (cl.Summary) Log.Info(DescribeLastFrame(renderer));
             return stats;
         }
@@ -81,7 +84,7 @@ public static class WindowedLoop
     private static string DescribeLastFrame(RaylibRenderer r) => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"last frame: {r.DrawCalls} draw calls, {r.Triangles} triangles, {r.Queue.DynamicShadowCasters.Length} moving and {r.Queue.StaticShadowCasters.Length} static shadow casters (static shadows drawn {r.StaticShadowRedraws} times), {r.Queue.Opaque.Length} solid and {r.Queue.Transparent.Length} blended items, {r.Culled} culled");
 
-    private static FrameStats Loop(Runtime runtime, CommandLine cl, RaylibWindow window, RaylibRenderer renderer, bool fixedFrames, out int exitCode)
+    private static FrameStats Loop(Runtime runtime, CommandLine cl, StartupMilestones startup, RaylibWindow window, RaylibRenderer renderer, bool fixedFrames, out int exitCode)
     {
         exitCode = 0;
         string? screenshot = cl.ScreenshotFile;
@@ -98,6 +101,7 @@ public static class WindowedLoop
             long t0 = Stopwatch.GetTimestamp();
             runtime.RunFrame(frame == 1 || fixedFrames ? GameHost.HeadlessFrame : RaylibWindow.FrameTime);
             stats.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            GameHost.NoteFrame(stats, startup);
 
             if (capture)
             {
@@ -113,7 +117,7 @@ public static class WindowedLoop
                 }
                 return stats;
             }
-            window.WaitForNextFrame(frameStart, runtime.Display.TargetFrameRate);
+            if (!runtime.Display.Unpaced) window.WaitForNextFrame(frameStart, runtime.Display.TargetFrameRate);
         }
         if (screenshot is not null)
         {

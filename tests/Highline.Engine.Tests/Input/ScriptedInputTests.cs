@@ -82,6 +82,25 @@ public sealed class ScriptedInputTests : IDisposable
         Assert.Equal("..q", string.Concat(_seen));
     }
 
+    [Fact]
+    public void WindowCommands_ResizeTheHeadlessWindow_AndHoldFocusLostUntilGained()
+    {
+        _rt.AddSystem(new Highline.Engine.Platform.HeadlessDisplay());
+        Play("2 resize 1600 900\n3 focus lost\n5 focus gained\n6 resize 1024 768", 7, i =>
+            FormattableString.Invariant($"{i.ScreenSize.X}x{i.ScreenSize.Y} {(i.HasFocus ? "in" : "out")}{(i.FocusChanged ? "!" : "")}"));
+        // A size asked for in one frame is the window's from the next.
+        Assert.Equal(new[] { "1280x720 in", "1280x720 in", "1600x900 out!", "1600x900 out", "1600x900 in!", "1600x900 in", "1024x768 in" }, _seen);
+    }
+
+    [Fact]
+    public void PadPressesWheelTurnsAndMouseMoves_ArriveAsTheDevicesWould()
+    {
+        Play("1 pad South\n2 pad Start for 2\n1 wheel -2\n2 mouse move 30 -12 over 3", 5, i =>
+            FormattableString.Invariant($"{(i.WasGamepadPressed(GamepadButton.South) ? "A" : "-")}{(i.IsGamepadDown(GamepadButton.Start) ? "S" : "-")} {i.MouseWheel} {MathF.Round(i.MouseDelta.X, 3)},{MathF.Round(i.MouseDelta.Y, 3)}"));
+        Assert.Equal(new[] { "A- -2 0,0", "-S 0 10,-4", "-S 0 10,-4", "-- 0 10,-4", "-- 0 0,0" }, _seen);
+        Assert.Equal(InputDevice.KeyboardMouse, Input.LastDevice);
+    }
+
     [Theory]
     [InlineData("hold W", "expected a start frame or time")]
     [InlineData("5 jump", "unknown command 'jump'")]
@@ -90,6 +109,11 @@ public sealed class ScriptedInputTests : IDisposable
     [InlineData("1.5 tap Space", "got '1.5'")]
     [InlineData("5 tap Space now", "unexpected 'now'")]
     [InlineData("5 mouse Primary sideways", "expected down or up")]
+    [InlineData("5 resize 1600", "expected a height")]
+    [InlineData("5 resize 90 900", "a width in pixels from 160")]
+    [InlineData("5 focus away", "expected lost or gained")]
+    [InlineData("5 pad Triangle", "unknown gamepad button 'Triangle'")]
+    [InlineData("5 mouse move 10", "expected dy")]
     public void MalformedLines_AreRejected_WithTheFileAndLine(string line, string problem)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse("1 tap W\n\n" + line, "demo.txt"));

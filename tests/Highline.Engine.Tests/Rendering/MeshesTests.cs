@@ -72,6 +72,7 @@ public class MeshesTests
     [InlineData("wedge", 18, 24)]
     [InlineData("plane3", 16, 54)]
     [InlineData("disc6", 13, 54)]
+    [InlineData("annulus6", 18, 72)]
     public void Primitive_HasTheExpectedVertexAndIndexCounts(string name, int vertices, int indices)
     {
         var mesh = name switch
@@ -84,6 +85,7 @@ public class MeshesTests
             "wedge" => Meshes.Wedge(Vector3.One),
             "plane3" => Meshes.Plane(1, 1, 3),
             "disc6" => Meshes.Disc(1f, 6, Color.Black, Color.Clear),
+            "annulus6" => Meshes.Annulus(0.5f, 1f, 6, Color.White, Color.Clear),
             _ => throw new ArgumentException(name),
         };
         Assert.Equal(vertices, mesh.VertexCount);
@@ -91,9 +93,9 @@ public class MeshesTests
     }
 
     [Fact]
-    public void PlaneAndDisc_FaceUp()
+    public void PlaneDiscAndAnnulus_FaceUp()
     {
-        foreach (var mesh in new[] { Meshes.Plane(4, 2, 2), Meshes.Disc(1f, 12, Color.Black, Color.Clear) })
+        foreach (var mesh in new[] { Meshes.Plane(4, 2, 2), Meshes.Disc(1f, 12, Color.Black, Color.Clear), Meshes.Annulus(0.4f, 1f, 12, Color.White, Color.Clear) })
         {
             var p = mesh.Positions;
             for (int t = 0; t < mesh.IndexCount; t += 3)
@@ -122,6 +124,7 @@ public class MeshesTests
         () => Meshes.Box(new Vector3(1, 0, 1)),
         () => Meshes.Box(new Vector3(float.NaN, 1, 1)),
         () => Meshes.Cylinder(-1f, 1f),
+        () => Meshes.Annulus(1f, 1f, 8, Color.White, Color.Clear),
         () => Meshes.Cylinder(1f, 1f, 2),
         () => Meshes.Sphere(1f, 12, 1),
         () => Meshes.Capsule(1f, float.PositiveInfinity),

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Highline.Game.Player;
+using Highline.Game.Settings;
 
 namespace Highline.Game.Tests.Player;
 
-/// <summary>Jumps, double jumps and the recorded reach, on the tuned movement values.</summary>
+/// <summary>Jumps, double jumps, the recorded reach, the press kept before landing and the jump cut short by letting go, on the tuned movement values.</summary>
 public sealed class PlayerJumpTests : IDisposable
 {
     private readonly PlayerTestScene _s = new();
@@ -134,5 +135,113 @@ public sealed class PlayerJumpTests : IDisposable
         Assert.True(_s.StepUntil(() => _s.Player.IsGrounded && !_s.Player.IsJumping));
         Assert.Equal(0, _s.Player.JumpCount);
         Assert.True(height > 1f);
+    }
+    /// <summary>On the floor at the origin, a held jump; returns the frames from the press until the feet are back down, and stands the player where it began.</summary>
+    private int FramesFromJumpToLanding()
+    {
+        _s.Floor();
+        _s.Place(Vector3.Zero);
+        _s.PressJump();
+        int frames = 0;
+        while (_s.Player.IsJumping && frames < 300)
+        {
+            _s.Step();
+            frames++;
+        }
+        _s.ReleaseJump();
+        _s.Place(Vector3.Zero);
+        return frames;
+    }
+
+    [Theory]
+    [InlineData(1, true, true)]
+    [InlineData(4, true, true)]
+    [InlineData(7, true, true)]
+    // 9 frames is 0.15 s: longer than the press is kept.
+    [InlineData(9, true, false)]
+    [InlineData(4, false, false)]
+    public void JumpPressedJustBeforeLanding_JumpsOnTheLandingFrame(int framesEarly, bool buffering, bool jumps)
+    {
+        GameSettings.JumpBuffer.Value = buffering;
+        int landing = FramesFromJumpToLanding();
+        _s.PressJump();
+        _s.Step(landing - framesEarly - 1);
+        // Still in the air with the one jump spent: this press cannot jump now.
+        Assert.True(_s.Player.IsJumping);
+        _s.PressJump(hold: false);
+        Assert.Equal(1, _s.Player.JumpCount);
+        Assert.True(_s.Player.CharVelocity.Y < 0f);
+
+        // The landing frame is the frame the ground is found; a kept press leaves it rising again at once.
+        _s.Step(framesEarly);
+        if (jumps)
+        {
+            Assert.Equal(1, _s.Player.JumpCount);
+            Assert.True(_s.Player.CharVelocity.Y > 0f, "the kept press did not jump on landing");
+            Assert.True(_s.Position.Y < 0.5f);
+        }
+        else
+        {
+            _s.Step(10);
+            Assert.True(_s.Player.IsGrounded);
+            Assert.False(_s.Player.IsJumping);
+            Assert.Equal(0, _s.Player.JumpCount);
+        }
+    }
+
+    [Fact]
+    public void KeptPress_JumpsOnlyOnce()
+    {
+        int landing = FramesFromJumpToLanding();
+        _s.PressJump();
+        _s.Step(landing - 4);
+        _s.PressJump();
+        Assert.True(_s.StepUntil(() => _s.Player.IsJumping && _s.Player.CharVelocity.Y > 0f, 10));
+        // Down again from the kept jump, nothing is left to jump with.
+        Assert.True(_s.StepUntil(() => !_s.Player.IsJumping, 120));
+        _s.Step(20);
+        Assert.True(_s.Player.IsGrounded);
+        Assert.False(_s.Player.IsJumping);
+    }
+
+    /// <summary>The apex of a standing jump whose key is let go <paramref name="releaseAfter"/> frames after the press (never when negative).</summary>
+    private float ApexLettingGoAfter(int releaseAfter)
+    {
+        _s.Floor();
+        _s.Place(Vector3.Zero);
+        float ground = _s.Position.Y, apex = 0f;
+        _s.PressJump(hold: releaseAfter != 0);
+        for (int frame = 1; frame < 200 && (_s.Player.IsJumping || frame < 3); frame++)
+        {
+            if (frame == releaseAfter) _s.ReleaseJump();
+            _s.Step();
+            apex = MathF.Max(apex, _s.Position.Y - ground);
+        }
+        return apex;
+    }
+
+    [Theory]
+    // Let go at once (a tap), half way up, and held to the top (a standing jump tops out a little under the running reach).
+    [InlineData(0, true, 0.6f, 0.8f)]
+    [InlineData(10, true, 1.3f, 1.55f)]
+    [InlineData(-1, true, 1.68f, 1.8f)]
+    // With the setting off every jump is a full one.
+    [InlineData(0, false, 1.68f, 1.8f)]
+    public void LettingGoOfJumpWhileRising_CutsTheRise(int releaseAfter, bool variable, float low, float high)
+    {
+        GameSettings.VariableJump.Value = variable;
+        float apex = ApexLettingGoAfter(releaseAfter);
+        Assert.InRange(apex, low, high);
+    }
+
+    [Fact]
+    public void LettingGoDuringASpringLaunch_DoesNotCutIt()
+    {
+        _s.Floor();
+        _s.Place(Vector3.Zero);
+        _s.PressJump(hold: false);
+        _s.Player.SupperJump(20f);
+        _s.Step(5);
+        Assert.True(_s.Player.CharVelocity.Y > 20f - 6f * _s.Configs.Gravity / 60f - 0.01f);
     }
 }

@@ -100,12 +100,22 @@ internal sealed class PlayerTestScene : IDisposable
         return condition();
     }
 
-    /// <summary>Presses jump for one frame and runs that frame.</summary>
-    public void PressJump()
+    /// <summary>
+    /// Presses jump and runs that frame. Held (the default), the key stays down until
+    /// <see cref="ReleaseJump"/> or the next press, as a player holds it through a jump; else it
+    /// is a tap, let go within the frame.
+    /// </summary>
+    public void PressJump(bool hold = true)
     {
-        T.Runtime.Input.TapKey(Key.Space);
+        var input = T.Runtime.Input;
+        input.SetKey(Key.Space, false);
+        if (hold) input.SetKey(Key.Space, true);
+        else input.TapKey(Key.Space);
         Step();
     }
+
+    /// <summary>Lets go of a held jump (seen from the next frame on).</summary>
+    public void ReleaseJump() => T.Runtime.Input.SetKey(Key.Space, false);
 
     public void Dispose() => T.Dispose();
 }

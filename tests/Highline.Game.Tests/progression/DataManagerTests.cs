@@ -1,4 +1,5 @@
 using Highline.Engine.Input;
+using Highline.Engine.Logging;
 using Highline.Game.Progression;
 
 namespace Highline.Game.Tests.Progression;
@@ -32,6 +33,21 @@ public sealed class DataManagerTests
         Assert.Equal(ok, dm.SpendCoin(price));
         Assert.Equal(left, dm.Coin);
         Assert.Equal(ok ? 1 : 0, changes);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue, "wallet is full")]
+    [InlineData(-40, 0, 0, "holds -40 coins")]
+    [InlineData(-40, 15, 15, "holds -40 coins")]
+    public void TheWallet_NeverWrapsOrGoesNegative_AndSaysSo(int saved, int gained, int expected, string warning)
+    {
+        using var t = new GameTestRuntime();
+        var dm = t.AddManager<DataManagerC2>();
+        PrefsExtension.SetInt("coin", saved);
+        dm.GetCoin(gained, 1);
+        Assert.Equal(expected, dm.Coin);
+        Assert.Equal(expected, PrefsExtension.GetInt("coin"));
+        Assert.True(t.LogLines.Contains(warning, LogLevel.Warning));
     }
 
     [Fact]

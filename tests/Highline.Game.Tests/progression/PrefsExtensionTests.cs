@@ -96,6 +96,10 @@ public sealed class PrefsExtensionTests
     [InlineData("{not json")]
     [InlineData("{\"other\": 5}")]
     [InlineData("[1,2]")]
+    [InlineData("{\"value\":9223372036854775807}")]
+    [InlineData("{\"value\":-1}")]
+    [InlineData("{\"value\":4611686018427387903}")]
+    [InlineData("{\"value\":1e300}")]
     public void UnreadableDate_GivesTheDefaultWithAWarningNamingTheKey(string stored)
     {
         using var t = new GameTestRuntime();

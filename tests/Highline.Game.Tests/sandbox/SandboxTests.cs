@@ -1,8 +1,10 @@
 using System.Numerics;
 using Highline.Engine.Input;
+using Highline.Engine.Services.Ads;
 using Highline.Game.Player;
 using Highline.Game.Progression;
 using Highline.Game.Sandbox;
+using Highline.Game.Services;
 using Highline.Game.Screens.Game;
 using Highline.Game.Screens.Game.Hud;
 using Highline.Game.World;
@@ -13,12 +15,19 @@ namespace Highline.Game.Tests.Sandbox;
 /// <summary>The practice course as <c>--sandbox</c> opens it, played through scripted input.</summary>
 public sealed class SandboxTests : IDisposable
 {
-    private readonly GameTestRuntime _t = new();
+    private readonly GameTestRuntime _t = new(systems: false);
     private readonly PlayerC2 _player;
 
     public SandboxTests()
     {
-        _player = SandboxApp.Build(_t.Runtime, new GameOptions());
+        var runtime = _t.Runtime;
+        _player = GameApp.Build(runtime, new GameSetup
+        {
+            // The house-ad network as a headless run has it: every advertisement watched for a second.
+            Platform = new GamePlatform { AdNetwork = ads => new SimulatedAdNetwork(runtime, ads.NetworkSettings()) },
+            Course = GameCourse.Sandbox,
+            StartUp = GameStartUp.PlayScreens,
+        }).Player;
         _t.Step(30);
     }
 
@@ -46,9 +55,10 @@ public sealed class SandboxTests : IDisposable
     {
         // Script frames count from the start of the run (30 have passed): forward into the lane
         // start (climbed), then a running jump over the 1.5 m gap. The climb waits for the
-        // animation's hand-over after the grab; the jump and the check wait with it.
+        // animation's hand-over after the grab; the jump and the check wait with it. The jump is
+        // held through its rise, as a player clearing a gap does (a tap only hops).
         int handOver = (int)MathF.Ceiling((CharacterAnimation.ClimbEventTime * CharacterAnimation.ClimbLength - PlayerC2.GrabTime) / GameTestRuntime.Frame);
-        Play($"31 hold W for {160 + handOver}\n{130 + handOver} tap Space", 99 + handOver);
+        Play($"31 hold W for {160 + handOver}\n{130 + handOver} hold Space for 30", 99 + handOver);
         Assert.InRange(_player.Transform.Position.Y, SandboxCourse.LaneTop - 0.05f, SandboxCourse.LaneTop + 0.1f);
         // Up to the landing, the feet never drop below the lane's top.
         float lowest = float.MaxValue;

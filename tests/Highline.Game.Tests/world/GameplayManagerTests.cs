@@ -3,6 +3,7 @@ using Highline.Game.Player;
 using Highline.Game.Progression;
 using Highline.Game.Tests.Player;
 using Highline.Game.World;
+using VornExtension.GUI;
 
 namespace Highline.Game.Tests.World;
 
@@ -34,6 +35,37 @@ public sealed class GameplayManagerTests : IDisposable
         _s.Manager.IsSlowmotion = false;
         Assert.Equal(1f, Engine.Timing.Time.TimeScale);
         Assert.Equal(new[] { true, false }, slomo);
+    }
+
+    [Theory]
+    [InlineData(true, false)]  // slow motion survives a pause
+    [InlineData(true, true)]   // switched off during the pause: full speed after it
+    [InlineData(false, true)]  // switched on during the pause: slow after it, not at once
+    [InlineData(false, false)]
+    public void Pause_KeepsSlowMotion_ButtonFlagAndTimeScaleAgreeAfterIt(bool slowBefore, bool toggleWhilePaused)
+    {
+        var slow = _s.Manager.Configs!.SlomoSpeed;
+        _s.Manager.IsSlowmotion = slowBefore;
+        var announced = new List<bool>();
+        GameplayManagerC2.UpdateSlomotion += announced.Add;
+
+        VornEManager.Ins.Pause();
+        if (toggleWhilePaused) _s.Manager.IsSlowmotion = !slowBefore;
+        Assert.Equal(0f, Engine.Timing.Time.TimeScale); // the button never ends a pause
+        _s.T.Step(60);
+        VornEManager.Ins.UnPause();
+
+        bool on = slowBefore != toggleWhilePaused;
+        Assert.Equal(on, _s.Manager.IsSlowmotion);
+        Assert.Equal(on ? slow : 1f, Engine.Timing.Time.TimeScale);
+        var before = _s.Manager.PlayTime;
+        _s.T.Step(60);
+        Assert.Equal(on ? slow : 1f, _s.Manager.PlayTime - before, 3);
+        Assert.Equal(toggleWhilePaused ? new[] { on } : Array.Empty<bool>(), announced);
+
+        // the next tap switches it over, as the button shows
+        _s.Manager.IsSlowmotion = !_s.Manager.IsSlowmotion;
+        Assert.Equal(on ? 1f : slow, Engine.Timing.Time.TimeScale);
     }
 
     [Theory]

@@ -340,6 +340,90 @@ public sealed class ShippedCourseTests : IDisposable
         return MathF.Max(0f, landingEdge - takeoffEdge);
     }
 
+    /// <summary>How far above a hole's top a walkable top must stand, so a player standing on it is clear of the volume.</summary>
+    private const float HoleHeadroom = 0.1f;
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void EveryHole_LiesOnThePlateau_BelowEveryWalkableTop_MoversThroughoutTheirRuns(string world)
+    {
+        var hits = new List<RaycastHit>();
+        int holes = 0;
+        foreach (var stage in LoadWorld(world))
+        {
+            string name = stage.Data!.AssetName;
+            float plateau = stage.Transform.Position.Y;
+            var movers = Movers(stage);
+            foreach (var hole in stage.SceneObject.GetComponentsInChildren<HoleCheckC2>())
+            {
+                holes++;
+                var box = hole.GetComponent<BoxCollider>()!.Bounds;
+                string where = $"{name}: {hole.SceneObject.Name} ({box.Min.Y - plateau:0.00}..{box.Max.Y - plateau:0.00} m over the plateau)";
+                // A fall onto the plateau under it must be seen: the volume reaches down into the plateau's top.
+                Assert.True(box.Min.Y < plateau + 0.05f && box.Max.Y > plateau + 0.15f, where + " does not sit on the plateau");
+                // Every top under its footprint, found by rays straight down (the plateau itself aside).
+                for (float x = box.Min.X; x <= box.Max.X; x += 0.25f)
+                {
+                    for (float z = box.Min.Z; z <= box.Max.Z; z += 0.25f)
+                    {
+                        Physics.RaycastAll(new Vector3(x, box.Max.Y + 40f, z), -Vector3.UnitY, 40f + box.Size.Y, hits, GroundMask);
+                        foreach (var hit in hits)
+                        {
+                            if (hit.Point.Y <= plateau + 0.02f || IsMoving(hit.Collider)) continue;
+                            Assert.True(hit.Point.Y >= box.Max.Y + HoleHeadroom, $"{where} holds the top of {hit.Collider.SceneObject.Name} at {hit.Point}");
+                        }
+                    }
+                }
+                // Decks that move: wherever they run, their tops stay over the hole.
+                foreach (var (collider, path) in movers)
+                {
+                    var at = collider.Bounds;
+                    var origin = path[0];
+                    for (int i = 0; i < path.Count; i++)
+                    {
+                        var a = Shifted(at, path[i] - origin);
+                        var b = Shifted(at, path[Math.Min(i + 1, path.Count - 1)] - origin);
+                        var swept = new Bounds(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));
+                        bool over = swept.Min.X < box.Max.X && swept.Max.X > box.Min.X && swept.Min.Z < box.Max.Z && swept.Max.Z > box.Min.Z;
+                        float lowestTop = MathF.Min(a.Max.Y, b.Max.Y);
+                        Assert.False(over && lowestTop < box.Max.Y + HoleHeadroom, $"{where} holds the top of {collider.SceneObject.Name} (at {lowestTop - plateau:0.00} m) on its run");
+                    }
+                }
+            }
+        }
+        Assert.True(holes > 5, world + " has only " + holes + " holes");
+    }
+
+    private static Bounds Shifted(Bounds b, Vector3 by) => new(b.Min + by, b.Max + by);
+
+    private static bool IsMoving(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<TransporterC2>() is not null || t.SceneObject.GetComponent<MoveObjectC2>() is not null) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The ground colliders of a stage's moving pieces, each with the positions its piece runs through (where it stands now first).</summary>
+    private static List<(Collider Collider, List<Vector3> Path)> Movers(Stage stage)
+    {
+        var found = new List<(Collider, List<Vector3>)>();
+        void Add(Component mover, IEnumerable<Vector3> stops)
+        {
+            var path = new List<Vector3> { mover.Transform.Position };
+            path.AddRange(stops);
+            foreach (var c in mover.SceneObject.GetComponentsInChildren<Collider>())
+            {
+                if (!c.IsTrigger && ((1 << c.SceneObject.Layer) & GroundMask) != 0) found.Add((c, path));
+            }
+        }
+        foreach (var m in stage.SceneObject.GetComponentsInChildren<MoveObjectC2>()) Add(m, m.points.Select(p => p.Position));
+        foreach (var l in stage.SceneObject.GetComponentsInChildren<LiftC2>()) Add(l, l.destination is null ? [] : [l.destination.Position]);
+        foreach (var s in stage.SceneObject.GetComponentsInChildren<ShipC2>()) Add(s, s.movePoints.Select(p => p.Position));
+        return found;
+    }
+
     [Fact]
     public void EachWorld_EndsAtTheGateToTheNext_AndTheLastAtTheGoal_WithNoOtherGateOrGoalOnTheWay()
     {

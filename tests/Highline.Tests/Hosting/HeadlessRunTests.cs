@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Highline.Engine.Prefs;
+using Highline.Engine.Services.Analytics;
 using Highline.Hosting;
 using VornExtension;
 
@@ -61,6 +62,12 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(30, stages.Count);
         Assert.Equal("stage_1_1", stages[0]);
         Assert.Equal("stage_3_10", stages[^1]);
+        // A run that never fell never fell into a hole: the hole volumes report landings on the plateau only.
+        if (autopilot.GetProperty("falls").GetInt32() == 0)
+        {
+            int holes = AnalyticsOutbox.ReadLast(_dir, AnalyticsOutbox.DefaultMaxRows).Count(r => r.Name == "fall_into_hole");
+            Assert.True(holes == 0, holes + " \"fall_into_hole\" events in a run without a fall");
+        }
     }
 
     [Fact]
@@ -79,13 +86,25 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(catalogue.GetProperty("hats").GetInt32() >= 8);
         Assert.Equal(5, catalogue.GetProperty("boosters").GetInt32());
         Assert.Equal("stage_1_1", summary.GetProperty("stage_id").GetString());
-        Assert.True(summary.GetProperty("frame_ms").GetProperty("p99").GetDouble() >= 0);
+        var frameMs = summary.GetProperty("frame_ms");
+        Assert.True(frameMs.GetProperty("max").GetDouble() >= frameMs.GetProperty("p50").GetDouble());
+        Assert.InRange(frameMs.GetProperty("over_33").GetInt32(), 0, frameMs.GetProperty("over_16_7").GetInt32());
+        // Play began once the loading screen closed (it waits for the world, seconds of frames), and the figures count from there.
+        var play = summary.GetProperty("play");
+        int firstPlay = play.GetProperty("first_frame").GetInt32();
+        Assert.InRange(firstPlay, 60, 599);
+        Assert.Equal(600 - firstPlay + 1, play.GetProperty("frames").GetInt32());
+        Assert.Equal(frameMs.GetProperty("max").GetDouble(), play.GetProperty("worst")[0].GetProperty("ms").GetDouble());
+        var startup = summary.GetProperty("startup_ms");
+        Assert.Equal(JsonValueKind.Null, startup.GetProperty("window").ValueKind);
+        Assert.True(startup.GetProperty("play").GetDouble() > startup.GetProperty("first_frame").GetDouble());
+        Assert.True(summary.GetProperty("memory").GetProperty("peak_rss_mib").GetDouble() > 0);
         // Start-up loaded the meadow and put the player, activated, on the first checkpoint, which it reached.
         Assert.Equal("world_meadow", summary.GetProperty("world").GetString());
         Assert.Equal(1, summary.GetProperty("stages_unlocked").GetInt32());
         var player = summary.GetProperty("player");
         Assert.True(player.GetProperty("alive").GetBoolean());
-        Assert.True(player.GetProperty("activated").GetBoolean());
+        Assert.True(player.GetProperty("activated").GetBoolean(), stdout);
         Assert.Equal(new[] { "PlayGUIC2", "CurrencyGUI" }, summary.GetProperty("screens_open").EnumerateArray().Select(e => e.GetString()).ToArray());
         var feet = player.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()).ToArray();
         Assert.InRange(feet[0], -0.1, 0.1);
@@ -129,10 +148,26 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, code);
         var player = SummaryOf(stdout).GetProperty("player");
         Assert.True(player.GetProperty("alive").GetBoolean());
-        Assert.True(player.GetProperty("activated").GetBoolean());
+        Assert.True(player.GetProperty("activated").GetBoolean(), stdout);
         var position = player.GetProperty("position");
         Assert.Equal(0.0, position[0].GetDouble(), 2);
         Assert.True(position[2].GetDouble() > 3.0, "the player stayed at " + position);
+    }
+
+    [Fact]
+    public void TheExampleSandboxScript_JumpsTheFirstGap_OntoTheSecondBlock()
+    {
+        // The README's example: run up the gap lane, climb the first block and jump the first gap.
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tools", "scripts", "sandbox-run.txt"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        string script = Path.Combine(dir.FullName, "tools", "scripts", "sandbox-run.txt");
+        var (code, stdout) = Run("--headless", "--sandbox", "--frames", "168", "--summary", "--data-dir", _dir, "--script", script);
+        Assert.Equal(0, code);
+        var position = SummaryOf(stdout).GetProperty("player").GetProperty("position");
+        // The second block of the lane stands 1.5 m high from z 8.5 to 11.5; the ground under the gap is at 0.
+        Assert.InRange(position[1].GetDouble(), 1.45, 1.6);
+        Assert.InRange(position[2].GetDouble(), 8.5, 11.5);
     }
 
     [Fact]

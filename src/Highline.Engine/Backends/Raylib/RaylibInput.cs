@@ -42,6 +42,13 @@ public sealed class RaylibInput : IEngineSystem
         (EngineGamepadButton.DPadRight, RlGamepadButton.LeftFaceRight),
     ];
 
+    // What each device reported last frame: only its changes are written, so input another
+    // system holds (a script's held key, its lost focus) is not undone by a device left alone.
+    private readonly bool[] _keysDown = new bool[KeyMap.Length];
+    private readonly bool[] _padDown = new bool[PadMap.Length];
+    private readonly bool[] _mouseDown = new bool[3];
+    private bool? _focused;
+
     private readonly bool[] _touchSeen = new bool[16];
     private readonly int[] _touchIds = new int[16];
     private int _touchCount;
@@ -67,18 +74,30 @@ public sealed class RaylibInput : IEngineSystem
         var input = runtime.Input;
         if (RL.WindowShouldClose()) runtime.RequestQuit();
 
-        input.SetFocus(RL.IsWindowFocused());
+        bool focused = RL.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            input.SetFocus(focused);
+        }
         var render = new Vector2(RL.GetRenderWidth(), RL.GetRenderHeight());
         input.SetScreenSize(render);
         // Window coordinates to render pixels (they differ on scaled high-DPI desktops).
         float sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
         var scale = new Vector2(sw > 0 ? render.X / sw : 1f, sh > 0 ? render.Y / sh : 1f);
 
-        for (int i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Key, RL.IsKeyDown(KeyMap[i].Raylib));
+        for (int i = 0; i < KeyMap.Length; i++) Report(input, ref _keysDown[i], RL.IsKeyDown(KeyMap[i].Raylib), KeyMap[i].Key);
         ReadText(input);
-        ReadMouse(input, scale);
+        ReadMouse(input, scale, runtime.Display.IsCursorCaptured);
         ReadTouches(input, scale);
         ReadGamepad(input);
+    }
+
+    private static void Report(InputState input, ref bool last, bool down, Key key)
+    {
+        if (down == last) return;
+        last = down;
+        input.SetKey(key, down);
     }
 
     private static void ReadText(InputState input)
@@ -106,16 +125,26 @@ public sealed class RaylibInput : IEngineSystem
         }
     }
 
-    private static void ReadMouse(InputState input, Vector2 scale)
+    private void ReadMouse(InputState input, Vector2 scale, bool captured)
     {
         var pos = RL.GetMousePosition() * scale;
-        input.SetMousePosition(pos);
+        input.AddMouseDelta(RL.GetMouseDelta() * scale);
+        // A captured cursor is hidden and held: its position means nothing, and it must not press the UI.
+        if (!captured) input.SetMousePosition(pos);
         input.AddMouseWheel(RL.GetMouseWheelMove());
         bool primary = RL.IsMouseButtonDown(RlMouseButton.Left);
-        input.SetMouseButton(EngineMouseButton.Primary, primary);
-        input.SetMouseButton(EngineMouseButton.Secondary, RL.IsMouseButtonDown(RlMouseButton.Right));
-        input.SetMouseButton(EngineMouseButton.Middle, RL.IsMouseButtonDown(RlMouseButton.Middle));
-        input.SetPointer(InputState.MousePointerId, pos, primary && input.HasFocus);
+        ReportMouse(input, EngineMouseButton.Primary, primary);
+        ReportMouse(input, EngineMouseButton.Secondary, RL.IsMouseButtonDown(RlMouseButton.Right));
+        ReportMouse(input, EngineMouseButton.Middle, RL.IsMouseButtonDown(RlMouseButton.Middle));
+        input.SetPointer(InputState.MousePointerId, captured ? input.MousePosition : pos, primary && input.HasFocus && !captured);
+    }
+
+    private void ReportMouse(InputState input, EngineMouseButton button, bool down)
+    {
+        ref bool last = ref _mouseDown[(int)button];
+        if (down == last) return;
+        last = down;
+        input.SetMouseButton(button, down);
     }
 
     private void ReadTouches(InputState input, Vector2 scale)
@@ -158,17 +187,22 @@ public sealed class RaylibInput : IEngineSystem
         _touchCount++;
     }
 
-    private static void ReadGamepad(InputState input)
+    private void ReadGamepad(InputState input)
     {
         bool connected = RL.IsGamepadAvailable(0);
         input.SetGamepad(connected);
+        for (int i = 0; i < PadMap.Length; i++)
+        {
+            bool down = connected && RL.IsGamepadButtonDown(0, PadMap[i].Raylib);
+            if (down == _padDown[i]) continue;
+            _padDown[i] = down;
+            input.SetGamepadButton(PadMap[i].Button, down);
+        }
         if (!connected)
         {
-            for (int i = 0; i < PadMap.Length; i++) input.SetGamepadButton(PadMap[i].Button, false);
             for (int a = 0; a <= (int)EngineGamepadAxis.RightTrigger; a++) input.SetGamepadAxis((EngineGamepadAxis)a, 0f);
             return;
         }
-        for (int i = 0; i < PadMap.Length; i++) input.SetGamepadButton(PadMap[i].Button, RL.IsGamepadButtonDown(0, PadMap[i].Raylib));
         // Sticks as the pad reports them (y positive downwards); the game applies its own dead
         // zone, tuned per use (moving, turning the camera).
         input.SetGamepadAxis(EngineGamepadAxis.LeftX, Finite(RL.GetGamepadAxisMovement(0, RlGamepadAxis.LeftX)));

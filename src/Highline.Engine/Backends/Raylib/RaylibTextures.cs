@@ -20,6 +20,8 @@ public static unsafe class RaylibTextures
         ArgumentNullException.ThrowIfNull(texture);
         // A copy made for a window that has closed went with that GL context.
         if (texture.BackendHandle is Handle old && old.Context != RaylibWindow.ContextGeneration) texture.BackendHandle = null;
+        // A picture drawn offscreen keeps its target (made again at its new size after a resize).
+        if (texture.BackendHandle is Handle { Target.Id: not 0 }) return TryGetRenderTarget(texture, out var drawn) ? drawn.Texture : White;
         if (texture.BackendHandle is Handle h)
         {
             if (h.Version == texture.Version) return h.Gpu.Id != 0 ? h.Gpu : White;
@@ -45,6 +47,8 @@ public static unsafe class RaylibTextures
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (texture.BackendHandle is Handle old && old.Context != RaylibWindow.ContextGeneration) texture.BackendHandle = null;
+        // A resized picture: its old target goes, a new one of the new size comes.
+        if (texture.BackendHandle is Handle stale && stale.Version != texture.Version) Release(texture);
         if (texture.BackendHandle is Handle h)
         {
             target = h.Target;

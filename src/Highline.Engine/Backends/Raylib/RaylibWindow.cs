@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Highline.Engine.Logging;
+using Highline.Engine.Platform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -11,15 +12,24 @@ namespace Highline.Engine.Backends.Raylib;
 /// The game window and its GL context, opened through raylib. One per process; open it before
 /// adding <see cref="RaylibRenderer"/> or <see cref="RaylibInput"/> and dispose it after the
 /// runtime. Frame pacing is done here (<see cref="WaitForNextFrame"/>) rather than inside raylib,
-/// so the host can time a frame's real work apart from the idle wait. Main thread only.
+/// so the host can time a frame's real work apart from the idle wait. Added to the runtime as
+/// its first system, it applies <see cref="Runtime.Display"/> at the start of every frame, before
+/// the devices are read: a requested size, borderless fullscreen and back, vertical sync,
+/// cursor capture (held only while the window has focus and nothing covers the game) and keeping
+/// the screen on (while the window is not minimised; on Linux desktops through
+/// <see cref="ScreenSaverInhibitor"/>). Main thread only.
 /// </summary>
-public sealed unsafe class RaylibWindow : IDisposable
+public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
 {
     /// <summary>What to tell the player when there is nowhere to open a window.</summary>
     public const string NoDisplayMessage = "no display: run with --headless or under a desktop/Xvfb";
 
     private static bool _open;
     private bool _disposed;
+    private bool _vsync;
+    private bool _captured;
+    private int _monitor = -1;
+    private readonly ScreenSaverInhibitor _screenSaver = ScreenSaverInhibitor.ForSession();
 
     private RaylibWindow(WindowSettings settings, int targetFps)
     {
@@ -110,6 +120,59 @@ public sealed unsafe class RaylibWindow : IDisposable
         if (remaining > 0) RL.WaitTime(remaining);
     }
 
+    /// <summary>Applies the display requests (see the class remarks).</summary>
+    void IEngineSystem.PollInput(Runtime runtime)
+    {
+        if (_disposed || !_open) return;
+        var display = runtime.Display;
+        bool fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (display.TakeWindowSizeRequest(out var size))
+        {
+            if (fullscreen)
+            {
+                RL.ToggleBorderlessWindowed();
+                fullscreen = false;
+            }
+            display.Fullscreen = false;
+            RL.SetWindowSize(Math.Max(160, (int)size.X), Math.Max(120, (int)size.Y));
+        }
+        // raylib's borderless mode remembers the window's size and place, and gives them back.
+        if (display.Fullscreen != fullscreen)
+        {
+            RL.ToggleBorderlessWindowed();
+            fullscreen = RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        }
+        display.IsFullscreen = fullscreen;
+        if (display.VSync != _vsync)
+        {
+            _vsync = display.VSync;
+            if (_vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        // A cover (a full-screen advertisement) has buttons of its own: the cursor is free over it.
+        bool capture = display.CaptureCursor && RL.IsWindowFocused() && runtime.Cover is null;
+        if (capture != _captured)
+        {
+            _captured = capture;
+            if (capture) RL.DisableCursor();
+            else RL.EnableCursor();
+        }
+        display.IsCursorCaptured = _captured;
+        _screenSaver.Follow(display.KeepScreenOn && !RL.IsWindowMinimized());
+        // Dragged onto another monitor: pace to that one.
+        int monitor = RL.GetCurrentMonitor();
+        if (monitor != _monitor)
+        {
+            _monitor = monitor;
+            int refresh = RL.GetMonitorRefreshRate(monitor);
+            if (refresh is >= 30 and <= 500)
+            {
+                display.RefreshRate = refresh;
+                if (Settings.TargetFps == 0) TargetFps = refresh;
+            }
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnRaylibLog(int level, sbyte* text, sbyte* args)
     {
@@ -128,6 +191,7 @@ public sealed unsafe class RaylibWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _screenSaver.Dispose();
         if (_open)
         {
             RL.CloseWindow();

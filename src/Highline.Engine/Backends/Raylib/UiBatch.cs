@@ -119,7 +119,9 @@ internal sealed unsafe class UiBatch : IDisposable
         fixed (ushort* p = &_indices[firstIndex]) Rlgl.UpdateVertexBufferElements(_ibo, p, (_indexCount - firstIndex) * sizeof(ushort), firstIndex * sizeof(ushort));
         _uploadedQuads = _quads;
 
-        var screen = new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // The window's drawable size now: rlgl's own framebuffer size is the one the window opened
+        // with and never follows a resize, which would stretch the UI off (or short of) the window.
+        var screen = new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         if (Rlgl.EnableVertexArray(_vao))
         {
             int start = firstIndex;

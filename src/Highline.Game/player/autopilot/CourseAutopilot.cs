@@ -60,9 +60,10 @@ public sealed partial class CourseAutopilot : IEngineSystem
     public AutopilotStats Stats { get; } = new();
 
     /// <summary>Adds an autopilot to <paramref name="runtime"/> (after its input backends) and returns it.</summary>
-    public static CourseAutopilot Install(Runtime runtime, AutopilotMode mode)
+    /// <param name="trace">Where its decisions are written, a line each; null writes none.</param>
+    public static CourseAutopilot Install(Runtime runtime, AutopilotMode mode, TextWriter? trace = null)
     {
-        var autopilot = new CourseAutopilot(mode);
+        var autopilot = new CourseAutopilot(mode) { Trace = trace };
         runtime.AddSystem(autopilot);
         return autopilot;
     }
@@ -72,8 +73,9 @@ public sealed partial class CourseAutopilot : IEngineSystem
         runtime = rt;
         var input = rt.Input;
         Stats.Frames++;
-        // A press lasts one frame: the next frame lets go, so every jump is a fresh edge.
-        if (jumpHeld)
+        // A press is held while the jump rises, so it goes its full height, and let go at the
+        // top (or when it did not take), so the next jump is a fresh edge.
+        if (jumpHeld && GameplayManagerC2.Ins?.Player is not { IsJumping: true, Velocity.Y: > 0f })
         {
             input.SetGamepadButton(GamepadButton.South, false);
             jumpHeld = false;

@@ -86,6 +86,7 @@ public sealed partial class PlayerC2
         isGrounded = true;
         IsClimbing = true;
         IsJumping = false;
+        cutOnRelease = false;
         minVelY = 0f;
         jumpCount = 0;
         controller.Enabled = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Physics;
 using Highline.Engine.Timing;
+using Highline.Game.Settings;
 
 namespace Highline.Game.Player;
 
@@ -62,6 +63,7 @@ public sealed partial class PlayerC2
         if (!isGrounded && !IsFlying) Land();
         jumpCount = 0;
         IsJumping = false;
+        cutOnRelease = false;
         minVelY = charVelocity.Y + envForce.Y;
         isGrounded = true;
     }
@@ -78,13 +80,50 @@ public sealed partial class PlayerC2
         OnDead?.Invoke();
     }
 
+    /// <summary>
+    /// Step J with two kindnesses, each a setting: a jump let go before its top keeps only
+    /// <see cref="PlayerMoveConfigsC2.JumpReleaseFactor"/> of its rise (a tap hops, a held press
+    /// jumps fully), and a press that cannot jump yet (in the air just before landing) is kept for
+    /// <see cref="PlayerMoveConfigsC2.JumpPressBufferTime"/> and jumps on the first frame it can.
+    /// </summary>
+    private void UpdateJumpInput()
+    {
+        var input = InputManagerC2.Ins;
+        if (input is null) return;
+        // The cut comes before this frame's press, so a new jump rises at least one frame in full.
+        if (cutOnRelease && !input.IsPressingJump)
+        {
+            cutOnRelease = false;
+            if (charVelocity.Y > 0f) charVelocity.Y *= Configs.JumpReleaseFactor;
+        }
+        float now = Time.GameTime;
+        if (input.IsPressedJump)
+        {
+            if (CanNormalJump) NormalJump();
+            else if (!IsFlying && !IsClimbing && JumpBufferOn) bufferedPressTime = now;
+        }
+        else if (now - bufferedPressTime <= Configs.JumpPressBufferTime && CanNormalJump)
+        {
+            NormalJump();
+        }
+    }
+
+    private static bool JumpBufferOn => GameSettings.JumpBuffer.Value;
+
+    private static bool VariableJumpOn => GameSettings.VariableJump.Value;
+
+    /// <summary>A jump is left and the character is free to make it.</summary>
+    private bool CanNormalJump => !IsFlying && jumpCount < MaxJumpCount && !IsClimbing && !IsLanding;
+
     /// <summary>Step J: a normal or high jump when one is left (one, or two with double jump) and the character is free to.</summary>
     public void NormalJump()
     {
-        if (IsFlying || jumpCount >= MaxJumpCount || IsClimbing || IsLanding) return;
+        if (!CanNormalJump) return;
         jumpCount++;
         charVelocity.Y = HighJumpOn ? Configs.HighJumpForce : Configs.NormalJumpForce;
         IsJumping = true;
+        bufferedPressTime = float.NegativeInfinity;
+        cutOnRelease = VariableJumpOn;
         Move();
     }
 
@@ -93,6 +132,8 @@ public sealed partial class PlayerC2
     {
         if (!float.IsFinite(force)) return;
         IsJumping = true;
+        // A launch is the piece's, not the player's: letting go of jump does not cut it.
+        cutOnRelease = false;
         charVelocity.Y = force;
         Move();
     }

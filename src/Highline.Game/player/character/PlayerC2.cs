@@ -71,6 +71,10 @@ public sealed partial class PlayerC2 : Component
     private Vector3 charVelocity;
     private Vector3 envForce;
     private Action<Vector2> receiveMoveInput = null!;
+    // Game time of a jump press that could not jump yet; it jumps when it can within the buffer.
+    private float bufferedPressTime = float.NegativeInfinity;
+    // The rising jump is the player's own, and letting go of jump cuts it.
+    private bool cutOnRelease;
 
     /// <summary>Fires every frame with the player's height, before any movement of that frame.</summary>
     public static event Action<float>? OnUpdateHeight;
@@ -128,6 +132,12 @@ public sealed partial class PlayerC2 : Component
     public bool IsInSpecialAction => IsClimbing;
 
     /// <summary>Ground was found less than <see cref="PlayerMoveConfigsC2.JumpBufferTime"/> ago.</summary>
+    /// <remarks>
+    /// Offered as a query; no behaviour consults it. The forgiveness it would give (a jump shortly
+    /// after leaving the ground) the player already has for longer: walking off an edge keeps the
+    /// jump for the whole fall. The press kept before landing is a different window,
+    /// <see cref="PlayerMoveConfigsC2.JumpPressBufferTime"/>.
+    /// </remarks>
     public bool HasJumpBuffer => Time.GameTime < lastTimeInGround + Configs.JumpBufferTime;
 
     public CharacterGraphicC2? Graphic => graphic;
@@ -201,7 +211,7 @@ public sealed partial class PlayerC2 : Component
         CheckLedge();
         graphic.UpdateRotation();
         CheckGround();
-        if (InputManagerC2.Ins is { IsPressedJump: true }) NormalJump();
+        UpdateJumpInput();
         UpdateFlyVelocity();
     }
 

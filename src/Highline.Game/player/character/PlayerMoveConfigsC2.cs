@@ -68,8 +68,17 @@ public sealed class PlayerMoveConfigsC2 : DataAsset
     /// <summary>Horizontal distance of the probe's contact from the capsule's axis beyond which the edge push applies.</summary>
     public float NoSlipDistance;
 
-    /// <summary>Window of <see cref="PlayerC2.HasJumpBuffer"/>, seconds.</summary>
+    /// <summary>Window of <see cref="PlayerC2.HasJumpBuffer"/>, seconds (time since the ground was last found).</summary>
     public float JumpBufferTime = 0.5f;
+
+    /// <summary>
+    /// A jump pressed while it cannot be made (in the air with no jump left, about to land) is
+    /// kept this long, seconds, and made on the first frame it can be; 0 drops it at once.
+    /// </summary>
+    public float JumpPressBufferTime = 0.12f;
+
+    /// <summary>Share of the rising speed a jump keeps when jump is let go before the top (0..1; 1 never cuts), so a tap hops and a held press jumps fully.</summary>
+    public float JumpReleaseFactor = 0.5f;
 
     /// <summary>Vertical speed given by a jump.</summary>
     public float NormalJumpForce = 8f;
@@ -136,6 +145,8 @@ public sealed class PlayerMoveConfigsC2 : DataAsset
         EdgeFallFactor = AtLeast(file, nameof(EdgeFallFactor), EdgeFallFactor, 0f, 0f);
         NoSlipDistance = AtLeast(file, nameof(NoSlipDistance), NoSlipDistance, 0f, 0f);
         JumpBufferTime = AtLeast(file, nameof(JumpBufferTime), JumpBufferTime, 0f, 0.5f);
+        JumpPressBufferTime = AtLeast(file, nameof(JumpPressBufferTime), JumpPressBufferTime, 0f, 0.12f);
+        if (!(JumpReleaseFactor >= 0f && JumpReleaseFactor <= 1f)) JumpReleaseFactor = Replace(file, nameof(JumpReleaseFactor), JumpReleaseFactor, 0.5f, "must be from 0 to 1");
         NormalJumpForce = AtLeast(file, nameof(NormalJumpForce), NormalJumpForce, 0f, 8f);
         HighJumpForce = AtLeast(file, nameof(HighJumpForce), HighJumpForce, 0f, NormalJumpForce);
         EnvReduceSpeed = AtLeast(file, nameof(EnvReduceSpeed), EnvReduceSpeed, 0f, 0f);

@@ -2,16 +2,19 @@ using Highline.Engine;
 using Highline.Engine.Input;
 using Highline.Engine.UI;
 using VornExtension;
+using VornExtension.GUI;
 
 namespace Highline.Game.Player;
 
 /// <summary>
-/// Condenses the on-screen action buttons and the keyboard, mouse and gamepad into three
-/// per-frame booleans: fly up held, fly down held, and jump pressed this frame.
+/// Condenses the on-screen action buttons and the keyboard, mouse and gamepad into per-frame
+/// booleans: fly up held, fly down held, jump pressed this frame and jump held.
 /// </summary>
 /// <remarks>
-/// Desktop bindings: Space or the gamepad's south button jumps and flies up; the secondary mouse
-/// button, the gamepad's east button or its left trigger flies down.
+/// Desktop bindings (<see cref="InputBindings"/>, changeable on the controls page): Space or the
+/// gamepad's south button jumps and flies up; Left Shift, the gamepad's east button, the
+/// secondary mouse button or the left trigger flies down; Q or the gamepad's north button puts
+/// the camera back behind the player. Nothing of the keyboard or pad counts while a popup is open.
 /// </remarks>
 public sealed class InputManagerC2 : Singleton<InputManagerC2>
 {
@@ -27,6 +30,12 @@ public sealed class InputManagerC2 : Singleton<InputManagerC2>
 
     public bool IsPressedJump { get; private set; }
 
+    /// <summary>The camera is asked back behind the player this frame.</summary>
+    public bool IsPressedRecentre { get; private set; }
+
+    /// <summary>Jump is held down this frame (a press let go within the frame counts for that frame), so a jump can be cut short when it is let go.</summary>
+    public bool IsPressingJump { get; private set; }
+
     /// <summary>The record of a button ID, created all-false on first request.</summary>
     public InputData GetInputData(string id)
     {
@@ -40,16 +49,25 @@ public sealed class InputManagerC2 : Singleton<InputManagerC2>
 
     public bool IsPressing(string id) => GetInputData(id).IsPressing;
 
+    /// <summary>The saved key and button bindings are read when the manager is made, at the start of a run.</summary>
+    protected override void SetUp() => InputBindings.Load();
+
     protected override void OnUpdate()
     {
         var runtime = Runtime.Current;
         var input = runtime.Input;
-        // A space typed into a text field is a letter, not a jump.
+        // A space typed into a text field is a letter, not a jump; a press that works a menu
+        // (pressing a button, closing the popup) is not a jump either.
         bool keys = runtime.GetSystem<UiSystem>() is not { IsTextInputFocused: true };
-        IsPressingUp = keys && input.IsKeyDown(Key.Space) || input.IsGamepadDown(GamepadButton.South) || GetInputData(UpId).IsPressing;
-        IsPressingDown = input.IsMouseDown(MouseButton.Secondary) || input.IsGamepadDown(GamepadButton.East)
-            || input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f || GetInputData(DownId).IsPressing;
-        IsPressedJump = keys && input.WasKeyPressed(Key.Space) || input.WasGamepadPressed(GamepadButton.South) || GetInputData(JumpId).IsPressDown;
+        bool devices = !BasePopupGUI.HasOpeningPopup;
+        keys &= devices;
+        IsPressingUp = devices && InputBindings.IsHeld(input, GameAction.FlyUp, keys) || GetInputData(UpId).IsPressing;
+        IsPressingDown = devices && (InputBindings.IsHeld(input, GameAction.FlyDown, keys) || input.IsMouseDown(MouseButton.Secondary)
+            || input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f) || GetInputData(DownId).IsPressing;
+        var jump = GetInputData(JumpId);
+        IsPressedJump = devices && InputBindings.WasPressed(input, GameAction.Jump, keys) || jump.IsPressDown;
+        IsPressedRecentre = devices && InputBindings.WasPressed(input, GameAction.Recentre, keys);
+        IsPressingJump = IsPressedJump || devices && InputBindings.IsHeld(input, GameAction.Jump, keys) || jump.IsPressing;
     }
 
     /// <summary>After every frame update the edges are cleared, so a press counts for exactly the frame it happened in.</summary>

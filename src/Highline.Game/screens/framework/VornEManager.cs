@@ -7,6 +7,15 @@ public sealed partial class VornEManager : AutoInstantiateSingletonVorn<VornEMan
 {
     public int numPaused;
 
+    /// <summary>
+    /// Raised when the last pause ends, right after the time scale went back to 1. The counter
+    /// knows nothing of what else sets the time scale (slow motion); whoever does listens here and
+    /// puts its own scale back.
+    /// </summary>
+    public static event Action? OnResumed;
+
+    static VornEManager() => GameStatics.Register(() => OnResumed = null);
+
     public bool IsPaused => numPaused > 0;
 
     /// <summary>Stops game time and holds one pause.</summary>
@@ -16,10 +25,15 @@ public sealed partial class VornEManager : AutoInstantiateSingletonVorn<VornEMan
         numPaused++;
     }
 
-    /// <summary>Releases one pause; when none is left the time scale goes back to 1 (slow motion is not restored).</summary>
+    /// <summary>Releases one pause; when none is left the time scale goes back to 1 and <see cref="OnResumed"/> is raised.</summary>
     public void UnPause()
     {
         numPaused--;
-        if (numPaused <= 0) Runtime.Current.Time.TimeScale = 1f;
+        if (numPaused > 0) return;
+        Runtime.Current.Time.TimeScale = 1f;
+        OnResumed?.Invoke();
     }
+
+    /// <summary>Whether a pause is held, without creating the manager.</summary>
+    public static bool IsGamePaused => HasInstance && Ins.IsPaused;
 }

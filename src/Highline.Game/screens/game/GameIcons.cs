@@ -18,7 +18,7 @@ internal static class GameIcons
     private static readonly Color White = Color.White;
     private static readonly Color Shade = Color.FromBytes(0xEC, 0xE8, 0xF4);
 
-    private static Sprite? s_arrow, s_knob, s_wifiOff, s_pause, s_music, s_speaker, s_vibrate, s_restart, s_coin, s_character, s_check, s_eye;
+    private static Sprite? s_arrow, s_knob, s_wifiOff, s_saveOff, s_pause, s_music, s_speaker, s_vibrate, s_restart, s_coin, s_character, s_check, s_eye;
 
     /// <summary>A rounded arrow head pointing up.</summary>
     public static Sprite Arrow => s_arrow ??= Make("Arrow", p => IconShapes.Triangle(p, new Vector2(64f, 22f), new Vector2(112f, 104f), new Vector2(16f, 104f)) - 8f);
@@ -29,6 +29,9 @@ internal static class GameIcons
 
     /// <summary>Three arcs and a dot, struck through.</summary>
     public static Sprite WifiOff => s_wifiOff ??= Make("WifiOff", WifiOffShape);
+
+    /// <summary>A floppy disk struck through: saving does not work.</summary>
+    public static Sprite SaveOff => s_saveOff ??= Make("SaveOff", SaveOffShape);
 
     public static Sprite Pause => s_pause ??= Make("Pause", p => MathF.Min(IconShapes.Box(p, new Vector2(44f, 64f), new Vector2(14f, 40f), 7f), IconShapes.Box(p, new Vector2(84f, 64f), new Vector2(14f, 40f), 7f)));
 
@@ -71,6 +74,17 @@ internal static class GameIcons
         float waves = MathF.Min(IconShapes.Arc(p, c, 70f, 8f, 0.8f), MathF.Min(IconShapes.Arc(p, c, 47f, 8f, 0.8f), IconShapes.Circle(p, c, 11f)));
         waves = MathF.Max(waves, -(SpriteRaster.Capsule(p, new Vector2(20f, 14f), new Vector2(108f, 118f), 16f)));
         return MathF.Min(waves, SpriteRaster.Capsule(p, new Vector2(20f, 14f), new Vector2(108f, 118f), 8f));
+    }
+
+    private static float SaveOffShape(Vector2 p)
+    {
+        // The disk with its top-right corner cut, the shutter slot at the top and the label at the bottom.
+        float disk = IconShapes.Box(p, new Vector2(64f, 64f), new Vector2(44f, 44f), 8f);
+        disk = MathF.Max(disk, -(IconShapes.Triangle(p, new Vector2(84f, 16f), new Vector2(116f, 16f), new Vector2(116f, 48f)) - 2f));
+        disk = MathF.Max(disk, -IconShapes.Box(p, new Vector2(60f, 34f), new Vector2(20f, 12f), 3f));
+        disk = MathF.Max(disk, -IconShapes.Box(p, new Vector2(64f, 88f), new Vector2(28f, 14f), 4f));
+        disk = MathF.Max(disk, -(SpriteRaster.Capsule(p, new Vector2(20f, 14f), new Vector2(108f, 118f), 16f)));
+        return MathF.Min(disk, SpriteRaster.Capsule(p, new Vector2(20f, 14f), new Vector2(108f, 118f), 8f));
     }
 
     private static float MusicShape(Vector2 p)

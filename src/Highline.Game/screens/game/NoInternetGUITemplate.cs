@@ -8,8 +8,9 @@ namespace Highline.Game.Screens.Game;
 
 /// <summary>
 /// The connectivity watcher and its popup: a compact card at the left edge, under the shop
-/// button, with a struck-through signal icon saying the device is offline and that play goes on.
-/// It takes no touches.
+/// button, with a struck-through signal icon saying the device is offline and that the game
+/// plays on as it is (the advertisements and the climbers beside you are the game's own). It
+/// takes no touches, and after a few seconds it shrinks to the icon alone.
 /// </summary>
 /// <remarks>
 /// The card can stay up for a whole session, so it keeps off the places every screen needs: the
@@ -29,6 +30,9 @@ internal static class NoInternetGUITemplate
 
     public static readonly Vector2 CardOffset = new(40f, 322f);
 
+    /// <summary>What the card says: being offline changes nothing in play.</summary>
+    public const string Title = "You are offline", Body = "No problem: the whole game plays offline.";
+
     public static SceneObject Build()
     {
         var root = new SceneObject(nameof(NoInternetGUI));
@@ -38,34 +42,17 @@ internal static class NoInternetGUITemplate
         canvas.SortOrder = SortOrder;
         var watcher = root.AddComponent<NoInternetGUI>();
 
-        var card = StyleKit.Panel(rt, "Popup", CardSize);
-        card.RectTransform.Place(Vector2.Zero, CardSize, CardOffset);
-        card.RaycastTarget = false;
-        card.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
-        var cardRt = card.RectTransform;
-
-        var badgeRt = cardRt.CreateChild("Badge");
-        badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(14f, 0f));
-        var badge = badgeRt.SceneObject.AddComponent<Image>();
-        badge.Color = StyleKit.Lighten(StyleKit.DangerRed, 0.06f);
-        badge.GradientBottom = StyleKit.Darken(StyleKit.DangerRed, 0.1f);
-        badge.CornerRadius = 40f;
-        badge.OutlineWidth = StyleKit.OutlineWidth;
-        badge.OutlineColor = StyleKit.Ink;
-        badge.RaycastTarget = false;
-        var iconRt = badgeRt.CreateChild("Icon");
-        iconRt.Stretch(13f, 11f, 13f, 15f);
-        var icon = iconRt.SceneObject.AddComponent<Image>();
-        icon.Sprite = GameIcons.WifiOff;
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-
-        var title = StyleKit.Label(cardRt, "No internet connection", StyleKit.BodySize - 4f, StyleKit.Ink, Alignment.TopLeft, name: "Title");
-        title.RectTransform.Stretch(106f, 10f, 18f, 46f);
-        var body = StyleKit.Label(cardRt, "Keep climbing: offers return once you are online.", StyleKit.SmallSize - 6f, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.TopLeft, name: "Body");
-        body.RectTransform.Stretch(108f, 56f, 18f, 10f);
+        var notice = StyleKit.NoticeCard(rt, "Popup", CardSize, CardOffset, StyleKit.DangerRed, GameIcons.WifiOff, Title, Body);
+        var card = notice.Card;
+        // The words go into their own group, which fades out when the card shrinks to the badge.
+        var words = card.RectTransform.CreateChild("Words");
+        words.Stretch();
+        words.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
+        notice.Title.Transform.SetParent(words.Transform, worldPositionStays: false);
+        notice.Body.Transform.SetParent(words.Transform, worldPositionStays: false);
 
         watcher.popup = card.SceneObject;
+        watcher.details = words.SceneObject;
         return root;
     }
 }

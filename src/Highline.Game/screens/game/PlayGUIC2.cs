@@ -6,6 +6,7 @@ using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
 using Highline.Game.Player;
 using Highline.Game.Screens.Game.Shop;
+using Highline.Game.Settings;
 using Highline.Game.World;
 using VornExtension.GUI;
 
@@ -21,8 +22,10 @@ namespace Highline.Game.Screens.Game;
 /// </summary>
 /// <remarks>
 /// Hiding the HUD only makes it transparent: every control still takes touches, so touching the
-/// hide button again brings it back. On the desktop H hides and shows it too, and Escape opens
-/// the settings when no popup is open.
+/// hide button again brings it back. Every button has a key and a gamepad button, named on its
+/// key cap (<see cref="Hud.KeyHint"/>): H hides and shows the HUD, Escape or Start opens the
+/// settings when no popup is open, and so does the window losing focus, so time stops while the
+/// player is away.
 /// </remarks>
 public sealed class PlayGUIC2 : BaseGUI
 {
@@ -34,6 +37,9 @@ public sealed class PlayGUIC2 : BaseGUI
 
     /// <summary>Hides and shows the HUD.</summary>
     public Button? toggleAlphaButton;
+
+    /// <summary>Puts the player back on the last checkpoint (stuck somewhere).</summary>
+    public Button? checkpointButton;
 
     /// <summary>The controls shown while flying (up and down).</summary>
     public SceneObject? flyGroup;
@@ -54,8 +60,11 @@ public sealed class PlayGUIC2 : BaseGUI
     public bool isUseRotateCameraTemp;
 
     private Action? _pause;
+    private Action? _readMouseLook;
+    private bool _mouseLook;
     private Action? _shop;
     private Action? _toggleAlpha;
+    private Action? _toCheckpoint;
     private Action<bool>? _toggleFly;
     private Action<Vector2>? _rotate;
     private bool _openedBefore;
@@ -69,7 +78,11 @@ public sealed class PlayGUIC2 : BaseGUI
         pauseButton?.OnClick.AddListener(_pause);
         shopButton?.OnClick.AddListener(_shop);
         toggleAlphaButton?.OnClick.AddListener(_toggleAlpha);
+        _toCheckpoint ??= ReturnToCheckpoint;
+        checkpointButton?.OnClick.AddListener(_toCheckpoint);
     }
+
+    private static void ReturnToCheckpoint() => GameplayManagerC2.Ins?.ReturnToCheckpoint();
 
     public override void Open()
     {
@@ -104,6 +117,9 @@ public sealed class PlayGUIC2 : BaseGUI
         _rotate = OnUseRotate;
         CharacterGraphicC2.OnToggleFly += _toggleFly;
         UITouchPanelC2.OnChangeInput += _rotate;
+        _readMouseLook = ReadMouseLook;
+        GameSettings.MouseLook.Changed += _readMouseLook;
+        ReadMouseLook();
         ToggleFly(GameplayManagerC2.Ins?.Player is { IsFlying: true });
         cameraTutorial?.SetActive(true);
     }
@@ -112,17 +128,39 @@ public sealed class PlayGUIC2 : BaseGUI
     {
         if (_toggleFly is not null) CharacterGraphicC2.OnToggleFly -= _toggleFly;
         if (_rotate is not null) UITouchPanelC2.OnChangeInput -= _rotate;
+        if (_readMouseLook is not null) GameSettings.MouseLook.Changed -= _readMouseLook;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Scene is { } scene) scene.Runtime.Display.CaptureCursor = false;
+    }
+
+    private void ReadMouseLook() => _mouseLook = GameSettings.MouseLook.Value;
+
+    /// <summary>
+    /// Mouse look holds the cursor while the player plays: not while a popup is open (Escape opens
+    /// one), nor after a touch (the screen is then a touch screen); the window lets it go by
+    /// itself while it has no focus or an advertisement covers it.
+    /// </summary>
+    private void UpdateCursor(Runtime runtime)
+    {
+        bool playing = !IsClosing && !BasePopupGUI.HasOpeningPopup && tutorial is not { IsActiveAndEnabled: true };
+        runtime.Display.CaptureCursor = _mouseLook && playing && runtime.Input.LastDevice != InputDevice.Touch;
+        float wheel = runtime.Input.MouseWheel;
+        if (wheel != 0f && playing) VirtualCameraControllerC2.Ins?.Zoom(wheel);
     }
 
     protected override void OnUpdate()
     {
         var runtime = Runtime.Current;
-        if (runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true }) return;
         var input = runtime.Input;
-        if (input.WasKeyPressed(Key.H)) ToggleAlpha();
-        // The back key closes popups; with none open it pauses.
-        if (input.WasKeyPressed(Key.Escape) && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
+        // Away from the window, the game waits in the pause menu rather than running on unseen.
+        if (input.FocusChanged && !input.HasFocus && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
     }
+
+    // After every update, so a popup opened this frame (by a key cap's shortcut) already frees the cursor.
+    protected override void OnLateUpdate() => UpdateCursor(Runtime.Current);
 
     private void OnUseRotate(Vector2 delta)
     {

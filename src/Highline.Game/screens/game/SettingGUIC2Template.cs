@@ -44,11 +44,15 @@ internal static class SettingGUIC2Template
         group.fovSetting = fov;
         group.sensitiveSetting = speed;
 
-        var restart = StyleKit.ChunkyButton(body, "RESTART GAME", StyleKit.DangerRed, new Vector2(480f, 128f), "Restart");
-        restart.Rect.Place(new Vector2(0f, 1f), new Vector2(480f, 128f), new Vector2(0f, 0f));
+        var buttonSize = new Vector2(400f, 128f);
+        var restart = StyleKit.ChunkyButton(body, "RESTART GAME", StyleKit.DangerRed, buttonSize, "Restart");
+        restart.Rect.Place(new Vector2(0f, 1f), buttonSize, new Vector2(0f, 0f));
         settings.restartGameButton = restart.Button;
-        var resume = StyleKit.ChunkyButton(body, "RESUME", StyleKit.GoGreen, new Vector2(480f, 128f), "Resume");
-        resume.Rect.Place(new Vector2(1f, 1f), new Vector2(480f, 128f), new Vector2(0f, 0f));
+        var quit = StyleKit.ChunkyButton(body, "QUIT GAME", StyleKit.Neutral, buttonSize, "Quit");
+        quit.Rect.Place(new Vector2(0.5f, 1f), buttonSize, new Vector2(0f, 0f));
+        settings.quitButton = quit.Button;
+        var resume = StyleKit.ChunkyButton(body, "RESUME", StyleKit.GoGreen, buttonSize, "Resume");
+        resume.Rect.Place(new Vector2(1f, 1f), buttonSize, new Vector2(0f, 0f));
         settings.closeButtons.Add(resume.Button);
         CheatingGroupTemplate.Build(settings.GetComponent<RectTransform>()!);
         return settings.SceneObject;

@@ -31,6 +31,7 @@ public static class ScreenTemplates
         Register<Game.Shop.ShopGUIC2>(assets, Game.Shop.ShopTemplates.BuildShopGUI);
         assets.RegisterTemplate(Game.GetPointBar.IconTemplatePath, Game.CurrencyGUITemplate.BuildIcon);
         assets.RegisterTemplate(Game.NoInternetGUITemplate.Path, Game.NoInternetGUITemplate.Build);
+        assets.RegisterTemplate(Game.SaveNoticeTemplate.Path, Game.SaveNoticeTemplate.Build);
         assets.RegisterTemplate(GUIController.DefaultResourcePath + nameof(TransitionGUI), TransitionGUITemplate.Build);
         assets.RegisterTemplate(ClickTutorial.TemplatePath, ClickTutorialTemplate.Build);
     }

@@ -120,6 +120,80 @@ public static partial class StyleKit
         return bar;
     }
 
+    /// <summary>
+    /// A card that informs and takes no touches: a round badge in <paramref name="badge"/> with
+    /// <paramref name="icon"/> at its left, a title and a smaller body beside it. Its top-left
+    /// corner sits <paramref name="offset"/> from its parent's top-left.
+    /// </summary>
+    public static KitNotice NoticeCard(RectTransform parent, string name, Vector2 size, Vector2 offset, Color badge, Sprite icon,
+        string title, string body, Color? face = null, float titleSize = BodySize - 4f, float bodySize = SmallSize - 6f)
+    {
+        var card = Panel(parent, name, size, face, face is null ? WindowCornerRadius : CornerRadius + 8f);
+        card.RectTransform.Place(Vector2.Zero, size, offset);
+        card.RaycastTarget = false;
+        card.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
+        var cardRt = card.RectTransform;
+
+        float side = MathF.Min(84f, size.Y - 24f);
+        var badgeRt = cardRt.CreateChild("Badge");
+        badgeRt.Place(new Vector2(0f, 0.5f), new Vector2(side, side), new Vector2(14f, 0f));
+        var disc = badgeRt.SceneObject.AddComponent<Image>();
+        disc.Color = Lighten(badge, 0.06f);
+        disc.GradientBottom = Darken(badge, 0.1f);
+        disc.CornerRadius = side * 0.5f + 2f;
+        disc.OutlineWidth = OutlineWidth;
+        disc.OutlineColor = Ink;
+        disc.RaycastTarget = false;
+        var iconRt = badgeRt.CreateChild("Icon");
+        float pad = side * 0.17f;
+        iconRt.Stretch(pad, pad - 2f, pad, pad + 2f);
+        var image = iconRt.SceneObject.AddComponent<Image>();
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+
+        float textLeft = side + 30f;
+        var titleText = Label(cardRt, title, titleSize, Ink, Alignment.TopLeft, name: "Title");
+        titleText.RectTransform.Stretch(textLeft, 10f, 18f, size.Y - 54f);
+        var bodyText = Label(cardRt, body, bodySize, Darken(Neutral, 0.3f), Alignment.TopLeft, name: "Body");
+        bodyText.RectTransform.Stretch(textLeft + 2f, 56f, 18f, 10f);
+        return new KitNotice(card, titleText, bodyText);
+    }
+
+    /// <summary>
+    /// The plate a price sits on while the wallet is short of it: a cream pill filling
+    /// <paramref name="parent"/>, so the red digits read on any button's colour. Made hidden; the
+    /// price's owner shows it when the wallet is short. Make it before the price's label, which
+    /// then draws over it.
+    /// </summary>
+    public static Image PriceTag(RectTransform parent, float inset = 6f)
+    {
+        var rt = parent.CreateChild("Short Tag");
+        rt.Stretch(inset, inset, inset, inset);
+        var tag = rt.SceneObject.AddComponent<Image>();
+        tag.Color = PanelFace;
+        tag.GradientBottom = PanelFaceBottom;
+        tag.CornerRadius = 999f;
+        tag.OutlineWidth = OutlineWidth * 0.7f;
+        tag.OutlineColor = Ink;
+        tag.RaycastTarget = false;
+        rt.SceneObject.SetActive(false);
+        return tag;
+    }
+
+    /// <summary>
+    /// Shows a price on a button for the wallet: <paramref name="shortColour"/> digits, plain, on
+    /// the cream <paramref name="tag"/> while the wallet is short; <paramref name="colour"/> digits
+    /// with the outlined labels' outline and shadow otherwise.
+    /// </summary>
+    public static void ShowPrice(Text price, Highline.Engine.Scenes.SceneObject? tag, bool isShort, Color colour, Color shortColour)
+    {
+        price.Color = isShort ? shortColour : colour;
+        price.OutlineWidth = isShort ? 0f : TextOutline;
+        price.ShadowColor = isShort ? Color.Clear : Ink.WithAlpha(0.45f);
+        tag?.SetActive(isShort);
+    }
+
     /// <summary>The dimmer behind a popup: covers the screen and takes every touch, so nothing behind reacts.</summary>
     public static Image Backdrop(RectTransform parent)
     {

@@ -54,6 +54,9 @@ public sealed partial class AdManager : Singleton<AdManager>
     private IAdNetwork? _network;
     private bool _subscribed;
 
+    // Focus came back; the return is handled once the player has left the pause menu.
+    private bool returnPending;
+
     public AdManagerConfig Configs => AndroidConfigs;
 
     private ApplovinConfigs Units => AndroidConfigs.Applovin;
@@ -90,7 +93,25 @@ public sealed partial class AdManager : Singleton<AdManager>
     protected override void OnUpdate()
     {
         var input = Runtime.Current.Input;
-        if (input.FocusChanged) OnApplicationPause(!input.HasFocus);
+        if (input.FocusChanged)
+        {
+            if (!input.HasFocus)
+            {
+                returnPending = false;
+                OnApplicationPause(true);
+            }
+            else
+            {
+                returnPending = true;
+            }
+        }
+        // Back in the window, the game waits in its pause menu: nothing is shown over it before the
+        // player has chosen to go on (closed every popup and unpaused).
+        if (returnPending && !VornExtension.GUI.BasePopupGUI.HasOpeningPopup && Time.TimeScale > 0f)
+        {
+            returnPending = false;
+            OnApplicationPause(false);
+        }
     }
 
     public void Log(string text)

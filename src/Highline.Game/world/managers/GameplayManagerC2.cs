@@ -4,6 +4,7 @@ using Highline.Engine.Timing;
 using Highline.Game.Player;
 using Highline.Game.Progression;
 using VornExtension;
+using VornExtension.GUI;
 
 namespace Highline.Game.World;
 
@@ -25,6 +26,7 @@ public sealed partial class GameplayManagerC2 : Singleton<GameplayManagerC2>
 
     private float playTime;
     private bool isSlomotion;
+    private Action? resumed;
 
     /// <summary>Every frame, with the new play time.</summary>
     public static event Action<float>? OnUpdatePlayTime;
@@ -51,14 +53,19 @@ public sealed partial class GameplayManagerC2 : Singleton<GameplayManagerC2>
         set => playTime = value;
     }
 
-    /// <summary>Slow motion: the engine's time scale becomes the configured slow-motion speed, and 1 again when off.</summary>
+    /// <summary>
+    /// Slow motion: the engine's time scale becomes the configured slow-motion speed, and 1 again
+    /// when off. While a pause holds the game the scale stays 0 and the new state takes effect when
+    /// the last pause ends (<see cref="VornEManager.OnResumed"/>), so a pause never ends slow
+    /// motion behind the button's back, nor does the button end a pause.
+    /// </summary>
     public bool IsSlowmotion
     {
         get => isSlomotion;
         set
         {
             isSlomotion = value;
-            Time.TimeScale = value ? SlowMotionScale : 1f;
+            if (!VornEManager.IsGamePaused) ApplyTimeScale();
             UpdateSlomotion?.Invoke(value);
         }
     }
@@ -69,7 +76,24 @@ public sealed partial class GameplayManagerC2 : Singleton<GameplayManagerC2>
     {
         configs ??= Runtime.Current.Assets.Load<GameConfigsC2>(ConfigsPath);
         if (configs is null) Log.Warning("[Gameplay] No game configs at " + ConfigsPath + "; slow motion runs at " + GameConfigsC2.DefaultSlomoSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+        // The pause counter puts the time scale back to 1 when the last pause ends; slow motion
+        // that was on before the pause comes back with it.
+        resumed = RestoreSlowMotion;
+        VornEManager.OnResumed += resumed;
     }
+
+    protected override void OnDestroy()
+    {
+        if (resumed is not null) VornEManager.OnResumed -= resumed;
+        base.OnDestroy();
+    }
+
+    private void RestoreSlowMotion()
+    {
+        if (isSlomotion) ApplyTimeScale();
+    }
+
+    private void ApplyTimeScale() => Time.TimeScale = isSlomotion ? SlowMotionScale : 1f;
 
     protected override void OnUpdate()
     {

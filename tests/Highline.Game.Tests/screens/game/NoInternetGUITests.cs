@@ -1,5 +1,7 @@
 using Highline.Engine.Tests.Services;
+using Highline.Engine.Services.Connectivity;
 using Highline.Game.Screens.Game;
+using Highline.Game.Services;
 using VornExtension.GUI;
 
 namespace Highline.Game.Tests.Screens.Game;
@@ -17,8 +19,9 @@ public sealed class NoInternetGUITests : IDisposable
     }
 
     /// <summary>The watcher as the game places it, probing the test's own server; a probe waits at most a third of a second.</summary>
-    private NoInternetGUI Start(string? address = null)
+    private NoInternetGUI Start(string? address = null, bool probe = true)
     {
+        GameServices.ConnectivityProbe = probe ? timeout => new WebProbe(_rig.Runtime, timeout) : null;
         var template = _rig.Runtime.Assets.LoadTemplate("GUI/" + nameof(NoInternetGUI))!;
         _watcher = _rig.Scene.Instantiate(template).GetComponent<NoInternetGUI>()!;
         _watcher.probeAddress = address ?? _server.Address.ToString();
@@ -56,6 +59,34 @@ public sealed class NoInternetGUITests : IDisposable
         Assert.True(_rig.Game.StepUntil(() => !_watcher.IsPopupShown));
         _rig.StepSeconds(0.5f);
         Assert.False(PopupShown);
+    }
+
+    [Fact]
+    public void OfflineCard_ShrinksToItsBadgeAfterAFewSeconds_AndComesBackWholeWhenOfflineAgain()
+    {
+        _server.Handler = _server.Silent;
+        Start();
+        _rig.StepSeconds(5.5f);
+        Assert.True(_rig.Game.StepUntil(() => _watcher.IsPopupShown));
+        var card = _watcher.popup!.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.Equal(NoInternetGUITemplate.CardSize.X, card.SizeDelta.X);
+        Assert.True(_watcher.details!.ActiveInHierarchy);
+
+        _rig.StepSeconds(_watcher.compactAfter - 0.5f);
+        Assert.False(_watcher.IsCompact);
+        _rig.StepSeconds(1.5f);
+        Assert.True(_watcher.IsCompact);
+        Assert.True(PopupShown); // the badge stays while offline
+        Assert.Equal(_watcher.compactWidth, card.SizeDelta.X, 1);
+        Assert.False(_watcher.details.ActiveSelf);
+
+        _server.Handler = LoopbackServer.Always(200, "ok");
+        Assert.True(_rig.Game.StepUntil(() => !_watcher.IsPopupShown));
+        _server.Handler = _server.Silent;
+        Assert.True(_rig.Game.StepUntil(() => _watcher.IsPopupShown));
+        Assert.False(_watcher.IsCompact);
+        Assert.Equal(NoInternetGUITemplate.CardSize.X, card.SizeDelta.X);
+        Assert.True(_watcher.details.ActiveSelf);
     }
 
     [Fact]
@@ -113,5 +144,15 @@ public sealed class NoInternetGUITests : IDisposable
         _rig.StepSeconds(7f);
         Assert.False(_watcher.IsPopupShown);
         Assert.True(_rig.Game.LogLines.Contains("not an http or https address"));
+    }
+
+    [Fact]
+    public void WithoutAProbeFromThePlatform_NothingIsProbed_AndNeverClaimsOffline()
+    {
+        _server.Handler = _server.Silent;
+        Start(probe: false);
+        _rig.StepSeconds(7f);
+        Assert.Empty(_server.Requests);
+        Assert.False(_watcher.IsPopupShown);
     }
 }

@@ -10,10 +10,10 @@ namespace Highline.Game.Player;
 /// <summary>
 /// The avatar pictures of skins, hats, vehicles and boosters, by the paths the catalogue names
 /// ("Sprites/Skins/Runner", "Sprites/Hats/Cap", "Sprites/Vehicles/Jetpack",
-/// "Sprites/Boosters/Shield"). Each is made once and kept: at once a painted badge in the item's
-/// colours (so the UI works headless), and in a windowed run a picture of the real model, drawn
-/// offscreen a few frames later into the same texture (a skin stands in its idle pose, seen three
-/// quarters from the front).
+/// "Sprites/Boosters/Shield"). Each is made once and kept. In a windowed run it is a picture of
+/// the real model, drawn offscreen a few frames later into the texture (a skin stands in its idle
+/// pose, seen three quarters from the front); headless, or where there is no model or it cannot be
+/// drawn, a badge in the item's colours, painted on a worker and in the texture a frame or two later.
 /// </summary>
 public sealed class AvatarSprites
 {
@@ -33,6 +33,7 @@ public sealed class AvatarSprites
     private readonly CharacterContent _content;
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private Runtime? _runtime;
+    private int _pending;
 
     internal AvatarSprites(CharacterContent content) => _content = content;
 
@@ -60,21 +61,59 @@ public sealed class AvatarSprites
         if (_sprites.TryGetValue(path, out var sprite)) return sprite;
         if (!TryDescribe(path, out var item)) return null;
         var texture = new Texture("Avatar " + path, Size, Size, new byte[Size * Size * 4]);
-        AvatarBadge.Paint(texture.Pixels!, Size, item.Icon, item.Main, item.Accent);
         sprite = new Sprite(path, texture);
         _sprites.Add(path, sprite);
         if (_runtime is { IsHeadless: false } runtime && item.Subject is not null)
         {
+            // The model's picture comes within a few frames; a badge is painted only if it cannot be drawn.
             runtime.RenderWorld.Thumbnails.Enqueue(new ThumbnailRequest(texture, item.Subject)
             {
                 ViewDirection = item.View,
                 Framing = item.Framing,
                 Outline = new Color(1f, 1f, 1f, 0.92f),
                 OutlineWidth = 3f,
+                Completed = r =>
+                {
+                    if (!r.Drawn) PaintBadge(texture, item);
+                },
             });
             ThumbnailsRequested++;
         }
+        else
+        {
+            PaintBadge(texture, item);
+        }
         return sprite;
+    }
+
+    /// <summary>Badges being painted on workers, not yet in their textures.</summary>
+    public int BadgesPending => _pending;
+
+    /// <summary>
+    /// Paints the item's badge into <paramref name="texture"/>. With a runtime it is painted on a
+    /// worker (a badge takes milliseconds, all of them together half a second) and copied into the
+    /// texture on the main thread at the start of a frame; the texture stays clear until then.
+    /// </summary>
+    private void PaintBadge(Texture texture, Item item)
+    {
+        if (_runtime is not { } runtime)
+        {
+            AvatarBadge.Paint(texture.Pixels!, Size, item.Icon, item.Main, item.Accent);
+            texture.MarkChanged();
+            return;
+        }
+        _pending++;
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            var pixels = new byte[Size * Size * 4];
+            AvatarBadge.Paint(pixels, Size, item.Icon, item.Main, item.Accent);
+            runtime.Post(() =>
+            {
+                pixels.CopyTo(texture.Pixels!, 0);
+                texture.MarkChanged();
+                _pending--;
+            });
+        }, null);
     }
 
     /// <summary>Makes every picture now (a windowed run then draws them over the next frames), so screens open with them ready.</summary>

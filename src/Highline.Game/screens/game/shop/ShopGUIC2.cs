@@ -108,7 +108,12 @@ public sealed class ShopGUIC2 : BasePopupGUI
             Enabled = false,
         };
         Runtime.Current.RenderWorld.AddPicture(_picture);
-        if (previewImage is not null) previewImage.Sprite = _picture.Sprite;
+        if (previewImage is not null)
+        {
+            previewImage.Sprite = _picture.Sprite;
+            // The picture is drawn at the size it is seen, whatever the window's size.
+            (previewImage.GetComponent<LivePictureFitter>() ?? previewImage.SceneObject.AddComponent<LivePictureFitter>()).Picture = _picture;
+        }
         noticeText?.SceneObject.SetActive(false);
     }
 

@@ -17,10 +17,15 @@ public sealed class AvatarSpritesTests
         records.AddRange(s.Record<ListBoosterC2>("Datas/_List/Boosters").Datas);
         records.AddRange(new[] { "Hover Bike", "Scooter", "Skates", "Jetpack" }.Select(s.Vehicle));
         Assert.Equal(11 + 10 + 5 + 4, records.Count);
+        var sprites = records.Select(r => r.Avatar?.Get()).ToList();
+        // Badges are painted on workers and land in their textures at the start of a frame.
+        Assert.True(s.Content.Avatars.BadgesPending > 0);
+        AwaitBadges(s);
         var textures = new HashSet<Texture>();
-        foreach (var record in records)
+        for (int i = 0; i < records.Count; i++)
         {
-            var sprite = record.Avatar?.Get();
+            var record = records[i];
+            var sprite = sprites[i];
             Assert.NotNull(sprite);
             Assert.Equal(AvatarSprites.Size, sprite!.Texture.Width);
             Assert.True(textures.Add(sprite.Texture), record.Name);
@@ -47,6 +52,8 @@ public sealed class AvatarSpritesTests
     {
         using var s = new CharacterStage();
         const int middle = AvatarSprites.Size / 2;
+        s.Content.Avatars.PrepareAll();
+        AwaitBadges(s);
         var runner = Pixel(s.Content.Avatars.Get("Sprites/Skins/Runner")!.Texture, 40, middle);
         var dino = Pixel(s.Content.Avatars.Get("Sprites/Skins/Dino")!.Texture, 40, middle);
         Assert.True(runner.R > runner.G + 60, "the runner's badge is red");
@@ -74,6 +81,8 @@ public sealed class AvatarSpritesTests
         var queue = s.Test.Runtime.RenderWorld.Thumbnails;
         // Everything but "No Hat", which has no model.
         Assert.Equal(s.Content.Avatars.Paths.Count() - 1, queue.Count);
+        // Only "No Hat" needs a badge: the others wait for their pictures.
+        Assert.Equal(1, s.Content.Avatars.BadgesPending);
         Assert.True(queue.TryDequeue(out var first));
         var subject = first.Subject();
         var renderers = new List<MeshRenderer>();
@@ -84,6 +93,34 @@ public sealed class AvatarSpritesTests
         var framed = first.FramedBounds(renderers);
         Assert.InRange(framed.Min.Y, 0.9f, 1f);
         Assert.InRange(framed.Max.Y, 1.75f, 2.1f);
+    }
+
+    [Fact]
+    public void Windowed_APictureThatCannotBeDrawn_GetsItsBadgeInstead()
+    {
+        using var s = new CharacterStage(headless: false);
+        var texture = s.Content.Avatars.Get("Sprites/Skins/Dino")!.Texture;
+        var queue = s.Test.Runtime.RenderWorld.Thumbnails;
+        ThumbnailRequest? request = null;
+        while (request?.Target != texture && queue.TryDequeue(out var next)) request = next;
+        Assert.Same(texture, request!.Target);
+        Assert.Equal(0, Alpha(texture, AvatarSprites.Size / 2, AvatarSprites.Size / 2));
+        request.Complete(drawn: false);
+        AwaitBadges(s);
+        var fill = Pixel(texture, 40, AvatarSprites.Size / 2);
+        Assert.True(fill.G > fill.R + 40, "the dino's green badge");
+    }
+
+    /// <summary>Runs frames until the workers' badges are in their textures (the bound is a safety net for a hung pool, not a speed check).</summary>
+    private static void AwaitBadges(CharacterStage s)
+    {
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        while (s.Content.Avatars.BadgesPending > 0 && limit.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            s.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(0, s.Content.Avatars.BadgesPending);
     }
 
     private static int Alpha(Texture t, int x, int y) => t.Pixels![(y * t.Width + x) * 4 + 3];

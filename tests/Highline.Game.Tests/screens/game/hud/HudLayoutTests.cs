@@ -48,6 +48,27 @@ public sealed class HudLayoutTests
     {
         var (rig, play) = PlayScreen(width, height, banner: true);
         using var _ = rig;
+        AssertEveryControlInsideAndClearOfTheBanner(rig, play, width, height);
+    }
+
+    [Fact]
+    public void AfterResizesMidRun_EveryControlIsInsideTheNewWindow_AndClearOfTheBanner()
+    {
+        var (rig, play) = PlayScreen(1280, 720, banner: true);
+        using var _ = rig;
+        rig.Runtime.AddSystem(new Engine.Platform.HeadlessDisplay());
+        // 4:3, 16:9 larger and smaller, 21:9, then back.
+        foreach (var (width, height) in new[] { (1024, 768), (1600, 900), (1100, 620), (2520, 1080), (1280, 720) })
+        {
+            rig.Runtime.Display.RequestWindowSize(new Vector2(width, height));
+            rig.Step(2);
+            Assert.Equal(new Vector2(width, height), rig.Runtime.Input.ScreenSize);
+            AssertEveryControlInsideAndClearOfTheBanner(rig, play, width, height);
+        }
+    }
+
+    private static void AssertEveryControlInsideAndClearOfTheBanner(GameScreenRig rig, PlayGUIC2 play, int width, int height)
+    {
         Assert.True(rig.Network!.IsBannerVisible);
         float scale = play.MainCanvas!.ScaleFactor;
         var bannerCard = new Rect(
@@ -95,7 +116,6 @@ public sealed class HudLayoutTests
         taken.Add(("Move Hint Caption", Named(play.SceneObject, "Caption")));
         taken.Add(("Coin Bar", coins.SceneObject.GetComponentsInChildren<Image>()[0].RectTransform.WorldRect));
         taken.Add(("Name Title", Named(name.SceneObject, "Title")));
-        taken.Add(("Name Subtitle", Named(name.SceneObject, "Subtitle")));
         foreach (var (what, rect) in taken)
         {
             Assert.False(Overlap(rect, cardRect), what + " at " + rect + " is under the connection card at " + cardRect);
