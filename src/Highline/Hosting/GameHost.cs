@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Highline.Engine;
 using Highline.Engine.Assets;
+using Highline.Engine.Backends.Raylib;
 using Highline.Engine.Input;
 using Highline.Engine.Logging;
 using Highline.Game;
@@ -65,6 +66,8 @@ public static class GameHost
         {
             DataDirectory = dataDir,
             Headless = cl.Headless,
+            // The one choice of platform: a window (drawn UI and labels, the sound device) or none.
+            Backend = cl.Headless ? RaylibBackend.Headless : RaylibBackend.Windowed,
             Seed = cl.Seed,
         });
         using var services = PlatformServices.Install(runtime, cl.RemoteConfig, drawAds: !cl.Headless || cl.HouseAds);
