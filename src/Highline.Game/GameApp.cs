@@ -64,11 +64,11 @@ public static class GameApp
         GameLayers.Define();
         DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
         ValidateCatalogue(runtime.Assets);
-        Audio.GameAudio.Install(runtime);
+        var sounds = Audio.GameAudio.Install(runtime);
         Player.CharacterContent.Register(runtime);
         var ads = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
         GameServices.Ads ??= CreateAdNetwork(runtime, ads, options);
-        BuildManagers(runtime.Scene, ads);
+        BuildManagers(runtime.Scene, ads, sounds);
         BuildWorld(runtime);
         BuildStartUp(runtime);
         GameExtensions.OnGameStart();
@@ -113,7 +113,7 @@ public static class GameApp
         return network;
     }
 
-    private static void BuildManagers(Scene scene, AdvertisingSettings ads)
+    private static void BuildManagers(Scene scene, AdvertisingSettings ads, Audio.SoundBank sounds)
     {
         var root = scene.CreateObject("Game");
         // The remote configuration manager comes first: the remote values holder binds to it as it is created.
@@ -123,7 +123,7 @@ public static class GameApp
         Manager<FirebaseLogger>(scene, root);
         Manager<AppsFlyerLogger>(scene, root);
         Manager<DataManagerC2>(scene, root);
-        Manager<VornExtension.Audio.AudioManager>(scene, root);
+        Manager<VornExtension.Audio.AudioManager>(scene, root, m => m.soundBank = sounds);
         Manager<InputManagerC2>(scene, root);
         Manager<Settings.DisplayManagerC2>(scene, root);
         Manager<BoosterManagerC2>(scene, root, m =>

@@ -13,15 +13,16 @@ public static class GameAudio
     /// Installs audio on the runtime and returns the sound bank. Main thread, once. The effects
     /// (about a tenth of a second in all) start being made on a worker thread at once, so none is
     /// made on the main thread in the middle of play (a glass pane's first break cost it 3 MB
-    /// there). A game with a window makes its music the same way; headless runs make a track
-    /// only when asked for, since each takes about half a second.
+    /// there). Music is not: a track takes about half a second and tens of megabytes while it is
+    /// made, so each world's track is made on a worker while that world loads
+    /// (<see cref="VornExtension.Audio.AudioManager.PrepareMusic"/>), one at a time.
     /// </summary>
     public static SoundBank Install(Runtime runtime)
     {
         var system = AudioSystem.Install(runtime);
         ConfigureMixer(system.Mixer);
         var bank = SoundBank.Register(runtime);
-        _ = bank.Prewarm(runtime.IsHeadless ? SoundBank.SoundPaths : bank.Paths);
+        _ = bank.Prewarm(SoundBank.SoundPaths);
         return bank;
     }
 
