@@ -1,3 +1,4 @@
+using Highline.Engine.Logging;
 using Highline.Engine.Timing;
 
 namespace Highline.Engine;
@@ -87,8 +88,8 @@ public sealed partial class Runtime
 
     private void PollAndDeliverInput()
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].PollInput(this);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].DeliverInput(this);
+        RunSystems(SystemHook.PollInput);
+        RunSystems(SystemHook.DeliverInput);
     }
 
     private void RunPhysicsSteps()
@@ -106,7 +107,7 @@ public sealed partial class Runtime
             try
             {
                 Scene.RunPhysicsHooks();
-                for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(this);
+                RunSystems(SystemHook.PhysicsStep);
                 Tweens.AdvancePhysics();
             }
             finally
@@ -117,13 +118,37 @@ public sealed partial class Runtime
         }
     }
 
-    private void RunLateSystems()
-    {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].LateFrame(this);
-    }
+    private void RunLateSystems() => RunSystems(SystemHook.LateFrame);
 
-    private void RenderSystems()
+    private void RenderSystems() => RunSystems(SystemHook.Render);
+
+    private enum SystemHook { PollInput, DeliverInput, PhysicsStep, LateFrame, Render }
+
+    /// <summary>
+    /// One hook of every system, in the order they were added. A system that throws is reported
+    /// once per type and message, like a component, and the frame goes on: one broken system
+    /// must not stop the others or end the game.
+    /// </summary>
+    private void RunSystems(SystemHook hook)
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].Render(this);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.PollInput: system.PollInput(this); break;
+                    case SystemHook.DeliverInput: system.DeliverInput(this); break;
+                    case SystemHook.PhysicsStep: system.PhysicsStep(this); break;
+                    case SystemHook.LateFrame: system.LateFrame(this); break;
+                    default: system.Render(this); break;
+                }
+            }
+            catch (Exception e) when (!RethrowHookExceptions)
+            {
+                if (_reportedHookErrors.Add((system.GetType(), hook + e.Message))) Log.Exception(e, $"{system.GetType().Name} ({hook})");
+            }
+        }
     }
 }

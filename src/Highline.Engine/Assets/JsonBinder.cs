@@ -90,7 +90,7 @@ internal sealed class JsonBinder
         if (type == typeof(int)) return (int)Integer(e, path, int.MinValue, int.MaxValue);
         if (type == typeof(long)) return Integer(e, path, long.MinValue, long.MaxValue);
         if (type == typeof(byte)) return (byte)Integer(e, path, 0, 255);
-        if (type == typeof(float)) return (float)Number(e, path);
+        if (type == typeof(float)) return Float(e, path);
         if (type == typeof(double)) return Number(e, path);
         if (type.IsEnum) return EnumValue(e, type, path);
         if (type == typeof(Vector2)) return Vector(e, 2, path) is var v2 ? new Vector2(v2[0], v2[1]) : default;
@@ -197,10 +197,20 @@ internal sealed class JsonBinder
         throw Error(path, $"expected a whole number, got {Describe(e)}");
     }
 
+    /// <summary>A finite number; JSON cannot spell NaN, but 1e400 reads as an infinity.</summary>
     private double Number(JsonElement e, string path)
     {
-        if (e.ValueKind == JsonValueKind.Number) return e.GetDouble();
-        throw Error(path, $"expected a number, got {Describe(e)}");
+        if (e.ValueKind != JsonValueKind.Number) throw Error(path, $"expected a number, got {Describe(e)}");
+        if (e.TryGetDouble(out double d) && double.IsFinite(d)) return d;
+        throw Error(path, $"expected a finite number, got {e.GetRawText()}");
+    }
+
+    /// <summary>A number a float holds: beyond ±3.4e38 it would become an infinity that freezes whatever moves by it.</summary>
+    private float Float(JsonElement e, string path)
+    {
+        double d = Number(e, path);
+        if (Math.Abs(d) > float.MaxValue) throw Error(path, $"expected a number within ±3.4e38, got {e.GetRawText()}");
+        return (float)d;
     }
 
     private object EnumValue(JsonElement e, Type type, string path)
@@ -218,7 +228,7 @@ internal sealed class JsonBinder
         var v = new float[n];
         if (e.ValueKind == JsonValueKind.Number && n == 3)
         {
-            float s = (float)e.GetDouble();
+            float s = Float(e, path);
             v[0] = v[1] = v[2] = s;
             return v;
         }
@@ -226,7 +236,7 @@ internal sealed class JsonBinder
         {
             if (e.GetArrayLength() != n) throw Error(path, $"expected {n} numbers, got {e.GetArrayLength()}");
             int i = 0;
-            foreach (var c in e.EnumerateArray()) v[i] = (float)Number(c, $"{path}[{i++}]");
+            foreach (var c in e.EnumerateArray()) v[i] = Float(c, $"{path}[{i++}]");
             return v;
         }
         if (e.ValueKind == JsonValueKind.Object)
@@ -234,7 +244,7 @@ internal sealed class JsonBinder
             string[] names = { "x", "y", "z", "w" };
             for (int i = 0; i < n; i++)
             {
-                if (TryGetCaseInsensitive(e, names[i], out var c)) v[i] = (float)Number(c, path + "." + names[i]);
+                if (TryGetCaseInsensitive(e, names[i], out var c)) v[i] = Float(c, path + "." + names[i]);
             }
             return v;
         }
@@ -294,7 +304,7 @@ internal sealed class JsonBinder
         _ => "nothing",
     };
 
-    private static string Truncate(string s) => s.Length <= 40 ? s : s[..40] + "…";
+    private static string Truncate(string s) => Logging.LogText.Escape(s.Length <= 40 ? s : s[..40] + "…");
 
     private static string TypeLabel(Type t) => t.Name switch
     {

@@ -18,6 +18,15 @@ public static class Log
 
     public static void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>An interpolated line: each formatted argument is escaped (<see cref="LogText.Escape"/>), the literal text is not.</summary>
+    public static void Info(ref LogInterpolation text) => Write(LogLevel.Info, text.ToStringAndClear());
+
+    /// <inheritdoc cref="Info(ref LogInterpolation)"/>
+    public static void Warning(ref LogInterpolation text) => Write(LogLevel.Warning, text.ToStringAndClear());
+
+    /// <inheritdoc cref="Info(ref LogInterpolation)"/>
+    public static void Error(ref LogInterpolation text) => Write(LogLevel.Error, text.ToStringAndClear());
+
     public static void Exception(Exception e, string context) =>
         Write(LogLevel.Error, context + ": " + e.GetType().Name + ": " + e.Message + Environment.NewLine + e.StackTrace);
 

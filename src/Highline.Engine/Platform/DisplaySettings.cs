@@ -37,7 +37,7 @@ public sealed class DisplaySettings
     /// <summary>
     /// Asked for: the cursor is hidden and held in the window, and mouse movement arrives as
     /// <see cref="Input.InputState.MouseDelta"/> (mouse look). The backend lets it go by itself
-    /// while the window has no focus.
+    /// while the window has no focus or something covers the game (<see cref="Runtime.Cover"/>).
     /// </summary>
     public bool CaptureCursor { get; set; }
 

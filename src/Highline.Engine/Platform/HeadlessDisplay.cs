@@ -35,6 +35,6 @@ public sealed class HeadlessDisplay : IEngineSystem
             display.IsFullscreen = display.Fullscreen;
             input.SetScreenSize(display.IsFullscreen ? DesktopSize : _windowSize);
         }
-        display.IsCursorCaptured = display.CaptureCursor && input.HasFocus;
+        display.IsCursorCaptured = display.CaptureCursor && input.HasFocus && runtime.Cover is null;
     }
 }

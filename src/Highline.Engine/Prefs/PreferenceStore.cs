@@ -316,7 +316,7 @@ public sealed partial class PreferenceStore : IDisposable
         _writer?.Enqueue(new Change(key, Kind.String, 0, 0, value, Delete: false));
     }
 
-    /// <summary>Removes a key (tools and tests; the game itself never deletes).</summary>
+    /// <summary>Removes a key (tools, tests, and the game's clean-up of copies it no longer uses).</summary>
     public void DeleteKey(string key)
     {
         if (!_values.Remove(key)) return;

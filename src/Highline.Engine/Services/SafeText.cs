@@ -6,16 +6,11 @@ internal static class SafeText
     /// <summary>Scheme, host, port and path only: user names, passwords and query strings may hold secrets.</summary>
     public static string Address(Uri uri) => uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped);
 
-    /// <summary>The start of an outside text on one line, control characters replaced, cut at <paramref name="max"/> characters.</summary>
+    /// <summary>The start of an outside text on one line, control characters escaped, cut at <paramref name="max"/> characters.</summary>
     public static string Excerpt(string text, int max = 60)
     {
         bool cut = text.Length > max;
-        var chars = text.AsSpan(0, cut ? max : text.Length).ToArray();
-        for (int i = 0; i < chars.Length; i++)
-        {
-            if (char.IsControl(chars[i])) chars[i] = ' ';
-        }
-        return new string(chars).Trim() + (cut ? "…" : "");
+        return Logging.LogText.Escape((cut ? text[..max] : text).Trim()) + (cut ? "…" : "");
     }
 
     /// <summary>True for http and https addresses; the services treat everything else as a file path.</summary>

@@ -32,6 +32,20 @@ public sealed class ListShopDataC2 : ListBaseData<ShopDataC2>
         return null;
     }
 
+    /// <summary>
+    /// The first member, in list order, the player still has to earn: not unlocked, not owned, and
+    /// not free (a free one is the player's for a tap in the shop); null when none is left.
+    /// </summary>
+    public ShopDataC2? SkinToEarn()
+    {
+        for (int i = 0; i < Datas.Count; i++)
+        {
+            var data = Datas[i];
+            if (!data.IsUnlocked && !data.IsOwned && data.Price > 0) return data;
+        }
+        return null;
+    }
+
     protected override void OnLoaded(AssetLoadContext context)
     {
         base.OnLoaded(context);

@@ -38,6 +38,12 @@ public static class PrefsExtension
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
+    /// <summary>Every saved key, for clean-ups; do not change the store while walking it.</summary>
+    public static IEnumerable<string> Keys => Store.Keys;
+
+    /// <summary>Removes a saved key (only for copies the game no longer uses; settings are reset by writing their default).</summary>
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+
     public static void SetBool(string key, bool value) => Store.SetInt(key, value ? 1 : 0);
 
     /// <summary>True exactly when the stored integer is 1; a missing key gives the default.</summary>

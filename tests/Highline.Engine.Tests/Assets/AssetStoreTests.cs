@@ -89,6 +89,12 @@ public sealed class AssetStoreTests : IDisposable
     [InlineData("""{"$type": "Nope"}""", "field '$type': unknown type 'Nope'")]
     [InlineData("""{"$type": "ItemRecord", "ID": "x", "Tint": "#12"}""", "field 'Tint': '#12' is not a colour")]
     [InlineData("""{"$type": "ItemRecord", "ID": "x",""", "is not valid JSON")]
+    [InlineData("""{"$type": "ItemRecord", "ID": "x", "Offset": [0, 1e39, 0]}""", "field 'Offset[1]': expected a number within ±3.4e38, got 1e39")]
+    [InlineData("""{"$type": "ItemRecord", "ID": "x", "Offset": [0, -1e400, 0]}""", "field 'Offset[1]': expected a finite number, got -1e400")]
+    [InlineData("""{"$type": "ItemRecord", "ID": "x", "Offset": {"x": 1e39}}""", "field 'Offset.x': expected a number within")]
+    [InlineData("""{"$type": "ItemRecord", "ID": "x", "Offset": 1e39}""", "field 'Offset': expected a number within")]
+    [InlineData("""{"$type": "ItemRecord", "ID": "x", "Weight": 1e309}""", "field 'Weight': expected a finite number")]
+    [InlineData("""{"$type": "ItemRecord", "ID": "x", "Tint": [1, 1e39, 1]}""", "field 'Tint[1]': expected a number within")]
     public void MalformedRecord_NamesTheFileAndTheField(string json, string expected)
     {
         Write("Items/Bad", json);
@@ -147,6 +153,15 @@ public sealed class AssetStoreTests : IDisposable
         var e = Assert.Throws<AssetLoadException>(() => _rt.Assets.LoadOrThrow("Stages/Broken"));
         Assert.Contains("root.children[0].components[0].Flag", e.Message);
         Assert.Contains("no object at 'Nope'", e.Message);
+    }
+
+    [Fact]
+    public void ATemplatePlacedBeyondTheFloatRange_IsRefused_NamingTheNodeField()
+    {
+        Write("Stages/Far", """{"$type": "Template", "root": {"children": [{"name": "A", "position": [0, 1e39, 0]}]}}""");
+        var e = Assert.Throws<AssetLoadException>(() => _rt.Assets.LoadOrThrow("Stages/Far"));
+        Assert.StartsWith("assets/Stages/Far.json: ", e.Message);
+        Assert.Contains("root.children[0].position[1]", e.Message);
     }
 
     [Fact]

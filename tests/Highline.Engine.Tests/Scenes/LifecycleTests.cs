@@ -203,6 +203,26 @@ public sealed class LifecycleTests
         protected override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 
+    /// <summary>A system whose every hook throws, counting the calls that reach it.</summary>
+    private sealed class ThrowingSystem : IEngineSystem
+    {
+        public int Calls;
+
+        void IEngineSystem.PollInput(Runtime runtime) => Throw();
+
+        void IEngineSystem.PhysicsStep(Runtime runtime) => Throw();
+
+        void IEngineSystem.LateFrame(Runtime runtime) => Throw();
+
+        void IEngineSystem.Render(Runtime runtime) => Throw();
+
+        private void Throw()
+        {
+            Calls++;
+            throw new InvalidOperationException("system boom");
+        }
+    }
+
     [Fact]
     public void HookThatThrows_IsReportedAndDoesNotStopOthers()
     {
@@ -213,10 +233,14 @@ public sealed class LifecycleTests
         try
         {
             rt.Scene.CreateObject("t").AddComponent<Thrower>();
+            var system = rt.AddSystem(new ThrowingSystem());
             var r = rt.Scene.CreateObject("r").AddComponent<Recorder>();
-            rt.Step(3);
+            rt.Step(3, 0.025f);
             Assert.Equal(3, r.Calls.Count(c => c == "update"));
-            Assert.Single(log.Lines, l => l.Text.Contains("boom"));
+            Assert.Single(log.Lines, l => l.Text.Contains("boom") && !l.Text.Contains("system"));
+            // Every frame reaches the system again; each hook's failure is reported once.
+            Assert.Equal(12, system.Calls);
+            Assert.Equal(4, log.Lines.Count(l => l.Text.Contains("system boom") && l.Text.Contains(nameof(ThrowingSystem))));
         }
         finally
         {

@@ -3,6 +3,7 @@ using Highline.Engine.Cameras;
 using Highline.Engine.Mathematics;
 using Highline.Game.Player;
 using Highline.Game.Progression;
+using Highline.Game.Settings;
 
 namespace Highline.Game.Tests.Player;
 
@@ -61,6 +62,57 @@ public sealed class CameraRigTests : IDisposable
     {
         _data.SensitiveSeting = sensitivity;
         Assert.Equal(Pivot.baseRotateStrength + rangeSign * Pivot.rotateStrengthRange, Pivot.RotateStrength, 5);
+    }
+
+    [Theory]
+    [InlineData(LookSource.Touch, 1f, false, false)]
+    [InlineData(LookSource.Mouse, 0f, false, false)]
+    [InlineData(LookSource.Mouse, 1f, true, false)]
+    [InlineData(LookSource.Stick, 0.25f, false, true)]
+    [InlineData(LookSource.Stick, 1f, true, true)]
+    public void MouseAndStick_TurnAtTheirOwnSpeeds_AndInvertTheirOwnAxes(LookSource source, float speed, bool invertX, bool invertY)
+    {
+        // Touch keeps the camera-speed slider; the mouse and stick settings never touch it.
+        _data.SensitiveSeting = 0.9f;
+        var (sensitivity, flipX, flipY) = source == LookSource.Stick
+            ? (GameSettings.StickSensitivity, GameSettings.InvertStickX, GameSettings.InvertStickY)
+            : (GameSettings.MouseSensitivity, GameSettings.InvertMouseX, GameSettings.InvertMouseY);
+        sensitivity.Value = speed;
+        flipX.Value = invertX;
+        flipY.Value = invertY;
+        float touch = Pivot.baseRotateStrength + 0.8f * Pivot.rotateStrengthRange;
+        float strength = source switch
+        {
+            LookSource.Touch => touch,
+            LookSource.Mouse => Pivot.baseMouseStrength + (2f * speed - 1f) * Pivot.mouseStrengthRange,
+            _ => Pivot.baseRotateStrength + (2f * speed - 1f) * Pivot.rotateStrengthRange,
+        };
+        bool touchIgnoresFlips = source == LookSource.Touch;
+        Pivot.ReceiveLook(new Vector2(10f, 10f), source);
+        Assert.Equal((invertX && !touchIgnoresFlips ? -10f : 10f) * strength, Pivot.TargetAngle.Y, 4);
+        Assert.Equal(RefocusPitchAfter(-(invertY && !touchIgnoresFlips ? -10f : 10f) * strength), Pivot.TargetAngle.X, 4);
+        Assert.Equal(touch, Pivot.RotateStrength, 5);
+    }
+
+    private static float RefocusPitchAfter(float change) => CameraControllerC2.RefocusPitch + change;
+
+    [Fact]
+    public void TheWheel_ZoomsBetweenTheNearAndFarDistances_AndTheDistanceIsSaved()
+    {
+        var distance = GameSettings.CameraDistance;
+        Set.Zoom(3f);
+        Assert.All(Set.cameras, c => Assert.Equal(10f * 0.9f * 0.9f * 0.9f, c.Body.CameraDistance, 3));
+        Set.Zoom(100f);
+        Assert.All(Set.cameras, c => Assert.Equal(distance.Min, c.Body.CameraDistance));
+        Set.Zoom(-100f);
+        Assert.All(Set.cameras, c => Assert.Equal(distance.Max, c.Body.CameraDistance));
+        Assert.Equal(distance.Max, _s.T.Runtime.Prefs.GetFloat(distance.Key, 0f));
+        // First person has no distance to zoom; third person comes back at the zoomed one.
+        _s.Manager.ToggleView(false);
+        Set.Zoom(5f);
+        Assert.All(Set.cameras, c => Assert.Equal(0f, c.Body.CameraDistance));
+        _s.Manager.ToggleView(true);
+        Assert.All(Set.cameras, c => Assert.Equal(distance.Max, c.Body.CameraDistance));
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class PlayerInputTests : IDisposable
     }
 
     [Fact]
-    public void DraggingTheCameraPanel_TurnsThePivot()
+    public void DraggingTheCameraPanelWithTheMouse_TurnsThePivotAtTheMouseSpeed()
     {
         var input = _s.T.Runtime.Input;
         var pivot = _s.Player.CamFollow!;
@@ -54,6 +54,6 @@ public sealed class PlayerInputTests : IDisposable
         Mouse(new Vector2(1410f, 400f), true);
         Mouse(new Vector2(1510f, 400f), true);
         Mouse(new Vector2(1510f, 400f), false);
-        Assert.Equal(yaw + 100f * pivot.RotateStrength, pivot.TargetAngle.Y, 2);
+        Assert.Equal(yaw + 100f * pivot.MouseStrength, pivot.TargetAngle.Y, 2);
     }
 }

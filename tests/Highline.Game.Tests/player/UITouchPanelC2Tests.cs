@@ -1,5 +1,6 @@
 using System.Numerics;
 using Highline.Engine.Input;
+using Highline.Game.Player;
 using Highline.Engine.Timing;
 
 namespace Highline.Game.Tests.Player;
@@ -188,5 +189,45 @@ public sealed class UITouchPanelC2Tests
         rig.Frame();
         // Slow motion does not slow the camera: the turn rate follows real time.
         Assert.Equal(900f * GameTestRuntime.Frame, Assert.Single(rig.CameraDeltas).X, 3);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheMouseMoving_LooksOnlyWhileTheCursorIsCaptured(bool captured, bool looks)
+    {
+        using var rig = new InputRig();
+        var sources = new List<LookSource>();
+        UITouchPanelC2.OnLookInput += (_, source) => sources.Add(source);
+        rig.T.Runtime.Display.IsCursorCaptured = captured;
+        rig.Frame(i => i.AddMouseDelta(new Vector2(12f, 5f)));
+        if (!looks)
+        {
+            Assert.Empty(rig.CameraDeltas);
+            return;
+        }
+        // Window pixels have y down; the panel publishes y up.
+        Assert.Equal(new Vector2(12f, -5f), Assert.Single(rig.CameraDeltas));
+        Assert.Equal(LookSource.Mouse, Assert.Single(sources));
+    }
+
+    [Fact]
+    public void EveryMovement_SaysWhichDeviceItCameFrom()
+    {
+        using var rig = new InputRig();
+        var sources = new List<LookSource>();
+        UITouchPanelC2.OnLookInput += (_, source) => sources.Add(source);
+        rig.Press(0, InputRig.PanelPoint);
+        rig.Move(0, InputRig.PanelPoint + new Vector2(5f, 0f));
+        rig.Move(0, InputRig.PanelPoint + new Vector2(10f, 0f));
+        rig.Release(0, InputRig.PanelPoint);
+        rig.Press(Mouse, InputRig.PanelPoint);
+        rig.Move(Mouse, InputRig.PanelPoint + new Vector2(5f, 0f));
+        rig.Move(Mouse, InputRig.PanelPoint + new Vector2(10f, 0f));
+        rig.Release(Mouse, InputRig.PanelPoint);
+        rig.Pad(GamepadAxis.RightX, 1f, GamepadAxis.RightY, 0f);
+        rig.Frame();
+        Assert.Equal(new[] { LookSource.Touch, LookSource.Mouse, LookSource.Stick }, sources.Distinct());
+        Assert.Equal(sources.Count, rig.CameraDeltas.Count);
     }
 }

@@ -69,6 +69,36 @@ public sealed class AppManagerC2Tests : IDisposable
     }
 
     [Fact]
+    public void FirstRun_OfflineCard_WaitsForPlay_NotOverTheNameScreenNorUnderTheHowToPlayPanel()
+    {
+        using var server = new Engine.Tests.Services.LoopbackServer();
+        server.Handler = server.Silent;
+        var play = Start(null);
+        var watcher = play.Rig.Scene.Instantiate(play.Rig.Runtime.Assets.LoadTemplate(NoInternetGUITemplate.Path)!).GetComponent<NoInternetGUI>()!;
+        watcher.probeAddress = server.Address.ToString();
+        watcher.probeTimeout = 0.3f;
+        watcher.timeDelay = 0.2f;
+        Assert.True(Until(() => Open().Contains(nameof(NameGUI))));
+        Assert.True(Until(() => watcher.IsOffline));
+        play.Rig.StepSeconds(1f);
+        Assert.False(watcher.IsPopupShown);
+        Assert.False(watcher.popup!.ActiveSelf);
+
+        var name = play.Rig.Controller.GetGUI<NameGUI>(nameof(NameGUI))!;
+        name.nameField!.Text = "Lee";
+        name.Confirm();
+        play.Rig.Step();
+        // Nor under the first start's how-to-play panel: the card comes when the player closes it.
+        var tutorial = play.Rig.Controller.GetGUI<PlayGUIC2>(nameof(PlayGUIC2))!.tutorial!;
+        Assert.True(tutorial.SceneObject.ActiveSelf);
+        Assert.False(watcher.IsPopupShown);
+        tutorial.Close();
+        play.Rig.Step();
+        Assert.True(watcher.IsPopupShown);
+        Assert.Equal("You are offline", watcher.details!.GetComponentsInChildren<Engine.UI.Text>()[0].Value);
+    }
+
+    [Fact]
     public void TheMusic_StartsOnce_AndAReloadOfTheSameWorldDoesNotRestartIt()
     {
         var play = Start("Ann");

@@ -162,6 +162,21 @@ public sealed class CatalogueTests
         Assert.Null(list.LockedSkin());
     }
 
+    [Fact]
+    public void SkinToEarn_IsTheFirstNotYetUnlocked_ThatIsNeitherFreeNorOwned()
+    {
+        using var t = new GameTestRuntime();
+        var list = new ListShopDataC2 { ID = "l" };
+        var free = new SkinDataC2 { ID = "free", Price = 0, Manager = list };
+        var owned = new SkinDataC2 { ID = "owned", Price = 100, DefaultOwned = true, Manager = list };
+        var priced = new SkinDataC2 { ID = "priced", Price = 200, Manager = list };
+        list.Datas.AddRange(new ShopDataC2[] { free, owned, priced });
+        Assert.Same(free, list.LockedSkin());
+        Assert.Same(priced, list.SkinToEarn());
+        priced.Unlock();
+        Assert.Null(list.SkinToEarn());
+    }
+
     [Theory]
     [InlineData(0, 0, true, float.NaN)]
     [InlineData(3, 1, false, 1f / 3f)]

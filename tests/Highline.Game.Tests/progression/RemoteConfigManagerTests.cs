@@ -118,6 +118,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
         PrefsExtension.SetBool("word_remote_bool", true);
         using var services = new RealServices(t, _server.Address.ToString());
         var (manager, _) = Build(t);
+        manager.Bind(new CopyValues());
         Assert.True(t.StepUntil(() => manager.IsFetchedDatas, dt: Frame));
 
         // 2^32 + 1: the 64-bit reading cut to 32 bits.
@@ -174,6 +175,82 @@ public sealed class RemoteConfigManagerTests : IDisposable
         Assert.False(datas.UseRate);
         Assert.Equal(1, _completes);
         Assert.Contains(t.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("time_delay_show_fly_vehicle"));
+    }
+
+    [Fact]
+    public void NonFiniteOrOutOfRangeFloats_AreRefusedLikeAWord_AndTheApplyFinishes()
+    {
+        Serve("""{"time_delay_show_fly_vehicle": "NaN", "time_delay_show_fly_vehicle_increase": 1e39, "use_rate": false}""");
+        using (var t = new GameTestRuntime(_dir.Path))
+        using (var services = new RealServices(t, _server.Address.ToString()))
+        {
+            var (manager, datas) = Build(t);
+            Assert.True(t.StepUntil(() => manager.IsFetchedDatas, dt: Frame));
+            Assert.Equal(1, _completes);
+            Assert.False(datas.UseRate);
+            Assert.Equal(30f, datas.TimeDelayShowFlyVehicle);
+            Assert.Equal(30f, datas.TimeDelayShowFlyVehicleIncrease);
+            Assert.Contains(t.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'time_delay_show_fly_vehicle' ('NaN')"));
+            Assert.Contains(t.LogLines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'time_delay_show_fly_vehicle_increase' ('1e39')"));
+            Assert.False(PrefsExtension.HasKey("time_delay_show_fly_vehicle" + PrefKeysC2.REMOTE_FLOAT));
+            Assert.Equal("NaN", PrefsExtension.GetString("time_delay_show_fly_vehicle" + PrefKeysC2.REMOTE_STRING));
+        }
+
+        // The saved copies hold no NaN, so the next start binds the code's values and finishes again.
+        _completes = 0;
+        using var next = new GameTestRuntime(_dir.Path);
+        using var offline = new RealServices(next);
+        var (nextManager, nextDatas) = Build(next);
+        Assert.Equal(30f, nextDatas.TimeDelayShowFlyVehicle);
+        Assert.True(next.StepUntil(() => nextManager.IsFetchedDatas, dt: Frame));
+        Assert.Equal(1, _completes);
+    }
+
+    [Fact]
+    public void OnlyTheKeysTheGameUses_AreSavedAndLogged_TheRestIsCountedInOneLine()
+    {
+        var answer = new System.Text.StringBuilder("""{"use_rate": false""");
+        for (int i = 0; i < 2000; i++) answer.Append($", \"junk_{i}\": {i}");
+        Serve(answer.Append('}').ToString());
+        using var t = new GameTestRuntime(_dir.Path);
+        // Copies an earlier version saved for a key the game never used.
+        PrefsExtension.SetString("old_junk" + PrefKeysC2.REMOTE_STRING, "x");
+        PrefsExtension.SetInt("old_junk" + PrefKeysC2.REMOTE_INT, 1);
+        using var services = new RealServices(t, _server.Address.ToString());
+        var (manager, datas) = Build(t);
+        Assert.True(t.StepUntil(() => manager.IsFetchedDatas, dt: Frame));
+
+        Assert.False(datas.UseRate);
+        Assert.False(PrefsExtension.GetBool("use_rate" + PrefKeysC2.REMOTE_BOOL, true));
+        Assert.DoesNotContain(PrefsExtension.Keys, k => k.StartsWith("junk_", StringComparison.Ordinal) || k.StartsWith("old_junk", StringComparison.Ordinal));
+        Assert.DoesNotContain(t.LogLines.Lines, l => l.Text.Contains("junk_"));
+        Assert.Contains(t.LogLines.Lines, l => l.Text.Contains("2000 other remote keys are not used by the game"));
+        Assert.Contains(t.LogLines.Lines, l => l.Text.Contains("2 saved copies of remote keys the game does not use were removed"));
+    }
+
+    [Fact]
+    public void RemoteTexts_ReachTheLogWithTheirControlCharactersEscaped()
+    {
+        Serve("""{"use_rate": "no\n[Ad Manager] forged line\u001b]0;owned\u0007", "time_delay_show_fly_vehicle": "\u001b[2J"}""");
+        using var t = new GameTestRuntime(_dir.Path);
+        using var services = new RealServices(t, _server.Address.ToString());
+        var (manager, _) = Build(t);
+        Assert.True(t.StepUntil(() => manager.IsFetchedDatas, dt: Frame));
+
+        var lines = t.LogLines.Lines;
+        Assert.DoesNotContain(lines, l => l.Text.Contains('\n') || l.Text.Contains('\u001b'));
+        Assert.Contains(lines, l => l.Text.Contains("use_rate: no\\n[Ad Manager] forged line\\u001B]0;owned\\u0007"));
+        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Text.Contains("('\\u001B[2J')"));
+    }
+
+    /// <summary>Keys whose typed copies a test reads.</summary>
+    private sealed class CopyValues
+    {
+        [RemoteValue("big")]
+        public int Big = 0;
+
+        [RemoteValue("word")]
+        public string Word = "";
     }
 
     /// <summary>A second object with remote values, bound after the game's own holder.</summary>

@@ -8,7 +8,7 @@ using Highline.Game.Tests.Screens.Game;
 
 namespace Highline.Game.Tests.Settings;
 
-/// <summary>The game in a desktop window: focus, fullscreen and quitting.</summary>
+/// <summary>The game in a desktop window: focus, fullscreen, the captured cursor and quitting.</summary>
 public sealed class WindowTests : IDisposable
 {
     private readonly TempDir _dir = new();
@@ -91,5 +91,49 @@ public sealed class WindowTests : IDisposable
         rig.StepSeconds(0.5f);
         rig.Tap(pause.quitButton!);
         Assert.True(rig.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void MouseLook_HoldsTheCursorWhilePlaying_AndLetsItGoForPopupsTouchesCoversAndTheSwitch()
+    {
+        using var rig = PlayScreen(out var play);
+        var display = rig.Runtime.Display;
+        rig.Step();
+        Assert.True(display.IsCursorCaptured);
+
+        rig.Runtime.Input.TapKey(Key.Escape);
+        rig.Step(2);
+        Assert.False(display.IsCursorCaptured);
+        rig.Controller.Close<SettingGUIC2>();
+        rig.StepSeconds(0.5f);
+        Assert.True(display.IsCursorCaptured);
+
+        rig.Runtime.Cover = new StillCover();
+        rig.Step();
+        Assert.False(display.IsCursorCaptured);
+        rig.Runtime.Cover = null;
+        rig.Step(2);
+        Assert.True(display.IsCursorCaptured);
+
+        rig.Runtime.Input.SetPointer(0, new Vector2(900f, 500f), down: true);
+        rig.Step(2);
+        Assert.False(display.IsCursorCaptured);
+        rig.Runtime.Input.SetPointer(0, new Vector2(900f, 500f), down: false);
+        rig.Runtime.Input.SetKey(Key.W, true);
+        rig.Step(2);
+        Assert.True(display.IsCursorCaptured);
+
+        GameSettings.MouseLook.Value = false;
+        rig.Step(2);
+        Assert.False(display.IsCursorCaptured);
+        GameSettings.MouseLook.Value = true;
+        rig.Controller.Close<PlayGUIC2>();
+        rig.StepSeconds(1f);
+        Assert.False(display.IsCursorCaptured);
+    }
+
+    private sealed class StillCover : Engine.IFrameCover
+    {
+        public void UpdateCovered(Engine.Runtime runtime) { }
     }
 }

@@ -14,7 +14,7 @@ namespace Highline.Engine.Backends.Raylib;
 /// so the host can time a frame's real work apart from the idle wait. Added to the runtime as
 /// its first system, it applies <see cref="Runtime.Display"/> at the start of every frame, before
 /// the devices are read: a requested size, borderless fullscreen and back, vertical sync and
-/// cursor capture (held only while the window has focus). Main thread only.
+/// cursor capture (held only while the window has focus and nothing covers the game). Main thread only.
 /// </summary>
 public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
 {
@@ -145,7 +145,8 @@ public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
             if (_vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
             else RL.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        bool capture = display.CaptureCursor && RL.IsWindowFocused();
+        // A cover (a full-screen advertisement) has buttons of its own: the cursor is free over it.
+        bool capture = display.CaptureCursor && RL.IsWindowFocused() && runtime.Cover is null;
         if (capture != _captured)
         {
             _captured = capture;

@@ -8,10 +8,11 @@ namespace Highline.Engine.Services.RemoteConfig;
 /// </summary>
 public readonly record struct RemoteValue(string StringValue)
 {
+    /// <summary>The value as a finite number: "NaN", "Infinity" and numbers beyond a double's range are no readings.</summary>
     public double DoubleValue =>
-        double.TryParse(StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out double d)
+        double.TryParse(StringValue, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && double.IsFinite(d)
             ? d
-            : throw new FormatException($"'{StringValue}' is not a number.");
+            : throw new FormatException($"'{StringValue}' is not a finite number.");
 
     /// <summary>The value as a 64-bit integer; a whole-valued decimal text ("2.0") is accepted.</summary>
     public long LongValue

@@ -3,14 +3,19 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.Timing;
 using Highline.Game.Progression;
+using Highline.Game.Settings;
 
 namespace Highline.Game.Player;
 
 /// <summary>
 /// The camera pivot, a child of the player: drags on the camera panel turn it (pitch kept
 /// within ±88°), and it eases towards its target angles every frame; the virtual cameras orbit it.
+/// A finger turns it at the touch speed (the camera-speed slider); the mouse and the gamepad's
+/// stick each at their own speed, with their own inverted axes (<see cref="GameSettings"/>).
 /// </summary>
-public sealed class CameraControllerC2 : Component
+/// <remarks>The helpers that move the view by themselves (tilting down in the air, turning along
+/// the route, the recentre key) are in <c>CameraControllerC2.Assist.cs</c>.</remarks>
+public sealed partial class CameraControllerC2 : Component
 {
     public const float minXAngle = -88f;
     public const float maxXAngle = 88f;
@@ -27,6 +32,12 @@ public sealed class CameraControllerC2 : Component
     /// <summary>How far the sensitivity setting moves the strength either way.</summary>
     public float rotateStrengthRange = 0.12f;
 
+    /// <summary>Degrees per pixel of mouse movement at the middle mouse speed.</summary>
+    public float baseMouseStrength = 0.12f;
+
+    /// <summary>How far the mouse speed setting moves the mouse's strength either way.</summary>
+    public float mouseStrengthRange = 0.08f;
+
     /// <summary>Easing rate of the pivot towards its target angles, per second.</summary>
     public float rotateSpeed = 18f;
 
@@ -42,7 +53,12 @@ public sealed class CameraControllerC2 : Component
     private bool bodyHidden;
     private PlayerC2? player;
     private CharacterModelC2? bodyModel;
-    private Action<Vector2>? receiveDrag;
+    private Action<Vector2, LookSource>? receiveLook;
+    private Action? readDeviceSettings;
+    private float mouseStrength;
+    private float stickStrength;
+    private Vector2 mouseSign = Vector2.One;
+    private Vector2 stickSign = Vector2.One;
 
     /// <summary>Target local Euler angles of the pivot, degrees (x pitch, y yaw, z 0).</summary>
     public Vector3 TargetAngle => targetAngle;
@@ -52,29 +68,66 @@ public sealed class CameraControllerC2 : Component
 
     protected override void OnStart()
     {
-        receiveDrag = ReceiveDrag;
-        UITouchPanelC2.OnChangeInput += receiveDrag;
+        receiveLook = ReceiveLook;
+        readDeviceSettings = ReadDeviceSettings;
+        UITouchPanelC2.OnLookInput += receiveLook;
         Refocus();
         UpdateStrength(DataManagerC2.Ins?.SensitiveSeting ?? DefaultSetting);
         DataManagerC2.OnChangeSensitive += UpdateStrength;
+        foreach (var setting in GameSettings.Camera) setting.Changed += readDeviceSettings;
+        ReadDeviceSettings();
+        StartAssists();
     }
 
     protected override void OnDestroy()
     {
-        if (receiveDrag is not null) UITouchPanelC2.OnChangeInput -= receiveDrag;
+        if (receiveLook is not null) UITouchPanelC2.OnLookInput -= receiveLook;
         DataManagerC2.OnChangeSensitive -= UpdateStrength;
+        if (readDeviceSettings is not null)
+        {
+            foreach (var setting in GameSettings.Camera) setting.Changed -= readDeviceSettings;
+        }
+        StopAssists();
     }
 
-    /// <summary>A drag on the camera panel (<see cref="UITouchPanelC2.OnChangeInput"/>), in pixels (x right, y up).</summary>
-    internal void ReceiveDrag(Vector2 delta)
+    /// <summary>A drag of a finger on the camera panel, in pixels (x right, y up), at the touch speed.</summary>
+    internal void ReceiveDrag(Vector2 delta) => ReceiveLook(delta, LookSource.Touch);
+
+    /// <summary>A turn from the camera panel (<see cref="UITouchPanelC2.OnLookInput"/>), in pixels (x right, y up), at its device's speed.</summary>
+    internal void ReceiveLook(Vector2 delta, LookSource source)
     {
         if (!float.IsFinite(delta.X) || !float.IsFinite(delta.Y)) return;
-        targetAngle.X = Math.Clamp(targetAngle.X - delta.Y * rotateStrength, minXAngle, maxXAngle);
-        targetAngle.Y += delta.X * rotateStrength;
+        if (delta != Vector2.Zero) lastSteerTime = Time.RealTime;
+        var strength = source switch
+        {
+            LookSource.Mouse => mouseSign * mouseStrength,
+            LookSource.Stick => stickSign * stickStrength,
+            _ => new Vector2(rotateStrength),
+        };
+        targetAngle.X = Math.Clamp(targetAngle.X - delta.Y * strength.Y, minXAngle, maxXAngle);
+        targetAngle.Y += delta.X * strength.X;
     }
 
-    protected override void OnUpdate() =>
-        Transform.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(Transform.LocalRotation, MathUtil.Euler(targetAngle), MathUtil.Clamp01(rotateSpeed * Time.DeltaTime)));
+    /// <summary>Degrees per pixel of mouse movement in force (before inverting).</summary>
+    public float MouseStrength => mouseStrength;
+
+    /// <summary>Degrees per pixel-equivalent of stick travel in force (before inverting).</summary>
+    public float StickStrength => stickStrength;
+
+    private void ReadDeviceSettings()
+    {
+        mouseStrength = baseMouseStrength - mouseStrengthRange + GameSettings.MouseSensitivity.Value * 2f * mouseStrengthRange;
+        // The stick publishes pixels at a fixed rate per second of full tilt, so its scale is the touch one's.
+        stickStrength = baseRotateStrength - rotateStrengthRange + GameSettings.StickSensitivity.Value * 2f * rotateStrengthRange;
+        mouseSign = new Vector2(GameSettings.InvertMouseX.Value ? -1f : 1f, GameSettings.InvertMouseY.Value ? -1f : 1f);
+        stickSign = new Vector2(GameSettings.InvertStickX.Value ? -1f : 1f, GameSettings.InvertStickY.Value ? -1f : 1f);
+    }
+
+    protected override void OnUpdate()
+    {
+        UpdateAssists();
+        Transform.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(Transform.LocalRotation, MathUtil.Euler(ViewAngle), MathUtil.Clamp01(rotateSpeed * Time.DeltaTime)));
+    }
 
     protected override void OnLateUpdate()
     {

@@ -3,6 +3,7 @@ using Highline.Engine.Cameras;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Game.Progression;
+using Highline.Game.Settings;
 using VornExtension;
 
 namespace Highline.Game.Player;
@@ -10,12 +11,16 @@ namespace Highline.Game.Player;
 /// <summary>
 /// The camera set: a list of virtual cameras taken in turn, pointed at the player's pivot. Each
 /// refocus cuts to the next one, so the brain's blend animates the change of view; collision
-/// stays off during the blend so pushes do not disturb it. Applies the field-of-view setting.
+/// stays off during the blend so pushes do not disturb it. Applies the field-of-view setting and
+/// the saved camera distance, which the mouse wheel zooms (<see cref="Zoom"/>).
 /// </summary>
 public sealed class VirtualCameraControllerC2 : Singleton<VirtualCameraControllerC2>
 {
     public const float ThirdPersonDistance = 10f;
     public const float FirstPersonDistance = 0f;
+
+    /// <summary>Each wheel notch brings the camera this share closer (or as far back).</summary>
+    public const float ZoomPerNotch = 0.1f;
 
     // The setting's value before the player ever changes it.
     private const float DefaultSetting = 0.5f;
@@ -35,6 +40,8 @@ public sealed class VirtualCameraControllerC2 : Singleton<VirtualCameraControlle
     private readonly List<CameraCollider> colliders = new();
     private Tween collisionRestore;
     private Action enableColliders = null!;
+    private Action applyDistance = null!;
+    private bool isThirdPerson = true;
 
     public VirtualCamera? CurrentCamera => currentCamera;
 
@@ -64,11 +71,15 @@ public sealed class VirtualCameraControllerC2 : Singleton<VirtualCameraControlle
     {
         ApplyFieldOfView(DataManagerC2.Ins?.FOVSeting ?? DefaultSetting);
         DataManagerC2.OnChangeFOV += ApplyFieldOfView;
+        applyDistance = ApplyDistance;
+        GameSettings.CameraDistance.Changed += applyDistance;
+        ApplyDistance();
     }
 
     protected override void OnDestroy()
     {
         DataManagerC2.OnChangeFOV -= ApplyFieldOfView;
+        if (applyDistance is not null) GameSettings.CameraDistance.Changed -= applyDistance;
         collisionRestore.Kill();
         base.OnDestroy();
     }
@@ -88,10 +99,28 @@ public sealed class VirtualCameraControllerC2 : Singleton<VirtualCameraControlle
         currentCamera.LookAt = target;
     }
 
-    /// <summary>Third person puts every camera <see cref="ThirdPersonDistance"/> behind the pivot, first person on it.</summary>
+    /// <summary>Third person puts every camera the saved distance (<see cref="ThirdPersonDistance"/> unless zoomed) behind the pivot, first person on it.</summary>
     public void ToggleView(bool isThirdPerson)
     {
-        for (int i = 0; i < cameras.Count; i++) cameras[i].Body.CameraDistance = isThirdPerson ? ThirdPersonDistance : FirstPersonDistance;
+        this.isThirdPerson = isThirdPerson;
+        ApplyDistance();
+    }
+
+    /// <summary>
+    /// Zooms by <paramref name="notches"/> of the mouse wheel (positive: closer), between the
+    /// setting's near and far limits, and saves the distance. Nothing changes in first person.
+    /// </summary>
+    public void Zoom(float notches)
+    {
+        if (!isThirdPerson || notches == 0f || !float.IsFinite(notches)) return;
+        var setting = GameSettings.CameraDistance;
+        setting.Value = setting.Value * MathF.Pow(1f - ZoomPerNotch, notches);
+    }
+
+    private void ApplyDistance()
+    {
+        float distance = isThirdPerson ? GameSettings.CameraDistance.Value : FirstPersonDistance;
+        for (int i = 0; i < cameras.Count; i++) cameras[i].Body.CameraDistance = distance;
     }
 
     private void SwitchCamera()

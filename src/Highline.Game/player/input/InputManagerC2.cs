@@ -11,7 +11,8 @@ namespace Highline.Game.Player;
 /// </summary>
 /// <remarks>
 /// Desktop bindings: Space or the gamepad's south button jumps and flies up; the secondary mouse
-/// button, the gamepad's east button or its left trigger flies down.
+/// button, the gamepad's east button or its left trigger flies down; Q or the gamepad's north
+/// button puts the camera back behind the player.
 /// </remarks>
 public sealed class InputManagerC2 : Singleton<InputManagerC2>
 {
@@ -26,6 +27,9 @@ public sealed class InputManagerC2 : Singleton<InputManagerC2>
     public bool IsPressingDown { get; private set; }
 
     public bool IsPressedJump { get; private set; }
+
+    /// <summary>The camera is asked back behind the player this frame.</summary>
+    public bool IsPressedRecentre { get; private set; }
 
     /// <summary>Jump is held down this frame (a press let go within the frame counts for that frame), so a jump can be cut short when it is let go.</summary>
     public bool IsPressingJump { get; private set; }
@@ -54,6 +58,7 @@ public sealed class InputManagerC2 : Singleton<InputManagerC2>
             || input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f || GetInputData(DownId).IsPressing;
         var jump = GetInputData(JumpId);
         IsPressedJump = keys && input.WasKeyPressed(Key.Space) || input.WasGamepadPressed(GamepadButton.South) || jump.IsPressDown;
+        IsPressedRecentre = keys && input.WasKeyPressed(Key.Q) || input.WasGamepadPressed(GamepadButton.North);
         IsPressingJump = IsPressedJump || keys && input.IsKeyDown(Key.Space) || input.IsGamepadDown(GamepadButton.South) || jump.IsPressing;
     }
 

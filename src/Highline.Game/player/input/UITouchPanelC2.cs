@@ -12,7 +12,9 @@ namespace Highline.Game.Player;
 /// <summary>
 /// The invisible camera drag panel: follows the one finger (or the mouse) that pressed it and
 /// publishes its movement in screen pixels through <see cref="OnChangeInput"/>, x right and y up.
-/// The gamepad's right stick publishes through the same event while no finger drags.
+/// The gamepad's right stick and, while the cursor is captured (mouse look), the mouse's
+/// movement publish through the same event while no finger drags; <see cref="OnLookInput"/>
+/// carries the same movements with the device they came from, for the camera's per-device speeds.
 /// </summary>
 /// <remarks>
 /// <para>The finger is followed until it lifts, wherever it goes, even off the panel or over other
@@ -39,7 +41,14 @@ public class UITouchPanelC2 : Component, IPointerDownHandler, IPointerUpHandler,
     /// <summary>The movement of the tracked finger since its last published position, in pixels, x right, y up.</summary>
     public static event Action<Vector2>? OnChangeInput;
 
-    static UITouchPanelC2() => GameStatics.Register(() => OnChangeInput = null);
+    /// <summary>Every movement of <see cref="OnChangeInput"/>, with the device it came from.</summary>
+    public static event Action<Vector2, LookSource>? OnLookInput;
+
+    static UITouchPanelC2() => GameStatics.Register(() =>
+    {
+        OnChangeInput = null;
+        OnLookInput = null;
+    });
 
     /// <summary>A finger (or the mouse) holds the panel.</summary>
     public bool isTouched { get; private set; }
@@ -79,8 +88,19 @@ public class UITouchPanelC2 : Component, IPointerDownHandler, IPointerUpHandler,
     {
         var input = Runtime.Current.Input;
         if (input.FocusChanged) isTouched = false;
-        if (isTouched) FollowFinger(input);
-        else DragWithGamepad(input);
+        if (isTouched)
+        {
+            FollowFinger(input);
+            return;
+        }
+        DragWithGamepad(input);
+        LookWithMouse(input);
+    }
+
+    private static void Publish(Vector2 delta, LookSource source)
+    {
+        OnChangeInput?.Invoke(delta);
+        OnLookInput?.Invoke(delta, source);
     }
 
     protected override void OnEnable() => _pendingRelease.Kill();
@@ -110,7 +130,7 @@ public class UITouchPanelC2 : Component, IPointerDownHandler, IPointerUpHandler,
             resetTouch = false;
             return;
         }
-        OnChangeInput?.Invoke(new Vector2(delta.X, -delta.Y));
+        Publish(new Vector2(delta.X, -delta.Y), touchedFingerID == InputState.MousePointerId ? LookSource.Mouse : LookSource.Touch);
     }
 
     private void DragWithGamepad(InputState input)
@@ -119,7 +139,16 @@ public class UITouchPanelC2 : Component, IPointerDownHandler, IPointerUpHandler,
         if (Time.TimeScale <= 0f) return;
         var stick = GamepadStick.Read(input, GamepadAxis.RightX, GamepadAxis.RightY, gamepadDeadZone);
         if (stick == Vector2.Zero) return;
-        OnChangeInput?.Invoke(stick * (gamepadPixelsPerSecond * Time.UnscaledDeltaTime));
+        Publish(stick * (gamepadPixelsPerSecond * Time.UnscaledDeltaTime), LookSource.Stick);
+    }
+
+    private static void LookWithMouse(InputState input)
+    {
+        // Only a captured cursor looks by moving; a free one is a pointer and looks by dragging.
+        if (Time.TimeScale <= 0f || !Runtime.Current.Display.IsCursorCaptured) return;
+        var delta = input.MouseDelta;
+        if (delta == Vector2.Zero) return;
+        Publish(new Vector2(delta.X, -delta.Y), LookSource.Mouse);
     }
 
     private void EndDisabledTouch()

@@ -17,6 +17,13 @@ public sealed class CharacterGraphicC2 : Component
 {
     public float rotationSpeed = 12f;
 
+    /// <summary>
+    /// Wear the player's skin whenever the player changes it. Off for other characters that are
+    /// dressed once (the simulated climbers keep the skin they were dealt); the hat in use is
+    /// followed either way.
+    /// </summary>
+    public bool followUsingSkin = true;
+
     private Tween rotateTween;
     private Quaternion targetRotation = Quaternion.Identity;
     private float speed;
@@ -49,7 +56,7 @@ public sealed class CharacterGraphicC2 : Component
         IK = GetComponentInChildren<PlayerIKC2>(includeInactive: true);
         CurrentModel = GetComponentInChildren<CharacterModelC2>(includeInactive: true);
         DataManagerC2.OnChangeUsingHat += ChangeHat;
-        DataManagerC2.OnChangeUsingSkin += ChangeModel;
+        if (followUsingSkin) DataManagerC2.OnChangeUsingSkin += ChangeModel;
     }
 
     protected override void OnDestroy()

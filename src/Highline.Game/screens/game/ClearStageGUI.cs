@@ -15,13 +15,14 @@ namespace Highline.Game.Screens.Game;
 
 /// <summary>
 /// The stage-clear screen, every third new checkpoint: it adds a point of unlock progress to the
-/// next locked skin (unlocking it when full, and then offering it for a rewarded advertisement),
-/// shows the coin reward, and from its second opening on may ask for a rating. Next credits the
-/// reward and goes on, after an interstitial once the player has gone far enough.
+/// next skin the player still has to earn (unlocking it when full, and then offering it for a
+/// rewarded advertisement), shows the coin reward, and from its second opening on may ask for a
+/// rating. Both ways out pay the reward it shows: Next after an interstitial once the player has
+/// gone far enough, Get skin once its advertisement was watched.
 /// </summary>
 public sealed class ClearStageGUI : BasePauseGUI
 {
-    /// <summary>Coins credited when the player goes on with Next.</summary>
+    /// <summary>Coins credited when the player leaves the screen, by Next or by taking the skin.</summary>
     public const int coinReward = 100;
 
     /// <summary>Coin icons the coin bar flies for the reward.</summary>
@@ -106,7 +107,8 @@ public sealed class ClearStageGUI : BasePauseGUI
         int count = OpenCount + 1;
         OpenCount = count;
         if (count > 1 && (AppRemoteDatas.Ins?.UseRate ?? false)) GameExtensions.RateApp();
-        nextSkin = DataManagerC2.Ins?.ShopSkins?.LockedSkin() as SkinDataC2;
+        // A free skin is not shown as one still to earn: the shop gives it for a tap.
+        nextSkin = DataManagerC2.Ins?.ShopSkins?.SkinToEarn() as SkinDataC2;
         SetUpSkin(nextSkin);
         if (coinText is not null) coinText.Value = "+" + coinReward.ToString(CultureInfo.InvariantCulture);
     }
@@ -152,7 +154,7 @@ public sealed class ClearStageGUI : BasePauseGUI
         else Continue();
     }
 
-    /// <summary>Get skin: a rewarded advertisement; when watched, the skin is owned and worn and the screen closes.</summary>
+    /// <summary>Get skin: a rewarded advertisement; when watched, the skin is owned and worn, the reward credited and the screen closed.</summary>
     public void GetSkin()
     {
         if (_waiting || IsClosing || nextSkin is null) return;
@@ -164,8 +166,7 @@ public sealed class ClearStageGUI : BasePauseGUI
     private void Continue()
     {
         _waiting = false;
-        Close();
-        DataManagerC2.Ins?.GetCoin(coinReward, CoinIcons);
+        CloseWithReward();
     }
 
     private void OnSkinRewarded(bool rewarded)
@@ -173,7 +174,14 @@ public sealed class ClearStageGUI : BasePauseGUI
         _waiting = false;
         if (!rewarded || nextSkin is null) return;
         nextSkin.Own("get_skin_" + nextSkin.ID);
+        CloseWithReward();
+    }
+
+    /// <summary>Closes the screen and pays the "+100" it showed, whichever way the player left.</summary>
+    private void CloseWithReward()
+    {
         Close();
+        DataManagerC2.Ins?.GetCoin(coinReward, CoinIcons);
     }
 
     private void ShowPercent(float share)

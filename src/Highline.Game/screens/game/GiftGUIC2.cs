@@ -15,6 +15,12 @@ namespace Highline.Game.Screens.Game;
 /// </summary>
 public sealed class GiftGUIC2 : BasePauseGUI
 {
+    /// <summary>The title when the item costs an advertisement, and when coins may pay instead.</summary>
+    public const string AdTitle = "FOR ONE SHORT AD", CoinsOrAdTitle = "FOR COINS OR AN AD";
+
+    /// <summary>The title ribbon's text: what the item costs.</summary>
+    public Text? titleText;
+
     public Text? nameText;
 
     public Text? descText;
@@ -67,6 +73,7 @@ public sealed class GiftGUIC2 : BasePauseGUI
     public void SetUp(string id, string name, string desc, int price, Sprite? avatar, bool canBuy, Action? sucessCallback)
     {
         this.id = id ?? "";
+        if (titleText is not null) titleText.Value = canBuy ? CoinsOrAdTitle : AdTitle;
         buyButton?.SceneObject.SetActive(canBuy);
         buyButton?.SetPrice(price);
         if (getButton?.GetComponent<RectTransform>() is { } get) get.AnchoredPosition = new System.Numerics.Vector2(canBuy ? -getShiftWhenBuying : 0f, get.AnchoredPosition.Y);

@@ -7,7 +7,7 @@ using Highline.Game.Screens.Style;
 namespace Highline.Game.Screens.Game;
 
 /// <summary>
-/// The offer popup: a purple window with the item's picture (a wrapped present when it has none)
+/// The offer popup: a purple window titled with what the item costs, the item's picture (a wrapped present when it has none)
 /// in a sunburst, its name and what it does, the get button (an advertisement) and, when buying
 /// is allowed, the coin button beside it. The close button is the popup's own: it plays an
 /// interstitial before closing.
@@ -17,7 +17,8 @@ internal static class GiftGUIC2Template
     public static SceneObject Build()
     {
         var gift = StyleKit.ScreenRoot<GiftGUIC2>(StyleKit.PopupOrder);
-        var window = StyleKit.PopupWindow(gift, "FREE GIFT!", new Vector2(1040f, 720f), StyleKit.BoosterPurple, wireClose: false);
+        var window = StyleKit.PopupWindow(gift, GiftGUIC2.AdTitle, new Vector2(1040f, 720f), StyleKit.BoosterPurple, wireClose: false);
+        gift.titleText = window.Title;
         gift.closeButton = window.Close.Button;
         var body = window.Body;
 

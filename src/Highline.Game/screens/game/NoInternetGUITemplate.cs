@@ -8,8 +8,9 @@ namespace Highline.Game.Screens.Game;
 
 /// <summary>
 /// The connectivity watcher and its popup: a compact card at the left edge, under the shop
-/// button, with a struck-through signal icon saying the device is offline and that play goes on.
-/// It takes no touches.
+/// button, with a struck-through signal icon saying the device is offline and that the game
+/// plays on as it is (the advertisements and the climbers beside you are the game's own). It
+/// takes no touches, and after a few seconds it shrinks to the icon alone.
 /// </summary>
 /// <remarks>
 /// The card can stay up for a whole session, so it keeps off the places every screen needs: the
@@ -29,6 +30,9 @@ internal static class NoInternetGUITemplate
 
     public static readonly Vector2 CardOffset = new(40f, 322f);
 
+    /// <summary>What the card says: being offline changes nothing in play.</summary>
+    public const string Title = "You are offline", Body = "No problem: the whole game plays offline.";
+
     public static SceneObject Build()
     {
         var root = new SceneObject(nameof(NoInternetGUI));
@@ -38,10 +42,17 @@ internal static class NoInternetGUITemplate
         canvas.SortOrder = SortOrder;
         var watcher = root.AddComponent<NoInternetGUI>();
 
-        var card = StyleKit.NoticeCard(rt, "Popup", CardSize, CardOffset, StyleKit.DangerRed, GameIcons.WifiOff,
-            "No internet connection", "Keep climbing: offers return once you are online.").Card;
+        var notice = StyleKit.NoticeCard(rt, "Popup", CardSize, CardOffset, StyleKit.DangerRed, GameIcons.WifiOff, Title, Body);
+        var card = notice.Card;
+        // The words go into their own group, which fades out when the card shrinks to the badge.
+        var words = card.RectTransform.CreateChild("Words");
+        words.Stretch();
+        words.SceneObject.AddComponent<UiGroup>().BlocksPointers = false;
+        notice.Title.Transform.SetParent(words.Transform, worldPositionStays: false);
+        notice.Body.Transform.SetParent(words.Transform, worldPositionStays: false);
 
         watcher.popup = card.SceneObject;
+        watcher.details = words.SceneObject;
         return root;
     }
 }

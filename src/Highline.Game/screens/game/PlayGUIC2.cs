@@ -6,6 +6,7 @@ using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
 using Highline.Game.Player;
 using Highline.Game.Screens.Game.Shop;
+using Highline.Game.Settings;
 using Highline.Game.World;
 using VornExtension.GUI;
 
@@ -55,6 +56,8 @@ public sealed class PlayGUIC2 : BaseGUI
     public bool isUseRotateCameraTemp;
 
     private Action? _pause;
+    private Action? _readMouseLook;
+    private bool _mouseLook;
     private Action? _shop;
     private Action? _toggleAlpha;
     private Action<bool>? _toggleFly;
@@ -105,6 +108,9 @@ public sealed class PlayGUIC2 : BaseGUI
         _rotate = OnUseRotate;
         CharacterGraphicC2.OnToggleFly += _toggleFly;
         UITouchPanelC2.OnChangeInput += _rotate;
+        _readMouseLook = ReadMouseLook;
+        GameSettings.MouseLook.Changed += _readMouseLook;
+        ReadMouseLook();
         ToggleFly(GameplayManagerC2.Ins?.Player is { IsFlying: true });
         cameraTutorial?.SetActive(true);
     }
@@ -113,6 +119,27 @@ public sealed class PlayGUIC2 : BaseGUI
     {
         if (_toggleFly is not null) CharacterGraphicC2.OnToggleFly -= _toggleFly;
         if (_rotate is not null) UITouchPanelC2.OnChangeInput -= _rotate;
+        if (_readMouseLook is not null) GameSettings.MouseLook.Changed -= _readMouseLook;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Scene is { } scene) scene.Runtime.Display.CaptureCursor = false;
+    }
+
+    private void ReadMouseLook() => _mouseLook = GameSettings.MouseLook.Value;
+
+    /// <summary>
+    /// Mouse look holds the cursor while the player plays: not while a popup is open (Escape opens
+    /// one), nor after a touch (the screen is then a touch screen); the window lets it go by
+    /// itself while it has no focus or an advertisement covers it.
+    /// </summary>
+    private void UpdateCursor(Runtime runtime)
+    {
+        bool playing = !IsClosing && !BasePopupGUI.HasOpeningPopup && tutorial is not { IsActiveAndEnabled: true };
+        runtime.Display.CaptureCursor = _mouseLook && playing && runtime.Input.LastDevice != InputDevice.Touch;
+        float wheel = runtime.Input.MouseWheel;
+        if (wheel != 0f && playing) VirtualCameraControllerC2.Ins?.Zoom(wheel);
     }
 
     protected override void OnUpdate()
@@ -121,10 +148,14 @@ public sealed class PlayGUIC2 : BaseGUI
         var input = runtime.Input;
         // Away from the window, the game waits in the pause menu rather than running on unseen.
         if (input.FocusChanged && !input.HasFocus && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
-        if (runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true }) return;
-        if (input.WasKeyPressed(Key.H)) ToggleAlpha();
-        // The back key closes popups; with none open it pauses.
-        if (input.WasKeyPressed(Key.Escape) && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
+        if (runtime.GetSystem<UiSystem>() is not { IsTextInputFocused: true })
+        {
+            if (input.WasKeyPressed(Key.H)) ToggleAlpha();
+            // The back key closes popups; with none open it pauses.
+            if (input.WasKeyPressed(Key.Escape) && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
+        }
+        // Last, so a popup opened this frame already frees the cursor.
+        UpdateCursor(runtime);
     }
 
     private void OnUseRotate(Vector2 delta)

@@ -1,6 +1,7 @@
 using Highline.Engine.Scenes;
 using Highline.Engine.UI.Widgets;
 using Highline.Game.Progression;
+using VornExtension;
 
 namespace Highline.Game.Screens.Game;
 
@@ -16,6 +17,12 @@ public sealed class TutorialManagerC2 : Component
     public string showKey = "ShowTutorial";
 
     private Action? _close;
+    private static int showing;
+
+    static TutorialManagerC2() => GameStatics.Register(() => showing = 0);
+
+    /// <summary>A how-to-play panel is up: play has not really begun (notices wait for it).</summary>
+    public static bool IsShowing => showing > 0;
 
     /// <summary>The panel was closed once (in this run or an earlier one).</summary>
     public bool isShowed
@@ -39,4 +46,8 @@ public sealed class TutorialManagerC2 : Component
         _close = Close;
         closeButton?.OnClick.AddListener(_close);
     }
+
+    protected override void OnEnable() => showing++;
+
+    protected override void OnDisable() => showing--;
 }

@@ -69,7 +69,7 @@ public sealed class RemoteConfigManager : Singleton<RemoteConfigManager>
         if (defaults.ContainsKey(key)) return;
         string text = ToText(value is null ? null : SavedOr(key, value));
         defaults[key] = text;
-        Info(string.Format(CultureInfo.InvariantCulture, "Add default - saved value: {0} -- {1}", key, text));
+        Info(string.Format(CultureInfo.InvariantCulture, "Add default - saved value: {0} -- {1}", LogText.Escape(key), LogText.Escape(text)));
     }
 
     /// <summary>Starts the chain: dependency check, defaults, fetch, activate, apply. Runs once per run.</summary>
@@ -99,7 +99,7 @@ public sealed class RemoteConfigManager : Singleton<RemoteConfigManager>
         defaults[settingsKey] = PrefsExtension.GetString(AdPrefsKeys.Settings, "");
         foreach (var (key, value) in defaults)
         {
-            Info(string.Format(CultureInfo.InvariantCulture, "Init default: {0} -- {1}", key, value));
+            Info(string.Format(CultureInfo.InvariantCulture, "Init default: {0} -- {1}", LogText.Escape(key), LogText.Escape(value)));
         }
         yield return service.SetDefaults(new Dictionary<string, string>(defaults, StringComparer.Ordinal));
 
@@ -109,15 +109,29 @@ public sealed class RemoteConfigManager : Singleton<RemoteConfigManager>
         Apply(service);
     }
 
+    /// <summary>
+    /// Saves and logs the values of the keys the game knows (the bound members and the advertising
+    /// settings), counts the rest in one line, then writes the bound members. A value that cannot
+    /// be read as its member's kind (a word for a number, NaN, a number no float holds) leaves the
+    /// member as it is with a warning; the apply always finishes and announces itself.
+    /// </summary>
     private void Apply(IRemoteConfigService service)
     {
         Info("===========> Firebase Fetch Complete <===========");
+        int unknown = 0;
         foreach (var (key, value) in service.AllValues)
         {
-            Info(key + ": " + value.StringValue);
+            if (!defaults.ContainsKey(key))
+            {
+                unknown++;
+                continue;
+            }
+            Info(LogText.Escape(key) + ": " + LogText.Escape(value.StringValue));
             SaveCopies(key, value);
         }
+        if (unknown > 0) Info(unknown.ToString(CultureInfo.InvariantCulture) + " other remote keys are not used by the game; they were not saved.");
         Info("<===============================================>");
+        RemoveUnusedCopies();
 
         foreach (var target in bindingTargets)
         {
@@ -127,14 +141,14 @@ public sealed class RemoteConfigManager : Singleton<RemoteConfigManager>
                 var attr = f.GetCustomAttribute<RemoteValueAttribute>();
                 if (attr is null || !IsSupported(f.FieldType)) continue;
                 if (TryReadRemote(service.GetValue(attr.Key), f.FieldType, out var v)) f.SetValue(target, v);
-                else WarnUnconvertible(attr.Key, f.FieldType);
+                else WarnUnconvertible(attr.Key, f.FieldType, service.GetValue(attr.Key));
             }
             foreach (var p in type.GetProperties(MemberFlags))
             {
                 var attr = p.GetCustomAttribute<RemoteValueAttribute>();
                 if (attr is null || !p.CanWrite || !IsSupported(p.PropertyType)) continue;
                 if (TryReadRemote(service.GetValue(attr.Key), p.PropertyType, out var v)) p.SetValue(target, v);
-                else WarnUnconvertible(attr.Key, p.PropertyType);
+                else WarnUnconvertible(attr.Key, p.PropertyType, service.GetValue(attr.Key));
             }
         }
 
@@ -146,27 +160,35 @@ public sealed class RemoteConfigManager : Singleton<RemoteConfigManager>
     private static void SaveCopies(string key, RemoteValue value)
     {
         PrefsExtension.SetString(key + PrefKeysC2.REMOTE_STRING, value.StringValue);
-        try
+        if (TryReadRemote(value, typeof(float), out var f)) PrefsExtension.SetFloat(key + PrefKeysC2.REMOTE_FLOAT, (float)f!);
+        if (TryReadRemote(value, typeof(int), out var i)) PrefsExtension.SetInt(key + PrefKeysC2.REMOTE_INT, (int)i!);
+        if (TryReadRemote(value, typeof(bool), out var b)) PrefsExtension.SetBool(key + PrefKeysC2.REMOTE_BOOL, (bool)b!);
+    }
+
+    private static readonly string[] CopySuffixes = { PrefKeysC2.REMOTE_STRING, PrefKeysC2.REMOTE_FLOAT, PrefKeysC2.REMOTE_INT, PrefKeysC2.REMOTE_BOOL };
+
+    /// <summary>
+    /// Removes the saved copies of remote keys the game does not use, which earlier versions kept
+    /// for every key a server sent: a server sending thousands of keys grew the store, and the
+    /// start-up that reads it, without bound.
+    /// </summary>
+    private void RemoveUnusedCopies()
+    {
+        List<string>? unused = null;
+        foreach (var stored in PrefsExtension.Keys)
         {
-            PrefsExtension.SetFloat(key + PrefKeysC2.REMOTE_FLOAT, (float)value.DoubleValue);
+            foreach (var suffix in CopySuffixes)
+            {
+                if (stored.EndsWith(suffix, StringComparison.Ordinal) && !defaults.ContainsKey(stored[..^suffix.Length]))
+                {
+                    (unused ??= new List<string>()).Add(stored);
+                    break;
+                }
+            }
         }
-        catch (FormatException)
-        {
-        }
-        try
-        {
-            PrefsExtension.SetInt(key + PrefKeysC2.REMOTE_INT, unchecked((int)value.LongValue));
-        }
-        catch (FormatException)
-        {
-        }
-        try
-        {
-            PrefsExtension.SetBool(key + PrefKeysC2.REMOTE_BOOL, value.BooleanValue);
-        }
-        catch (FormatException)
-        {
-        }
+        if (unused is null) return;
+        foreach (var key in unused) PrefsExtension.DeleteKey(key);
+        Info(unused.Count.ToString(CultureInfo.InvariantCulture) + " saved copies of remote keys the game does not use were removed.");
     }
 
     private static bool IsSupported(Type t) => t == typeof(bool) || t == typeof(int) || t == typeof(float) || t == typeof(string);
@@ -191,23 +213,35 @@ public sealed class RemoteConfigManager : Singleton<RemoteConfigManager>
 
     private static bool TryReadRemote(RemoteValue value, Type type, out object? result)
     {
+        result = null;
         try
         {
-            result = type == typeof(bool) ? value.BooleanValue
-                : type == typeof(int) ? unchecked((int)value.LongValue)
-                : type == typeof(float) ? (float)value.DoubleValue
-                : value.StringValue;
+            if (type == typeof(float))
+            {
+                // A number beyond a float's range would narrow to an infinity.
+                double d = value.DoubleValue;
+                if (Math.Abs(d) > float.MaxValue) return false;
+                result = (float)d;
+            }
+            else
+            {
+                result = type == typeof(bool) ? value.BooleanValue
+                    : type == typeof(int) ? unchecked((int)value.LongValue)
+                    : value.StringValue;
+            }
             return true;
         }
         catch (FormatException)
         {
-            result = null;
             return false;
         }
     }
 
-    private static void WarnUnconvertible(string key, Type type) =>
-        Log.Warning($"[RemoteConfigs] The remote value of '{key}' is not a {type.Name}; the field keeps its value.");
+    private static void WarnUnconvertible(string key, Type type, RemoteValue value) =>
+        Log.Warning($"[RemoteConfigs] The remote value of '{key}' ('{value.StringValue}') is not {KindLabel(type)}; the field keeps its value.");
+
+    private static string KindLabel(Type type) =>
+        type == typeof(bool) ? "true or false" : type == typeof(int) ? "a whole number" : type == typeof(float) ? "a number a float holds" : "a text";
 
     private static string ToText(object? value) => value switch
     {

@@ -111,22 +111,36 @@ public sealed class ClearStageGUITests : IDisposable
     [Fact]
     public void GetSkin_WithAWatchedVideo_OwnsAndWearsIt_AndClosed_EarlyItChangesNothing()
     {
-        Skin("skin_hoodie").UnlockProgress = 1;
+        Skin("skin_ninja").UnlockProgress = 2;
+        _play.Data.Coin = 0;
         var clear = Open();
         Rig.Viewer!.WatchToEnd = false;
         Rig.Tap(clear.getSkinButton!);
         Rig.StepSeconds(2f);
         Assert.True(Rig.IsOpen(clear));
-        Assert.False(Skin("skin_hoodie").IsOwned);
+        Assert.False(Skin("skin_ninja").IsOwned);
+        Assert.Equal(0, _play.Data.Coin);
 
         Rig.Viewer.WatchToEnd = true;
         Rig.Tap(clear.getSkinButton!);
         Assert.True(Rig.Game.StepUntil(() => clear.IsClosing));
-        Assert.Contains("rewarded get_skin_skin_hoodie", _calls);
-        Assert.True(Skin("skin_hoodie").IsOwned);
-        Assert.True(Skin("skin_hoodie").IsUsing);
+        Assert.Contains("rewarded get_skin_skin_ninja", _calls);
+        Assert.True(Skin("skin_ninja").IsOwned);
+        Assert.True(Skin("skin_ninja").IsUsing);
         Rig.Step(2);
-        Assert.Equal(new[] { "skin_hoodie" }, _play.Events("own"));
+        Assert.Equal(new[] { "skin_ninja" }, _play.Events("own"));
+    }
+
+    [Fact]
+    public void SkinProgress_PassesOverSkinsThePlayerCanAlreadyTake()
+    {
+        // The hoodie is free in the shop and the ninja owned: neither is one to earn.
+        Assert.Equal(0, Skin("skin_hoodie").Price);
+        Skin("skin_ninja").Own("");
+        var clear = Open();
+        Assert.Same(Skin("skin_robot"), clear.nextSkin);
+        Assert.Equal(0, Skin("skin_hoodie").UnlockProgress);
+        Assert.Equal(ClearStageGUI.KeepGoingHint, clear.skinHintText!.Value);
     }
 
     [Fact]
@@ -140,19 +154,21 @@ public sealed class ClearStageGUITests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    public void Next_CreditsTheHundredCoins_AfterAnInterstitialOnceFarEnough(int checkpoints, bool interstitial)
+    [InlineData(1, false, false)]
+    [InlineData(2, true, false)]
+    [InlineData(2, false, true)] // taking the skin instead: no interstitial, the same reward
+    public void BothWaysOut_CreditTheHundredCoinsShown_NextAfterAnInterstitialOnceFarEnough(int checkpoints, bool interstitial, bool takeSkin)
     {
         _play.Data.StageUnlockedCount = checkpoints;
         _play.Data.Coin = 30;
+        Skin("skin_ninja").UnlockProgress = 2;
         var icons = new List<int>();
         DataManagerC2.OnGetCoin += icons.Add;
         var clear = Open();
         Assert.Equal("+100", clear.coinText!.Value);
         Assert.Equal(0f, Rig.Runtime.Time.TimeScale);
 
-        Rig.Tap(clear.nextButton!);
+        Rig.Tap(takeSkin ? clear.getSkinButton! : clear.nextButton!);
         Assert.Equal(interstitial, _calls.Contains("interstitial close_clear_stage_gui"));
         Assert.True(Rig.Game.StepUntil(() => clear.IsClosing));
         Assert.Equal(130, _play.Data.Coin);

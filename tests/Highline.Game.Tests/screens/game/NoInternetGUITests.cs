@@ -59,6 +59,34 @@ public sealed class NoInternetGUITests : IDisposable
     }
 
     [Fact]
+    public void OfflineCard_ShrinksToItsBadgeAfterAFewSeconds_AndComesBackWholeWhenOfflineAgain()
+    {
+        _server.Handler = _server.Silent;
+        Start();
+        _rig.StepSeconds(5.5f);
+        Assert.True(_rig.Game.StepUntil(() => _watcher.IsPopupShown));
+        var card = _watcher.popup!.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.Equal(NoInternetGUITemplate.CardSize.X, card.SizeDelta.X);
+        Assert.True(_watcher.details!.ActiveInHierarchy);
+
+        _rig.StepSeconds(_watcher.compactAfter - 0.5f);
+        Assert.False(_watcher.IsCompact);
+        _rig.StepSeconds(1.5f);
+        Assert.True(_watcher.IsCompact);
+        Assert.True(PopupShown); // the badge stays while offline
+        Assert.Equal(_watcher.compactWidth, card.SizeDelta.X, 1);
+        Assert.False(_watcher.details.ActiveSelf);
+
+        _server.Handler = LoopbackServer.Always(200, "ok");
+        Assert.True(_rig.Game.StepUntil(() => !_watcher.IsPopupShown));
+        _server.Handler = _server.Silent;
+        Assert.True(_rig.Game.StepUntil(() => _watcher.IsPopupShown));
+        Assert.False(_watcher.IsCompact);
+        Assert.Equal(NoInternetGUITemplate.CardSize.X, card.SizeDelta.X);
+        Assert.True(_watcher.details.ActiveSelf);
+    }
+
+    [Fact]
     public void RefusedConnection_CountsAsOffline()
     {
         Start("http://127.0.0.1:" + LoopbackServer.FreePort() + "/");

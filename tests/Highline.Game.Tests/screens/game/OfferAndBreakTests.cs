@@ -36,6 +36,7 @@ public sealed class OfferAndBreakTests : IDisposable
     {
         var gift = OpenGift(canBuy: false);
         Assert.True(Rig.Game.LogLines.Contains("Open gift gi"));
+        Assert.Equal("FOR ONE SHORT AD", gift.titleText!.Value); // what it costs, not a "free gift"
         Assert.False(gift.buyButton!.SceneObject.ActiveSelf);
         Assert.Equal(0f, Rig.Runtime.Time.TimeScale);
         Rig.Tap(gift.getButton!);
@@ -92,6 +93,7 @@ public sealed class OfferAndBreakTests : IDisposable
         _play.Data.Coin = coins;
         var gift = OpenGift(canBuy: true);
         var buy = gift.buyButton!;
+        Assert.Equal("FOR COINS OR AN AD", gift.titleText!.Value);
         Assert.True(buy.SceneObject.ActiveSelf);
         Assert.Equal("150", buy.priceText!.Value);
         Assert.Equal(bought ? BuyButtonC2.Affordable : BuyButtonC2.TooExpensive, buy.priceText.Color);

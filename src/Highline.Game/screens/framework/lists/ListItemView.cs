@@ -111,7 +111,8 @@ public class ListItemView<TRow, TData> : Component where TRow : ItemView<TData>
         for (int i = 0; i < itemParent.ChildCount; i++)
         {
             var child = itemParent.GetChild(i).SceneObject;
-            if (child.ActiveSelf && child.GetComponent<TRow>() is { } row && !unuseItems.Contains(row)) unuseItems.Add(row);
+            // A row a Display already put in use (a display before the list's own creation) stays in use.
+            if (child.ActiveSelf && child.GetComponent<TRow>() is { } row && !unuseItems.Contains(row) && !usingItems.Contains(row)) unuseItems.Add(row);
         }
     }
 

@@ -26,6 +26,14 @@ internal sealed class NameList : ListItemView<NameRow, string>
     protected override void OnDisplay() => Hooks.Add("display");
 }
 
+/// <summary>Shows three names from its own creation, before the list on a child object is created.</summary>
+internal sealed class DisplaysFirst : Component
+{
+    public NameList? list;
+
+    protected override void OnEnable() => list?.Display(new[] { "a", "b", "c" });
+}
+
 public sealed class ListItemViewTests
 {
     private static string[] Names(int n) => Enumerable.Range(0, n).Select(i => "bot " + i).ToArray();
@@ -101,6 +109,32 @@ public sealed class ListItemViewTests
                 Assert.Equal(i, row.Index);
             }
         }
+    }
+
+    [Fact]
+    public void ADisplayBeforeTheListIsCreated_KeepsItsRowsInUse()
+    {
+        using var kit = new ScreenKit();
+        var owner = new SceneObject("Owner");
+        var listObject = new SceneObject("List");
+        listObject.Transform.SetParent(owner.Transform, worldPositionStays: false);
+        var content = listObject.AddComponent<RectTransform>().CreateChild("Content");
+        var list = listObject.AddComponent<NameList>();
+        list.itemParent = content.Transform;
+        list.itemTemplate = new BuilderTemplate("Row", () =>
+        {
+            var row = new SceneObject("Row");
+            row.AddComponent<RectTransform>();
+            row.AddComponent<NameRow>();
+            return row;
+        });
+        owner.AddComponent<DisplaysFirst>().list = list;
+        kit.Runtime.Scene.Add(owner);
+
+        Assert.Empty(list.unuseItems);
+        list.Display(new[] { "a", "b", "c" });
+        Assert.Equal(new[] { "a", "b", "c" }, list.usingItems.Select(r => r.HoldingData));
+        Assert.All(list.usingItems, r => Assert.True(r.SceneObject.ActiveSelf));
     }
 
     [Fact]
