@@ -22,6 +22,7 @@ public static class AnimationBench
     {
         Log.SetSinks();
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        EngineSystems.Install(runtime);
         var scene = BuildScene(runtime.Scene, Characters);
         int frame = 0;
         var (ns, bytes, p50, p99) = Measure.Run(() =>

@@ -21,6 +21,7 @@ public static class CharacterBench
         Log.SetSinks();
         GameStatics.ResetAll();
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        EngineSystems.Install(runtime);
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         GameLayers.Define();
         CharacterContent.Register(runtime);

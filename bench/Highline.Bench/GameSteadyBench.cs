@@ -46,7 +46,7 @@ public static class GameSteadyBench
             var services = PlatformServices.Install(runtime, null);
             try
             {
-                GameApp.Build(runtime, new GameOptions());
+                GameApp.Build(runtime, new GameSetup { Platform = services.Game });
                 var pilot = autopilot ? CourseAutopilot.Install(runtime, AutopilotMode.StartOver) : null;
                 for (int i = 0; i < Warmup; i++) runtime.RunFrame(GameHost.HeadlessFrame);
                 GC.Collect();

@@ -26,6 +26,8 @@ public static class PhysicsBench
         MeasureBuild();
 
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+
+        EngineSystems.Install(runtime);
         var world = PhysicsWorld.Of(runtime);
         BuildField(runtime.Scene, StaticBoxes, seed: 7);
         world.SyncTransforms();
@@ -113,6 +115,7 @@ public static class PhysicsBench
         for (int round = 0; round < 5; round++)
         {
             using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+            EngineSystems.Install(runtime);
             var world = PhysicsWorld.Of(runtime);
             var total = Stopwatch.StartNew();
             BuildField(runtime.Scene, StaticBoxes, seed: 7);

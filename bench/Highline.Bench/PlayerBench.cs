@@ -35,6 +35,7 @@ public static class PlayerBench
     {
         GameStatics.ResetAll();
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        EngineSystems.Install(runtime);
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         GameLayers.Define();
         var scene = runtime.Scene;

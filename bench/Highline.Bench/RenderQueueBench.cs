@@ -19,6 +19,7 @@ public static class RenderQueueBench
     {
         Log.SetSinks();
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        EngineSystems.Install(runtime);
         var root = RenderDemo.Build(runtime);
         var queue = new RenderQueue();
         var screen = new Vector2(1280, 720);

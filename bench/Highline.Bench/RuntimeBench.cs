@@ -15,6 +15,7 @@ public static class RuntimeBench
     {
         Log.SetSinks();
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        EngineSystems.Install(runtime);
         BuildScene(runtime.Scene, Components);
         var (ns, bytes, p50, p99) = Measure.Run(() => runtime.RunFrame(1f / 60f), warmup: 300, iterations: 2000);
         return new BenchResult("runtime 10k components", ns, bytes, "frame",

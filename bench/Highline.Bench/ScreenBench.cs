@@ -58,7 +58,7 @@ public static class ScreenBench
         runtime.Input.SetScreenSize(new Vector2(1920f, 1080f));
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         ScreenTemplates.RegisterAll(runtime.Assets);
-        UiSystem.Install(runtime);
+        EngineSystems.Install(runtime);
         return runtime;
     }
 

@@ -21,6 +21,7 @@ public static class TweenBench
     {
         Log.SetSinks();
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        EngineSystems.Install(runtime);
         TweenScene.Build(runtime, Tweens);
         // Tiered compilation needs about 2,000 frames of this loop before it settles.
         var (ns, bytes, p50, p99) = Measure.Run(() => runtime.RunFrame(1f / 60f), warmup: 3000, iterations: 3000);
@@ -33,6 +34,7 @@ public static class TweenBench
     {
         Log.SetSinks();
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        EngineSystems.Install(runtime);
         const int perFrame = 50;
         var objects = new Transform[perFrame];
         for (int i = 0; i < perFrame; i++) objects[i] = runtime.Scene.CreateObject("C" + i.ToString(CultureInfo.InvariantCulture)).Transform;

@@ -22,7 +22,8 @@ public static class UiBench
         Log.SetSinks();
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         runtime.Input.SetScreenSize(new Vector2(1920f, 1080f));
-        var ui = UiSystem.Install(runtime);
+        EngineSystems.Install(runtime);
+        var ui = UiSystem.Of(runtime);
         runtime.AddSystem(new MovingFinger());
         int widgets = Build(runtime);
         var (ns, bytes, p50, p99) = Measure.Run(() => runtime.RunFrame(1f / 60f), warmup: 600, iterations: 3000);

@@ -31,6 +31,7 @@ public static class WorldLoadBench
         Log.SetSinks();
         GameStatics.ResetAll();
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        EngineSystems.Install(runtime);
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         GameLayers.Define();
         CoursePieces.RegisterAll(runtime.Assets);

@@ -58,7 +58,7 @@ public static class WorldRenderBench
             runtime.Display.RefreshRate = window.TargetFps;
             Resume(world, stage);
             using var services = PlatformServices.Install(runtime, null);
-            GameApp.Build(runtime, new GameOptions());
+            GameApp.Build(runtime, new GameSetup { Platform = services.Game });
             renderer.Initialize();
             runtime.AddSystem(renderer);
 

@@ -22,6 +22,7 @@ internal sealed class PreviewStage : IDisposable
     {
         GameStatics.ResetAll();
         Runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 7 });
+        EngineSystems.Install(Runtime);
         Runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         GameLayers.Define();
         Content = CharacterContent.Register(Runtime);

@@ -40,7 +40,7 @@ Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(width, height, "Highline UI preview");
 Raylib.SetTargetFPS(0);
 using var runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 1 });
-UiSystem.Install(runtime);
+EngineSystems.Install(runtime);
 var font = fontPath is null ? Highline.Engine.UI.Font.Default : Highline.Engine.UI.Font.Load(fontPath);
 SamplePanel.Build(runtime.Scene, font);
 

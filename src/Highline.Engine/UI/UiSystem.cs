@@ -15,7 +15,7 @@ namespace Highline.Engine.UI;
 /// drag events; <see cref="LateFrame"/> (after every late update) runs the layout groups and builds
 /// the draw and hit lists; the windowed backend draws that list between the 3D scene and the end of
 /// the frame. Headless runs do everything but the drawing.</para>
-/// <para>One per runtime; <see cref="Install"/> adds it (enabling a canvas does so too). Main
+/// <para>One per runtime, installed by the composition root (<see cref="EngineSystems.Install"/>). Main
 /// thread only. Per-frame work allocates nothing once the UI is built.</para>
 /// </remarks>
 public sealed partial class UiSystem : IEngineSystem
@@ -41,15 +41,24 @@ public sealed partial class UiSystem : IEngineSystem
     }
 
     /// <summary>
-    /// The UI system of <paramref name="runtime"/>, added on first call. In a windowed runtime it
-    /// also registers the drawing backend as a screen overlay. Main thread, any time.
+    /// Installs the UI system on <paramref name="runtime"/>; in a windowed runtime it also registers
+    /// the drawing backend as a screen overlay. Main thread, once, in the composition root's order
+    /// (<see cref="EngineSystems.Install"/>).
     /// </summary>
+    /// <exception cref="InvalidOperationException">A UI system is installed already.</exception>
     public static UiSystem Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var existing = runtime.GetSystem<UiSystem>();
-        if (existing is not null) return existing;
-        var system = runtime.AddSystem(new UiSystem(runtime));
+        if (runtime.GetSystem<UiSystem>() is not null) throw new InvalidOperationException("A UI system is already installed on this runtime.");
+        return runtime.AddSystem(Create(runtime));
+    }
+
+    /// <summary>The UI system of <paramref name="runtime"/> (see <see cref="Runtime.RequireSystem{T}"/> for one the composition root forgot).</summary>
+    public static UiSystem Of(Runtime runtime) => runtime.RequireSystem(static r => Create(r));
+
+    private static UiSystem Create(Runtime runtime)
+    {
+        var system = new UiSystem(runtime);
         if (!runtime.IsHeadless)
         {
             system._overlay = new Backends.Raylib.RaylibUiRenderer(system);

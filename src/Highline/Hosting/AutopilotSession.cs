@@ -28,7 +28,7 @@ public sealed class AutopilotSession : IDisposable
             Seed = 1,
         });
         services = PlatformServices.Install(Runtime, null);
-        GameApp.Build(Runtime, new GameOptions());
+        GameApp.Build(Runtime, new GameSetup { Platform = services.Game });
         Autopilot = CourseAutopilot.Install(Runtime, mode);
     }
 

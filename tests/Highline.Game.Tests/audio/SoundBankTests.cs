@@ -72,6 +72,7 @@ public class SoundBankTests
         try
         {
             using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+            EngineSystems.Install(rt);
             GameAudio.Install(rt);
 
             var coin = rt.Assets.Load<AudioClip>("Sounds/Coin");

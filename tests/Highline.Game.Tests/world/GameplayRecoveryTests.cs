@@ -120,6 +120,24 @@ public sealed class GameplayRecoveryTests : IDisposable
         Assert.False(_w.Player.IsInvincible);
     }
 
+    [Fact]
+    public void TheReturnKey_PutsTheLivingPlayerOnTheLastCheckpoint_ButNotTheDeadOne()
+    {
+        _w.Unlock("A-1", "A-2");
+        _w.StartUp();
+        var away = _w.CheckpointPosition("A-4") + new System.Numerics.Vector3(1f, 0f, 2f);
+        _w.Player.SetPosition(away, System.Numerics.Quaternion.Identity);
+
+        Assert.True(_w.Gameplay.ReturnToCheckpoint());
+        Assert.True(_w.Player.IsAlive);
+        Assert.Equal(_w.CheckpointPosition("A-2"), _w.Player.Transform.Position);
+
+        _w.Player.SetPosition(away, System.Numerics.Quaternion.Identity);
+        _w.Player.Die(true);
+        Assert.False(_w.Gameplay.ReturnToCheckpoint());
+        Assert.Equal(away, _w.Player.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]

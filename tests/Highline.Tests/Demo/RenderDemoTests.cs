@@ -10,6 +10,7 @@ public class RenderDemoTests
     public void TheDemo_MergesAboutTwoThousandStaticPieces_IntoBatchesWithinTheVertexLimit()
     {
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        EngineSystems.Install(runtime);
         var root = RenderDemo.Build(runtime);
 
         int pieces = RenderDemo.CountStaticPieces(root);
@@ -29,6 +30,7 @@ public class RenderDemoTests
     public void TheDemo_RunsHeadless_WithoutAllocatingPerFrame()
     {
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        EngineSystems.Install(runtime);
         RenderDemo.Build(runtime);
         var queue = new RenderQueue();
         for (int i = 0; i < 240; i++) Frame();

@@ -36,8 +36,8 @@ public class Button : Selectable, IPointerClickHandler
 
     public virtual void OnPointerClick(PointerEventData eventData) => Click();
 
-    /// <summary>Clicks the button from code (a keyboard shortcut, a tutorial): the same as a pointer click.</summary>
-    public void Click()
+    /// <summary>Clicks the button from code (a keyboard shortcut, a gamepad press, a tutorial): the same as a pointer click.</summary>
+    public virtual void Click()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         OnClick.Invoke();

@@ -63,6 +63,20 @@ public sealed partial class PlayerC2
         shield?.SetActive(active);
     }
 
+    /// <summary>
+    /// The player's own way out when stuck: back to <paramref name="point"/> (the last checkpoint)
+    /// alive, the camera cutting to it. Not while dead, inactive or in the middle of a climb
+    /// (whose grab would carry the player off again); false then.
+    /// </summary>
+    public bool ReturnTo(Transform point)
+    {
+        if (!IsAlive || !IsActivated || IsClimbing) return false;
+        ReturnToManager();
+        charVelocity = Vector3.Zero;
+        SetPosition(point, refocus: true);
+        return true;
+    }
+
     /// <summary>Teleports to a placement (a checkpoint, a start point); with <paramref name="refocus"/> the camera cuts to it first.</summary>
     public void SetPosition(Transform point, bool refocus)
     {

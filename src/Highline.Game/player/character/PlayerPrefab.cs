@@ -27,6 +27,9 @@ public static class PlayerPrefab
     /// <summary>What the camera is kept out of.</summary>
     public static int CameraBlockMask => GameLayers.GroundMask;
 
+    /// <summary>Name of the child that carries the character's graphic; the model goes under it.</summary>
+    public const string GraphicName = "Graphic";
+
     /// <summary>
     /// The player tree: "Player" (tag and layer "Player", mover, <see cref="PlayerC2"/>) with
     /// "Graphic" (<see cref="CharacterGraphicC2"/>, "IK" below it), "Camera Pivot"
@@ -46,7 +49,7 @@ public static class PlayerPrefab
         mover.SlopeLimit = 45f;
         mover.CollisionMask = MoverMask;
 
-        var graphicObject = Child(root, "Graphic");
+        var graphicObject = Child(root, GraphicName);
         var graphic = graphicObject.AddComponent<CharacterGraphicC2>();
         graphic.rotationSpeed = 14f;
         var ik = Child(graphicObject, "IK").AddComponent<PlayerIKC2>();

@@ -2,6 +2,7 @@ using Highline.Engine;
 using Highline.Engine.Input;
 using Highline.Engine.UI;
 using VornExtension;
+using VornExtension.GUI;
 
 namespace Highline.Game.Player;
 
@@ -10,9 +11,10 @@ namespace Highline.Game.Player;
 /// booleans: fly up held, fly down held, jump pressed this frame and jump held.
 /// </summary>
 /// <remarks>
-/// Desktop bindings: Space or the gamepad's south button jumps and flies up; the secondary mouse
-/// button, the gamepad's east button or its left trigger flies down; Q or the gamepad's north
-/// button puts the camera back behind the player.
+/// Desktop bindings (<see cref="InputBindings"/>, changeable on the controls page): Space or the
+/// gamepad's south button jumps and flies up; Left Shift, the gamepad's east button, the
+/// secondary mouse button or the left trigger flies down; Q or the gamepad's north button puts
+/// the camera back behind the player. Nothing of the keyboard or pad counts while a popup is open.
 /// </remarks>
 public sealed class InputManagerC2 : Singleton<InputManagerC2>
 {
@@ -47,19 +49,25 @@ public sealed class InputManagerC2 : Singleton<InputManagerC2>
 
     public bool IsPressing(string id) => GetInputData(id).IsPressing;
 
+    /// <summary>The saved key and button bindings are read when the manager is made, at the start of a run.</summary>
+    protected override void SetUp() => InputBindings.Load();
+
     protected override void OnUpdate()
     {
         var runtime = Runtime.Current;
         var input = runtime.Input;
-        // A space typed into a text field is a letter, not a jump.
+        // A space typed into a text field is a letter, not a jump; a press that works a menu
+        // (pressing a button, closing the popup) is not a jump either.
         bool keys = runtime.GetSystem<UiSystem>() is not { IsTextInputFocused: true };
-        IsPressingUp = keys && input.IsKeyDown(Key.Space) || input.IsGamepadDown(GamepadButton.South) || GetInputData(UpId).IsPressing;
-        IsPressingDown = input.IsMouseDown(MouseButton.Secondary) || input.IsGamepadDown(GamepadButton.East)
-            || input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f || GetInputData(DownId).IsPressing;
+        bool devices = !BasePopupGUI.HasOpeningPopup;
+        keys &= devices;
+        IsPressingUp = devices && InputBindings.IsHeld(input, GameAction.FlyUp, keys) || GetInputData(UpId).IsPressing;
+        IsPressingDown = devices && (InputBindings.IsHeld(input, GameAction.FlyDown, keys) || input.IsMouseDown(MouseButton.Secondary)
+            || input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f) || GetInputData(DownId).IsPressing;
         var jump = GetInputData(JumpId);
-        IsPressedJump = keys && input.WasKeyPressed(Key.Space) || input.WasGamepadPressed(GamepadButton.South) || jump.IsPressDown;
-        IsPressedRecentre = keys && input.WasKeyPressed(Key.Q) || input.WasGamepadPressed(GamepadButton.North);
-        IsPressingJump = IsPressedJump || keys && input.IsKeyDown(Key.Space) || input.IsGamepadDown(GamepadButton.South) || jump.IsPressing;
+        IsPressedJump = devices && InputBindings.WasPressed(input, GameAction.Jump, keys) || jump.IsPressDown;
+        IsPressedRecentre = devices && InputBindings.WasPressed(input, GameAction.Recentre, keys);
+        IsPressingJump = IsPressedJump || devices && InputBindings.IsHeld(input, GameAction.Jump, keys) || jump.IsPressing;
     }
 
     /// <summary>After every frame update the edges are cleared, so a press counts for exactly the frame it happened in.</summary>

@@ -19,7 +19,7 @@ namespace VornExtension.GUI;
 /// <remarks>
 /// A missing template logs "[GuiController] Cant find …" and the call returns null; callers that
 /// configure the returned screen check for it. Information lines are logged only with
-/// <see cref="showLog"/>. The back key (Escape) goes to the topmost open popup
+/// <see cref="showLog"/>. The back key (Escape, or the gamepad's east button) goes to the topmost open popup
 /// (<see cref="BasePopupGUI.OnBackPressed"/>) unless a text field has the keyboard. Main thread only.
 /// </remarks>
 public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
@@ -98,7 +98,7 @@ public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
     protected override void OnUpdate()
     {
         var runtime = Scene!.Runtime;
-        if (!runtime.Input.WasKeyPressed(Key.Escape)) return;
+        if (!runtime.Input.WasKeyPressed(Key.Escape) && !runtime.Input.WasGamepadPressed(GamepadButton.East)) return;
         if (runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true }) return;
         GetOpenGUIs(_open);
         BasePopupGUI? top = null;

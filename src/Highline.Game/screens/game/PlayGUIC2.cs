@@ -22,8 +22,9 @@ namespace Highline.Game.Screens.Game;
 /// </summary>
 /// <remarks>
 /// Hiding the HUD only makes it transparent: every control still takes touches, so touching the
-/// hide button again brings it back. On the desktop H hides and shows it too, and Escape opens
-/// the settings when no popup is open; so does the window losing focus, so time stops while the
+/// hide button again brings it back. Every button has a key and a gamepad button, named on its
+/// key cap (<see cref="Hud.KeyHint"/>): H hides and shows the HUD, Escape or Start opens the
+/// settings when no popup is open, and so does the window losing focus, so time stops while the
 /// player is away.
 /// </remarks>
 public sealed class PlayGUIC2 : BaseGUI
@@ -36,6 +37,9 @@ public sealed class PlayGUIC2 : BaseGUI
 
     /// <summary>Hides and shows the HUD.</summary>
     public Button? toggleAlphaButton;
+
+    /// <summary>Puts the player back on the last checkpoint (stuck somewhere).</summary>
+    public Button? checkpointButton;
 
     /// <summary>The controls shown while flying (up and down).</summary>
     public SceneObject? flyGroup;
@@ -60,6 +64,7 @@ public sealed class PlayGUIC2 : BaseGUI
     private bool _mouseLook;
     private Action? _shop;
     private Action? _toggleAlpha;
+    private Action? _toCheckpoint;
     private Action<bool>? _toggleFly;
     private Action<Vector2>? _rotate;
     private bool _openedBefore;
@@ -73,7 +78,11 @@ public sealed class PlayGUIC2 : BaseGUI
         pauseButton?.OnClick.AddListener(_pause);
         shopButton?.OnClick.AddListener(_shop);
         toggleAlphaButton?.OnClick.AddListener(_toggleAlpha);
+        _toCheckpoint ??= ReturnToCheckpoint;
+        checkpointButton?.OnClick.AddListener(_toCheckpoint);
     }
+
+    private static void ReturnToCheckpoint() => GameplayManagerC2.Ins?.ReturnToCheckpoint();
 
     public override void Open()
     {
@@ -148,15 +157,10 @@ public sealed class PlayGUIC2 : BaseGUI
         var input = runtime.Input;
         // Away from the window, the game waits in the pause menu rather than running on unseen.
         if (input.FocusChanged && !input.HasFocus && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
-        if (runtime.GetSystem<UiSystem>() is not { IsTextInputFocused: true })
-        {
-            if (input.WasKeyPressed(Key.H)) ToggleAlpha();
-            // The back key closes popups; with none open it pauses.
-            if (input.WasKeyPressed(Key.Escape) && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
-        }
-        // Last, so a popup opened this frame already frees the cursor.
-        UpdateCursor(runtime);
     }
+
+    // After every update, so a popup opened this frame (by a key cap's shortcut) already frees the cursor.
+    protected override void OnLateUpdate() => UpdateCursor(Runtime.Current);
 
     private void OnUseRotate(Vector2 delta)
     {

@@ -48,6 +48,10 @@ public sealed partial class GameplayManagerC2
         if (StageManager.Ins?.GetLastCheckPoint() is { } checkpoint) player.SetPosition(checkpoint, refocus: true);
     }
 
+    /// <summary>Puts the living player back on the last checkpoint (the return key); false when it cannot now.</summary>
+    public bool ReturnToCheckpoint() =>
+        Player is { } player && StageManager.Ins?.GetLastCheckPoint() is { } checkpoint && player.ReturnTo(checkpoint);
+
     /// <summary>
     /// Moves on to the stage after the furthest one unlocked (from the very last stage, back to the
     /// first), loading its world if needed; logs "skip_stage" with the stage skipped. The stage

@@ -39,12 +39,30 @@ public class ButtonScale : Button
     /// <summary>Fired on every click of any such button, with the button's object name.</summary>
     public static event Action<string>? OnClickButtonCallback;
 
+    private bool _pointerClicking;
+
     public override void OnPointerClick(PointerEventData eventData)
+    {
+        _pointerClicking = true;
+        try
+        {
+            base.OnPointerClick(eventData);
+        }
+        finally
+        {
+            _pointerClicking = false;
+        }
+    }
+
+    /// <summary>A click from a pointer, a key, a gamepad or code: the click, the notification and the sound.</summary>
+    public override void Click()
     {
         // Judged before the click runs: its listeners may well hide the button.
         bool counts = IsActiveAndEnabled && IsInteractable();
-        base.OnPointerClick(eventData);
+        base.Click();
         if (!counts) return;
+        // A press that came without a pointer still squashes the button for a moment.
+        if (!_pointerClicking && !IsDestroyed) ScaledTransform.LocalScale = new Vector3(zoomInScale);
         OnClickButtonCallback?.Invoke(SceneObject.Name);
         if (!muteClickSound) AudioManager.ButtonClickSound?.Invoke();
     }

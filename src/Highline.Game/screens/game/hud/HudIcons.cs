@@ -18,7 +18,7 @@ internal static class HudIcons
     private static readonly Color White = Color.White;
     private static readonly Color Shade = Color.FromBytes(0xEC, 0xE8, 0xF4);
 
-    private static Sprite? s_up, s_down, s_slowOn, s_slowOff, s_shirt, s_lock, s_look, s_hanger, s_clock;
+    private static Sprite? s_up, s_down, s_slowOn, s_slowOff, s_shirt, s_lock, s_look, s_hanger, s_clock, s_flag;
 
     /// <summary>A fat arrow pointing up.</summary>
     public static Sprite ArrowUp => s_up ??= Make("ArrowUp", p => Arrow(p, flip: false));
@@ -47,6 +47,9 @@ internal static class HudIcons
 
     /// <summary>A clock face with two hands: play time.</summary>
     public static Sprite Clock => s_clock ??= Make("Clock", ClockShape);
+
+    /// <summary>A flag on a pole: back to the checkpoint.</summary>
+    public static Sprite Flag => s_flag ??= Make("Flag", FlagShape);
 
     private static Sprite Make(string name, SpriteRaster.Shape shape) =>
         new(name, SpriteRaster.Paint(name, Size, shape, White, Shade, StyleKit.Ink, Outline));
@@ -95,6 +98,14 @@ internal static class HudIcons
         float ring = MathF.Abs(IconShapes.Circle(p, c, 46f)) - 9f;
         float hands = MathF.Min(SpriteRaster.Capsule(p, c, c + new Vector2(0f, -28f), 7f), SpriteRaster.Capsule(p, c, c + new Vector2(20f, 8f), 7f));
         return MathF.Min(ring, hands);
+    }
+
+    private static float FlagShape(Vector2 p)
+    {
+        float pole = SpriteRaster.Capsule(p, new Vector2(38f, 18f), new Vector2(38f, 112f), 7f);
+        float cloth = IconShapes.Triangle(p, new Vector2(44f, 20f), new Vector2(108f, 42f), new Vector2(44f, 66f)) - 5f;
+        float foot = IconShapes.Box(p, new Vector2(38f, 112f), new Vector2(22f, 7f), 6f);
+        return MathF.Min(MathF.Min(pole, cloth), foot);
     }
 
     private static float LockShape(Vector2 p)

@@ -1,32 +1,74 @@
 using Highline.Engine;
+using Highline.Engine.Input;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
+using Highline.Engine.UI.Widgets;
+using Highline.Game.Player;
+using VornExtension.GUI;
 
 namespace Highline.Game.Screens.Game.Hud;
 
 /// <summary>
-/// The key that does the same as an on-screen button, shown on it ("SPACE"), or the gamepad
-/// button while a gamepad is connected. The text changes only when the device does.
+/// The key cap on an on-screen button: names the key of its <see cref="action"/> ("SPACE"), or the
+/// gamepad button once the gamepad was the device used last, and hides after a touch (a touch
+/// screen has no keys). With a <see cref="button"/> it also presses that button when the action's
+/// key or gamepad button goes down during play (not while a popup is open or a text field
+/// has the keyboard). The label is rewritten only when the device or the binding changes.
 /// </summary>
 public sealed class KeyHint : Component
 {
     public Text? label;
 
-    /// <summary>Shown with keyboard and mouse.</summary>
-    public string keyboard = "";
+    public GameAction action;
 
-    /// <summary>Shown while a gamepad is connected.</summary>
-    public string gamepad = "";
+    /// <summary>Clicked by the action's key or button; none for actions the input manager reads itself (jump, flying).</summary>
+    public Button? button;
 
-    private bool? _gamepadShown;
+    /// <summary>The cap's own group: faded out after a touch.</summary>
+    public UiGroup? group;
 
-    protected override void OnEnable() => _gamepadShown = null;
+    /// <summary>The cap never gets narrower than this (canvas units); it grows to fit longer names.</summary>
+    public float minWidth = 50f;
+
+    private RectTransform? _rect;
+    private Action? _markDirty;
+    private bool _dirty = true;
+    private InputDevice _device;
+
+    protected override void OnCreate()
+    {
+        _rect = GetComponent<RectTransform>();
+        _markDirty = MarkDirty;
+        InputBindings.Changed += _markDirty;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_markDirty is not null) InputBindings.Changed -= _markDirty;
+    }
+
+    protected override void OnEnable() => _dirty = true;
+
+    private void MarkDirty() => _dirty = true;
 
     protected override void OnUpdate()
     {
-        bool pad = Scene is { } scene && scene.Runtime.Input.GamepadConnected && gamepad.Length > 0;
-        if (_gamepadShown == pad || label is null) return;
-        _gamepadShown = pad;
-        label.Value = pad ? gamepad : keyboard;
+        var runtime = Scene!.Runtime;
+        var input = runtime.Input;
+        if (_dirty || input.LastDevice != _device) Refresh(input.LastDevice);
+        if (button is null || BasePopupGUI.HasOpeningPopup) return;
+        bool keys = runtime.GetSystem<UiSystem>() is not { IsTextInputFocused: true };
+        if (InputBindings.WasPressed(input, action, keys) && button.IsActiveAndEnabled && button.IsInteractable()) button.Click();
+    }
+
+    private void Refresh(InputDevice device)
+    {
+        _dirty = false;
+        _device = device;
+        if (group is not null) group.Alpha = device == InputDevice.Touch ? 0f : 1f;
+        if (label is null) return;
+        label.Value = InputNames.Of(action, device == InputDevice.Gamepad);
+        // Long names (BACKSPACE, D-RIGHT) widen the cap rather than shrink below reading size.
+        if (_rect is not null) _rect.SizeDelta = new System.Numerics.Vector2(MathF.Max(minWidth, label.PreferredWidth + 30f), _rect.SizeDelta.Y);
     }
 }

@@ -166,6 +166,7 @@ internal static class PlayHudTemplate
         image.Sprite = HudIcons.Shirt;
         image.RaycastTarget = false;
         play.shopButton = shop.Button;
+        KeyCap(shop.Face.RectTransform, GameAction.Shop, shop.Button, new Vector2(1f, 0.5f), new Vector2(22f, 0f));
     }
 
     private static void TopRight(PlayGUIC2 play, RectTransform root)
@@ -173,15 +174,23 @@ internal static class PlayHudTemplate
         var pause = StyleKit.IconButton(root, "Pause", GameIcons.Pause, StyleKit.JumpBlue, TopButton);
         pause.Rect.Place(new Vector2(1f, 0f), new Vector2(TopButton, TopButton), new Vector2(-Margin, Margin));
         play.pauseButton = pause.Button;
-        KeyCap(pause.Face.RectTransform, "ESC", "", new Vector2(0f, 16f), 74f);
+        KeyCap(pause.Face.RectTransform, GameAction.Pause, pause.Button, drop: 16f);
 
         var hide = StyleKit.IconButton(root, "Hide HUD", GameIcons.Eye, StyleKit.Neutral, TopButton);
         hide.Rect.Place(new Vector2(1f, 0f), new Vector2(TopButton, TopButton), new Vector2(-Margin - TopButton - 24f, Margin));
         play.toggleAlphaButton = hide.Button;
-        KeyCap(hide.Face.RectTransform, "H", "", new Vector2(0f, 16f), 50f);
+        KeyCap(hide.Face.RectTransform, GameAction.HideHud, hide.Button, drop: 16f);
+
+        var back = StyleKit.IconButton(root, "To Checkpoint", HudIcons.Flag, StyleKit.GoGreen, TopButton);
+        back.Rect.Place(new Vector2(1f, 0f), new Vector2(TopButton, TopButton), new Vector2(-Margin - 2f * (TopButton + 24f), Margin));
+        play.checkpointButton = back.Button;
+        KeyCap(back.Face.RectTransform, GameAction.ReturnToCheckpoint, back.Button, drop: 16f);
     }
 
     // ---- boosters ----
+
+    /// <summary>The key of each button booster, in the order of <see cref="ButtonBoosters"/>.</summary>
+    public static readonly GameAction[] BoosterActions = { GameAction.BoosterShield, GameAction.BoosterHighJump, GameAction.BoosterDoubleJump };
 
     private static void Boosters(RectTransform root, Engine.Assets.AssetStore assets)
     {
@@ -189,11 +198,11 @@ internal static class PlayHudTemplate
         {
             if (assets.Load<BoosterC2>(ButtonBoosters[i]) is not { } booster) continue;
             float x = -Margin - i * (TileWidth + 20f);
-            BoosterTile(root, booster, new Vector2(x, 204f));
+            BoosterTile(root, booster, new Vector2(x, 204f), BoosterActions[i]);
         }
     }
 
-    private static void BoosterTile(RectTransform root, BoosterC2 booster, Vector2 at)
+    private static void BoosterTile(RectTransform root, BoosterC2 booster, Vector2 at, GameAction action)
     {
         var button = StyleKit.ChunkyButton(root, "", StyleKit.BoosterPurple, new Vector2(TileWidth, TileHeight), "Booster " + booster.Name);
         button.Rect.Place(new Vector2(1f, 0f), new Vector2(TileWidth, TileHeight), at);
@@ -264,6 +273,8 @@ internal static class PlayHudTemplate
         tile.unuseGroup = unuse.SceneObject;
         tile.normalBG = StyleKit.Lighten(StyleKit.BoosterPurple, 0.06f);
         tile.useBG = StyleKit.Lighten(StyleKit.Gold, 0.06f);
+        // In the corner, clear of the picture and the price.
+        KeyCap(face, action, button.Button, Vector2.Zero, new Vector2(-12f, -12f));
     }
 
     // ---- bottom right ----
@@ -273,7 +284,7 @@ internal static class PlayHudTemplate
         var normal = root.CreateChild("On Foot");
         normal.Stretch();
         var jump = ActionButton(normal, "Jump", "JUMP", HudIcons.ArrowUp, StyleKit.JumpBlue, new Vector2(JumpSize, JumpSize), new Vector2(-BottomMargin, -BottomMargin), InputManagerC2.JumpId);
-        KeyCap(jump, "SPACE", "A", new Vector2(0f, -20f), 150f, bottom: true);
+        KeyCap(jump, GameAction.Jump, null);
         Wing(normal, assets);
         play.normalGroup = normal.SceneObject;
 
@@ -281,9 +292,9 @@ internal static class PlayHudTemplate
         fly.Stretch();
         float x = -BottomMargin - (JumpSize - FlyWidth) * 0.5f;
         var down = ActionButton(fly, "Down", "DOWN", HudIcons.ArrowDown, StyleKit.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin), InputManagerC2.DownId);
-        KeyCap(down, "R-CLICK", "B", new Vector2(0f, -20f), 160f, bottom: true);
+        KeyCap(down, GameAction.FlyDown, null);
         var up = ActionButton(fly, "Up", "UP", HudIcons.ArrowUp, StyleKit.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin - FlyHeight - 26f), InputManagerC2.UpId);
-        KeyCap(up, "SPACE", "A", new Vector2(0f, -20f), 150f, bottom: true);
+        KeyCap(up, GameAction.FlyUp, null);
         fly.SceneObject.SetActive(false);
         play.flyGroup = fly.SceneObject;
 
@@ -341,6 +352,7 @@ internal static class PlayHudTemplate
         var vehicle = button.Button.SceneObject.AddComponent<VehicleButton>();
         vehicle.wingData = wing;
         vehicle.button = button.Button;
+        KeyCap(button.Face.RectTransform, GameAction.Jetpack, button.Button, Vector2.Zero, new Vector2(-12f, -12f));
     }
 
     private static void SlowMotion(RectTransform root)
@@ -355,14 +367,22 @@ internal static class PlayHudTemplate
         slomo.disableSprite = HudIcons.SlowMotionOff;
         var caption = StyleKit.Label(button.Rect, "SLOW-MO", StyleKit.SmallSize - 4f, Color.White, outlined: true, name: "Caption");
         caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(170f, 40f), new Vector2(0f, -34f));
+        KeyCap(button.Face.RectTransform, GameAction.SlowMotion, button.Button);
     }
 
-    /// <summary>A key-cap pill naming the key (or gamepad button) that does what the button does.</summary>
-    private static void KeyCap(RectTransform face, string keyboard, string gamepad, Vector2 offset, float width, bool bottom = false)
+    /// <summary>
+    /// A key-cap pill naming the key (or gamepad button) of <paramref name="action"/>, over the
+    /// bottom edge of <paramref name="face"/>, <paramref name="drop"/> below it; with
+    /// <paramref name="press"/> the key presses that button too.
+    /// </summary>
+    private static void KeyCap(RectTransform face, GameAction action, Engine.UI.Widgets.Button? press, float drop = 8f) =>
+        KeyCap(face, action, press, new Vector2(0.5f, 1f), new Vector2(0f, drop));
+
+    /// <summary>A key cap at <paramref name="anchor"/> of <paramref name="face"/> (its own matching corner there), moved by <paramref name="offset"/>.</summary>
+    private static void KeyCap(RectTransform face, GameAction action, Engine.UI.Widgets.Button? press, Vector2 anchor, Vector2 offset)
     {
         var cap = face.CreateChild("Key Hint");
-        var anchor = bottom ? new Vector2(0.5f, 1f) : new Vector2(0.5f, 1f);
-        cap.Place(anchor, new Vector2(width, 44f), offset + new Vector2(0f, bottom ? 28f : 0f));
+        cap.Place(anchor, new Vector2(KeyCapMinWidth, 44f), offset);
         var image = cap.SceneObject.AddComponent<Image>();
         image.Color = StyleKit.PanelFace;
         image.GradientBottom = StyleKit.PanelInset;
@@ -372,13 +392,17 @@ internal static class PlayHudTemplate
         image.BottomEdge = 6f;
         image.BottomEdgeColor = StyleKit.Darken(StyleKit.PanelInset, 0.25f);
         image.RaycastTarget = false;
-        var text = StyleKit.Label(cap, keyboard, StyleKit.SmallSize - 6f, StyleKit.Ink, name: "Key");
+        var text = StyleKit.Label(cap, "", StyleKit.SmallSize - 6f, StyleKit.Ink, name: "Key");
         text.RectTransform.Stretch(6f, 0f, 6f, 6f);
         var hint = cap.SceneObject.AddComponent<KeyHint>();
         hint.label = text;
-        hint.keyboard = keyboard;
-        hint.gamepad = gamepad.Length > 0 ? gamepad : keyboard;
+        hint.action = action;
+        hint.button = press;
+        hint.group = cap.SceneObject.AddComponent<UiGroup>();
+        hint.minWidth = KeyCapMinWidth;
     }
+
+    private const float KeyCapMinWidth = 50f;
 
     // ---- hints and offers ----
 

@@ -153,13 +153,18 @@ public sealed class PlayHudTests : IDisposable
     }
 
     [Fact]
-    public void JumpButton_MakesThePlayerJump_AndShowsItsKey()
+    public void JumpButton_MakesThePlayerJump_AndShowsItsKey_OrItsPadButtonOnceThePadIsUsed()
     {
         var jump = Action(InputManagerC2.JumpId);
         var hint = jump.SceneObject.GetComponentInChildren<KeyHint>()!;
         Assert.Equal("SPACE", hint.label!.Value);
         Rig.Runtime.Input.SetGamepad(true);
         _s.Step();
+        // A pad merely plugged in does not change the prompts; using it does.
+        Assert.Equal("SPACE", hint.label.Value);
+        Rig.Runtime.Input.SetGamepadAxis(Engine.Input.GamepadAxis.LeftY, -0.9f);
+        _s.Step();
+        Rig.Runtime.Input.SetGamepadAxis(Engine.Input.GamepadAxis.LeftY, 0f);
         Assert.Equal("A", hint.label.Value);
 
         Rig.Tap(jump);
@@ -251,6 +256,62 @@ public sealed class PlayHudTests : IDisposable
         Rig.Runtime.Input.TapKey(Key.Escape);
         _s.StepSeconds(0.5f);
         Assert.True(Open<SettingGUIC2>());
+    }
+
+    [Theory]
+    [InlineData(GameAction.BoosterHighJump, "use_booster_booster_high_jump", false)]
+    [InlineData(GameAction.BoosterDoubleJump, "use_booster_booster_double_jump", true)]
+    [InlineData(GameAction.Jetpack, "rewarded get_wing_button", false)]
+    public void EveryButtonsKeyAndPadButton_PressesIt(GameAction action, string adCall, bool pad)
+    {
+        _s.Data.Coin = 0;
+        if (pad) Rig.Runtime.Input.SetGamepadButton(InputBindings.ButtonOf(action), true);
+        else Rig.Runtime.Input.TapKey(InputBindings.KeyOf(action));
+        _s.StepSeconds(2f);
+        if (pad) Rig.Runtime.Input.SetGamepadButton(InputBindings.ButtonOf(action), false);
+        Assert.Contains(_ads, a => a.EndsWith(adCall, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheShopAndHideKeys_DoWhatTheirButtonsDo_AndNothingWhileAPopupIsOpen()
+    {
+        Rig.Runtime.Input.TapKey(Key.H);
+        _s.Step();
+        Assert.False(_play.isShowing);
+        Rig.Runtime.Input.TapKey(Key.H);
+        _s.Step();
+        Assert.True(_play.isShowing);
+
+        Rig.Runtime.Input.TapKey(Key.B);
+        _s.StepSeconds(0.5f);
+        Assert.True(Open<SkinGUIC2>());
+        // Under the popup the play keys do nothing: H leaves the HUD as it is.
+        Rig.Runtime.Input.TapKey(Key.H);
+        _s.Step();
+        Assert.True(_play.isShowing);
+    }
+
+    [Fact]
+    public void AKeyCap_NamesTheRemappedKey_AndThePadButtonAfterThePadIsUsed_AndHidesAfterATouch()
+    {
+        var cap = Widget<KeyHint>(k => k.action == GameAction.Shop);
+        Assert.Equal("B", cap.label!.Value);
+        InputBindings.Rebind(GameAction.Shop, Key.Backspace, out _);
+        _s.Step();
+        Assert.Equal("BKSP", cap.label.Value);
+        Assert.True(cap.GetComponent<RectTransform>()!.SizeDelta.X > cap.minWidth + 10f, "the cap grows to fit the longer name");
+        // The checkpoint key had it: the two swapped, and its cap says so too.
+        Assert.Equal("B", Widget<KeyHint>(k => k.action == GameAction.ReturnToCheckpoint).label!.Value);
+
+        Rig.Runtime.Input.SetGamepadButton(GamepadButton.North, true);
+        _s.Step();
+        Rig.Runtime.Input.SetGamepadButton(GamepadButton.North, false);
+        Assert.Equal("D-DOWN", cap.label.Value);
+
+        Rig.Runtime.Input.SetPointer(3, new Vector2(900f, 500f), down: true);
+        _s.Step();
+        Rig.Runtime.Input.SetPointer(3, new Vector2(900f, 500f), down: false);
+        Assert.Equal(0f, cap.group!.Alpha);
     }
 
     [Fact]
