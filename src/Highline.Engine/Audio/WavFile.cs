@@ -13,12 +13,23 @@ public static class WavFile
     private const ushort FormatFloat = 3;
     private const ushort FormatExtensible = 0xFFFE;
 
-    /// <summary>Decodes a WAV file held in memory. Throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
-    public static AudioClip Read(string name, ReadOnlySpan<byte> data)
+    /// <summary>
+    /// Decodes a WAV file held in memory. Throws <see cref="InvalidDataException"/> saying what is
+    /// wrong. Files from other tools often carry sizes that do not match what is there, so a short
+    /// data chunk is read as far as it goes, unless <paramref name="requireComplete"/> asks for
+    /// every byte the header promises (files we wrote ourselves: a short one was cut by a kill or
+    /// a full disk).
+    /// </summary>
+    public static AudioClip Read(string name, ReadOnlySpan<byte> data, bool requireComplete = false)
     {
         if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
         {
             throw new InvalidDataException("not a WAV file: the RIFF/WAVE header is missing");
+        }
+        if (requireComplete)
+        {
+            long promised = (long)BinaryPrimitives.ReadUInt32LittleEndian(data.Slice(4, 4)) + 8;
+            if (promised != data.Length) throw new InvalidDataException($"it is cut short: {data.Length} of the {promised} bytes its header gives");
         }
         ushort format = 0, channels = 0, bits = 0;
         int sampleRate = 0;
@@ -50,6 +61,7 @@ public static class WavFile
             else if (id.SequenceEqual("data"u8))
             {
                 if (!haveFormat) throw new InvalidDataException("the data chunk comes before the format chunk");
+                if (requireComplete && size > (uint)available) throw new InvalidDataException($"its samples are cut short: {available} of {size} bytes");
                 return Decode(name, data.Slice(body, length), format, channels, sampleRate, bits);
             }
             // Chunks are padded to an even size.

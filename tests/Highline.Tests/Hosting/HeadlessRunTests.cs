@@ -156,6 +156,22 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void TheExampleSandboxScript_JumpsTheFirstGap_OntoTheSecondBlock()
+    {
+        // The README's example: run up the gap lane, climb the first block and jump the first gap.
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tools", "scripts", "sandbox-run.txt"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        string script = Path.Combine(dir.FullName, "tools", "scripts", "sandbox-run.txt");
+        var (code, stdout) = Run("--headless", "--sandbox", "--frames", "168", "--summary", "--data-dir", _dir, "--script", script);
+        Assert.Equal(0, code);
+        var position = SummaryOf(stdout).GetProperty("player").GetProperty("position");
+        // The second block of the lane stands 1.5 m high from z 8.5 to 11.5; the ground under the gap is at 0.
+        Assert.InRange(position[1].GetDouble(), 1.45, 1.6);
+        Assert.InRange(position[2].GetDouble(), 8.5, 11.5);
+    }
+
+    [Fact]
     public void AMalformedScript_StopsTheRunWithTheFileAndLine()
     {
         Directory.CreateDirectory(_dir);
