@@ -34,7 +34,7 @@ public sealed partial class Runtime : IDisposable
         RenderWorld = new Rendering.RenderWorld();
         Tweens = new TweenEngine(this);
         Scene = new Scene(this);
-        Assets = new AssetStore(Options.AssetsDirectory);
+        Assets = new AssetStore(Options.AssetsDirectory) { ReadsInline = Options.Headless };
         Assets.SetPoster(Post);
         Prefs = PreferenceStore.Open(Options.DataDirectory, Clock);
         RethrowHookExceptions = Options.RethrowHookExceptions;

@@ -14,6 +14,13 @@ string output = "ui-preview.png";
 int frames = 90;
 int width = 1280, height = 720;
 string? fontPath = null;
+if (args.Length > 0 && args[0] is "--help" or "-h")
+{
+    Console.WriteLine("usage: Highline.UiPreview [--out FILE.png] [--frames N] [--size WxH] [--font FILE.ttf]");
+    Console.WriteLine("Draws the sample panel for N frames (default 90) in a window of WxH pixels (default 1280x720),");
+    Console.WriteLine("saves the last frame (default ui-preview.png) and prints the bytes allocated per frame.");
+    return 0;
+}
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])

@@ -192,6 +192,10 @@ public sealed class Font
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 255; c++) list.Add(c);
+        // Latin Extended-A and the Romanian comma letters: the names players type in European Latin
+        // scripts. (Each glyph's distance field costs start-up time, so the set stays this small.)
+        for (int c = 0x0100; c <= 0x017F; c++) list.Add(c);
+        list.AddRange(new[] { 0x0218, 0x0219, 0x021A, 0x021B });
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122 });
         return list.ToArray();
     }

@@ -84,6 +84,30 @@ public sealed partial class UiSystem : IEngineSystem
     /// <summary>The frame's graphics in drawing order (built in <see cref="LateFrame"/>).</summary>
     internal List<DrawItem> DrawList => _drawList;
 
+    /// <summary>The least opacity (its colour's alpha times its groups') at which an image hides what is under it.</summary>
+    public const float CoverAlpha = 0.05f;
+
+    /// <summary>
+    /// Whether an image the UI draws this frame (opaque enough to see, <see cref="CoverAlpha"/>,
+    /// and within its clip) overlaps <paramref name="screenRect"/> (window pixels). Things drawn
+    /// between the scene and the UI (world labels) ask it, so the UI stays on top even where it is
+    /// see-through. Texts do not count: their boxes are often much wider than their letters.
+    /// Reads the lists built in <see cref="LateFrame"/>; allocates nothing.
+    /// </summary>
+    public bool Covers(Rect screenRect)
+    {
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            var item = _drawList[i];
+            if (item.Graphic is not Image image || image.IsDestroyed || !image.IsActiveAndEnabled) continue;
+            if (image.Color.A * item.GroupAlpha < CoverAlpha) continue;
+            var rect = image.RectTransform.WorldRect;
+            if (item.Clip >= 0) rect = rect.Intersect(_clipRects[item.Clip]);
+            if (rect.Overlaps(screenRect)) return true;
+        }
+        return false;
+    }
+
     internal List<Rect> ClipRects => _clipRects;
 
     /// <summary>Selects a widget (null clears), telling the old one it lost the selection first.</summary>
