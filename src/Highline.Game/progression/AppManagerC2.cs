@@ -29,6 +29,7 @@ public sealed class AppManagerC2 : Singleton<AppManagerC2>
     private readonly Action _completeLoad;
     private readonly Func<bool> _stageReady;
     private readonly Action<WorldDataC2> _worldLoaded;
+    private AssetRef<AudioClip>? _playingMusic;
 
     public AppManagerC2()
     {
@@ -108,5 +109,8 @@ public sealed class AppManagerC2 : Singleton<AppManagerC2>
     {
         var music = StageManager.Ins?.currentWorld?.Theme?.Music ?? bgSound;
         AudioManager.Ins?.ChangeBGMusic(music?.Get());
+        // The last world's track is not heard again until the player goes back there: let it go.
+        if (_playingMusic is { } previous && music is not null && previous.Path != music.Path) AudioManager.Ins?.ReleaseMusic(previous);
+        _playingMusic = music;
     }
 }
