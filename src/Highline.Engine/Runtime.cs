@@ -49,6 +49,9 @@ public sealed partial class Runtime : IDisposable
 
     public RuntimeOptions Options { get; }
 
+    /// <summary>The platform's pieces (<see cref="RuntimeOptions.Backend"/>), chosen by the host.</summary>
+    public Backends.IBackend Backend => Options.Backend;
+
     public Scene Scene { get; }
 
     public FrameTime Time { get; }

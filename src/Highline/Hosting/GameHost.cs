@@ -79,6 +79,8 @@ public static class GameHost
         {
             DataDirectory = dataDir,
             Headless = cl.Headless,
+            // The one choice of platform: a window (drawn UI and labels, the sound device) or none.
+            Backend = cl.Headless ? RaylibBackend.Headless : RaylibBackend.Windowed,
             Seed = cl.Seed,
         });
         using var signals = QuitSignals.Listen(runtime);

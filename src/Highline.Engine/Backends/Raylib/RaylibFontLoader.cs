@@ -11,8 +11,14 @@ namespace Highline.Engine.Backends.Raylib;
 /// <see cref="Supersampling"/> times that size. Needs no window: text can be measured in
 /// headless runs; <see cref="RaylibFontAtlas"/> uploads later.
 /// </summary>
-internal static unsafe class RaylibFontLoader
+internal sealed unsafe class RaylibFontLoader : IFontLoader
 {
+    public static RaylibFontLoader Instance { get; } = new();
+
+    private RaylibFontLoader()
+    {
+    }
+
     /// <summary>Reach of the distance field outside and inside the outline, in base-size pixels: the widest outline a glyph can have.</summary>
     public const float Spread = 12f;
 
@@ -24,7 +30,7 @@ internal static unsafe class RaylibFontLoader
 
     private const int AtlasWidth = 1024;
 
-    public static Font? TryLoad(string path, int baseSize, int[] codepoints, out string? error)
+    public Font? TryLoad(string path, int baseSize, int[] codepoints, out string? error)
     {
         byte[] data;
         try
