@@ -12,7 +12,8 @@ namespace Highline.Engine.Navigation;
 /// it moves every frame.
 /// </summary>
 /// <remarks>
-/// <para>Runs in the frame after the late updates (<see cref="IEngineSystem.LateFrame"/>): first it
+/// <para>Installed by the composition root (<see cref="EngineSystems.Install"/>). Runs in the
+/// frame after the late updates (<see cref="IEngineSystem.LateFrame"/>): first it
 /// builds what changed (surfaces that came or went, colliders switched on or off, carving obstacles
 /// that moved), then it brings the links up to date, then it moves the agents. Surfaces, links and
 /// obstacles register themselves when created and leave when destroyed; agents while enabled.</para>
@@ -37,8 +38,16 @@ public sealed partial class NavigationSystem : IEngineSystem
 
     public Runtime Runtime { get; }
 
-    /// <summary>The navigation of <paramref name="runtime"/>, created and added to its systems on first use.</summary>
-    public static NavigationSystem Of(Runtime runtime) => runtime.GetSystem<NavigationSystem>() ?? runtime.AddSystem(new NavigationSystem(runtime));
+    /// <summary>Installs navigation on <paramref name="runtime"/>: once, in the composition root's order (<see cref="EngineSystems.Install"/>).</summary>
+    /// <exception cref="InvalidOperationException">Navigation is installed already.</exception>
+    public static NavigationSystem Install(Runtime runtime)
+    {
+        if (runtime.GetSystem<NavigationSystem>() is not null) throw new InvalidOperationException("A navigation system is already installed on this runtime.");
+        return runtime.AddSystem(new NavigationSystem(runtime));
+    }
+
+    /// <summary>The navigation of <paramref name="runtime"/> (see <see cref="Runtime.RequireSystem{T}"/> for one the composition root forgot).</summary>
+    public static NavigationSystem Of(Runtime runtime) => runtime.RequireSystem(static r => new NavigationSystem(r));
 
     /// <summary>The navigation of <paramref name="runtime"/> if it has one.</summary>
     public static NavigationSystem? Find(Runtime? runtime) => runtime?.GetSystem<NavigationSystem>();
