@@ -67,6 +67,7 @@ internal static class GiftGUIC2Template
         buyButton.priceText = price;
         gift.buyButton = buyButton;
         buy.Button.SceneObject.SetActive(false);
+        gift.GetComponent<FocusScope>()!.DefaultSelection = get.Button;
         return gift.SceneObject;
     }
 
