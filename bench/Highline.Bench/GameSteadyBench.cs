@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Diagnostics;
 using System.Globalization;
 using Highline.Engine;
@@ -42,11 +43,11 @@ public static class GameSteadyBench
         try
         {
             using (var saved = PreferenceStore.Open(dir)) saved.SetString(PrefKeysC2.USER_NAME, "Bench");
-            var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, Headless = true, Seed = 1 });
+            var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, DataDirectory = dir, Headless = true, Seed = 1 });
             var services = PlatformServices.Install(runtime, null);
             try
             {
-                GameApp.Build(runtime, new GameOptions());
+                GameApp.Build(runtime, new GameSetup { Platform = services.Game });
                 var pilot = autopilot ? CourseAutopilot.Install(runtime, AutopilotMode.StartOver) : null;
                 for (int i = 0; i < Warmup; i++) runtime.RunFrame(GameHost.HeadlessFrame);
                 GC.Collect();

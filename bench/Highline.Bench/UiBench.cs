@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Globalization;
 using System.Numerics;
 using Highline.Engine;
@@ -20,9 +21,10 @@ public static class UiBench
     public static BenchResult Run()
     {
         Log.SetSinks();
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         runtime.Input.SetScreenSize(new Vector2(1920f, 1080f));
-        var ui = UiSystem.Install(runtime);
+        EngineSystems.Install(runtime);
+        var ui = UiSystem.Of(runtime);
         runtime.AddSystem(new MovingFinger());
         int widgets = Build(runtime);
         var (ns, bytes, p50, p99) = Measure.Run(() => runtime.RunFrame(1f / 60f), warmup: 600, iterations: 3000);

@@ -34,7 +34,7 @@ public sealed partial class Runtime : IDisposable
         RenderWorld = new Rendering.RenderWorld();
         Tweens = new TweenEngine(this);
         Scene = new Scene(this);
-        Assets = new AssetStore(Options.AssetsDirectory);
+        Assets = new AssetStore(Options.AssetsDirectory) { ReadsInline = Options.Headless };
         Assets.SetPoster(Post);
         Prefs = PreferenceStore.Open(Options.DataDirectory, Clock);
         RethrowHookExceptions = Options.RethrowHookExceptions;
@@ -48,6 +48,9 @@ public sealed partial class Runtime : IDisposable
     public static bool HasCurrent => _current is not null;
 
     public RuntimeOptions Options { get; }
+
+    /// <summary>The platform's pieces (<see cref="RuntimeOptions.Backend"/>), chosen by the host.</summary>
+    public Backends.IBackend Backend => Options.Backend;
 
     public Scene Scene { get; }
 
@@ -100,10 +103,35 @@ public sealed partial class Runtime : IDisposable
 
     public void RemoveScreenOverlay(Rendering.IScreenOverlay overlay) => _overlays.Remove(overlay);
 
+    /// <summary>
+    /// Installs a system. Its hooks run in the order systems were installed, so the composition
+    /// root installs them in one stated order (<see cref="EngineSystems.Install"/> for the
+    /// engine's own). Main thread, at start-up.
+    /// </summary>
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
         _systems.Add(system);
         return system;
+    }
+
+    /// <summary>
+    /// The installed system of kind <typeparamref name="T"/>, for a component or facade that cannot
+    /// work without it. A missing one is a wiring fault of the composition root: debug builds (and
+    /// so the tests) throw saying so; release builds log it once and install
+    /// <paramref name="fallback"/>'s system after the others, so a player's game goes on.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Debug builds: no such system was installed.</exception>
+    public T RequireSystem<T>(Func<Runtime, T> fallback) where T : class, IEngineSystem
+    {
+        var installed = GetSystem<T>();
+        if (installed is not null) return installed;
+        string fault = typeof(T).Name + " was asked for but never installed on this runtime; the composition root installs it (EngineSystems.Install) before the scene is built.";
+#if DEBUG
+        throw new InvalidOperationException(fault);
+#else
+        Log.Error(fault + " Installing it now, after the other systems.");
+        return AddSystem(fallback(this));
+#endif
     }
 
     public T? GetSystem<T>() where T : class, IEngineSystem

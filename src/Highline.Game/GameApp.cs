@@ -4,28 +4,28 @@ using Highline.Engine.Assets;
 using Highline.Engine.Physics;
 using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
-using Highline.Engine.Services.Ads;
+using Highline.Engine.Services.Connectivity;
+using Highline.Game.Audio;
 using Highline.Game.Player;
-using Highline.Game.Services;
 using Highline.Game.Progression;
+using Highline.Game.Sandbox;
 using Highline.Game.Screens.Game;
 using Highline.Game.Screens.Style;
+using Highline.Game.Services;
 using Highline.Game.Services.Ads;
 using Highline.Game.Services.Analytics;
+using Highline.Game.Services.RemoteConfig;
 using Highline.Game.World;
 using Highline.Game.World.Pieces;
 using Highline.Game.World.Surfaces;
 using VornExtension.GUI;
-using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game;
 
 /// <summary>
-/// Builds the game scene on a runtime: registers the game's data types and templates, checks the
-/// catalogue, creates the managers, the world's ground, the stage manager, the player with its
-/// cameras and the play screen, and runs the once-per-start hook. The stage manager then loads the
-/// world the player last reached and puts the player at its checkpoint. The executable calls
-/// <see cref="Build"/> once, after it has set the platform services.
+/// The composition root of the game: <see cref="Build"/> assembles a running game on a runtime,
+/// always in the same order. The executable (game and sandbox), the tools and the test rigs all
+/// come through it; what differs between them is their <see cref="GameSetup"/>.
 /// </summary>
 public static class GameApp
 {
@@ -54,24 +54,33 @@ public static class GameApp
     /// <summary>Side of the walkable ground under every world, metres; the fog hides its edge.</summary>
     public const float GroundSize = 2400f;
 
+    /// <summary>
+    /// Builds the game on <paramref name="runtime"/>, on which nothing else is built yet; the host
+    /// adds its input backends and renderer afterwards. Main thread, once per runtime.
+    /// </summary>
+    /// <remarks>
+    /// The order, and why: the engine's systems first, in their one order, so everything built
+    /// after finds them; then content (data types, templates built in code, layers) and the
+    /// catalogue check, so broken data stops the run before anything starts; then the sounds and
+    /// the services, which the managers reach as they are
+    /// created; then the managers, the remote configuration first (the remote values holder binds
+    /// to it as it is created); then the world (course, gameplay manager, cameras, player, stage
+    /// manager); and the screens last, since they read all of the above.
+    /// </remarks>
     /// <exception cref="AssetLoadException">The catalogue is malformed or incomplete; the message names the file and the field.</exception>
-    public static void Build(Runtime runtime, GameOptions options)
+    public static GameScene Build(Runtime runtime, GameSetup setup)
     {
-        runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
-        ScreenTemplates.RegisterAll(runtime.Assets);
-        CoursePieces.RegisterAll(runtime.Assets);
-        WorldSurfaces.RegisterAll(runtime.Assets);
-        GameLayers.Define();
-        DataManagerC2.DebugKeysEnabled = options.DeveloperMode;
+        ArgumentNullException.ThrowIfNull(setup);
+        EngineSystems.Install(runtime);
+        RegisterContent(runtime, setup);
         ValidateCatalogue(runtime.Assets);
-        Audio.GameAudio.Install(runtime);
-        Player.CharacterContent.Register(runtime);
-        var ads = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
-        GameServices.Ads ??= CreateAdNetwork(runtime, ads, options);
-        BuildManagers(runtime.Scene, ads);
-        BuildWorld(runtime);
-        BuildStartUp(runtime);
-        GameExtensions.OnGameStart();
+        var sounds = GameAudio.Install(runtime, setup.Sounds);
+        var game = new GameScene(runtime, sounds);
+        UseServices(runtime, setup.Platform);
+        BuildManagers(runtime, setup, game);
+        BuildWorld(runtime, setup, game);
+        BuildStartUp(runtime, setup, game);
+        return game;
     }
 
     /// <summary>Loads every required record now, so a broken data file stops the game before play instead of during it.</summary>
@@ -86,70 +95,103 @@ public static class GameApp
         }
     }
 
-    /// <summary>
-    /// Our house-ad network, tuned by the advertising settings file. With a window its
-    /// advertisements are drawn for the player; headless runs watch them automatically (nobody
-    /// could close them) unless <see cref="GameOptions.HouseAds"/> asks for the drawn ones.
-    /// </summary>
-    internal static SimulatedAdNetwork CreateAdNetwork(Runtime runtime, AdvertisingSettings ads, GameOptions options)
+    private static void RegisterContent(Runtime runtime, GameSetup setup)
     {
-        var network = new SimulatedAdNetwork(runtime, new AdNetworkSettings
-        {
-            LoadLatencyMin = ads.LoadLatencyMin,
-            LoadLatencyMax = ads.LoadLatencyMax,
-            FillRate = ads.FillRate,
-            LoadFailureRate = ads.LoadFailureRate,
-            DisplayFailureRate = ads.DisplayFailureRate,
-        });
-        if (!runtime.IsHeadless || options.HouseAds)
-        {
-            network.Presenter = new HouseAdPresenter(runtime, network)
-            {
-                InterstitialCloseAfter = ads.InterstitialCloseAfter,
-                RewardedLength = ads.RewardedLength,
-            };
-        }
-        runtime.AddSystem(network);
-        return network;
+        var assets = runtime.Assets;
+        assets.RegisterTypes(typeof(GameApp).Assembly);
+        ScreenTemplates.RegisterAll(assets);
+        CoursePieces.RegisterAll(assets);
+        WorldSurfaces.RegisterAll(assets);
+        GameLayers.Define();
+        DataManagerC2.DebugKeysEnabled = setup.DeveloperMode;
+        CharacterContent.Register(runtime);
     }
 
-    private static void BuildManagers(Scene scene, AdvertisingSettings ads)
+    /// <summary>Hands the platform's services to the game (managers reach them through <see cref="GameServices"/>).</summary>
+    private static void UseServices(Runtime runtime, GamePlatform platform)
     {
+        GameServices.RemoteConfig = platform.RemoteConfig;
+        GameServices.Analytics = platform.Analytics;
+        GameServices.Attribution = platform.Attribution;
+        GameServices.ConnectivityProbe = platform.ConnectivityProbe;
+        GameServices.Ads = null;
+        if (platform.AdNetwork is null) return;
+        var settings = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
+        var network = platform.AdNetwork(settings);
+        // A network that keeps time (loads, initialisation) runs after the engine's systems.
+        if (network is IEngineSystem system) runtime.AddSystem(system);
+        GameServices.Ads = network;
+    }
+
+    private static void BuildManagers(Runtime runtime, GameSetup setup, GameScene game)
+    {
+        var scene = runtime.Scene;
+        var assets = runtime.Assets;
         var root = scene.CreateObject("Game");
         // The remote configuration manager comes first: the remote values holder binds to it as it is created.
         Manager<RemoteConfigManager>(scene, root);
-        Manager<AppRemoteDatas>(scene, root);
-        Manager<AdManager>(scene, root, m => ads.ApplyTo(m, Environment.GetEnvironmentVariable));
+        game.RemoteValues = Manager<AppRemoteDatas>(scene, root);
+        if (GameServices.Ads is not null)
+        {
+            var settings = assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
+            game.Ads = Manager<AdManager>(scene, root, m =>
+            {
+                settings.ApplyTo(m, setup.Platform.Advertising);
+                if (setup.StartUp != GameStartUp.LoadingScreen)
+                {
+                    // No loading screen to cover and no app to return to: app-open ads have no place here.
+                    m.RemoteSettings.IsShowAOA = false;
+                    m.RemoteSettings.IsRefocusShowAds = false;
+                }
+                setup.ConfigureAds?.Invoke(m);
+            });
+        }
         Manager<FirebaseLogger>(scene, root);
         Manager<AppsFlyerLogger>(scene, root);
-        Manager<DataManagerC2>(scene, root);
-        Manager<VornExtension.Audio.AudioManager>(scene, root);
-        Manager<InputManagerC2>(scene, root);
+        game.Data = Manager<DataManagerC2>(scene, root);
+        game.Audio = Manager<VornExtension.Audio.AudioManager>(scene, root, m => m.soundBank = game.Sounds);
+        game.Input = Manager<InputManagerC2>(scene, root);
         Manager<Settings.DisplayManagerC2>(scene, root);
-        Manager<BoosterManagerC2>(scene, root, m =>
+        game.Boosters = Manager<BoosterManagerC2>(scene, root, m =>
         {
             foreach (var path in FlyHelpBoosters)
             {
-                if (scene.Runtime.Assets.Load<BoosterC2>(path) is { } booster) m.flyVehicles.Add(booster);
+                if (assets.Load<BoosterC2>(path) is { } booster) m.flyVehicles.Add(booster);
             }
         });
     }
 
     /// <summary>
-    /// The ground, the gameplay manager with the player under it, the cameras, the stage manager
-    /// and the play screen. The player waits, inactive, until the stage manager has loaded the
-    /// world and placed it.
+    /// The course, the gameplay manager with the player under it, the cameras and, on the course
+    /// of stages, the stage manager. There the player waits, inactive, until the stage manager
+    /// has loaded the world and placed it; in the sandbox it starts at once.
     /// </summary>
-    private static void BuildWorld(Runtime runtime)
+    private static void BuildWorld(Runtime runtime, GameSetup setup, GameScene game)
     {
         var scene = runtime.Scene;
         var assets = runtime.Assets;
-        var ground = BuildGround();
-        scene.Add(ground);
+        MeshRenderer? ground = null;
+        if (setup.Course == GameCourse.Stages)
+        {
+            var obj = BuildGround();
+            scene.Add(obj);
+            ground = obj.GetComponent<MeshRenderer>();
+        }
+        else if (setup.Course == GameCourse.Sandbox)
+        {
+            var course = SandboxCourse.Build();
+            scene.Add(course);
+            StaticBatching.Combine(course);
+            SandboxOffers.Build(scene, assets);
+        }
+        else
+        {
+            setup.Course.Build!(runtime);
+        }
 
         var gameplayObject = new SceneObject(nameof(GameplayManagerC2));
         var gameplay = gameplayObject.AddComponent<GameplayManagerC2>();
-        gameplay.groundRenderer = ground.GetComponent<MeshRenderer>();
+        gameplay.groundRenderer = ground;
         gameplay.shieldBooster = assets.Load<BoosterC2>(ShieldBoosterPath);
         gameplay.AddDebugVehicles(assets);
         foreach (var path in DebugSkies)
@@ -157,29 +199,56 @@ public static class GameApp
             if (assets.Load<ThemeConfig>(path) is { } theme) gameplay.skyboxes.Add(theme.SkyboxMaterial);
         }
         scene.Add(gameplayObject);
+        game.Gameplay = gameplay;
 
         scene.Add(PlayerPrefab.BuildMainCamera());
         scene.Add(PlayerPrefab.BuildCameraSet());
         var player = PlayerPrefab.BuildPlayer();
-        player.AddComponent<PlayerSkinLoader>();
-        gameplay.player = player.GetComponent<PlayerC2>();
+        if (setup.PlayerModel is { } model)
+        {
+            model().Transform.SetParent(player.Transform.Find(PlayerPrefab.GraphicName)!, worldPositionStays: false);
+        }
+        else
+        {
+            player.AddComponent<PlayerSkinLoader>();
+        }
+        if (setup.Course == GameCourse.Sandbox)
+        {
+            player.Transform.LocalPosition = SandboxCourse.Start;
+            player.AddComponent<SandboxControls>();
+        }
+        game.Player = player.GetComponent<PlayerC2>()!;
+        gameplay.player = game.Player;
         scene.Add(player, gameplayObject.Transform);
 
-        scene.Add(new SceneObject(nameof(StageManager)).AddComponent<StageManager>().SceneObject);
+        if (setup.Course == GameCourse.Stages)
+        {
+            game.Stages = new SceneObject(nameof(StageManager)).AddComponent<StageManager>();
+            scene.Add(game.Stages.SceneObject);
+        }
     }
 
-    /// <summary>
-    /// The start-up manager (the loading screen, the name screen, then play), the curtain between
-    /// views, the connectivity watcher and the save notice, which live for the whole run.
-    /// </summary>
-    private static void BuildStartUp(Runtime runtime)
+    /// <summary>How the run begins: through the loading screen, with the play screens at once, or with none.</summary>
+    private static void BuildStartUp(Runtime runtime, GameSetup setup, GameScene game)
     {
         var scene = runtime.Scene;
-        scene.Add(new SceneObject(nameof(AppManagerC2)).AddComponent<AppManagerC2>().SceneObject);
-        foreach (var path in new[] { GUIController.DefaultResourcePath + nameof(TransitionGUI), NoInternetGUITemplate.Path, SaveNoticeTemplate.Path })
+        switch (setup.StartUp)
         {
-            var obj = scene.Instantiate(runtime.Assets.LoadTemplate(path)!);
-            scene.MarkPersistent(obj);
+            case GameStartUp.LoadingScreen:
+                // The start-up manager (loading screen, name screen, then play), and the curtain
+                // between views, the connectivity watcher and the save notice, which live for the whole run.
+                game.App = new SceneObject(nameof(AppManagerC2)).AddComponent<AppManagerC2>();
+                scene.Add(game.App.SceneObject);
+                foreach (var path in new[] { GUIController.DefaultResourcePath + nameof(TransitionGUI), NoInternetGUITemplate.Path, SaveNoticeTemplate.Path })
+                {
+                    scene.MarkPersistent(scene.Instantiate(runtime.Assets.LoadTemplate(path)!));
+                }
+                GameExtensions.OnGameStart();
+                break;
+            case GameStartUp.PlayScreens:
+                GUIController.Ins.Open<PlayGUIC2>();
+                GUIController.Ins.Open<CurrencyGUI>();
+                break;
         }
     }
 

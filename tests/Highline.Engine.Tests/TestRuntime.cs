@@ -1,21 +1,32 @@
+using Highline.Engine.Backends.Raylib;
 using Highline.Engine;
 using Highline.Engine.Timing;
 
 namespace Highline.Engine.Tests;
 
-/// <summary>A fresh headless runtime for one test: fixed seed, manual clock, hook exceptions rethrown.</summary>
+/// <summary>
+/// A fresh headless runtime for one test: fixed seed, manual clock, hook exceptions rethrown, and
+/// the engine's systems installed as a composition root installs them (unless <c>systems</c> is
+/// false, for a test that installs its own).
+/// </summary>
 public static class TestRuntime
 {
     public const float Frame = 1f / 60f;
 
-    public static Runtime Create(string? dataDir = null, string? assetsDir = null, DateTime? now = null) => new(new RuntimeOptions
+    public static Runtime Create(string? dataDir = null, string? assetsDir = null, DateTime? now = null, bool systems = true)
     {
-        DataDirectory = dataDir,
-        AssetsDirectory = assetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets"),
-        Clock = new ManualWallClock(now ?? new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local)),
-        Seed = 1234,
-        RethrowHookExceptions = true,
-    });
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Backend = RaylibBackend.Headless,
+            DataDirectory = dataDir,
+            AssetsDirectory = assetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets"),
+            Clock = new ManualWallClock(now ?? new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local)),
+            Seed = 1234,
+            RethrowHookExceptions = true,
+        });
+        if (systems) EngineSystems.Install(runtime);
+        return runtime;
+    }
 
     public static void Step(this Runtime runtime, int frames = 1, float dt = Frame)
     {

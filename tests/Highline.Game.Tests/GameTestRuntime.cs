@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using Highline.Engine;
 using Highline.Engine.Logging;
 using Highline.Engine.Timing;
@@ -8,7 +9,8 @@ namespace Highline.Game.Tests;
 
 /// <summary>
 /// A fresh headless runtime for one game test: every static notification and singleton of the
-/// game cleared, a manual wall clock, the game's data types registered, hook exceptions rethrown.
+/// game cleared, a manual wall clock, the game's data types registered, hook exceptions rethrown,
+/// the engine's systems installed.
 /// With <c>headless</c> false the runtime says it has a window (nothing draws it), for code that
 /// behaves differently when pictures can be drawn.
 /// </summary>
@@ -16,12 +18,14 @@ public sealed class GameTestRuntime : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameTestRuntime(string? dataDir = null, DateTime? now = null, string? assetsDir = null, bool headless = true)
+    /// <param name="systems">Installs the engine's systems; false for a test that builds the game (<see cref="GameApp.Build"/> installs them) or installs its own.</param>
+    public GameTestRuntime(string? dataDir = null, DateTime? now = null, string? assetsDir = null, bool headless = true, bool systems = true)
     {
         GameStatics.ResetAll();
         Clock = new ManualWallClock(now ?? new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local));
         Runtime = new Runtime(new RuntimeOptions
         {
+            Backend = RaylibBackend.Headless,
             DataDirectory = dataDir,
             AssetsDirectory = assetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             Clock = Clock,
@@ -29,6 +33,7 @@ public sealed class GameTestRuntime : IDisposable
             RethrowHookExceptions = true,
             Headless = headless,
         });
+        if (systems) EngineSystems.Install(Runtime);
         Runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         GameLayers.Define();
         Log.AddSink(LogLines);

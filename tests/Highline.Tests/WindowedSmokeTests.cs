@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Highline.Tests;
@@ -77,36 +76,10 @@ public class WindowedSmokeTests
         return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 
-    /// <summary>Runs the Highline build that sits next to the tests (the project references it) under xvfb-run.</summary>
+    /// <summary>Runs the Highline build that sits next to the tests under xvfb-run.</summary>
     private static (int Exit, string Output) RunGame(string workDir, params string[] args)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Highline.dll");
-        Assert.True(File.Exists(game), "Highline.dll is not next to the tests at " + AppContext.BaseDirectory);
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            WorkingDirectory = workDir,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost(), game }) start.ArgumentList.Add(a);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        // A safety net for a hung X server, not a speed check: a normal run takes a few seconds.
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+        var (exit, stdout, stderr) = GameProcess.Run(args, xvfb: true, workDir: workDir);
+        return (exit, stdout + stderr);
     }
 }

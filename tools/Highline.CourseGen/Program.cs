@@ -14,6 +14,10 @@ for (int i = 0; i < args.Length; i++)
         case "--out" when i + 1 < args.Length: output = args[++i]; break;
         case "--seed" when i + 1 < args.Length: seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--check": check = true; break;
+        case "--help" or "-h":
+            Console.WriteLine("usage: Highline.CourseGen [--out ASSETS] [--seed N] [--check]");
+            Console.WriteLine("Writes every stage template and stage record under ASSETS (default \"assets\"); --check writes nothing and fails when they differ.");
+            return 0;
         default:
             Console.Error.WriteLine("usage: Highline.CourseGen [--out ASSETS] [--seed N] [--check]");
             return 64;

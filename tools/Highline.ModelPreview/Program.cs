@@ -10,6 +10,12 @@ string folder = "model-preview";
 var shots = new List<string>();
 for (int i = 0; i < args.Length; i++)
 {
+    if (args[i] is "--help" or "-h")
+    {
+        Console.WriteLine("usage: Highline.ModelPreview [--out DIR] [--no-shadows] [SHOT ...]");
+        Console.WriteLine("Saves each named picture (all without names) as a PNG in DIR (default model-preview); shots: " + string.Join(", ", Shots.Names));
+        return 0;
+    }
     if (args[i] == "--out" && i + 1 < args.Length) folder = args[++i];
     else if (args[i] == "--no-shadows") PreviewStage.Shadows = false;
     else if (Array.IndexOf(Shots.Names, args[i]) >= 0) shots.Add(args[i]);

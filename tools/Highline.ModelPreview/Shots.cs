@@ -236,7 +236,7 @@ internal static class Shots
             using var s = new PreviewStage();
             var paths = s.Content.Avatars.Paths.ToList();
             if (page * columns * rows >= paths.Count) return;
-            UiSystem.Install(s.Runtime);
+            UiSystem.Of(s.Runtime);
             var canvas = s.Runtime.Scene.CreateObject("Board").AddComponent<Canvas>();
             canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
             for (int i = 0; i < columns * rows && page * columns * rows + i < paths.Count; i++)

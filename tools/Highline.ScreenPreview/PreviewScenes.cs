@@ -26,7 +26,7 @@ internal static class PreviewScenes
         ScreenTemplates.RegisterAll(runtime.Assets);
         // The avatars and the shop's preview are the real models.
         Highline.Game.Player.CharacterContent.Register(runtime);
-        UiSystem.Install(runtime);
+        UiSystem.Of(runtime);
         switch (name)
         {
             case "rate":

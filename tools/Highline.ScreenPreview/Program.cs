@@ -19,6 +19,15 @@ for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
+        case "--help" or "-h":
+            Console.WriteLine("usage: Highline.ScreenPreview [--screen NAME] [--out FILE.png] [--frames N] [--size WxH] [--meadow]");
+            Console.WriteLine("  --screen NAME   the screen to show (default rate): " + string.Join(", ", PreviewScenes.Names));
+            Console.WriteLine("  --out FILE.png  where the last frame is saved (default screen-preview.png)");
+            Console.WriteLine("  --frames N      frames of 1/60 s to show it for (default 90, at least 2)");
+            Console.WriteLine("  --size WxH      the window's size in pixels (default 1280x720)");
+            Console.WriteLine("  --meadow        over the rendering demo's 3D course instead of a plain sky");
+            Console.WriteLine("Opens a window: under Xvfb on a machine without a desktop.");
+            return 0;
         case "--meadow": meadow = true; break;
         case "--screen" when i + 1 < args.Length: screen = args[++i]; break;
         case "--out" when i + 1 < args.Length: output = args[++i]; break;
@@ -45,7 +54,8 @@ if (!RaylibWindow.HasDisplay)
 }
 
 using var window = RaylibWindow.Open(new WindowSettings { Width = width, Height = height, Title = "Highline screen preview", Resizable = false, HighDpi = false });
-using var runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 1 });
+using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Windowed, Headless = false, Seed = 1 });
+EngineSystems.Install(runtime);
 var renderer = new RaylibRenderer();
 renderer.Initialize();
 runtime.AddSystem(new RaylibInput());

@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Globalization;
 using System.Numerics;
 using Highline.Engine;
@@ -13,6 +14,13 @@ string output = "ui-preview.png";
 int frames = 90;
 int width = 1280, height = 720;
 string? fontPath = null;
+if (args.Length > 0 && args[0] is "--help" or "-h")
+{
+    Console.WriteLine("usage: Highline.UiPreview [--out FILE.png] [--frames N] [--size WxH] [--font FILE.ttf]");
+    Console.WriteLine("Draws the sample panel for N frames (default 90) in a window of WxH pixels (default 1280x720),");
+    Console.WriteLine("saves the last frame (default ui-preview.png) and prints the bytes allocated per frame.");
+    return 0;
+}
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -39,8 +47,8 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(width, height, "Highline UI preview");
 Raylib.SetTargetFPS(0);
-using var runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 1 });
-UiSystem.Install(runtime);
+using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Windowed, Headless = false, Seed = 1 });
+EngineSystems.Install(runtime);
 var font = fontPath is null ? Highline.Engine.UI.Font.Default : Highline.Engine.UI.Font.Load(fontPath);
 SamplePanel.Build(runtime.Scene, font);
 

@@ -166,6 +166,11 @@ public sealed class AssetStore
             return request;
         }
         string file = FileOf(path);
+        if (ReadsInline)
+        {
+            post(() => CompleteOnMainThread(request, ReadQuietly(file)));
+            return request;
+        }
         Task.Run(() =>
         {
             byte[]? bytes = null;
@@ -180,6 +185,27 @@ public sealed class AssetStore
             post(() => CompleteOnMainThread(request, bytes));
         });
         return request;
+    }
+
+    /// <summary>
+    /// Read files on the main thread, as the request completes at the start of the next frame,
+    /// instead of on a worker. Headless runs step frames as fast as the machine goes, so a read
+    /// that waits for a busy pool would make a load take more frames on a loaded machine than on a
+    /// quiet one; read inline, every load takes the same frames on every run.
+    /// </summary>
+    public bool ReadsInline { get; set; }
+
+    private static byte[]? ReadQuietly(string file)
+    {
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (IOException)
+        {
+            // Reported by the main-thread load.
+            return null;
+        }
     }
 
     private void CompleteOnMainThread(AssetRequest request, byte[]? bytes)

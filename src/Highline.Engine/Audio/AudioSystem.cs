@@ -1,4 +1,3 @@
-using Highline.Engine.Backends.Raylib;
 using Highline.Engine.Logging;
 
 namespace Highline.Engine.Audio;
@@ -6,7 +5,7 @@ namespace Highline.Engine.Audio;
 /// <summary>
 /// The engine's sound: a software mixer that plays every <see cref="AudioSource"/>'s voices through
 /// the <see cref="Mixer"/>'s groups into an <see cref="IAudioOutput"/> (a sound device, or silence
-/// when headless or when no device opens). Install once per runtime with <see cref="Install(Runtime)"/>.
+/// when headless or when no device opens). Installed once per runtime by <see cref="EngineSystems.Install"/>.
 /// </summary>
 /// <remarks>
 /// <para>Everything happens on the main thread in the late-frame step, after every update has
@@ -48,20 +47,12 @@ public sealed partial class AudioSystem : IEngineSystem
     }
 
     /// <summary>
-    /// Installs the audio system on a runtime: silent when the runtime is headless, else on the
-    /// sound device (silent, with one log line, when none opens). Returns the one already
-    /// installed, if any. Call once at start-up on the main thread.
+    /// Installs the audio system on a runtime, on the output its backend opens
+    /// (<see cref="Backends.IBackend.OpenAudioOutput"/>: the sound device in a window, silence headless). Call once at start-up on the
+    /// main thread, in the composition root's order (<see cref="EngineSystems.Install"/>).
     /// </summary>
-    public static AudioSystem Install(Runtime runtime) => Install(runtime, runtime.IsHeadless);
-
-    /// <inheritdoc cref="Install(Runtime)"/>
-    /// <param name="headless">True never touches the sound device.</param>
-    public static AudioSystem Install(Runtime runtime, bool headless)
-    {
-        if (runtime.GetSystem<AudioSystem>() is { } existing) return existing;
-        IAudioOutput output = headless ? new NullAudioOutput() : RaylibAudioOutput.Open(DefaultSampleRate);
-        return runtime.AddSystem(new AudioSystem(output));
-    }
+    /// <exception cref="InvalidOperationException">An audio system is installed already.</exception>
+    public static AudioSystem Install(Runtime runtime) => Install(runtime, OpenOutput(runtime));
 
     /// <summary>Installs a system over a given output (tests, tools). Throws when one is installed already.</summary>
     public static AudioSystem Install(Runtime runtime, IAudioOutput output, int maxVoices = DefaultMaxVoices)
@@ -70,8 +61,10 @@ public sealed partial class AudioSystem : IEngineSystem
         return runtime.AddSystem(new AudioSystem(output, maxVoices));
     }
 
-    /// <summary>The runtime's audio system; installs one (see <see cref="Install(Runtime)"/>) when the composition root did not.</summary>
-    public static AudioSystem Of(Runtime runtime) => runtime.GetSystem<AudioSystem>() ?? Install(runtime);
+    /// <summary>The runtime's audio system (see <see cref="Runtime.RequireSystem{T}"/> for one the composition root forgot).</summary>
+    public static AudioSystem Of(Runtime runtime) => runtime.RequireSystem(static r => new AudioSystem(OpenOutput(r)));
+
+    private static IAudioOutput OpenOutput(Runtime runtime) => runtime.Backend.OpenAudioOutput(DefaultSampleRate);
 
     /// <summary>The group tree and its volume parameters. The game adds its groups at start-up.</summary>
     public AudioMixer Mixer { get; } = new();

@@ -13,12 +13,23 @@ public static class WavFile
     private const ushort FormatFloat = 3;
     private const ushort FormatExtensible = 0xFFFE;
 
-    /// <summary>Decodes a WAV file held in memory. Throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
-    public static AudioClip Read(string name, ReadOnlySpan<byte> data)
+    /// <summary>
+    /// Decodes a WAV file held in memory. Throws <see cref="InvalidDataException"/> saying what is
+    /// wrong. Files from other tools often carry sizes that do not match what is there, so a short
+    /// data chunk is read as far as it goes, unless <paramref name="requireComplete"/> asks for
+    /// every byte the header promises (files we wrote ourselves: a short one was cut by a kill or
+    /// a full disk).
+    /// </summary>
+    public static AudioClip Read(string name, ReadOnlySpan<byte> data, bool requireComplete = false)
     {
         if (data.Length < 12 || !data[..4].SequenceEqual("RIFF"u8) || !data.Slice(8, 4).SequenceEqual("WAVE"u8))
         {
             throw new InvalidDataException("not a WAV file: the RIFF/WAVE header is missing");
+        }
+        if (requireComplete)
+        {
+            long promised = (long)BinaryPrimitives.ReadUInt32LittleEndian(data.Slice(4, 4)) + 8;
+            if (promised != data.Length) throw new InvalidDataException($"it is cut short: {data.Length} of the {promised} bytes its header gives");
         }
         ushort format = 0, channels = 0, bits = 0;
         int sampleRate = 0;
@@ -50,6 +61,7 @@ public static class WavFile
             else if (id.SequenceEqual("data"u8))
             {
                 if (!haveFormat) throw new InvalidDataException("the data chunk comes before the format chunk");
+                if (requireComplete && size > (uint)available) throw new InvalidDataException($"its samples are cut short: {available} of {size} bytes");
                 return Decode(name, data.Slice(body, length), format, channels, sampleRate, bits);
             }
             // Chunks are padded to an even size.
@@ -119,30 +131,24 @@ public static class WavFile
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(40), dataBytes);
         stream.Write(header);
 
-        var body = new byte[dataBytes];
         int n = clip.FrameCount * clip.Channels;
-        if (clip.Pcm16Data is { } pcm)
+        var f = clip.FloatData;
+        // A float clip written as 16-bit is dithered in one go (the dither runs over the whole clip).
+        var pcm = clip.Pcm16Data ?? (asFloat ? null : Pcm16.FromFloat(f!, seed: (uint)n | 1u));
+        // Written a block at a time: a minute of music is never copied whole into a second buffer.
+        const int blockSamples = 8192;
+        var block = new byte[blockSamples * (bits / 8)];
+        for (int start = 0; start < n; start += blockSamples)
         {
-            for (int i = 0; i < n; i++)
+            int count = Math.Min(blockSamples, n - start);
+            for (int k = 0; k < count; k++)
             {
-                if (asFloat) BinaryPrimitives.WriteSingleLittleEndian(body.AsSpan(i * 4), pcm[i] / 32768f);
-                else BinaryPrimitives.WriteInt16LittleEndian(body.AsSpan(i * 2), pcm[i]);
+                int i = start + k;
+                if (!asFloat) BinaryPrimitives.WriteInt16LittleEndian(block.AsSpan(k * 2), pcm![i]);
+                else BinaryPrimitives.WriteSingleLittleEndian(block.AsSpan(k * 4), pcm is not null ? pcm[i] / 32768f : f![i]);
             }
+            stream.Write(block, 0, count * (bits / 8));
         }
-        else
-        {
-            var f = clip.FloatData!;
-            if (asFloat)
-            {
-                for (int i = 0; i < n; i++) BinaryPrimitives.WriteSingleLittleEndian(body.AsSpan(i * 4), f[i]);
-            }
-            else
-            {
-                var shorts = Pcm16.FromFloat(f, seed: (uint)n | 1u);
-                for (int i = 0; i < n; i++) BinaryPrimitives.WriteInt16LittleEndian(body.AsSpan(i * 2), shorts[i]);
-            }
-        }
-        stream.Write(body);
     }
 
     public static void Write(string path, AudioClip clip, bool asFloat = false)

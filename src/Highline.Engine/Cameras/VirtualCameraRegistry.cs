@@ -6,8 +6,7 @@ internal sealed class VirtualCameraRegistry : IEngineSystem
     private readonly List<VirtualCamera> _enabled = new();
     private int _stamp;
 
-    public static VirtualCameraRegistry Of(Runtime runtime) =>
-        runtime.GetSystem<VirtualCameraRegistry>() ?? runtime.AddSystem(new VirtualCameraRegistry());
+    public static VirtualCameraRegistry Of(Runtime runtime) => runtime.RequireSystem(static _ => new VirtualCameraRegistry());
 
     public void Add(VirtualCamera camera)
     {

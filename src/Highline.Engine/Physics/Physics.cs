@@ -13,7 +13,7 @@ public static class Physics
     private static Runtime? _runtime;
     private static PhysicsWorld? _world;
 
-    /// <summary>The world of the current runtime, created on first use.</summary>
+    /// <summary>The world of the current runtime (installed by the composition root).</summary>
     public static PhysicsWorld World
     {
         get

@@ -11,8 +11,8 @@ namespace Highline.Engine.Physics;
 /// </summary>
 /// <remarks>
 /// <para>
-/// Created on first use by <see cref="Of"/> (colliders call it when they are enabled) and added
-/// to the runtime's systems; game code reaches it through the <see cref="Physics"/> facade. In
+/// Installed by the composition root (<see cref="EngineSystems.Install"/>); colliders find it
+/// through <see cref="Of"/> when they are enabled, game code through the <see cref="Physics"/> facade. In
 /// each physics step, after every component's physics-step hook, it re-reads the placement of the
 /// colliders that moved and then raises trigger events (<see cref="ITriggerListener"/>).
 /// </para>
@@ -58,8 +58,16 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     public Runtime Runtime { get; }
 
-    /// <summary>The world of <paramref name="runtime"/>, created and added to its systems on first use.</summary>
-    public static PhysicsWorld Of(Runtime runtime) => runtime.GetSystem<PhysicsWorld>() ?? runtime.AddSystem(new PhysicsWorld(runtime));
+    /// <summary>Installs the collision world on <paramref name="runtime"/>: once, in the composition root's order (<see cref="EngineSystems.Install"/>).</summary>
+    /// <exception cref="InvalidOperationException">A world is installed already.</exception>
+    public static PhysicsWorld Install(Runtime runtime)
+    {
+        if (runtime.GetSystem<PhysicsWorld>() is not null) throw new InvalidOperationException("A physics world is already installed on this runtime.");
+        return runtime.AddSystem(new PhysicsWorld(runtime));
+    }
+
+    /// <summary>The world of <paramref name="runtime"/> (see <see cref="Runtime.RequireSystem{T}"/> for one the composition root forgot).</summary>
+    public static PhysicsWorld Of(Runtime runtime) => runtime.RequireSystem(static r => new PhysicsWorld(r));
 
     /// <summary>Number of enabled colliders.</summary>
     public int ColliderCount => _all.Count;

@@ -183,7 +183,8 @@ public sealed partial class PreferenceStore : IDisposable
 
     private static PreferenceStore NotSaving(string path, string why)
     {
-        Log.Error($"The saved preferences '{path}' cannot be opened ({why}). The file is left as it is; this run starts " +
+        string kept = File.Exists(path) ? " The file is left as it is;" : "";
+        Log.Error($"The saved preferences '{path}' cannot be opened ({why}).{kept} This run starts " +
                   "with default settings and its progress is not being saved. The next start tries again.");
         return new PreferenceStore(path, SaveStatus.NotSaving, why);
     }

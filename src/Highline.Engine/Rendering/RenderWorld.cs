@@ -14,8 +14,12 @@ public sealed class RenderWorld
     private readonly List<LivePicture> _pictures = new(2);
     private readonly List<WorldLabel> _labels = new(16);
     private IScreenOverlay? _labelOverlay;
+    private bool _labelOverlayAsked;
 
     public SceneEnvironment Environment { get; } = new();
+
+    /// <summary>The subject kept in view through what stands in front of it (see <see cref="Rendering.SeeThrough"/>); off until set.</summary>
+    public SeeThrough SeeThrough { get; } = new();
 
     /// <summary>Pictures of models waiting for a windowed renderer to draw them (see <see cref="ThumbnailRequest"/>).</summary>
     public ThumbnailQueue Thumbnails { get; } = new();
@@ -102,12 +106,13 @@ public sealed class RenderWorld
 
     internal void Remove(WorldLabel label) => _labels.Remove(label);
 
-    /// <summary>In a windowed runtime, registers the overlay that draws the labels (once).</summary>
+    /// <summary>Registers the backend's overlay that draws the labels, once (none headless).</summary>
     internal void EnsureLabelOverlay(Runtime runtime)
     {
-        if (_labelOverlay is not null || runtime.IsHeadless) return;
-        _labelOverlay = new Backends.Raylib.RaylibWorldLabelRenderer();
-        runtime.AddScreenOverlay(_labelOverlay);
+        if (_labelOverlayAsked) return;
+        _labelOverlayAsked = true;
+        _labelOverlay = runtime.Backend.CreateWorldLabelRenderer();
+        if (_labelOverlay is not null) runtime.AddScreenOverlay(_labelOverlay);
     }
 
     internal void Add(ParticleBurst b)

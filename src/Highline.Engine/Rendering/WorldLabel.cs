@@ -26,6 +26,12 @@ public sealed class WorldLabel : Scenes.Component
     /// <summary>Share of <see cref="MaxDistance"/> over which a label fades out before it.</summary>
     public const float FadeShare = 0.25f;
 
+    /// <summary>Seconds of real time a label takes to fade out as it goes under the UI, and back in as it comes out.</summary>
+    public const float CoverFadeSeconds = 0.15f;
+
+    /// <summary>1 while the label is clear of the UI, down to 0 while the UI covers it.</summary>
+    public float CoverFade { get; private set; } = 1f;
+
     private string _text = string.Empty;
     private Font? _font;
     private TextGlyph[] _glyphs = Array.Empty<TextGlyph>();
@@ -139,6 +145,26 @@ public sealed class WorldLabel : Scenes.Component
         float margin = OutlineWidth * size / FontSize;
         if (topLeft.X + width + margin < 0f || topLeft.X - margin > screenSize.X || topLeft.Y + size + margin < 0f || topLeft.Y - margin > screenSize.Y) return false;
         placement = new WorldLabelPlacement(topLeft, size, width, alpha, distance);
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="TryPlace"/> for a label drawn under <paramref name="ui"/>: where an image of the
+    /// UI overlaps the line, the label fades out over <see cref="CoverFadeSeconds"/> (and back in
+    /// once clear), so the UI is always on top, see-through pills included. False when it is not
+    /// shown at all. Called once a frame by the drawing backend with the frame's real time step.
+    /// </summary>
+    public bool TryPlaceUnder(UI.UiSystem? ui, Camera camera, Vector2 screenSize, SceneEnvironment? environment, float realDelta,
+        out WorldLabelPlacement placement)
+    {
+        if (!TryPlace(camera, screenSize, environment, out placement)) return false;
+        float margin = OutlineWidth * placement.PixelSize / FontSize;
+        var line = new UI.Rect(placement.TopLeft.X, placement.TopLeft.Y, placement.PixelWidth, placement.PixelSize).Expand(margin);
+        bool covered = ui is not null && ui.Covers(line);
+        float step = CoverFadeSeconds <= 0f ? 1f : MathF.Max(0f, realDelta) / CoverFadeSeconds;
+        CoverFade = Math.Clamp(CoverFade + (covered ? -step : step), 0f, 1f);
+        if (CoverFade <= 0f) return false;
+        placement = placement with { Alpha = placement.Alpha * CoverFade };
         return true;
     }
 

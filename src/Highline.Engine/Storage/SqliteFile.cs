@@ -89,6 +89,10 @@ internal static class SqliteFile
     /// <summary>True for the failures a store survives by keeping its file and trying again later.</summary>
     public static bool IsOutOfReach(Exception e) => (e is SqliteException or IOException or UnauthorizedAccessException) && !IsDamaged(e);
 
+    /// <summary>A write failure that may pass by itself (a lock, a full disk, an I/O error, a permission); worth keeping the data and trying again.</summary>
+    public static bool MayPassLater(Exception e) =>
+        e is SqliteException { SqliteErrorCode: Busy or Locked or Full or IoErr or CantOpen or ReadOnly or Perm } or IOException or UnauthorizedAccessException;
+
     /// <summary>A lock or a full disk: the connection itself is fine and the same statement may simply be tried again.</summary>
     public static bool IsLockOrFullDisk(Exception e) => e is SqliteException { SqliteErrorCode: Busy or Locked or Full };
 

@@ -116,7 +116,7 @@ public sealed class Canvas : Component
 
     protected override void OnEnable()
     {
-        _system = UiSystem.Install(Scene!.Runtime);
+        _system = UiSystem.Of(Scene!.Runtime);
         _system.AddCanvas(this);
     }
 

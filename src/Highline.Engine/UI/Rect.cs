@@ -33,6 +33,9 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
+    /// <summary>Whether the two rectangles share any area (touching edges do not count).</summary>
+    public bool Overlaps(Rect other) => X < other.XMax && other.X < XMax && Y < other.YMax && other.Y < YMax;
+
     /// <summary>Grown by <paramref name="amount"/> on every side (shrunk when negative).</summary>
     public Rect Expand(float amount) => new(X - amount, Y - amount, Width + 2f * amount, Height + 2f * amount);
 }

@@ -15,7 +15,7 @@ namespace Highline.Engine.UI;
 /// drag events; <see cref="LateFrame"/> (after every late update) runs the layout groups and builds
 /// the draw and hit lists; the windowed backend draws that list between the 3D scene and the end of
 /// the frame. Headless runs do everything but the drawing.</para>
-/// <para>One per runtime; <see cref="Install"/> adds it (enabling a canvas does so too). Main
+/// <para>One per runtime, installed by the composition root (<see cref="EngineSystems.Install"/>). Main
 /// thread only. Per-frame work allocates nothing once the UI is built.</para>
 /// </remarks>
 public sealed partial class UiSystem : IEngineSystem
@@ -41,20 +41,26 @@ public sealed partial class UiSystem : IEngineSystem
     }
 
     /// <summary>
-    /// The UI system of <paramref name="runtime"/>, added on first call. In a windowed runtime it
-    /// also registers the drawing backend as a screen overlay. Main thread, any time.
+    /// Installs the UI system on <paramref name="runtime"/>, with the backend's drawing of it as a
+    /// screen overlay (<see cref="Backends.IBackend.CreateUiRenderer"/>; none headless). Main thread, once, in the composition root's order
+    /// (<see cref="EngineSystems.Install"/>).
     /// </summary>
+    /// <exception cref="InvalidOperationException">A UI system is installed already.</exception>
     public static UiSystem Install(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var existing = runtime.GetSystem<UiSystem>();
-        if (existing is not null) return existing;
-        var system = runtime.AddSystem(new UiSystem(runtime));
-        if (!runtime.IsHeadless)
-        {
-            system._overlay = new Backends.Raylib.RaylibUiRenderer(system);
-            runtime.AddScreenOverlay(system._overlay);
-        }
+        if (runtime.GetSystem<UiSystem>() is not null) throw new InvalidOperationException("A UI system is already installed on this runtime.");
+        return runtime.AddSystem(Create(runtime));
+    }
+
+    /// <summary>The UI system of <paramref name="runtime"/> (see <see cref="Runtime.RequireSystem{T}"/> for one the composition root forgot).</summary>
+    public static UiSystem Of(Runtime runtime) => runtime.RequireSystem(static r => Create(r));
+
+    private static UiSystem Create(Runtime runtime)
+    {
+        var system = new UiSystem(runtime);
+        system._overlay = runtime.Backend.CreateUiRenderer(system);
+        if (system._overlay is not null) runtime.AddScreenOverlay(system._overlay);
         return system;
     }
 
@@ -77,6 +83,30 @@ public sealed partial class UiSystem : IEngineSystem
 
     /// <summary>The frame's graphics in drawing order (built in <see cref="LateFrame"/>).</summary>
     internal List<DrawItem> DrawList => _drawList;
+
+    /// <summary>The least opacity (its colour's alpha times its groups') at which an image hides what is under it.</summary>
+    public const float CoverAlpha = 0.05f;
+
+    /// <summary>
+    /// Whether an image the UI draws this frame (opaque enough to see, <see cref="CoverAlpha"/>,
+    /// and within its clip) overlaps <paramref name="screenRect"/> (window pixels). Things drawn
+    /// between the scene and the UI (world labels) ask it, so the UI stays on top even where it is
+    /// see-through. Texts do not count: their boxes are often much wider than their letters.
+    /// Reads the lists built in <see cref="LateFrame"/>; allocates nothing.
+    /// </summary>
+    public bool Covers(Rect screenRect)
+    {
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            var item = _drawList[i];
+            if (item.Graphic is not Image image || image.IsDestroyed || !image.IsActiveAndEnabled) continue;
+            if (image.Color.A * item.GroupAlpha < CoverAlpha) continue;
+            var rect = image.RectTransform.WorldRect;
+            if (item.Clip >= 0) rect = rect.Intersect(_clipRects[item.Clip]);
+            if (rect.Overlaps(screenRect)) return true;
+        }
+        return false;
+    }
 
     internal List<Rect> ClipRects => _clipRects;
 

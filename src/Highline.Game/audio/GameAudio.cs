@@ -4,24 +4,32 @@ using Highline.Engine.Audio;
 namespace Highline.Game.Audio;
 
 /// <summary>
-/// Sets up the game's sound at start-up: the audio system (silent when headless), the mixer's
-/// groups and volume parameters, and the bank of synthesised sounds.
+/// Sets up the game's sound at start-up: the mixer's groups and volume parameters on the
+/// engine's audio system, and the bank of synthesised sounds.
 /// </summary>
 public static class GameAudio
 {
     /// <summary>
-    /// Installs audio on the runtime and returns the sound bank. Main thread, once. The effects
-    /// (about a tenth of a second in all) start being made on a worker thread at once, so none is
-    /// made on the main thread in the middle of play (a glass pane's first break cost it 3 MB
-    /// there). A game with a window makes its music the same way; headless runs make a track
-    /// only when asked for, since each takes about half a second.
+    /// Lays out the mixer of the runtime's audio system and registers where sounds come from:
+    /// <paramref name="provider"/> when given (tests' silent clips), else the bank of the game's
+    /// own sounds, which it returns. Main thread, once. The effects (about a tenth of a second in
+    /// all) start being made on a worker thread at once, so none is made on the main thread in
+    /// the middle of play (a glass pane's first break cost it 3 MB there). Music is not: a track
+    /// takes about half a second and tens of megabytes while it is made, so a windowed game makes
+    /// each world's track on a worker while that world loads
+    /// (<see cref="VornExtension.Audio.AudioManager.PrepareMusic"/>), one at a time; headless runs
+    /// make a track only when it is played.
     /// </summary>
-    public static SoundBank Install(Runtime runtime)
+    public static SoundBank? Install(Runtime runtime, Func<string, AudioClip?>? provider = null)
     {
-        var system = AudioSystem.Install(runtime);
-        ConfigureMixer(system.Mixer);
+        ConfigureMixer(AudioSystem.Of(runtime).Mixer);
+        if (provider is not null)
+        {
+            runtime.Assets.RegisterProvider(provider);
+            return null;
+        }
         var bank = SoundBank.Register(runtime);
-        _ = bank.Prewarm(runtime.IsHeadless ? SoundBank.SoundPaths : bank.Paths);
+        _ = bank.Prewarm(SoundBank.SoundPaths);
         return bank;
     }
 

@@ -59,8 +59,51 @@ public sealed class SoundBank
     {
         string? cache = runtime.Options.DataDirectory is { } data ? Path.Combine(data, "sounds") : null;
         var bank = new SoundBank(runtime.Assets.RootDirectory, cache);
+        bank.RemoveStaleTemporaryFiles();
         runtime.Assets.RegisterProvider<AudioClip>(bank.Get);
         return bank;
+    }
+
+    /// <summary>
+    /// Removes the half-written renders ("*.wav.&lt;process id&gt;.tmp") a killed run or a full
+    /// disk left in the kept-music folder. A file of a copy of the game still running (its process
+    /// is alive) stays; it may be writing it now. Returns how many were removed.
+    /// </summary>
+    public int RemoveStaleTemporaryFiles()
+    {
+        if (_cacheDirectory is null || !Directory.Exists(_cacheDirectory)) return 0;
+        int removed = 0;
+        try
+        {
+            foreach (var temp in Directory.GetFiles(_cacheDirectory, "*.wav.*.tmp"))
+            {
+                if (IsWrittenByALiveProcess(temp)) continue;
+                File.Delete(temp);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"Sound bank: could not tidy '{_cacheDirectory}' ({e.Message}).");
+        }
+        return removed;
+    }
+
+    private static bool IsWrittenByALiveProcess(string temp)
+    {
+        // Name.wav.<pid>.tmp
+        string stem = Path.GetFileNameWithoutExtension(temp);
+        if (!int.TryParse(Path.GetExtension(stem).TrimStart('.'), out int pid)) return false;
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Every path this bank can make.</summary>
@@ -99,6 +142,13 @@ public sealed class SoundBank
         });
     }
 
+    /// <summary>
+    /// Lets go of the clip made for <paramref name="path"/> (a world's track once another plays):
+    /// the next request makes it again, from the data folder's copy when there is one. Whoever
+    /// still holds the clip keeps it.
+    /// </summary>
+    public void Forget(string path) => _made.TryRemove(path, out _);
+
     private AudioClip Make(string path)
     {
         if (OverrideFile(path) is { } file) return AudioClip.Load(file);
@@ -123,11 +173,11 @@ public sealed class SoundBank
         {
             try
             {
-                return WavFile.Read(song.Name, File.ReadAllBytes(file));
+                return WavFile.Read(song.Name, File.ReadAllBytes(file), requireComplete: true);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {
-                Log.Info("Sound bank: the kept render " + file + " is unreadable (" + e.Message + "); making it again.");
+                Log.Info($"Sound bank: the kept render {file} is unreadable ({e.Message}); making it again.");
             }
         }
         var clip = song.Render();
@@ -139,10 +189,10 @@ public sealed class SoundBank
     // never leaves a half-written file under the real name; older renders of the track go.
     private void Keep(AudioClip clip, string file, string prefix)
     {
+        string temp = file + "." + Environment.ProcessId + ".tmp";
         try
         {
             Directory.CreateDirectory(_cacheDirectory!);
-            string temp = file + "." + Environment.ProcessId + ".tmp";
             WavFile.Write(temp, clip);
             File.Move(temp, file, overwrite: true);
             foreach (var old in Directory.GetFiles(_cacheDirectory!, prefix + "*.wav"))
@@ -152,7 +202,15 @@ public sealed class SoundBank
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Info("Sound bank: could not keep the render of '" + clip.Name + "' (" + e.Message + "); it will be made again next run.");
+            // A full disk leaves the temporary file half-written: it must not stay behind.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+            Log.Info($"Sound bank: could not keep the render of '{clip.Name}' ({e.Message}); it will be made again next run.");
         }
     }
 

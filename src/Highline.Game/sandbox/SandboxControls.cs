@@ -13,14 +13,12 @@ namespace Highline.Game.Sandbox;
 /// <summary>
 /// The sandbox's own keys, beside the game's: Backspace back to the start, U high jump on/off,
 /// J double jump on/off, K off the vehicle, L shield on/off, Tab slow motion on/off (H stays the
-/// HUD's hide key). Also puts the skin in use on the player once the catalogue is loaded, starts
-/// the player, shows the banner once advertising is ready, and stands in for the checkpoint:
+/// HUD's hide key). Also starts the player, shows the banner once advertising is ready, and stands in for the checkpoint:
 /// a replay or a skip from the death screen puts the player back at the start.
 /// </summary>
 public sealed class SandboxControls : Component
 {
     private PlayerC2? player;
-    private bool dressed;
     private bool bannerAsked;
     private Action? _revived;
 
@@ -47,11 +45,6 @@ public sealed class SandboxControls : Component
         {
             bannerAsked = true;
             ads.ShowBanner();
-        }
-        if (!dressed && DataManagerC2.Ins is { IsLoaded: true } data)
-        {
-            dressed = true;
-            if (data.ShopSkins?.Using is SkinDataC2 skin) player.Graphic?.ChangeModel(skin);
         }
         var input = Runtime.Current.Input;
         if (input.WasKeyPressed(Key.Backspace))

@@ -1,13 +1,15 @@
 using Highline.Engine.Services.Ads;
 using Highline.Engine.Services.Analytics;
+using Highline.Engine.Services.Connectivity;
 using Highline.Engine.Services.RemoteConfig;
 using VornExtension;
 
 namespace Highline.Game.Services;
 
 /// <summary>
-/// The platform services the game talks to (analytics, attribution, remote configuration, the ad network). The
-/// composition root sets them before the scene is built; tests set their own.
+/// The platform services the game talks to (analytics, attribution, remote configuration, the ad
+/// network, the connection probe), as the composition root (<see cref="GameApp.Build"/>) takes
+/// them from its <see cref="GamePlatform"/> before it builds the scene; tests set their own.
 /// </summary>
 public static class GameServices
 {
@@ -17,6 +19,7 @@ public static class GameServices
         Attribution = null;
         RemoteConfig = null;
         Ads = null;
+        ConnectivityProbe = null;
     });
 
     public static IAnalyticsService? Analytics { get; set; }
@@ -26,4 +29,7 @@ public static class GameServices
     public static IRemoteConfigService? RemoteConfig { get; set; }
 
     public static IAdNetwork? Ads { get; set; }
+
+    /// <summary>Makes the connection probe (see <see cref="GamePlatform.ConnectivityProbe"/>); null leaves the connection unwatched.</summary>
+    public static Func<TimeSpan, WebProbe>? ConnectivityProbe { get; set; }
 }

@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Diagnostics;
 using Highline.Engine;
 using Highline.Game;
@@ -22,13 +23,14 @@ public sealed class AutopilotSession : IDisposable
     {
         Runtime = new Runtime(new RuntimeOptions
         {
+            Backend = RaylibBackend.Headless,
             DataDirectory = dataDir,
             AssetsDirectory = assetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             Headless = true,
             Seed = 1,
         });
         services = PlatformServices.Install(Runtime, null);
-        GameApp.Build(Runtime, new GameOptions());
+        GameApp.Build(Runtime, new GameSetup { Platform = services.Game });
         Autopilot = CourseAutopilot.Install(Runtime, mode);
     }
 

@@ -1,13 +1,19 @@
 using System.Diagnostics;
 using Highline.Engine;
 using Highline.Engine.Assets;
+using Highline.Engine.Backends.Raylib;
 using Highline.Engine.Input;
 using Highline.Engine.Logging;
 using Highline.Game;
+using Highline.Game.Player.Autopilot;
 
 namespace Highline.Hosting;
 
-/// <summary>Composition root: reads the command line, builds the runtime and the game, runs the loop.</summary>
+/// <summary>
+/// The executable's entry: reads the command line and the environment, makes the runtime and the
+/// outside services, has the game assembled (<see cref="GameApp.Build"/>, the one composition of
+/// the game) and runs the loop.
+/// </summary>
 public static class GameHost
 {
     /// <summary>Fixed frame of headless runs: 1/60 s of game and real time.</summary>
@@ -32,49 +38,70 @@ public static class GameHost
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (cl.Analytics) return AnalyticsReport.Print(cl.ResolveDataDir(), cl.AnalyticsCount, Console.Out, Console.Error);
-        if (!cl.Headless && !WindowedLoop.CanOpenWindow(out string why))
+        // A folder the player named must be usable; the default one is made only when saving starts.
+        if (cl.DataDir is not null && DataFolder.Problem(cl.DataDir, createParents: false) is { } unusable)
         {
-            Console.Error.WriteLine("Highline: " + why);
-            return 69;
+            Console.Error.WriteLine("Highline: --data-dir: " + unusable + ".");
+            return DataFolder.Unusable;
+        }
+        if (cl.Analytics) return AnalyticsReport.Print(cl.ResolveDataDir(), cl.AnalyticsCount, Console.Out, Console.Error);
+
+        RaylibWindow? window = null;
+        if (!cl.Headless)
+        {
+            if (!WindowedLoop.TryOpenWindow(cl, out window, out string why))
+            {
+                Console.Error.WriteLine("Highline: " + why);
+                return WindowedLoop.NoWindow;
+            }
+            startup.MarkWindow();
         }
 
         // An autopilot run unlocks every stage it reaches: without a folder of its own it plays on a throwaway save.
         string? throwaway = cl.Autopilot && cl.DataDir is null ? Path.Combine(Path.GetTempPath(), "highline-autopilot-" + Guid.NewGuid().ToString("N")) : null;
         try
         {
-            return Play(cl, throwaway ?? cl.ResolveDataDir(), startup);
+            return Play(cl, throwaway ?? cl.ResolveDataDir(), window, startup);
         }
         finally
         {
+            window?.Dispose();
             if (throwaway is not null) DeleteQuietly(throwaway);
         }
     }
 
-    private static int Play(CommandLine cl, string dataDir, StartupMilestones startup)
+    /// <summary>Environment variable: "1" writes the autopilot's decisions on stderr, a line each.</summary>
+    public const string AutopilotTraceVariable = "HIGHLINE_AUTOPILOT_TRACE";
+
+    private static int Play(CommandLine cl, string dataDir, RaylibWindow? window, StartupMilestones startup)
     {
         using var runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = dataDir,
             Headless = cl.Headless,
+            // The one choice of platform: a window (drawn UI and labels, the sound device) or none.
+            Backend = cl.Headless ? RaylibBackend.Headless : RaylibBackend.Windowed,
             Seed = cl.Seed,
         });
-        using var services = PlatformServices.Install(runtime, cl.RemoteConfig);
+        using var signals = QuitSignals.Listen(runtime);
+        using var services = PlatformServices.Install(runtime, cl.RemoteConfig, drawAds: !cl.Headless || cl.HouseAds);
         try
         {
-            var options = new GameOptions { RemoteConfigSource = cl.RemoteConfig, DeveloperMode = cl.DeveloperMode, HouseAds = cl.HouseAds };
             if (cl.RenderDemo)
             {
+                EngineSystems.Install(runtime);
                 Demo.RenderDemo.Build(runtime);
                 if (!cl.NoHud) Demo.DemoHud.Build(runtime, openDialog: !cl.NoDialog);
             }
-            else if (cl.Sandbox)
-            {
-                Game.Sandbox.SandboxApp.Build(runtime, options);
-            }
             else
             {
-                GameApp.Build(runtime, options);
+                GameApp.Build(runtime, new GameSetup
+                {
+                    Platform = services.Game,
+                    Course = cl.Sandbox ? GameCourse.Sandbox : GameCourse.Stages,
+                    StartUp = cl.Sandbox ? GameStartUp.PlayScreens : GameStartUp.LoadingScreen,
+                    DeveloperMode = cl.DeveloperMode,
+                });
             }
         }
         catch (AssetLoadException e)
@@ -98,19 +125,19 @@ public static class GameHost
 
         int exitCode = 0;
         FrameStats stats;
-        Game.Player.Autopilot.CourseAutopilot? autopilot = null;
+        CourseAutopilot? autopilot = null;
+        var trace = Environment.GetEnvironmentVariable(AutopilotTraceVariable) == "1" ? Console.Error : null;
         if (cl.Headless)
         {
             // The pretend window comes before the script, which asks it for sizes and fullscreen.
             runtime.AddSystem(new Engine.Platform.HeadlessDisplay());
             if (script is not null) runtime.AddSystem(script);
-            if (cl.Autopilot) autopilot = Game.Player.Autopilot.CourseAutopilot.Install(runtime, Game.Player.Autopilot.AutopilotMode.QuitAtGoal);
-            if (autopilot is not null && Environment.GetEnvironmentVariable("HIGHLINE_AUTOPILOT_TRACE") == "1") autopilot.Trace = Console.Error;
+            if (cl.Autopilot) autopilot = CourseAutopilot.Install(runtime, AutopilotMode.QuitAtGoal, trace);
             stats = RunHeadless(runtime, cl, startup);
         }
         else
         {
-            stats = WindowedLoop.Run(runtime, cl, startup, script, cl.Autopilot ? rt => autopilot = Game.Player.Autopilot.CourseAutopilot.Install(rt, Game.Player.Autopilot.AutopilotMode.StartOver) : null, out exitCode);
+            stats = WindowedLoop.Run(runtime, window!, cl, startup, script, cl.Autopilot ? rt => autopilot = CourseAutopilot.Install(rt, AutopilotMode.StartOver, trace) : null, out exitCode);
         }
         if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats, autopilot?.Stats, startup));
         // A run that had to stop short must not read as a finished one.

@@ -1,17 +1,21 @@
 using System.Globalization;
 using Highline.Engine;
 using Highline.Engine.Logging;
+using Highline.Engine.Services.Ads;
 using Highline.Engine.Services.Analytics;
+using Highline.Engine.Services.Connectivity;
 using Highline.Engine.Services.RemoteConfig;
 using Highline.Game.Services;
+using Highline.Game.Services.Ads;
 
 namespace Highline.Hosting;
 
 /// <summary>
-/// The platform services of one run: remote configuration, analytics and attribution over one
-/// outbox in the data folder, and the outbox uploader when an endpoint is set. Created after the
-/// runtime and before the game is built (it fills <see cref="GameServices"/>); disposing it at
-/// exit makes the last upload and closes the outbox. Main thread.
+/// The outside services of one run and the environment's settings for them: remote
+/// configuration, analytics and attribution over one outbox in the data folder, the outbox
+/// uploader when an endpoint is set, the house-ad network and the connection probe. Created after
+/// the runtime and before the game is built, which receives them as <see cref="Game"/>;
+/// disposing it at exit makes the last upload and closes the outbox. Main thread.
 /// </summary>
 public sealed class PlatformServices : IDisposable
 {
@@ -24,15 +28,25 @@ public sealed class PlatformServices : IDisposable
     /// <summary>Environment variable: seconds between uploads (default 30).</summary>
     public const string IntervalVariable = "HIGHLINE_ANALYTICS_INTERVAL";
 
+    /// <summary>Environment variable: the ad network's key over the advertising settings file; empty turns advertising off.</summary>
+    public const string AdsKeyVariable = "HIGHLINE_ADS_SDK_KEY";
+
+    /// <summary>Environment variable: advertising test mode ("1" or "true": no advertisement shown, every reward granted at once).</summary>
+    public const string AdsTestModeVariable = "HIGHLINE_ADS_TEST_MODE";
+
     private PlatformServices(HttpRemoteConfigService remoteConfig, AnalyticsOutbox outbox, LocalAnalyticsService analytics,
-        LocalAttributionService attribution, AnalyticsUploader? uploader)
+        LocalAttributionService attribution, AnalyticsUploader? uploader, GamePlatform game)
     {
         RemoteConfig = remoteConfig;
         Outbox = outbox;
         Analytics = analytics;
         Attribution = attribution;
         Uploader = uploader;
+        Game = game;
     }
+
+    /// <summary>What the game receives (<see cref="GameSetup.Platform"/>).</summary>
+    public GamePlatform Game { get; }
 
     public HttpRemoteConfigService RemoteConfig { get; }
 
@@ -45,11 +59,13 @@ public sealed class PlatformServices : IDisposable
     /// <summary>Null when no usable upload endpoint is set.</summary>
     public AnalyticsUploader? Uploader { get; }
 
-    /// <summary>Creates the services on <paramref name="runtime"/>'s data folder and puts them into <see cref="GameServices"/>.</summary>
+    /// <summary>Creates the services on <paramref name="runtime"/>'s data folder.</summary>
     /// <param name="remoteConfigSource">The --remote-config value: an http(s) address, a JSON file, or null.</param>
     /// <param name="environment">Reads the settings above (default: the process environment).</param>
-    public static PlatformServices Install(Runtime runtime, string? remoteConfigSource, Func<string, string?>? environment = null)
+    /// <param name="drawAds">The advertisements are drawn for a player to close (default: with a window); otherwise each is watched automatically for a second.</param>
+    public static PlatformServices Install(Runtime runtime, string? remoteConfigSource, Func<string, string?>? environment = null, bool? drawAds = null)
     {
+        bool drawn = drawAds ?? !runtime.IsHeadless;
         environment ??= Environment.GetEnvironmentVariable;
         var remoteConfig = new HttpRemoteConfigService(runtime, new RemoteConfigSettings { Source = remoteConfigSource });
         var outbox = AnalyticsOutbox.Open(runtime.Options.DataDirectory, runtime.Clock);
@@ -59,12 +75,45 @@ public sealed class PlatformServices : IDisposable
             uploader = runtime.AddSystem(new AnalyticsUploader(outbox, settings));
             Log.Info("Analytics: " + settings);
         }
-        var services = new PlatformServices(remoteConfig, outbox, new LocalAnalyticsService(runtime, outbox),
-            new LocalAttributionService(runtime, outbox), uploader);
-        GameServices.RemoteConfig = services.RemoteConfig;
-        GameServices.Analytics = services.Analytics;
-        GameServices.Attribution = services.Attribution;
-        return services;
+        var analytics = new LocalAnalyticsService(runtime, outbox);
+        var attribution = new LocalAttributionService(runtime, outbox);
+        var game = new GamePlatform
+        {
+            RemoteConfig = remoteConfig,
+            Analytics = analytics,
+            Attribution = attribution,
+            AdNetwork = ads => CreateAdNetwork(runtime, ads, drawn),
+            Advertising = ReadAdvertising(environment),
+            ConnectivityProbe = timeout => new WebProbe(runtime, timeout),
+        };
+        return new PlatformServices(remoteConfig, outbox, analytics, attribution, uploader, game);
+    }
+
+    /// <summary>
+    /// Our house-ad network, tuned by the advertising settings file. Drawn, its advertisements wait
+    /// for the player to close them; otherwise (headless runs) each is watched automatically,
+    /// since nobody could close it.
+    /// </summary>
+    public static SimulatedAdNetwork CreateAdNetwork(Runtime runtime, AdvertisingSettings ads, bool drawn)
+    {
+        var network = new SimulatedAdNetwork(runtime, ads.NetworkSettings());
+        if (drawn)
+        {
+            network.Presenter = new HouseAdPresenter(runtime, network)
+            {
+                InterstitialCloseAfter = ads.InterstitialCloseAfter,
+                RewardedLength = ads.RewardedLength,
+            };
+        }
+        return network;
+    }
+
+    /// <summary>The environment's say over the advertising settings file: the key (empty turns advertising off) and test mode.</summary>
+    public static AdvertisingOverrides ReadAdvertising(Func<string, string?> environment)
+    {
+        string? test = environment(AdsTestModeVariable);
+        bool? testMode = test is null ? null : test is "1" || test.Equals("true", StringComparison.OrdinalIgnoreCase);
+        return new AdvertisingOverrides(environment(AdsKeyVariable), testMode);
     }
 
     /// <summary>The upload settings from the environment; null, with a warning saying why, when they cannot be used.</summary>

@@ -189,4 +189,32 @@ public sealed class AssetStoreTests : IDisposable
         }
         Assert.Equal("later", Assert.IsType<ItemRecord>(loaded).ID);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LoadAsync_ReadInline_CompletesOnTheNextFrameEveryTime(bool inline)
+    {
+        Write("Items/Next", """{"$type": "ItemRecord", "ID": "next"}""");
+        _rt.Assets.ReadsInline = inline;
+        var request = _rt.Assets.LoadAsync("Items/Next");
+        Assert.False(request.IsDone);
+        if (!inline)
+        {
+            // A worker reads the file: done on whichever frame follows its read.
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!request.IsDone && DateTime.UtcNow < deadline)
+            {
+                _rt.Step();
+                Thread.Sleep(1);
+            }
+        }
+        else
+        {
+            // Read where it was asked for: the very next frame completes it, however busy the pool is.
+            _rt.Step();
+        }
+        Assert.True(request.IsDone);
+        Assert.Equal("next", Assert.IsType<ItemRecord>(request.Asset).ID);
+    }
 }

@@ -10,7 +10,6 @@ public class AudioSourceTests
     public void NonLoopingClip_EndsAfterItsLengthOfRealTime_EvenWithTheGameStopped()
     {
         using var rt = TestRuntime.Create();
-        AudioSystem.Install(rt, headless: true);
         var source = rt.AddSource(AudioTestKit.Constant(1f));
         rt.Time.TimeScale = 0f;
 
@@ -132,7 +131,7 @@ public class AudioSourceTests
     [Fact]
     public void PlayOneShot_SoundsOnTopOfTheClip_WithItsOwnClock()
     {
-        using var rt = TestRuntime.Create();
+        using var rt = TestRuntime.Create(systems: false);
         var output = new CapturingAudioOutput();
         var system = AudioSystem.Install(rt, output);
         var source = rt.AddSource(AudioTestKit.Constant(2f, 0.25f));
@@ -224,7 +223,7 @@ public class AudioSourceTests
     [InlineData(0f, 20f, 0.5f, 0.5f)]   // flat sound ignores distance
     public void SpatialSource_IsAttenuatedByDistanceToTheListener(float blend, float distance, float left, float right)
     {
-        using var rt = TestRuntime.Create();
+        using var rt = TestRuntime.Create(systems: false);
         var output = new CapturingAudioOutput();
         AudioSystem.Install(rt, output);
         var ears = rt.Scene.CreateObject("Ears");
@@ -246,7 +245,7 @@ public class AudioSourceTests
     [Fact]
     public void SpatialSource_ToTheListenersRight_IsLouderOnTheRight()
     {
-        using var rt = TestRuntime.Create();
+        using var rt = TestRuntime.Create(systems: false);
         var output = new CapturingAudioOutput();
         AudioSystem.Install(rt, output);
         var ears = rt.Scene.CreateObject("Ears");

@@ -8,7 +8,7 @@ public class AudioSystemTests
     [Fact]
     public void KnownSineVoice_MixesToItsExpectedPeakAndRms()
     {
-        using var rt = TestRuntime.Create();
+        using var rt = TestRuntime.Create(systems: false);
         var output = new CapturingAudioOutput();
         var system = AudioSystem.Install(rt, output);
         var sfx = system.Mixer.AddGroup("Sfx");
@@ -31,7 +31,7 @@ public class AudioSystemTests
     [Fact]
     public void ResampledAndPitchedClip_KeepsItsLevel()
     {
-        using var rt = TestRuntime.Create();
+        using var rt = TestRuntime.Create(systems: false);
         var output = new CapturingAudioOutput();
         AudioSystem.Install(rt, output);
         var source = rt.AddSource(AudioTestKit.Sine(2f, 300f, 0.5f, rate: 22_050));
@@ -48,7 +48,7 @@ public class AudioSystemTests
     [Fact]
     public void Limiter_KeepsAPileOfLoudVoicesUnderFullScale()
     {
-        using var rt = TestRuntime.Create();
+        using var rt = TestRuntime.Create(systems: false);
         var output = new CapturingAudioOutput();
         AudioSystem.Install(rt, output);
         for (int i = 0; i < 8; i++) rt.AddSource(AudioTestKit.Sine(1f, 200f + 50f * i, 0.9f), playOnAwake: true);
@@ -62,7 +62,7 @@ public class AudioSystemTests
     [Fact]
     public void StopAndVolumeChanges_AreRampedOverAFrameInsteadOfJumping()
     {
-        using var rt = TestRuntime.Create();
+        using var rt = TestRuntime.Create(systems: false);
         var output = new CapturingAudioOutput();
         AudioSystem.Install(rt, output);
         var source = rt.AddSource(AudioTestKit.Constant(2f, 0.8f), playOnAwake: true);
@@ -84,7 +84,7 @@ public class AudioSystemTests
     [Fact]
     public void VoiceLimit_StealsTheQuietest_ThenTheOldest_AndNeverAMoreImportantVoice()
     {
-        using var rt = TestRuntime.Create();
+        using var rt = TestRuntime.Create(systems: false);
         var system = AudioSystem.Install(rt, new NullAudioOutput(), maxVoices: 3);
         var clip = AudioTestKit.Constant(10f);
         var loud = rt.AddSource(clip, "loud");
@@ -122,10 +122,10 @@ public class AudioSystemTests
         Log.SetSinks(log);
         try
         {
-            using var rt = TestRuntime.Create();
+            using var rt = TestRuntime.Create(systems: false);
             var system = AudioSystem.Install(rt);
             Assert.IsType<NullAudioOutput>(system.Output);
-            Assert.Same(system, AudioSystem.Install(rt));
+            Assert.Throws<InvalidOperationException>(() => AudioSystem.Install(rt));
 
             var source = rt.AddSource(AudioTestKit.Constant(0.1f));
             source.Play();
@@ -155,7 +155,7 @@ public class AudioSystemTests
     [Fact]
     public void Mixing_AFullHouseOfVoices_AllocatesNothingPerFrame()
     {
-        using var rt = TestRuntime.Create();
+        using var rt = TestRuntime.Create(systems: false);
         var output = new CapturingAudioOutput();
         var system = AudioSystem.Install(rt, output, maxVoices: 32);
         rt.Scene.CreateObject("Ears").AddComponent<AudioListener>();
@@ -202,14 +202,14 @@ public class AudioSystemTests
     }
 
     [Fact]
-    public void SourceWithoutAnInstalledSystem_InstallsASilentOne()
+    public void SourceOnARuntimeWithoutAudio_IsAWiringFault_NamingTheSystem()
     {
-        using var rt = TestRuntime.Create();
+        using var rt = TestRuntime.Create(systems: false);
         var source = rt.AddSource(AudioTestKit.Constant(1f));
 
-        source.Play();
+        var e = Assert.Throws<InvalidOperationException>(() => source.Play());
 
-        Assert.IsType<NullAudioOutput>(rt.GetSystem<AudioSystem>()!.Output);
-        Assert.True(source.IsPlaying);
+        Assert.Contains(nameof(AudioSystem), e.Message, StringComparison.Ordinal);
+        Assert.Null(rt.GetSystem<AudioSystem>());
     }
 }

@@ -28,6 +28,33 @@ public class WorldLabelTests
     }
 
     [Fact]
+    public void UnderAUiImage_TheLabelFadesOut_AndBackInOnceClear()
+    {
+        using var kit = new Tests.UI.UiTestKit(Screen.X, Screen.Y);
+        var cam = NewCamera(kit.Runtime);
+        var label = Label(kit.Runtime, new Vector3(0, 1, 10));
+        Assert.True(label.TryPlace(cam, Screen, null, out var clear));
+        // A see-through pill over the middle of the line, as the HUD's pills are.
+        var pill = kit.Box("pill", clear.TopLeft.X + clear.PixelWidth * 0.4f, clear.TopLeft.Y, 40f, 30f);
+        pill.SceneObject.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.5f);
+        kit.Frame();
+
+        const float dt = 1f / 60f;
+        Assert.True(label.TryPlaceUnder(kit.Ui, cam, Screen, null, dt, out var fading));
+        Assert.InRange(fading.Alpha, 0.8f * clear.Alpha, 0.95f * clear.Alpha);
+        int frames = 1;
+        while (label.TryPlaceUnder(kit.Ui, cam, Screen, null, dt, out _)) frames++;
+        Assert.InRange(frames * dt, WorldLabel.CoverFadeSeconds - 2 * dt, WorldLabel.CoverFadeSeconds + dt);
+        Assert.Equal(0f, label.CoverFade);
+
+        pill.SceneObject.SetActive(false);
+        kit.Frame();
+        for (int i = 0; i < 12; i++) label.TryPlaceUnder(kit.Ui, cam, Screen, null, dt, out _);
+        Assert.True(label.TryPlaceUnder(kit.Ui, cam, Screen, null, dt, out var back));
+        Assert.Equal(clear.Alpha, back.Alpha, 3);
+    }
+
+    [Fact]
     public void AheadOfTheCamera_TheLineSitsCentredAboveItsAnchor()
     {
         using var rt = TestRuntime.Create();

@@ -21,6 +21,37 @@ public sealed class UiSystemTests
         return (kit, log, bottom, top);
     }
 
+    public static TheoryData<string, bool> CoverCases => new()
+    {
+        { "an opaque image over it", true },
+        { "a see-through pill over it", true },
+        { "an image beside it", false },
+        { "an image all but invisible", false },
+        { "an image in a faded-out group", false },
+        { "an inactive image", false },
+        { "a text over it", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoverCases))]
+    public void Covers_IsTrueWherever_AnImageTheUiDrawsAndOneCanSee_OverlapsTheRect(string what, bool covers)
+    {
+        using var kit = new UiTestKit();
+        var spot = new Rect(400f, 300f, 200f, 60f);
+        var box = what == "an image beside it" ? kit.Box("pill", 700f, 300f, 200f, 60f) : kit.Box("pill", 450f, 280f, 300f, 100f, image: what != "a text over it");
+        var image = box.SceneObject.GetComponent<Image>();
+        switch (what)
+        {
+            case "a see-through pill over it": image!.Color = new Highline.Engine.Mathematics.Color(0f, 0f, 0f, 0.4f); break;
+            case "an image all but invisible": image!.Color = new Highline.Engine.Mathematics.Color(1f, 1f, 1f, 0.01f); break;
+            case "an image in a faded-out group": box.SceneObject.AddComponent<UiGroup>().Alpha = 0f; break;
+            case "an inactive image": box.SceneObject.SetActive(false); break;
+            case "a text over it": box.SceneObject.AddComponent<Text>().Value = "HUD"; break;
+        }
+        kit.Frame();
+        Assert.Equal(covers, kit.Ui.Covers(spot));
+    }
+
     public static TheoryData<string, string> HitCases => new()
     {
         { "as built", "top" },

@@ -16,7 +16,7 @@ internal sealed class UiTestKit : IDisposable
     {
         Runtime = TestRuntime.Create();
         Runtime.Input.SetScreenSize(new Vector2(width, height));
-        Ui = UiSystem.Install(Runtime);
+        Ui = UiSystem.Of(Runtime);
         var root = Runtime.Scene.CreateObject("Canvas");
         Canvas = root.AddComponent<Canvas>();
         Canvas.ReferenceResolution = new Vector2(width, height);

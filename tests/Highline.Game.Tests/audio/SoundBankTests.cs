@@ -72,6 +72,7 @@ public class SoundBankTests
         try
         {
             using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+            EngineSystems.Install(rt);
             GameAudio.Install(rt);
 
             var coin = rt.Assets.Load<AudioClip>("Sounds/Coin");
@@ -110,21 +111,55 @@ public class SoundBankTests
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
     }
 
-    [Fact]
-    public void MusicKeptInTheDataFolder_IsLoadedNextRun_AndARuinedCopyIsMadeAgain()
+    [Theory]
+    [InlineData("zeros")]
+    [InlineData("header only")]
+    [InlineData("half")]
+    [InlineData("one byte short")]
+    public void MusicKeptInTheDataFolder_IsLoadedNextRun_AndARuinedCopyIsMadeAgain(string ruin)
     {
         using var dir = new TempFolder();
         var first = new SoundBank(cacheDirectory: dir.Path).Get("Music/Canyon")!;
         string kept = Assert.Single(Directory.GetFiles(dir.Path, "Canyon-*.wav"));
+        long length = new FileInfo(kept).Length;
 
-        var second = new SoundBank(cacheDirectory: dir.Path).Get("Music/Canyon")!;
+        var bank = new SoundBank(cacheDirectory: dir.Path);
+        var second = bank.Get("Music/Canyon")!;
         Assert.Equal(first.FrameCount, second.FrameCount);
         for (int f = 0; f < first.FrameCount; f += 4999) Assert.Equal(first.GetSample(f, 1), second.GetSample(f, 1));
+        // A track let go of (its world is left) comes back from the kept copy when it is wanted again.
+        bank.Forget("Music/Canyon");
+        var again = bank.Get("Music/Canyon")!;
+        Assert.NotSame(second, again);
+        Assert.Equal(second.GetSample(second.FrameCount - 1, 0), again.GetSample(again.FrameCount - 1, 0));
 
-        File.WriteAllBytes(kept, new byte[100]);
+        var bytes = File.ReadAllBytes(kept);
+        File.WriteAllBytes(kept, ruin switch
+        {
+            "zeros" => new byte[100],
+            "header only" => bytes[..44],
+            "half" => bytes[..(bytes.Length / 2)],
+            _ => bytes[..^1],
+        });
         var third = new SoundBank(cacheDirectory: dir.Path).Get("Music/Canyon")!;
         Assert.Equal(first.FrameCount, third.FrameCount);
-        Assert.True(new FileInfo(kept).Length > 1_000_000);
+        Assert.Equal(length, new FileInfo(kept).Length);
+    }
+
+    [Fact]
+    public void HalfWrittenRendersOfDeadRuns_AreRemovedAtStart_ThoseOfALiveCopyStay()
+    {
+        using var dir = new TempFolder();
+        // No process can have the largest id; process 1 is always running.
+        string dead = Path.Combine(dir.Path, "Canyon-abc.wav." + int.MaxValue + ".tmp");
+        string live = Path.Combine(dir.Path, "Meadow-abc.wav.1.tmp");
+        string other = Path.Combine(dir.Path, "Meadow-abc.wav");
+        foreach (var file in new[] { dead, live, other }) File.WriteAllBytes(file, new byte[10]);
+
+        Assert.Equal(1, new SoundBank(cacheDirectory: dir.Path).RemoveStaleTemporaryFiles());
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(other));
     }
 
     [Fact]

@@ -32,6 +32,8 @@ public sealed class BoosterManagerC2Tests : IDisposable
         _s.Dispose();
         _s = new BoosterScene(floor: false);
         Listen();
+        // The jetpack alone, so every offer can be told from the last.
+        _s.Boosters.flyVehicles.Clear();
         _s.Boosters.flyVehicles.Add(_s.Load<BoosterC2>(BoosterScene.JetpackBoosterPath));
     }
 

@@ -4,7 +4,10 @@ using Highline.Engine.Scenes;
 using Highline.Game.Player;
 using Highline.Game.Progression;
 using Highline.Game.Screens.Game;
+using Highline.Game.Services;
+using Highline.Game.Tests.Audio;
 using Highline.Game.Tests.Screens.Game;
+using Highline.Game.Tests.Services;
 using Highline.Game.World;
 using Highline.Game.World.Pieces;
 using VornExtension;
@@ -13,10 +16,10 @@ using VornExtension.GUI;
 namespace Highline.Game.Tests.Player;
 
 /// <summary>
-/// The game's screens (<see cref="GameScreenRig"/>) around a real player with a bare model: the
-/// ad manager on our network, the input and gameplay managers, the booster manager, the course
-/// pieces, the character models and avatars, and the data manager with the game's catalogue loaded. With <c>floor</c> the player
-/// stands on a wide floor at the origin; without one it falls for ever.
+/// The game as <see cref="GameApp.Build"/> assembles it around a real player with a bare model,
+/// with the screens of <see cref="GameScreenRig"/> and advertising on the rig's network, but no
+/// course: with <c>floor</c> the player stands on a wide floor at the origin; without one it
+/// falls for ever. The catalogue is loaded and the player activated before the test begins.
 /// </summary>
 internal sealed class BoosterScene : IDisposable
 {
@@ -27,51 +30,56 @@ internal sealed class BoosterScene : IDisposable
     public const string JetpackPath = "Datas/Vehicles/Jetpack";
     public const string HoverBikePath = "Datas/Vehicles/Hover Bike";
 
+    private readonly SilentClips _sounds = new();
+
     public BoosterScene(bool floor = true, bool cheating = false)
     {
-        Rig = new GameScreenRig();
-        CoursePieces.RegisterAll(Rig.Runtime.Assets);
-        CharacterContent.Register(Rig.Runtime);
-        Ads = Rig.AddAds(cheating: cheating);
-        Data = Rig.Add<DataManagerC2>();
-        Input = Rig.Add<InputManagerC2>();
-        Gameplay = Rig.Add<GameplayManagerC2>();
-        if (floor)
+        Rig = new GameScreenRig(systems: false);
+        Game = GameApp.Build(Rig.Runtime, new GameSetup
         {
-            var ground = Scene.CreateObject("Floor");
-            ground.Layer = GameLayers.Ground;
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
-        }
-        var root = PlayerPrefab.BuildPlayer();
-        var model = new SceneObject("Model");
-        model.AddComponent<AnimationEventTrigger>();
-        model.AddComponent<CharacterModelC2>().animator = model.AddComponent<CharacterAnimatorC2>();
-        model.Transform.SetParent(root.Transform.Find("Graphic")!, worldPositionStays: false);
-        Scene.Add(root, Gameplay.Transform);
-        Player = root.GetComponent<PlayerC2>()!;
-        Gameplay.player = Player;
-        Boosters = Rig.Add<BoosterManagerC2>();
+            Platform = new GamePlatform
+            {
+                RemoteConfig = new InstantRemoteConfig(),
+                Analytics = new RecordingAnalytics(),
+                AdNetwork = _ => Rig.NewNetwork(),
+            },
+            ConfigureAds = m => Rig.ConfigureAds(m, cheating: cheating),
+            Course = GameCourse.Custom(floor ? Floor : static _ => null),
+            StartUp = GameStartUp.None,
+            Sounds = _sounds.Get,
+            PlayerModel = BareModel.Build,
+        });
         // The catalogue is read on worker threads; the player waits, still, until it is in.
         Assert.True(Rig.Game.StepUntil(() => Data.IsLoaded), "the catalogue did not load");
         Player.IsActivated = true;
     }
 
+    private static SceneObject Floor(Engine.Runtime runtime)
+    {
+        var ground = runtime.Scene.CreateObject("Floor");
+        ground.Layer = GameLayers.Ground;
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
+        return ground;
+    }
+
+    public GameScene Game { get; }
+
     public GameScreenRig Rig { get; }
 
     public Scene Scene => Rig.Scene;
 
-    public Highline.Game.Services.Ads.AdManager Ads { get; }
+    public Highline.Game.Services.Ads.AdManager Ads => Game.Ads!;
 
-    public DataManagerC2 Data { get; }
+    public DataManagerC2 Data => Game.Data;
 
-    public InputManagerC2 Input { get; }
+    public InputManagerC2 Input => Game.Input;
 
-    public GameplayManagerC2 Gameplay { get; }
+    public GameplayManagerC2 Gameplay => Game.Gameplay;
 
-    public BoosterManagerC2 Boosters { get; }
+    public BoosterManagerC2 Boosters => Game.Boosters;
 
-    public PlayerC2 Player { get; }
+    public PlayerC2 Player => Game.Player;
 
     public CharacterGraphicC2 Graphic => Player.Graphic!;
 

@@ -74,6 +74,7 @@ public sealed class AppManagerC2Tests : IDisposable
         using var server = new Engine.Tests.Services.LoopbackServer();
         server.Handler = server.Silent;
         var play = Start(null);
+        Highline.Game.Services.GameServices.ConnectivityProbe = timeout => new Engine.Services.Connectivity.WebProbe(play.Rig.Runtime, timeout);
         var watcher = play.Rig.Scene.Instantiate(play.Rig.Runtime.Assets.LoadTemplate(NoInternetGUITemplate.Path)!).GetComponent<NoInternetGUI>()!;
         watcher.probeAddress = server.Address.ToString();
         watcher.probeTimeout = 0.3f;

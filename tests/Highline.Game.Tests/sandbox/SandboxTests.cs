@@ -1,8 +1,10 @@
 using System.Numerics;
 using Highline.Engine.Input;
+using Highline.Engine.Services.Ads;
 using Highline.Game.Player;
 using Highline.Game.Progression;
 using Highline.Game.Sandbox;
+using Highline.Game.Services;
 using Highline.Game.Screens.Game;
 using Highline.Game.Screens.Game.Hud;
 using Highline.Game.World;
@@ -13,12 +15,19 @@ namespace Highline.Game.Tests.Sandbox;
 /// <summary>The practice course as <c>--sandbox</c> opens it, played through scripted input.</summary>
 public sealed class SandboxTests : IDisposable
 {
-    private readonly GameTestRuntime _t = new();
+    private readonly GameTestRuntime _t = new(systems: false);
     private readonly PlayerC2 _player;
 
     public SandboxTests()
     {
-        _player = SandboxApp.Build(_t.Runtime, new GameOptions());
+        var runtime = _t.Runtime;
+        _player = GameApp.Build(runtime, new GameSetup
+        {
+            // The house-ad network as a headless run has it: every advertisement watched for a second.
+            Platform = new GamePlatform { AdNetwork = ads => new SimulatedAdNetwork(runtime, ads.NetworkSettings()) },
+            Course = GameCourse.Sandbox,
+            StartUp = GameStartUp.PlayScreens,
+        }).Player;
         _t.Step(30);
     }
 

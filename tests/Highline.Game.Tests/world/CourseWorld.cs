@@ -2,23 +2,22 @@ using System.Numerics;
 using Highline.Engine.Scenes;
 using Highline.Game.Player;
 using Highline.Game.Progression;
-using Highline.Game.Screens.Style;
 using Highline.Game.Services;
-using Highline.Game.Services.Analytics;
+using Highline.Game.Tests.Audio;
+using Highline.Game.Tests.Player;
 using Highline.Game.Tests.Services;
 using Highline.Game.World;
 using Highline.Game.World.Pieces;
-using VornExtension;
-using Highline.Game.Services.RemoteConfig;
 
 namespace Highline.Game.Tests.World;
 
 /// <summary>
-/// A small two-world course on the real stage manager: world "Alpha" of six stages (A-1 … A-6)
-/// and world "Beta" of four (B-1 … B-4), 20 m apart along +z, each stage a floor with a real
-/// checkpoint piece. The catalogue is written to a temporary assets folder (with the game's
-/// tuning copied in); the stage templates are registered in code. Analytics are recorded.
-/// Nothing runs until <see cref="StartUp"/>.
+/// A small two-world course on the game as <see cref="GameApp.Build"/> assembles it: world
+/// "Alpha" of six stages (A-1 … A-6) and world "Beta" of four (B-1 … B-4), 20 m apart along +z,
+/// each stage a floor with a real checkpoint piece. The catalogue is the game's own with these
+/// two worlds in place of its three, written to a temporary assets folder; the stage templates
+/// are registered in code. Analytics are recorded, sounds are silent, the player has a bare
+/// model, and there is no advertising. Nothing runs until <see cref="StartUp"/>.
 /// </summary>
 internal sealed class CourseWorld : IDisposable
 {
@@ -27,47 +26,39 @@ internal sealed class CourseWorld : IDisposable
     public const float StageSpacing = 20f;
 
     private readonly TempDir _assets = new();
+    private readonly SilentClips _sounds = new();
 
     public CourseWorld(Action<CourseWorld>? templates = null)
     {
         WriteCatalogue(_assets.Path);
-        T = new GameTestRuntime(assetsDir: _assets.Path);
+        T = new GameTestRuntime(assetsDir: _assets.Path, systems: false);
         var assets = T.Runtime.Assets;
-        ScreenTemplates.RegisterAll(assets);
-        CoursePieces.RegisterAll(assets);
         foreach (var name in AlphaStages.Concat(BetaStages)) assets.RegisterTemplate(StageManager.StagesPath + name, () => StageTemplate(T.Runtime.Assets));
         templates?.Invoke(this);
 
         Analytics = new RecordingAnalytics();
-        GameServices.Analytics = Analytics;
-        GameServices.RemoteConfig = new InstantRemoteConfig();
-        T.AddManager<RemoteConfigManager>();
-        T.AddManager<FirebaseLogger>();
-        Data = T.AddManager<DataManagerC2>();
-        T.AddManager<InputManagerC2>();
-        Gameplay = T.AddManager<GameplayManagerC2>();
-        var root = PlayerPrefab.BuildPlayer();
-        var model = new SceneObject("Model");
-        model.AddComponent<AnimationEventTrigger>();
-        model.AddComponent<CharacterModelC2>().animator = model.AddComponent<CharacterAnimatorC2>();
-        model.Transform.SetParent(root.Transform.Find("Graphic")!, worldPositionStays: false);
-        Player = root.GetComponent<PlayerC2>()!;
-        Gameplay.player = Player;
-        T.Scene.Add(root, Gameplay.Transform);
-        Stages = T.AddManager<StageManager>();
+        Game = GameApp.Build(T.Runtime, new GameSetup
+        {
+            Platform = new GamePlatform { RemoteConfig = new InstantRemoteConfig(), Analytics = Analytics },
+            StartUp = GameStartUp.None,
+            Sounds = _sounds.Get,
+            PlayerModel = BareModel.Build,
+        });
     }
+
+    public GameScene Game { get; }
 
     public GameTestRuntime T { get; }
 
     public RecordingAnalytics Analytics { get; }
 
-    public DataManagerC2 Data { get; }
+    public DataManagerC2 Data => Game.Data;
 
-    public GameplayManagerC2 Gameplay { get; }
+    public GameplayManagerC2 Gameplay => Game.Gameplay;
 
-    public StageManager Stages { get; }
+    public StageManager Stages => Game.Stages!;
 
-    public PlayerC2 Player { get; }
+    public PlayerC2 Player => Game.Player;
 
     /// <summary>Marks stages unlocked in the saved values (before or after start-up).</summary>
     public void Unlock(params string[] ids)
@@ -106,11 +97,21 @@ internal sealed class CourseWorld : IDisposable
         return root;
     }
 
+    /// <summary>The shipped catalogue and settings without its worlds and stages, then the two worlds of this course.</summary>
     private static void WriteCatalogue(string dir)
     {
-        string source = Path.Combine(AppContext.BaseDirectory, "assets", "Datas", "Configs");
-        Directory.CreateDirectory(Path.Combine(dir, "Datas", "Configs"));
-        foreach (var file in Directory.GetFiles(source)) File.Copy(file, Path.Combine(dir, "Datas", "Configs", Path.GetFileName(file)));
+        string shipped = Path.Combine(AppContext.BaseDirectory, "assets");
+        foreach (var folder in new[] { "Datas", "Settings" })
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder), "*.json", SearchOption.AllDirectories))
+            {
+                string relative = Path.GetRelativePath(shipped, file).Replace('\\', '/');
+                if (relative.StartsWith("Datas/Worlds/", StringComparison.Ordinal) || relative.StartsWith("Datas/Stages/", StringComparison.Ordinal)) continue;
+                string target = Path.Combine(dir, relative);
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
         WriteWorld(dir, "world_a", "Alpha", AlphaStages);
         WriteWorld(dir, "world_b", "Beta", BetaStages);
         Write(dir, "Datas/_List/Worlds", "{\"$type\": \"ListWorldDataC2\", \"ID\": \"list_worlds\", \"Datas\": [\"Datas/Worlds/Alpha\", \"Datas/Worlds/Beta\"]}");

@@ -91,6 +91,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.InRange(frameMs.GetProperty("over_33").GetInt32(), 0, frameMs.GetProperty("over_16_7").GetInt32());
         // Play began once the loading screen closed (it waits for the world, seconds of frames), and the figures count from there.
         var play = summary.GetProperty("play");
+        Assert.True(play.GetProperty("first_frame").ValueKind == JsonValueKind.Number, stdout);
         int firstPlay = play.GetProperty("first_frame").GetInt32();
         Assert.InRange(firstPlay, 60, 599);
         Assert.Equal(600 - firstPlay + 1, play.GetProperty("frames").GetInt32());
@@ -152,6 +153,22 @@ public sealed class HeadlessRunTests : IDisposable
         var position = player.GetProperty("position");
         Assert.Equal(0.0, position[0].GetDouble(), 2);
         Assert.True(position[2].GetDouble() > 3.0, "the player stayed at " + position);
+    }
+
+    [Fact]
+    public void TheExampleSandboxScript_JumpsTheFirstGap_OntoTheSecondBlock()
+    {
+        // The README's example: run up the gap lane, climb the first block and jump the first gap.
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "tools", "scripts", "sandbox-run.txt"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        string script = Path.Combine(dir.FullName, "tools", "scripts", "sandbox-run.txt");
+        var (code, stdout) = Run("--headless", "--sandbox", "--frames", "168", "--summary", "--data-dir", _dir, "--script", script);
+        Assert.Equal(0, code);
+        var position = SummaryOf(stdout).GetProperty("player").GetProperty("position");
+        // The second block of the lane stands 1.5 m high from z 8.5 to 11.5; the ground under the gap is at 0.
+        Assert.InRange(position[1].GetDouble(), 1.45, 1.6);
+        Assert.InRange(position[2].GetDouble(), 8.5, 11.5);
     }
 
     [Fact]

@@ -44,25 +44,43 @@ public sealed class PlatformServicesTests : IDisposable
     };
 
     [Fact]
-    public void TheServicesGoIntoGameServices_AndAtExitTheLastUploadCarriesTheEvents()
+    public void TheServicesGoToTheGame_AndAtExitTheLastUploadCarriesTheEvents()
     {
         using var server = new LoopbackServer();
         using var runtime = new Runtime(new RuntimeOptions { DataDirectory = _dir });
         var services = PlatformServices.Install(runtime, null, Environment(server.Address + "events", Key));
-        Assert.Same(services.Analytics, GameServices.Analytics);
-        Assert.Same(services.Attribution, GameServices.Attribution);
-        Assert.Same(services.RemoteConfig, GameServices.RemoteConfig);
+        Assert.Same(services.Analytics, services.Game.Analytics);
+        Assert.Same(services.Attribution, services.Game.Attribution);
+        Assert.Same(services.RemoteConfig, services.Game.RemoteConfig);
         Assert.Contains(services.Uploader!, runtime.Systems);
 
-        GameServices.Analytics!.LogEvent("reach_stage", new[] { AnalyticsParameter.Of("stage_id", "stage_1_2") });
+        services.Game.Analytics!.LogEvent("reach_stage", new[] { AnalyticsParameter.Of("stage_id", "stage_1_2") });
         services.Dispose();
 
-        Assert.Null(GameServices.Analytics);
         var upload = Assert.Single(server.Requests);
         Assert.Equal("Bearer " + Key, upload.Authorization);
         var names = JsonDocument.Parse(upload.Body).RootElement.EnumerateArray().Select(e => e.GetProperty("name").GetString());
         Assert.Equal(new[] { "session_start", "reach_stage" }, names);
         Assert.DoesNotContain(_log.Lines, l => l.Text.Contains(Key));
+    }
+
+    [Theory]
+    [InlineData(null, null, null, null)]
+    [InlineData("", null, "", null)]
+    [InlineData("key-1", "1", "key-1", true)]
+    [InlineData(null, "TRUE", null, true)]
+    [InlineData(null, "0", null, false)]
+    [InlineData(null, "yes", null, false)]
+    public void AdvertisingOverrides_ComeFromTheEnvironment_UnsetKeepsTheFile(string? key, string? test, string? expectKey, bool? expectTest)
+    {
+        var overrides = PlatformServices.ReadAdvertising(name => name switch
+        {
+            PlatformServices.AdsKeyVariable => key,
+            PlatformServices.AdsTestModeVariable => test,
+            _ => null,
+        });
+        Assert.Equal(expectKey, overrides.SdkKey);
+        Assert.Equal(expectTest, overrides.TestMode);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Highline.Engine.Logging;
+using Highline.Engine.Platform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -13,8 +14,10 @@ namespace Highline.Engine.Backends.Raylib;
 /// runtime. Frame pacing is done here (<see cref="WaitForNextFrame"/>) rather than inside raylib,
 /// so the host can time a frame's real work apart from the idle wait. Added to the runtime as
 /// its first system, it applies <see cref="Runtime.Display"/> at the start of every frame, before
-/// the devices are read: a requested size, borderless fullscreen and back, vertical sync and
-/// cursor capture (held only while the window has focus and nothing covers the game). Main thread only.
+/// the devices are read: a requested size, borderless fullscreen and back, vertical sync,
+/// cursor capture (held only while the window has focus and nothing covers the game) and keeping
+/// the screen on (while the window is not minimised; on Linux desktops through
+/// <see cref="ScreenSaverInhibitor"/>). Main thread only.
 /// </summary>
 public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
 {
@@ -26,6 +29,7 @@ public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
     private bool _vsync;
     private bool _captured;
     private int _monitor = -1;
+    private readonly ScreenSaverInhibitor _screenSaver = ScreenSaverInhibitor.ForSession();
 
     private RaylibWindow(WindowSettings settings, int targetFps)
     {
@@ -52,6 +56,13 @@ public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>
+    /// Null when the display in the environment can be reached, else why not (none named, an X
+    /// server that does not answer). raylib crashes the process on a display it cannot reach, so
+    /// <see cref="Open"/> asks this first.
+    /// </summary>
+    public static string? DisplayProblem() => DisplayProbe.Problem();
+
     /// <summary>Size of the drawable area in pixels (the space of pointer positions and the UI).</summary>
     public static Vector2 RenderSize => new(RL.GetRenderWidth(), RL.GetRenderHeight());
 
@@ -65,7 +76,7 @@ public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
     public static RaylibWindow Open(WindowSettings? settings = null)
     {
         settings ??= new WindowSettings();
-        if (!HasDisplay) throw new InvalidOperationException(NoDisplayMessage);
+        if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
         if (_open) throw new InvalidOperationException("A window is already open; raylib drives one per process.");
 
         // raylib prints to standard output, which belongs to machine-read output (--summary):
@@ -154,6 +165,7 @@ public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
             else RL.EnableCursor();
         }
         display.IsCursorCaptured = _captured;
+        _screenSaver.Follow(display.KeepScreenOn && !RL.IsWindowMinimized());
         // Dragged onto another monitor: pace to that one.
         int monitor = RL.GetCurrentMonitor();
         if (monitor != _monitor)
@@ -186,6 +198,7 @@ public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _screenSaver.Dispose();
         if (_open)
         {
             RL.CloseWindow();

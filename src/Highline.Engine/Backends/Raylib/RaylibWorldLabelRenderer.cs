@@ -9,16 +9,18 @@ namespace Highline.Engine.Backends.Raylib;
 /// Draws the render world's <see cref="WorldLabel"/>s over the 3D scene and under the UI
 /// canvases: each placed through the main camera, farthest first so nearer names cover farther
 /// ones, as distance-field glyph quads (fill and outline in one pass) through a
-/// <see cref="UiBatch"/> of its own.
+/// <see cref="UiBatch"/> of its own. A label going under a UI image fades out
+/// (<see cref="WorldLabel.TryPlaceUnder"/>): see-through pills of a HUD would otherwise show it.
 /// </summary>
 /// <remarks>
-/// Registered by the render world when the first label is enabled in a windowed runtime; draws
+/// Made by <see cref="RaylibBackend.Windowed"/> when the render world shows its first label; draws
 /// nothing without a window or a camera. Its scratch arrays grow with the number of labels
 /// shown and are then reused: drawing allocates nothing per frame. Main thread only.
 /// </remarks>
 internal sealed class RaylibWorldLabelRenderer : IScreenOverlay
 {
     private UiBatch? _batch;
+    private UiSystem? _ui;
     private int _context;
     private WorldLabel[] _shown = new WorldLabel[16];
     private WorldLabelPlacement[] _placements = new WorldLabelPlacement[16];
@@ -38,13 +40,15 @@ internal sealed class RaylibWorldLabelRenderer : IScreenOverlay
         var camera = world.MainCamera;
         if (labels.Count == 0 || camera is null) return;
         var screen = new Vector2(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        var ui = _ui ??= runtime.GetSystem<UiSystem>();
+        float realDelta = runtime.Time.UnscaledDeltaTime;
 
         int n = 0;
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
             if (!label.IsActiveAndEnabled || label.Font.BackendHandle is not RaylibFontAtlas) continue;
-            if (!label.TryPlace(camera, screen, world.Environment, out var placement)) continue;
+            if (!label.TryPlaceUnder(ui, camera, screen, world.Environment, realDelta, out var placement)) continue;
             if (n == _shown.Length)
             {
                 Array.Resize(ref _shown, n * 2);

@@ -67,14 +67,30 @@ public sealed class AnalyticsOutbox : IDisposable
     /// <param name="clock">Stamps the name of a file moved aside.</param>
     public static AnalyticsOutbox Open(string? dataDirectory, IWallClock clock, int maxRows = DefaultMaxRows)
     {
-        if (dataDirectory is null) return new AnalyticsOutbox(OpenConnection(":memory:", maxRows), null, null);
-        Directory.CreateDirectory(dataDirectory);
-        string path = Path.Combine(dataDirectory, FileName);
+        if (dataDirectory is null) return InMemory(maxRows);
+        string path;
+        try
+        {
+            path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"The analytics outbox cannot be kept in '{dataDirectory}' ({SqliteFile.Describe(e)}); this run's events are kept in memory only.");
+            return InMemory(maxRows);
+        }
         try
         {
             return new AnalyticsOutbox(OpenConnection(path, maxRows), path, null);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        catch (Exception e) when (SqliteFile.IsOutOfReach(e))
+        {
+            // Out of reach is not damaged: the file and its unsent rows stay for a later run.
+            Log.Warning($"The analytics outbox '{path}' cannot be written ({SqliteFile.Describe(e)}). It is left as it is, with " +
+                        "any events not sent yet; this run's events are kept in memory only.");
+            return InMemory(maxRows);
+        }
+        catch (Exception e) when (SqliteFile.IsDamaged(e))
         {
             try
             {
@@ -83,13 +99,15 @@ public sealed class AnalyticsOutbox : IDisposable
                             $"It was moved to '{aside}' and a new, empty outbox is used.");
                 return new AnalyticsOutbox(OpenConnection(path, maxRows), path, aside);
             }
-            catch (Exception again) when (again is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+            catch (Exception again) when (SqliteFile.IsDamaged(again) || SqliteFile.IsOutOfReach(again))
             {
-                Log.Error($"The analytics outbox '{path}' cannot be used ({again.Message}); this run's events are kept in memory only.");
-                return new AnalyticsOutbox(OpenConnection(":memory:", maxRows), null, null);
+                Log.Error($"The analytics outbox '{path}' cannot be used ({SqliteFile.Describe(again)}); this run's events are kept in memory only.");
+                return InMemory(maxRows);
             }
         }
     }
+
+    private static AnalyticsOutbox InMemory(int maxRows) => new(OpenConnection(":memory:", maxRows), null, null);
 
     /// <summary>
     /// The last <paramref name="count"/> rows of the outbox in <paramref name="dataDirectory"/>,
@@ -124,47 +142,136 @@ public sealed class AnalyticsOutbox : IDisposable
     /// </summary>
     public void Append(DateTime timeUtc, string kind, string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
-        string time = timeUtc.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture);
-        string json = ParameterJson.Write(parameters);
-        TryQueue(() =>
+        var row = new PendingRow(timeUtc.ToUniversalTime().ToString(TimeFormat, CultureInfo.InvariantCulture), kind, name, ParameterJson.Write(parameters));
+        TryQueue(() => Insert(row));
+    }
+
+    /// <summary>
+    /// Worker: writes the row after any kept from earlier failures. A full disk, a lock or an I/O
+    /// error keeps the rows in memory, in order, for the next try (up to <see cref="MaxPendingRows"/>);
+    /// any other failure (the table is gone) drops them with one error for the run.
+    /// </summary>
+    private void Insert(PendingRow row)
+    {
+        _pending.Enqueue(row);
+        WritePending();
+    }
+
+    private void WritePending()
+    {
+        while (_pending.Count > 0)
         {
+            var next = _pending.Peek();
             try
             {
-                _insert.Parameters["$time"].Value = time;
-                _insert.Parameters["$kind"].Value = kind;
-                _insert.Parameters["$name"].Value = name;
-                _insert.Parameters["$parameters"].Value = json;
+                _insert.Parameters["$time"].Value = next.Time;
+                _insert.Parameters["$kind"].Value = next.Kind;
+                _insert.Parameters["$name"].Value = next.Name;
+                _insert.Parameters["$parameters"].Value = next.Parameters;
                 _insert.ExecuteNonQuery();
+                _pending.Dequeue();
+                _writeErrorReported = false;
+            }
+            catch (SqliteException e) when (SqliteFile.MayPassLater(e))
+            {
+                if (!_writeErrorReported)
+                {
+                    _writeErrorReported = true;
+                    Log.Warning($"Analytics events could not be saved to '{FilePath ?? "memory"}' ({SqliteFile.Describe(e)}); they are kept in memory and saved when it works again.");
+                }
+                while (_pending.Count > MaxPendingRows)
+                {
+                    _pending.Dequeue();
+                    _droppedPending++;
+                }
+                return;
             }
             catch (SqliteException e)
             {
-                if (_writeErrorReported) return;
-                _writeErrorReported = true;
-                Log.Error($"Analytics events could not be saved to '{FilePath ?? "memory"}' ({e.Message}); the game goes on without recording them.");
+                if (!_dropReported)
+                {
+                    _dropReported = true;
+                    Log.Error($"Analytics events could not be saved to '{FilePath ?? "memory"}' ({e.Message}); the game goes on without recording them.");
+                }
+                _pending.Clear();
+                return;
             }
-        });
+        }
     }
 
+    /// <summary>Rows kept in memory at most while the outbox cannot be written; older ones are dropped first.</summary>
+    public const int MaxPendingRows = 10_000;
+
+    private readonly Queue<PendingRow> _pending = new();
+    private int _droppedPending;
+    private bool _dropReported;
+
+    private readonly record struct PendingRow(string Time, string Kind, string Name, string Parameters);
+
     /// <summary>Completes when every row queued before the call is written (or has failed to be).</summary>
-    public Task FlushAsync() => Run(static _ => true);
+    public Task FlushAsync() => Run(_ =>
+    {
+        WritePending();
+        return true;
+    });
 
     /// <summary>The last <paramref name="count"/> rows, oldest first, after every row queued before the call.</summary>
     public Task<IReadOnlyList<AnalyticsRecord>> ReadLastAsync(int count) => Run(c => QueryLast(c, count));
 
-    /// <summary>Up to <paramref name="count"/> rows no endpoint has accepted yet, oldest first.</summary>
+    /// <summary>
+    /// Up to <paramref name="count"/> rows no endpoint has accepted yet, oldest first. A row that
+    /// cannot be read (a time or parameters no longer in our format) is quarantined: kept in the
+    /// file, marked so it is never offered again, and reported once per run; the rows after it
+    /// still go out.
+    /// </summary>
     public Task<IReadOnlyList<AnalyticsRecord>> ReadUnsentAsync(int count) => Run(c =>
     {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = $"SELECT {Columns} FROM events WHERE sent = 0 ORDER BY id LIMIT $n;";
-        cmd.Parameters.AddWithValue("$n", count);
-        return ReadRows(cmd);
+        var rows = new List<AnalyticsRecord>();
+        long after = long.MinValue;
+        while (rows.Count < count)
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = $"SELECT {Columns} FROM events WHERE sent = {Unsent} AND id > $after ORDER BY id LIMIT $n;";
+            cmd.Parameters.AddWithValue("$after", after);
+            cmd.Parameters.AddWithValue("$n", count - rows.Count);
+            var bad = ReadRows(cmd, rows);
+            if (bad is null) break;
+            Quarantine(c, bad);
+            // Go on after everything this query saw, the good rows and the bad.
+            after = Math.Max(bad[^1].Id, rows.Count > 0 ? rows[^1].Id : long.MinValue);
+        }
+        return (IReadOnlyList<AnalyticsRecord>)rows;
     });
+
+    /// <summary>The "sent" column: 0 waiting, 1 accepted by an endpoint, 2 unreadable and kept aside.</summary>
+    private const int Unsent = 0, Quarantined = 2;
+
+    private void Quarantine(SqliteConnection c, List<(long Id, string Problem)> bad)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = $"UPDATE events SET sent = {Quarantined} WHERE id IN (SELECT value FROM json_each($ids));";
+        var ids = new long[bad.Count];
+        for (int i = 0; i < bad.Count; i++) ids[i] = bad[i].Id;
+        cmd.Parameters.AddWithValue("$ids", JsonSerializer.Serialize(ids));
+        cmd.ExecuteNonQuery();
+        _quarantined += bad.Count;
+        if (_quarantineReported) return;
+        _quarantineReported = true;
+        Log.Warning($"{bad.Count} analytics row(s) in '{FilePath ?? "memory"}' cannot be read (row {bad[0].Id}: {bad[0].Problem}); " +
+                    "they are kept in the outbox but no longer sent, and the other rows go out.");
+    }
+
+    private int _quarantined;
+    private bool _quarantineReported;
+
+    /// <summary>Rows quarantined as unreadable during this run.</summary>
+    public int QuarantinedCount => Volatile.Read(ref _quarantined);
 
     /// <summary>Number of rows no endpoint has accepted yet.</summary>
     public Task<long> CountUnsentAsync() => Run(c =>
     {
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT count(*) FROM events WHERE sent = 0;";
+        cmd.CommandText = $"SELECT count(*) FROM events WHERE sent = {Unsent};";
         return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
     });
 
@@ -197,6 +304,11 @@ public sealed class AnalyticsOutbox : IDisposable
     private void Work()
     {
         foreach (var job in _jobs.GetConsumingEnumerable()) job();
+        WritePending();
+        if (_pending.Count + _droppedPending > 0)
+        {
+            Log.Error($"{_pending.Count + _droppedPending} analytics events of this run could not be saved to '{FilePath}'; they are lost.");
+        }
         _insert.Dispose();
         _connection.Dispose();
     }
@@ -273,15 +385,31 @@ public sealed class AnalyticsOutbox : IDisposable
     private static IReadOnlyList<AnalyticsRecord> ReadRows(SqliteCommand cmd)
     {
         var rows = new List<AnalyticsRecord>();
+        if (ReadRows(cmd, rows) is { } bad) throw new FormatException($"row {bad[0].Id}: {bad[0].Problem}");
+        return rows;
+    }
+
+    /// <summary>Adds the readable rows to <paramref name="rows"/>; returns the unreadable ones with why, or null when there are none.</summary>
+    private static List<(long Id, string Problem)>? ReadRows(SqliteCommand cmd, List<AnalyticsRecord> rows)
+    {
+        List<(long, string)>? bad = null;
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
         {
-            var time = DateTime.ParseExact(reader.GetString(1), TimeFormat, CultureInfo.InvariantCulture,
-                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
-            rows.Add(new AnalyticsRecord(reader.GetInt64(0), time, reader.GetString(2), reader.GetString(3),
-                ParameterJson.Read(reader.GetString(4)), reader.GetInt64(5) != 0));
+            long id = reader.GetInt64(0);
+            try
+            {
+                var time = DateTime.ParseExact(reader.GetString(1), TimeFormat, CultureInfo.InvariantCulture,
+                    DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
+                rows.Add(new AnalyticsRecord(id, time, reader.GetString(2), reader.GetString(3),
+                    ParameterJson.Read(reader.GetString(4)), reader.GetInt64(5) == 1));
+            }
+            catch (Exception e) when (e is FormatException or JsonException or InvalidCastException or InvalidOperationException)
+            {
+                (bad ??= new List<(long, string)>()).Add((id, e.Message));
+            }
         }
-        return rows;
+        return bad;
     }
 
     private static long Version(SqliteConnection c) => SqliteFile.ScalarInt64(c, "PRAGMA user_version;");

@@ -13,7 +13,7 @@ public sealed class ContentSizeFitter : Component
 
     public FitMode VerticalFit { get; set; } = FitMode.PreferredSize;
 
-    protected override void OnEnable() => UiSystem.Install(Scene!.Runtime).LayoutComponentEnabled(1);
+    protected override void OnEnable() => UiSystem.Of(Scene!.Runtime).LayoutComponentEnabled(1);
 
     protected override void OnDisable() => Scene?.Runtime.GetSystem<UiSystem>()?.LayoutComponentEnabled(-1);
 

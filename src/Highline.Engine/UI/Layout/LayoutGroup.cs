@@ -38,7 +38,7 @@ public abstract class LayoutGroup : Component
     /// <summary>Places the children inside <paramref name="rect"/> (the group's own local rectangle).</summary>
     protected abstract void PlaceChildren(Rect rect);
 
-    protected override void OnEnable() => UiSystem.Install(Scene!.Runtime).LayoutComponentEnabled(1);
+    protected override void OnEnable() => UiSystem.Of(Scene!.Runtime).LayoutComponentEnabled(1);
 
     protected override void OnDisable() => Scene?.Runtime.GetSystem<UiSystem>()?.LayoutComponentEnabled(-1);
 

@@ -64,29 +64,53 @@ public sealed partial class InputField
         _edit.Clear();
         _edit.Append(_text, 0, start);
         _edit.Append(_text, end, _text.Length - end);
+        // One string of what arrived this frame, so that a character typed as two UTF-16 units
+        // (an emoji) or a pasted flag goes in whole or not at all.
+        string arrived = typed.Count == 0 ? pasted ?? "" : string.Concat(string.Concat(typed), pasted);
         int at = start;
-        for (int i = 0; i < typed.Count; i++) at = TryInsert(typed[i], at);
-        if (pasted is not null)
+        for (int i = 0; i < arrived.Length;)
         {
-            for (int i = 0; i < pasted.Length; i++) at = TryInsert(pasted[i], at);
+            int next = TextElements.Next(arrived, i);
+            at = TryInsert(arrived.AsSpan(i, next - i), at);
+            i = next;
         }
         // Refused input leaves the text and the selection alone.
         if (at == start) return;
         ApplyEdit(at);
     }
 
-    private int TryInsert(char c, int at)
+    /// <summary>Inserts one text element at <paramref name="at"/>, or nothing when any of its characters is refused.</summary>
+    private int TryInsert(ReadOnlySpan<char> element, int at)
     {
-        if (char.IsControl(c)) return at;
-        if (_characterLimit > 0 && _edit.Length >= _characterLimit) return at;
-        if (!PassesValidation(c, at)) return at;
-        if (OnValidateInput is { } hook)
+        foreach (char ch in element)
         {
-            c = hook(_edit.ToString(), at, c);
-            if (c == '\0' || char.IsControl(c)) return at;
+            if (char.IsControl(ch)) return at;
         }
-        _edit.Insert(at, c);
-        return at + 1;
+        if (_characterLimit > 0 && _edit.Length + element.Length > _characterLimit) return at;
+        int start = at;
+        foreach (char ch in element)
+        {
+            char c = ch;
+            bool refused = !PassesValidation(c, at);
+            if (!refused && OnValidateInput is { } hook)
+            {
+                c = hook(_edit.ToString(), at, c);
+                refused = c == '\0' || char.IsControl(c);
+            }
+            if (refused)
+            {
+                _edit.Remove(start, at - start);
+                return start;
+            }
+            _edit.Insert(at, c);
+            at++;
+        }
+        if (AcceptsText is { } accepts && !accepts(_edit.ToString()))
+        {
+            _edit.Remove(start, at - start);
+            return start;
+        }
+        return at;
     }
 
     private bool PassesValidation(char c, int at)
@@ -177,9 +201,9 @@ public sealed partial class InputField
     }
 
     // Caret steps never split a surrogate pair.
-    private int StepBack(int i) => i >= 2 && char.IsLowSurrogate(_text[i - 1]) && char.IsHighSurrogate(_text[i - 2]) ? i - 2 : Math.Max(0, i - 1);
+    private int StepBack(int i) => TextElements.Previous(_text, i);
 
-    private int StepForward(int i) => i + 1 < _text.Length && char.IsHighSurrogate(_text[i]) && char.IsLowSurrogate(_text[i + 1]) ? i + 2 : Math.Min(_text.Length, i + 1);
+    private int StepForward(int i) => TextElements.Next(_text, i);
 
     private int WordStart(int i)
     {

@@ -56,14 +56,14 @@ public sealed partial class InputField : Selectable, IDragHandler, IInitializePo
     /// <summary>Shown while the text is empty (optional).</summary>
     public Graphic? Placeholder { get; set; }
 
-    /// <summary>Most characters (UTF-16 units) the text may hold; 0 for no limit.</summary>
+    /// <summary>Most characters (UTF-16 units) the text may hold; 0 for no limit. Text is cut and refused by whole text elements.</summary>
     public int CharacterLimit
     {
         get => _characterLimit;
         set
         {
             _characterLimit = Math.Max(0, value);
-            if (_characterLimit > 0 && _text.Length > _characterLimit) SetText(_text[.._characterLimit], notify: true);
+            if (_characterLimit > 0 && _text.Length > _characterLimit) SetText(_text, notify: true);
         }
     }
 
@@ -75,6 +75,13 @@ public sealed partial class InputField : Selectable, IDragHandler, IInitializePo
     /// insert, or '\0' to refuse it.
     /// </summary>
     public Func<string, int, char, char>? OnValidateInput { get; set; }
+
+    /// <summary>
+    /// Called with the text as it would be after each typed or pasted text element (a letter, an
+    /// emoji, a flag); false refuses that element. Text set from code is
+    /// not asked.
+    /// </summary>
+    public Func<string, bool>? AcceptsText { get; set; }
 
     /// <summary>Show every character as a bullet.</summary>
     public bool IsPassword { get; set; }
@@ -261,7 +268,8 @@ public sealed partial class InputField : Selectable, IDragHandler, IInitializePo
 
     private void SetText(string value, bool notify)
     {
-        if (_characterLimit > 0 && value.Length > _characterLimit) value = value[.._characterLimit];
+        // Cut between text elements, never inside a flag, an emoji sequence or a surrogate pair.
+        if (_characterLimit > 0 && value.Length > _characterLimit) value = value[..TextElements.FitChars(value, _characterLimit)];
         if (value == _text) return;
         _text = value;
         _caret = Math.Min(_caret, _text.Length);

@@ -96,7 +96,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public void Select()
     {
         if (Scene is null) return;
-        UiSystem.Install(Scene.Runtime).SetSelected(this);
+        UiSystem.Of(Scene.Runtime).SetSelected(this);
     }
 
     /// <summary>Called when this widget became the selection.</summary>

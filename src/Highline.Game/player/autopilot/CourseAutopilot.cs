@@ -60,9 +60,10 @@ public sealed partial class CourseAutopilot : IEngineSystem
     public AutopilotStats Stats { get; } = new();
 
     /// <summary>Adds an autopilot to <paramref name="runtime"/> (after its input backends) and returns it.</summary>
-    public static CourseAutopilot Install(Runtime runtime, AutopilotMode mode)
+    /// <param name="trace">Where its decisions are written, a line each; null writes none.</param>
+    public static CourseAutopilot Install(Runtime runtime, AutopilotMode mode, TextWriter? trace = null)
     {
-        var autopilot = new CourseAutopilot(mode);
+        var autopilot = new CourseAutopilot(mode) { Trace = trace };
         runtime.AddSystem(autopilot);
         return autopilot;
     }

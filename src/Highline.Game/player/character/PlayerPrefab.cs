@@ -27,6 +27,12 @@ public static class PlayerPrefab
     /// <summary>What the camera is kept out of.</summary>
     public static int CameraBlockMask => GameLayers.GroundMask;
 
+    /// <summary>Obstacles within this of the view's orbit point (walls at the player's back) pull the camera in; further ones are seen through.</summary>
+    public const float PullInWithin = 3f;
+
+    /// <summary>Name of the child that carries the character's graphic; the model goes under it.</summary>
+    public const string GraphicName = "Graphic";
+
     /// <summary>
     /// The player tree: "Player" (tag and layer "Player", mover, <see cref="PlayerC2"/>) with
     /// "Graphic" (<see cref="CharacterGraphicC2"/>, "IK" below it), "Camera Pivot"
@@ -46,7 +52,7 @@ public static class PlayerPrefab
         mover.SlopeLimit = 45f;
         mover.CollisionMask = MoverMask;
 
-        var graphicObject = Child(root, "Graphic");
+        var graphicObject = Child(root, GraphicName);
         var graphic = graphicObject.AddComponent<CharacterGraphicC2>();
         graphic.rotationSpeed = 14f;
         var ik = Child(graphicObject, "IK").AddComponent<PlayerIKC2>();
@@ -88,6 +94,7 @@ public static class PlayerPrefab
         var brain = camera.AddComponent<CameraBrain>();
         brain.DefaultBlend = new CameraBlend(0.8f, Ease.InOutCubic);
         brain.ClipGuardMask = CameraBlockMask;
+        brain.ClipGuardPullInWithin = PullInWithin;
         return camera;
     }
 
@@ -116,6 +123,9 @@ public static class PlayerPrefab
             collider.CollideAgainst = CameraBlockMask;
             collider.Radius = 0.3f;
             collider.Damping = 0.35f;
+            // Walls at the player's back pull the view in; a pillar or a tower further out is
+            // looked through (the renderer's see-through) rather than jumped in front of.
+            collider.PullInWithin = PullInWithin;
             controller.cameras.Add(camera);
         }
         return root;

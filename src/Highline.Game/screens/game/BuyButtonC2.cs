@@ -4,11 +4,12 @@ using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
 using Highline.Game.Progression;
+using Highline.Game.Screens.Style;
 
 namespace Highline.Game.Screens.Game;
 
 /// <summary>
-/// Pays for something with coins: shows the price (red while the wallet holds too few), and on a
+/// Pays for something with coins: shows the price (red on a plate while the wallet holds too few), and on a
 /// click spends the coins and fires <see cref="OnBuy"/> only when the spending succeeded.
 /// </summary>
 public sealed class BuyButtonC2 : Component
@@ -18,6 +19,9 @@ public sealed class BuyButtonC2 : Component
     public static readonly Color TooExpensive = new(1f, 0f, 0f, 1f);
 
     public Text? priceText;
+
+    /// <summary>The plate under the price while the wallet is short, so the red price reads on the button.</summary>
+    public SceneObject? priceTag;
 
     public int price;
 
@@ -65,6 +69,6 @@ public sealed class BuyButtonC2 : Component
 
     private void Colour(int coins)
     {
-        if (priceText is not null) priceText.Color = coins < price ? TooExpensive : Affordable;
+        if (priceText is not null) StyleKit.ShowPrice(priceText, priceTag, coins < price, Affordable, TooExpensive);
     }
 }

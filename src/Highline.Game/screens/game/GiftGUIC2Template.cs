@@ -60,11 +60,15 @@ internal static class GiftGUIC2Template
         var coin = coinRt.SceneObject.AddComponent<Image>();
         coin.Sprite = GameIcons.Coin;
         coin.RaycastTarget = false;
+        var plate = buy.Face.RectTransform.CreateChild("Price Plate");
+        plate.Stretch(110f, 12f, 48f, StyleKit.BottomEdge + 12f);
+        var tag = StyleKit.PriceTag(plate, 0f);
         var price = StyleKit.Label(buy.Face.RectTransform, "0", StyleKit.ButtonTextSize, Color.White, Alignment.Left, outlined: true, name: "Price");
         price.RectTransform.Stretch(124f, 4f, 20f, StyleKit.BottomEdge + 4f);
         var buyButton = buy.Button.SceneObject.AddComponent<BuyButtonC2>();
         buyButton.button = buy.Button;
         buyButton.priceText = price;
+        buyButton.priceTag = tag.SceneObject;
         gift.buyButton = buyButton;
         buy.Button.SceneObject.SetActive(false);
         gift.GetComponent<FocusScope>()!.DefaultSelection = get.Button;

@@ -30,6 +30,7 @@ public sealed class NameGUI : BaseGUI
     private Action? _confirm;
     private Action<string>? _changed;
     private Action<string>? _submit;
+    private bool _cutByLimit;
 
     /// <summary>The verdict on what the field holds now.</summary>
     public NameCheck Current { get; private set; }
@@ -45,8 +46,24 @@ public sealed class NameGUI : BaseGUI
         nameField.OnValueChanged.AddListener(_changed);
         nameField.OnSubmit.AddListener(_submit);
         // A hard stop well above the rule, so even a huge paste stays a short string.
-        nameField.CharacterLimit = PlayerNameRules.MaxLength * 4;
-        nameField.OnValidateInput = RefuseBeyondTheLimit;
+        nameField.CharacterLimit = PlayerNameRules.MaxLength * 8;
+        nameField.AcceptsText = WithinTheLimit;
+    }
+
+    /// <summary>
+    /// A typed or pasted letter beyond the limit is refused whole (a pasted row of flags keeps
+    /// whole flags), and the hint turns red to say why. Spaces around the name do not count.
+    /// </summary>
+    private bool WithinTheLimit(string next)
+    {
+        if (PlayerNameRules.Length(next.Trim()) <= PlayerNameRules.MaxLength) return true;
+        _cutByLimit = true;
+        if (hintText is not null)
+        {
+            hintText.Value = PlayerNameRules.LengthHint;
+            hintText.Color = problemColor;
+        }
+        return false;
     }
 
     public override void Open()
@@ -77,7 +94,17 @@ public sealed class NameGUI : BaseGUI
 
     private void Submit(string _) => Confirm();
 
-    private void Validate(string text) => Show(PlayerNameRules.Check(text));
+    private void Validate(string text)
+    {
+        Show(PlayerNameRules.Check(text));
+        // Part of this edit was refused for the length: the hint keeps saying so.
+        if (_cutByLimit && hintText is not null && Current.IsValid)
+        {
+            hintText.Value = PlayerNameRules.LengthHint;
+            hintText.Color = problemColor;
+        }
+        _cutByLimit = false;
+    }
 
     private void Show(NameCheck check)
     {
@@ -88,18 +115,5 @@ public sealed class NameGUI : BaseGUI
         bool scold = check.Problem is not null && check.Problem != PlayerNameRules.EmptyProblem;
         hintText.Value = check.Problem ?? PlayerNameRules.LengthHint;
         hintText.Color = scold ? problemColor : hintColor;
-    }
-
-    /// <summary>A typed letter beyond the limit is refused, and the hint turns red to say why.</summary>
-    private char RefuseBeyondTheLimit(string text, int at, char c)
-    {
-        string next = text.Insert(at, c.ToString());
-        if (PlayerNameRules.Length(next.Trim()) <= PlayerNameRules.MaxLength) return c;
-        if (hintText is not null)
-        {
-            hintText.Value = PlayerNameRules.LengthHint;
-            hintText.Color = problemColor;
-        }
-        return '\0';
     }
 }

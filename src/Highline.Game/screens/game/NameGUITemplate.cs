@@ -28,8 +28,6 @@ internal static class NameGUITemplate
         var title = StyleKit.Label(root, "WHAT'S YOUR NAME?", StyleKit.TitleSize * 1.4f, Color.White, outlined: true, name: "Title");
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1400f, 120f), new Vector2(0f, 130f));
         title.OutlineWidth = 8f;
-        var subtitle = StyleKit.Label(root, "The other climbers see it on the rank board.", StyleKit.BodySize, Color.White, outlined: true, name: "Subtitle");
-        subtitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1400f, 60f), new Vector2(0f, 242f));
 
         var card = StyleKit.Panel(root, "Card", new Vector2(CardWidth, CardHeight));
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0f, 40f));

@@ -5,6 +5,7 @@ using Highline.Engine.Timing;
 using Highline.Engine.Tweens;
 using Highline.Engine.UI;
 using Highline.Game.Progression;
+using Highline.Game.Services;
 using VornExtension;
 
 namespace Highline.Game.Screens.Game;
@@ -19,7 +20,9 @@ namespace Highline.Game.Screens.Game;
 /// </summary>
 /// <remarks>
 /// Probes wait on game time, so while a pause holds the time scale at 0 none starts and one in
-/// its <see cref="timeDelay"/> wait does not finish: the popup keeps its last state.
+/// its <see cref="timeDelay"/> wait does not finish: the popup keeps its last state. The probe
+/// comes from the platform (<see cref="GameServices.ConnectivityProbe"/>); without one the
+/// connection is not watched.
 /// <para>The probe is stepped by the frame update rather than a timed routine: a routine, its
 /// iterator and its waits per probe cost the main thread some 600 bytes a second for as long
 /// as the game runs.</para>
@@ -105,7 +108,7 @@ public sealed class NoInternetGUI : Component
             return;
         }
         _address = uri;
-        _probe = new WebProbe(Runtime.Current, TimeSpan.FromSeconds(probeTimeout));
+        _probe = GameServices.ConnectivityProbe?.Invoke(TimeSpan.FromSeconds(probeTimeout));
     }
 
     protected override void OnUpdate()

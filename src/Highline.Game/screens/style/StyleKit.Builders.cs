@@ -160,6 +160,40 @@ public static partial class StyleKit
         return new KitNotice(card, titleText, bodyText);
     }
 
+    /// <summary>
+    /// The plate a price sits on while the wallet is short of it: a cream pill filling
+    /// <paramref name="parent"/>, so the red digits read on any button's colour. Made hidden; the
+    /// price's owner shows it when the wallet is short. Make it before the price's label, which
+    /// then draws over it.
+    /// </summary>
+    public static Image PriceTag(RectTransform parent, float inset = 6f)
+    {
+        var rt = parent.CreateChild("Short Tag");
+        rt.Stretch(inset, inset, inset, inset);
+        var tag = rt.SceneObject.AddComponent<Image>();
+        tag.Color = PanelFace;
+        tag.GradientBottom = PanelFaceBottom;
+        tag.CornerRadius = 999f;
+        tag.OutlineWidth = OutlineWidth * 0.7f;
+        tag.OutlineColor = Ink;
+        tag.RaycastTarget = false;
+        rt.SceneObject.SetActive(false);
+        return tag;
+    }
+
+    /// <summary>
+    /// Shows a price on a button for the wallet: <paramref name="shortColour"/> digits, plain, on
+    /// the cream <paramref name="tag"/> while the wallet is short; <paramref name="colour"/> digits
+    /// with the outlined labels' outline and shadow otherwise.
+    /// </summary>
+    public static void ShowPrice(Text price, Highline.Engine.Scenes.SceneObject? tag, bool isShort, Color colour, Color shortColour)
+    {
+        price.Color = isShort ? shortColour : colour;
+        price.OutlineWidth = isShort ? 0f : TextOutline;
+        price.ShadowColor = isShort ? Color.Clear : Ink.WithAlpha(0.45f);
+        tag?.SetActive(isShort);
+    }
+
     /// <summary>The dimmer behind a popup: covers the screen and takes every touch, so nothing behind reacts.</summary>
     public static Image Backdrop(RectTransform parent)
     {

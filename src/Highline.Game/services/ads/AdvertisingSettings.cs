@@ -1,12 +1,13 @@
 using Highline.Engine.Assets;
+using Highline.Engine.Services.Ads;
 
 namespace Highline.Game.Services.Ads;
 
 /// <summary>
 /// Build settings of advertising (assets/Settings/Advertising.json): the network's application
 /// key and ad units, test mode, the rules that apply before any remote rules arrive, and how the
-/// house-ad network behaves. Environment variables override the key and test mode:
-/// HIGHLINE_ADS_SDK_KEY (empty turns advertising off) and HIGHLINE_ADS_TEST_MODE (1 or true).
+/// house-ad network behaves. The player's environment can override the key and test mode
+/// (<see cref="AdvertisingOverrides"/>, read by the executable).
 /// </summary>
 public sealed class AdvertisingSettings : DataAsset
 {
@@ -36,21 +37,30 @@ public sealed class AdvertisingSettings : DataAsset
 
     public const string DefaultPath = "Settings/Advertising";
 
-    /// <summary>Applies the file and the environment to a manager's configuration.</summary>
-    public void ApplyTo(AdManager manager, Func<string, string?> environment)
+    /// <summary>Applies the file, and the overrides over it, to a manager's configuration.</summary>
+    public void ApplyTo(AdManager manager, AdvertisingOverrides overrides)
     {
         var units = manager.AndroidConfigs.Applovin;
-        units.SdkKey = environment("HIGHLINE_ADS_SDK_KEY") ?? SdkKey;
+        units.SdkKey = overrides.SdkKey ?? SdkKey;
         units.AppOpenAdsID = AppOpenAdsID;
         units.InterID = InterID;
         units.BannerID = BannerID;
         units.RewardedID = RewardedID;
         units.BannerColor = BannerColor;
         manager.AndroidConfigs.RemoteConfigKey = RemoteConfigKey;
-        string? test = environment("HIGHLINE_ADS_TEST_MODE");
-        manager.IsCheating = test is null ? IsCheating : test is "1" || test.Equals("true", StringComparison.OrdinalIgnoreCase);
+        manager.IsCheating = overrides.TestMode ?? IsCheating;
         manager.RemoteSettings = DefaultRules.Clone();
     }
+
+    /// <summary>How the house-ad network behaves, as the file says.</summary>
+    public AdNetworkSettings NetworkSettings() => new()
+    {
+        LoadLatencyMin = LoadLatencyMin,
+        LoadLatencyMax = LoadLatencyMax,
+        FillRate = FillRate,
+        LoadFailureRate = LoadFailureRate,
+        DisplayFailureRate = DisplayFailureRate,
+    };
 
     protected override void OnLoaded(AssetLoadContext context)
     {

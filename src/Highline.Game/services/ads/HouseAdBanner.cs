@@ -51,7 +51,6 @@ internal sealed class HouseAdBanner : Component
 
     public static HouseAdBanner Build(Engine.Scenes.Scene scene, int sortOrder, HouseAdPresenter presenter)
     {
-        UiSystem.Install(scene.Runtime);
         var obj = new SceneObject("House Ad Banner");
         var rt = obj.AddComponent<RectTransform>();
         var canvas = obj.AddComponent<Canvas>();

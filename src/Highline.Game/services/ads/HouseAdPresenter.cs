@@ -298,7 +298,6 @@ public sealed class HouseAdPresenter : IAdPresenter, IFrameCover
 
     private HouseAdScreen BuildScreen()
     {
-        UiSystem.Install(_runtime);
         var screen = new HouseAdScreen(_runtime.Scene, CoverSortOrder);
         screen.Close.Button.OnClick.AddListener(_close);
         screen.CallToAction.Button.OnClick.AddListener(_callToAction);

@@ -28,6 +28,8 @@ public sealed partial class StageManager
         OnLoadWorldStart?.Invoke();
         GameplayManagerC2.Ins?.SetTheme(world.Theme);
         currentWorld = world;
+        // The world's music is made on a worker while the world loads, ready when play begins.
+        VornExtension.Audio.AudioManager.Ins?.PrepareMusic(world.Theme?.Music);
         ReturnPlayer();
         if (Player is { } parked) parked.IsActivated = false;
         if (showGUI)
@@ -86,6 +88,8 @@ public sealed partial class StageManager
         ReportMissing(world);
 
         yield return stepWait;
+        // Still behind the loading screen: the load's garbage goes now, not carried through play.
+        Engine.Platform.MemoryCompaction.AfterLoad();
         yield return settleWait;
 
         if (loadingScreenShown)

@@ -132,5 +132,96 @@ public sealed class AnalyticsOutboxTests : IDisposable
     }
 
     [Fact]
+    public async Task AnUnreadableRow_IsQuarantinedOnce_AndTheRowsAfterItStillGoOut()
+    {
+        using (var outbox = AnalyticsOutbox.Open(_dir.Path, _clock))
+        {
+            outbox.Append(T0, AnalyticsRecordKind.Event, "before", Array.Empty<AnalyticsParameter>());
+            await outbox.FlushAsync();
+        }
+        Sql("INSERT INTO events(time, kind, name, parameters) VALUES('yesterday', 'event', 'bad time', '[]');" +
+            "INSERT INTO events(time, kind, name, parameters) VALUES('2026-12-23T11:00:00.000Z', 'event', 'bad parameters', '{not json');");
+
+        using var reopened = AnalyticsOutbox.Open(_dir.Path, _clock);
+        reopened.Append(T0, AnalyticsRecordKind.Event, "after", Array.Empty<AnalyticsParameter>());
+        var unsent = await reopened.ReadUnsentAsync(2);
+        Assert.Equal(new[] { "before", "after" }, unsent.Select(r => r.Name));
+        Assert.Equal(2, reopened.QuarantinedCount);
+        Assert.Equal(2, await reopened.CountUnsentAsync());
+        await reopened.MarkSentAsync(unsent.Select(r => r.Id).ToArray());
+        Assert.Empty(await reopened.ReadUnsentAsync(10));
+        var warning = Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("'yesterday'", warning.Text);
+        // Kept in the file, for whoever looks into it.
+        Assert.Equal(4L, Scalar("SELECT count(*) FROM events;"));
+    }
+
+    [Fact]
+    public async Task AnOutboxThatCannotBeOpened_StaysWithItsUnsentRows_AndTheRunQueuesInMemory()
+    {
+        using (var outbox = AnalyticsOutbox.Open(_dir.Path, _clock))
+        {
+            outbox.Append(T0, AnalyticsRecordKind.Event, "unsent", Array.Empty<AnalyticsParameter>());
+        }
+        string wal = File_ + "-wal";
+        if (File.Exists(wal)) File.Delete(wal);
+        Directory.CreateDirectory(wal);
+
+        using (var outbox = AnalyticsOutbox.Open(_dir.Path, _clock))
+        {
+            Assert.Null(outbox.MovedAsidePath);
+            Assert.Null(outbox.FilePath);
+            outbox.Append(T0, AnalyticsRecordKind.Event, "this run", Array.Empty<AnalyticsParameter>());
+            Assert.Equal("this run", Assert.Single(await outbox.ReadLastAsync(5)).Name);
+        }
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("cannot be written") && l.Text.Contains(File_));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
+
+        Directory.Delete(wal);
+        Assert.Equal("unsent", Assert.Single(AnalyticsOutbox.ReadLast(_dir.Path, 5)).Name);
+    }
+
+    [Fact]
+    public async Task RowsThatMeetALock_AreKeptInMemory_AndWrittenInOrderOnceItIsGone()
+    {
+        using var outbox = AnalyticsOutbox.Open(_dir.Path, _clock);
+        outbox.Append(T0, AnalyticsRecordKind.Event, "first", Array.Empty<AnalyticsParameter>());
+        await outbox.FlushAsync();
+        using (var other = new SqliteConnection($"Data Source={File_};Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            hold.CommandText = "BEGIN IMMEDIATE; INSERT INTO events(time, kind, name, parameters) VALUES('x', 'event', 'held', '[]');";
+            hold.ExecuteNonQuery();
+            outbox.Append(T0, AnalyticsRecordKind.Event, "second", Array.Empty<AnalyticsParameter>());
+            await outbox.FlushAsync();
+            hold.CommandText = "ROLLBACK;";
+            hold.ExecuteNonQuery();
+        }
+        outbox.Append(T0, AnalyticsRecordKind.Event, "third", Array.Empty<AnalyticsParameter>());
+        await outbox.FlushAsync();
+        Assert.Equal(new[] { "first", "second", "third" }, (await outbox.ReadLastAsync(10)).Select(r => r.Name));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("kept in memory"));
+    }
+
+    private void Sql(string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={File_};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private object? Scalar(string sql)
+    {
+        using var c = new SqliteConnection($"Data Source={File_};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    [Fact]
     public void NoOutboxYet_ReadsAsEmpty() => Assert.Empty(AnalyticsOutbox.ReadLast(_dir.Path, 20));
 }

@@ -81,6 +81,28 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void LimitsAndEditing_TakeWholeTextElements_NeverHalfAFlagOrAnEmoji()
+    {
+        const string fr = "\U0001F1EB\U0001F1F7", de = "\U0001F1E9\U0001F1EA", climber = "\U0001F9D7\U0001F3FD";
+        using var f = new Fixture(limit: 10);
+        f.Type("", paste: fr + de + fr);
+        Assert.Equal(fr + de, f.Field.Text);
+        f.Field.Text = "ab" + fr + de + fr;
+        Assert.Equal("ab" + fr + de, f.Field.Text);
+        f.Press(Key.End);
+        f.Press(Key.Backspace);
+        Assert.Equal("ab" + fr, f.Field.Text);
+        f.Press(Key.Left);
+        Assert.Equal(2, f.Field.CaretPosition);
+
+        // A whole-text rule refuses by element too: here, at most three of them.
+        f.Field.Text = "";
+        f.Field.AcceptsText = t => System.Globalization.StringInfo.ParseCombiningCharacters(t).Length <= 3;
+        f.Type("a", paste: climber + de + "b");
+        Assert.Equal("a" + climber + de, f.Field.Text);
+    }
+
+    [Fact]
     public void ControlCharacters_AreNeverInserted_EvenWhenTheHookAllowsThem()
     {
         using var f = new Fixture();

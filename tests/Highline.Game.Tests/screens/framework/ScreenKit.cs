@@ -8,26 +8,26 @@ using VornExtension.GUI;
 namespace Highline.Game.Tests.Screens.Framework;
 
 /// <summary>
-/// A game runtime with a 1920×1080 window (so canvas units are pixels), the UI system installed,
+/// A game runtime with a 1920×1080 window (so canvas units are pixels), the engine's systems installed,
 /// the mouse parked off screen, and helpers to register screen templates and click through the
 /// real pointer path.
 /// </summary>
 internal sealed class ScreenKit : IDisposable
 {
-    public ScreenKit(string? dataDir = null)
+    /// <param name="systems">False when the game is built on this runtime (<see cref="GameApp.Build"/> installs the engine's systems).</param>
+    public ScreenKit(string? dataDir = null, bool systems = true)
     {
-        Game = new GameTestRuntime(dataDir);
+        Game = new GameTestRuntime(dataDir, systems: systems);
         ProbeLog.Lines.Clear();
         Runtime.Input.SetScreenSize(new Vector2(1920f, 1080f));
         Runtime.Input.SetMousePosition(new Vector2(-1000f, -1000f));
-        Ui = UiSystem.Install(Runtime);
     }
 
     public GameTestRuntime Game { get; }
 
     public Runtime Runtime => Game.Runtime;
 
-    public UiSystem Ui { get; }
+    public UiSystem Ui => UiSystem.Of(Runtime);
 
     public GUIController Controller => GUIController.Ins;
 

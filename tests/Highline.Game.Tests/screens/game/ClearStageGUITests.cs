@@ -13,7 +13,8 @@ public sealed class ClearStageGUITests : IDisposable
     public ClearStageGUITests()
     {
         AdManager.OnCallShowAds += (kind, placement, _) => _calls.Add(kind + " " + placement);
-        Assert.True(_play.Rig.Game.StepUntil(() => _play.Data.IsLoaded));
+        // The remote values arrive on a worker's time: wait for them, or they land over a test's own.
+        Assert.True(_play.Rig.Game.StepUntil(() => _play.Data.IsLoaded && Highline.Game.Services.RemoteConfig.RemoteConfigManager.Ins is { IsFetchedDatas: true }));
         _play.Rig.StepSeconds(0.5f);
     }
 

@@ -20,9 +20,10 @@ internal sealed class GameScreenRig : IDisposable
 {
     public static readonly string Key = string.Concat(Enumerable.Repeat("R1g", 28)) + "R1";
 
-    public GameScreenRig(string? dataDir = null)
+    /// <param name="systems">False when the game is built on this rig's runtime (<see cref="GameApp.Build"/> installs the engine's systems).</param>
+    public GameScreenRig(string? dataDir = null, bool systems = true)
     {
-        Kit = new ScreenKit(dataDir);
+        Kit = new ScreenKit(dataDir, systems);
         ScreenTemplates.RegisterAll(Runtime.Assets);
     }
 
@@ -48,16 +49,30 @@ internal sealed class GameScreenRig : IDisposable
     /// </summary>
     public AdManager AddAds(Action<AdsRemoteSetting>? rules = null, float loadLatency = 0f, float fillRate = 1f, bool cheating = false)
     {
+        Runtime.AddSystem(NewNetwork(loadLatency, fillRate));
+        GameServices.Ads = Network;
+        var obj = new SceneObject("AdManager");
+        var m = obj.AddComponent<AdManager>();
+        ConfigureAds(m, rules, cheating);
+        Scene.Add(obj);
+        return m;
+    }
+
+    /// <summary>The network <see cref="AddAds"/> uses, made (not installed) for a game built on this rig.</summary>
+    public SimulatedAdNetwork NewNetwork(float loadLatency = 0f, float fillRate = 1f)
+    {
         Network = new SimulatedAdNetwork(Runtime, new AdNetworkSettings
         {
             LoadLatencyMin = loadLatency, LoadLatencyMax = loadLatency, FillRate = fillRate, LoadFailureRate = 0, DisplayFailureRate = 0, InitLatency = 0,
         });
         Viewer = (AutomaticAdPresenter)Network.Presenter;
         Viewer.WatchSeconds = 1f;
-        Runtime.AddSystem(Network);
-        GameServices.Ads = Network;
-        var obj = new SceneObject("AdManager");
-        var m = obj.AddComponent<AdManager>();
+        return Network;
+    }
+
+    /// <summary>The rig's key, ad units and rules (no wait between interstitials, app-open ads allowed at once), then <paramref name="rules"/>.</summary>
+    public void ConfigureAds(AdManager m, Action<AdsRemoteSetting>? rules = null, bool cheating = false)
+    {
         var units = m.AndroidConfigs.Applovin;
         units.SdkKey = Key;
         units.InterID = "inter";
@@ -67,9 +82,7 @@ internal sealed class GameScreenRig : IDisposable
         m.IsCheating = cheating;
         m.RemoteSettings = new AdsRemoteSetting { TimeBetweenShowFull = 0, MaxTimeLoadAOAInStart = 10, SkipAOAInFirstTimeLogin = false };
         rules?.Invoke(m.RemoteSettings);
-        Scene.Add(obj);
         Ads = m;
-        return m;
     }
 
     public T Add<T>() where T : Component, new() => Game.AddManager<T>();

@@ -37,7 +37,20 @@ public sealed class NameGUITests : IDisposable
     [InlineData("  Ann  ", "Ann", null)]
     [InlineData("Zoë Åsa", "Zoë Åsa", null)]
     [InlineData("Jürgen-Łukasz", "Jürgen-Łukasz", null)]
-    [InlineData("Ниночка", "Ниночка", null)]
+    [InlineData("Dvořák Ştefan", "Dvořák Ştefan", null)]
+    [InlineData("Ниночка", "Ниночка", PlayerNameRules.FontProblem)]
+    [InlineData("李小龍", "李小龍", PlayerNameRules.FontProblem)]
+    [InlineData("Ann🧗", "Ann🧗", PlayerNameRules.FontProblem)]
+    [InlineData("\u200B\u200B\u200B", "\u200B\u200B\u200B", PlayerNameRules.ControlProblem)]
+    [InlineData("Ann\u202Eevil", "Ann\u202Eevil", PlayerNameRules.ControlProblem)]
+    [InlineData("\uFEFFAnn", "\uFEFFAnn", PlayerNameRules.ControlProblem)]
+    [InlineData("Ann\uFFFF", "Ann\uFFFF", PlayerNameRules.ControlProblem)]
+    [InlineData("Ann\uFDD0", "Ann\uFDD0", PlayerNameRules.ControlProblem)]
+    [InlineData("Ann\U000E0041", "Ann\U000E0041", PlayerNameRules.ControlProblem)]
+    [InlineData("Ann\uE000", "Ann\uE000", PlayerNameRules.ControlProblem)]
+    [InlineData("Ann\U000F0001", "Ann\U000F0001", PlayerNameRules.ControlProblem)]
+    [InlineData("Ann\u2060", "Ann\u2060", PlayerNameRules.ControlProblem)]
+    [InlineData("Re\u0301ne\u0301e", "Re\u0301ne\u0301e", PlayerNameRules.FontProblem)]
     [InlineData("Sixteen Letters!", "Sixteen Letters!", null)]
     [InlineData("Seventeen Letters", "Seventeen Letters", PlayerNameRules.LengthHint)]
     [InlineData("", "", PlayerNameRules.EmptyProblem)]
@@ -54,13 +67,27 @@ public sealed class NameGUITests : IDisposable
     }
 
     [Fact]
-    public void ALetterWithItsAccentOrAnEmoji_CountsOnce_AndAHalfOfOneIsRefused()
+    public void ALetterWithItsAccent_CountsOnce_AndAHalfOfOneIsRefused()
     {
         Assert.Equal(PlayerNameRules.ControlProblem, PlayerNameRules.Check("Bad" + (char)0xD800).Problem);
-        // Fifteen letters and a family emoji (seven UTF-16 units): sixteen as the player sees them.
-        Assert.True(PlayerNameRules.Check("Fifteen Letters\U0001F468\u200D\U0001F469\u200D\U0001F467").IsValid);
-        Assert.True(PlayerNameRules.Check(string.Concat(Enumerable.Repeat("e\u0301", 16))).IsValid);
-        Assert.False(PlayerNameRules.Check(string.Concat(Enumerable.Repeat("e\u0301", 17))).IsValid);
+        Assert.Equal(16, PlayerNameRules.Length(string.Concat(Enumerable.Repeat("e\u0301", 16))));
+        Assert.True(PlayerNameRules.Check(new string('é', 16)).IsValid);
+        Assert.Equal(PlayerNameRules.LengthHint, PlayerNameRules.Check(new string('é', 17)).Problem);
+        // A flag is one letter as the player sees it, and a cut never splits one.
+        string flags = string.Concat(Enumerable.Repeat("\U0001F1EB\U0001F1F7", 17));
+        Assert.Equal(17, PlayerNameRules.Length(flags));
+        Assert.Equal(string.Concat(Enumerable.Repeat("\U0001F1EB\U0001F1F7", 16)), PlayerNameRules.Cut(flags, 16));
+    }
+
+    [Fact]
+    public void EveryLetterTheRulesAccept_TheFontDraws()
+    {
+        // What passes is never shown as "?": every accepted character has its own glyph.
+        foreach (string name in new[] { "Zoë Åsa", "Jürgen-Łukasz", "Dvořák Ştefan", "Ćwik Ğül Őry" })
+        {
+            Assert.True(PlayerNameRules.Check(name).IsValid, name);
+            foreach (var rune in name.EnumerateRunes()) Assert.True(rune.Value == ' ' || Engine.UI.Font.Default.HasGlyph(rune.Value), name);
+        }
     }
 
     [Fact]
@@ -122,6 +149,19 @@ public sealed class NameGUITests : IDisposable
         gui.nameField.Text = "Kept";
         Assert.True(gui.confirmButton.Interactable);
         Assert.Equal(PlayerNameRules.LengthHint, gui.hintText!.Value);
+    }
+
+    [Fact]
+    public void APasteThatRunsPastTheLimit_KeepsWhatFits_CutBetweenLetters()
+    {
+        var gui = Open();
+        Type("Ann ");
+        _rig.Runtime.Input.SetPastedText("Łukasz-Dvořákováová");
+        _rig.Step();
+        Assert.Equal("Ann Łukasz-Dvořá", gui.nameField!.Text);
+        Assert.Equal(16, PlayerNameRules.Length(gui.nameField.Text));
+        Assert.Equal(gui.problemColor, gui.hintText!.Color);
+        Assert.True(gui.confirmButton!.Interactable);
     }
 
     [Fact]

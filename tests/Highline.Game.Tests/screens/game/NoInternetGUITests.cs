@@ -1,5 +1,7 @@
 using Highline.Engine.Tests.Services;
+using Highline.Engine.Services.Connectivity;
 using Highline.Game.Screens.Game;
+using Highline.Game.Services;
 using VornExtension.GUI;
 
 namespace Highline.Game.Tests.Screens.Game;
@@ -17,8 +19,9 @@ public sealed class NoInternetGUITests : IDisposable
     }
 
     /// <summary>The watcher as the game places it, probing the test's own server; a probe waits at most a third of a second.</summary>
-    private NoInternetGUI Start(string? address = null)
+    private NoInternetGUI Start(string? address = null, bool probe = true)
     {
+        GameServices.ConnectivityProbe = probe ? timeout => new WebProbe(_rig.Runtime, timeout) : null;
         var template = _rig.Runtime.Assets.LoadTemplate("GUI/" + nameof(NoInternetGUI))!;
         _watcher = _rig.Scene.Instantiate(template).GetComponent<NoInternetGUI>()!;
         _watcher.probeAddress = address ?? _server.Address.ToString();
@@ -141,5 +144,15 @@ public sealed class NoInternetGUITests : IDisposable
         _rig.StepSeconds(7f);
         Assert.False(_watcher.IsPopupShown);
         Assert.True(_rig.Game.LogLines.Contains("not an http or https address"));
+    }
+
+    [Fact]
+    public void WithoutAProbeFromThePlatform_NothingIsProbed_AndNeverClaimsOffline()
+    {
+        _server.Handler = _server.Silent;
+        Start(probe: false);
+        _rig.StepSeconds(7f);
+        Assert.Empty(_server.Requests);
+        Assert.False(_watcher.IsPopupShown);
     }
 }

@@ -111,8 +111,10 @@ public sealed class OfferAndBreakTests : IDisposable
         _play.Data.Coin = 100;
         var buy = OpenGift(canBuy: true).buyButton!;
         Assert.Equal(BuyButtonC2.TooExpensive, buy.priceText!.Color);
+        Assert.True(buy.priceTag!.ActiveInHierarchy);
         _play.Data.GetCoin(50, 1);
         Assert.Equal(BuyButtonC2.Affordable, buy.priceText.Color);
+        Assert.False(buy.priceTag.ActiveSelf);
     }
 
     [Fact]

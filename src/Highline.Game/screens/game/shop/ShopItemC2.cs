@@ -5,6 +5,7 @@ using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
 using Highline.Game.Progression;
+using Highline.Game.Screens.Style;
 using Highline.Game.Services.Ads;
 using VornExtension;
 
@@ -32,6 +33,9 @@ public sealed class ShopItemC2 : RecylableObject
     public Button? equipButton;
 
     public Text? priceText;
+
+    /// <summary>The plate under the price while the wallet is short, so the red price reads on the orange button.</summary>
+    public SceneObject? priceTag;
 
     public SceneObject? selectedGroup;
 
@@ -114,12 +118,11 @@ public sealed class ShopItemC2 : RecylableObject
         if (avatarImage is not null) avatarImage.Sprite = sprite;
     }
 
-    /// <summary>The price in red while the wallet holds less, white otherwise.</summary>
+    /// <summary>The price in red on its plate while the wallet holds less, white otherwise.</summary>
     public void CheckPrice()
     {
         if (priceText is null) return;
-        int coins = DataManagerC2.Ins?.Coin ?? 0;
-        priceText.Color = coins < price ? PriceShortColor : PriceColor;
+        StyleKit.ShowPrice(priceText, priceTag, (DataManagerC2.Ins?.Coin ?? 0) < price, PriceColor, PriceShortColor);
     }
 
     /// <summary>Selects the tile unless it is selected already.</summary>

@@ -239,6 +239,8 @@ internal static class ShopTemplates
         buy.Label!.SceneObject.SetActive(false);
         var coins = Stretch(buy.Face.RectTransform, "Coins", 0f, 0f, 0f, StyleKit.BottomEdge);
         Icon(coins, GameIcons.Coin, new Vector2(0f, 0.5f), 40f, new Vector2(8f, 0f));
+        var tagArea = Stretch(coins, "Price Plate", 48f, 0f, 4f, 0f);
+        item.priceTag = StyleKit.PriceTag(tagArea, 5f).SceneObject;
         var price = StyleKit.Label(coins, "0", StyleKit.SmallSize, Color.White, outlined: true, name: "Price");
         price.RectTransform.Stretch(50f, 0f, 6f, 2f);
         item.buyButton = buy.Button;

@@ -116,7 +116,6 @@ public sealed class HudLayoutTests
         taken.Add(("Move Hint Caption", Named(play.SceneObject, "Caption")));
         taken.Add(("Coin Bar", coins.SceneObject.GetComponentsInChildren<Image>()[0].RectTransform.WorldRect));
         taken.Add(("Name Title", Named(name.SceneObject, "Title")));
-        taken.Add(("Name Subtitle", Named(name.SceneObject, "Subtitle")));
         foreach (var (what, rect) in taken)
         {
             Assert.False(Overlap(rect, cardRect), what + " at " + rect + " is under the connection card at " + cardRect);

@@ -8,6 +8,8 @@ using Highline.Game.Player;
 using Highline.Game.Progression;
 using Highline.Game.Screens.Game;
 using Highline.Game.Screens.Style;
+using Highline.Game.Tests.Audio;
+using Highline.Game.Tests.Player;
 using Highline.Game.World;
 using VornExtension;
 using VornExtension.GUI;
@@ -18,39 +20,27 @@ namespace Highline.Game.Tests.Screens.Game.Hud;
 /// The play screen with every widget live, for the allocation test and the "hud" benchmark: the
 /// play and currency screens over a player on a floor, the wallet, play time, three boosters
 /// counting down (made to last a quarter of an hour, so they run through any measurement), and a finger
-/// dragging the camera round in circles. Build it on a 1920×1080 runtime, then step frames.
+/// dragging the camera round in circles, on the game as <see cref="GameApp.Build"/> assembles it
+/// (no course but a floor, silent sounds, a bare-model player). Build it, then step frames.
 /// </summary>
 public static class HudScene
 {
     public static readonly string[] Boosters = { "Datas/Boosters/Shield", "Datas/Boosters/High Jump", "Datas/Boosters/Double Jump" };
 
-    /// <summary>Builds the scene and runs until the catalogue is in and the screens have opened.</summary>
+    /// <summary>Builds the game on <paramref name="runtime"/> (nothing built on it yet) and runs until the catalogue is in and the screens have opened.</summary>
     public static PlayGUIC2 Build(Runtime runtime)
     {
         runtime.Input.SetScreenSize(new Vector2(1920f, 1080f));
-        runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
-        ScreenTemplates.RegisterAll(runtime.Assets);
-        CharacterContent.Register(runtime);
-        UiSystem.Install(runtime);
-        var scene = runtime.Scene;
-        var data = scene.CreateObject("DataManagerC2").AddComponent<DataManagerC2>();
-        scene.CreateObject("InputManagerC2").AddComponent<InputManagerC2>();
-        var gameplay = scene.CreateObject("GameplayManagerC2").AddComponent<GameplayManagerC2>();
-        var boosters = scene.CreateObject("BoosterManagerC2").AddComponent<BoosterManagerC2>();
-
-        var floor = scene.CreateObject("Floor");
-        floor.Layer = GameLayers.Ground;
-        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
-        var root = PlayerPrefab.BuildPlayer();
-        var model = new SceneObject("Model");
-        model.AddComponent<AnimationEventTrigger>();
-        model.AddComponent<CharacterModelC2>().animator = model.AddComponent<CharacterAnimatorC2>();
-        model.Transform.SetParent(root.Transform.Find("Graphic")!, worldPositionStays: false);
-        scene.Add(root, gameplay.Transform);
-        var player = root.GetComponent<PlayerC2>()!;
-        gameplay.player = player;
-        player.IsActivated = true;
+        var game = GameApp.Build(runtime, new GameSetup
+        {
+            Course = GameCourse.Custom(Floor),
+            StartUp = GameStartUp.None,
+            Sounds = new SilentClips().Get,
+            PlayerModel = BareModel.Build,
+        });
+        var data = game.Data;
+        var boosters = game.Boosters;
+        game.Player.IsActivated = true;
 
         var wait = System.Diagnostics.Stopwatch.StartNew();
         while (!data.IsLoaded && wait.Elapsed.TotalSeconds < 20) runtime.RunFrame(1f / 60f);
@@ -69,6 +59,15 @@ public static class HudScene
         }
         runtime.AddSystem(new CircleFinger());
         return play;
+    }
+
+    private static SceneObject Floor(Runtime runtime)
+    {
+        var floor = runtime.Scene.CreateObject("Floor");
+        floor.Layer = GameLayers.Ground;
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+        return floor;
     }
 
     /// <summary>A finger held down right of the centre, turning circles as a player looks around.</summary>

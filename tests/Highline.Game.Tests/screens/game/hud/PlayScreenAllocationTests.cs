@@ -8,7 +8,7 @@ public sealed class PlayScreenAllocationTests
     [Fact]
     public void EveryWidgetLive_AllocatesNothingPerFrame()
     {
-        using var t = new GameTestRuntime();
+        using var t = new GameTestRuntime(systems: false);
         var play = HudScene.Build(t.Runtime);
         var time = play.SceneObject.GetComponentInChildren<TimeDisplayC2>()!.timeText!;
         var badges = play.SceneObject.GetComponentsInChildren<CountDownGroupB>();

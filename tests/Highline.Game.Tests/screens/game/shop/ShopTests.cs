@@ -155,13 +155,15 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void Wardrobe_TooFewCoins_BuysNothing_SaysSo_AndShowsThePriceInRed()
+    public void Wardrobe_TooFewCoins_BuysNothing_SaysSo_AndShowsThePriceInRedOnItsPlate()
     {
         _s.Data.Coin = 100;
         var shop = OpenWardrobe();
         var ninja = Skin("Ninja");
         var tile = Tile(shop.listSkin!, ninja);
         Assert.Equal(ShopItemC2.PriceShortColor, tile.priceText!.Color);
+        // Red straight on the orange button does not read: the short price sits on its cream plate.
+        Assert.True(tile.priceTag!.ActiveInHierarchy);
         Rig.Tap(tile.buyButton!);
         Assert.False(ninja.IsOwned);
         Assert.Equal(100, _s.Data.Coin);
@@ -170,6 +172,7 @@ public sealed class ShopTests : IDisposable
 
         _s.Data.GetCoin(50, 1);
         Assert.Equal(ShopItemC2.PriceColor, tile.priceText.Color);
+        Assert.False(tile.priceTag.ActiveSelf);
     }
 
     [Fact]
