@@ -86,7 +86,7 @@ public sealed class FocusScope : Component
     protected override void OnEnable()
     {
         EnabledSequence = ++s_enabledCount;
-        _system = UiSystem.Install(Scene!.Runtime);
+        _system = UiSystem.Of(Scene!.Runtime);
         _system.AddScope(this);
     }
 

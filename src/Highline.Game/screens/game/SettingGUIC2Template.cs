@@ -219,14 +219,7 @@ internal static class SettingGUIC2Template
         group.fovSetting = SettingsKit.Slider(OptionRow(left, "Field of view", 0), StyleKit.GoGreen);
         group.sensitiveSetting = SettingsKit.Slider(OptionRow(left, "Touch drag speed", 1), StyleKit.Gold);
         SliderRow(left, GameSettings.CameraDistance, "Camera distance", 2, StyleKit.JumpBlue);
-        var follow = SettingsKit.Switch(OptionRow(left, "Follow the route", 3), SettingsKit.CompactSwitchScale);
-        var flag = follow.SceneObject.AddComponent<FlagSwitch>();
-        flag.toggle = follow;
-        flag.read = () => DataManagerC2.Ins?.CameraAutoTurnSetting ?? true;
-        flag.write = v =>
-        {
-            if (DataManagerC2.Ins is { } data) data.CameraAutoTurnSetting = v;
-        };
+        SwitchRow(left, GameSettings.CameraAutoTurn, "Follow the course", 3);
         SwitchRow(left, GameSettings.MouseLook, "Mouse look", 4);
 
         SliderRow(right, GameSettings.MouseSensitivity, "Mouse speed", 0, StyleKit.ShopOrange);
@@ -243,7 +236,6 @@ internal static class SettingGUIC2Template
         if (DataManagerC2.Ins is not { } data) return;
         data.FOVSeting = 0.5f;
         data.SensitiveSeting = 0.5f;
-        data.CameraAutoTurnSetting = true;
     }
 
     // ---- display ----

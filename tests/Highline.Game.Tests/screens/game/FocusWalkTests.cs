@@ -53,7 +53,7 @@ public sealed class FocusWalkTests
     public void TabReachesEveryButtonOfTheScreen_AndEnterPressesEachOfThem(string screen)
     {
         using var rig = Rig();
-        var ui = UiSystem.Install(rig.Runtime);
+        var ui = UiSystem.Of(rig.Runtime);
         var gui = OpenFresh(rig, screen);
         var scope = gui.GetComponent<FocusScope>();
         Assert.NotNull(scope);
@@ -96,7 +96,7 @@ public sealed class FocusWalkTests
     /// <summary>Opens the screen, walks its order with Tab to the button at <paramref name="target"/> and presses Enter; false when the walk never reached it.</summary>
     private static bool PressThroughTheOrder(GameScreenRig rig, string screen, string target)
     {
-        var ui = UiSystem.Install(rig.Runtime);
+        var ui = UiSystem.Of(rig.Runtime);
         var gui = OpenFresh(rig, screen);
         var button = gui.SceneObject.GetComponentsInChildren<Button>().FirstOrDefault(b => Path(b) == target);
         if (button is null) return false;
