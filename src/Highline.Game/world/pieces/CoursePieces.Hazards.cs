@@ -76,7 +76,7 @@ public static partial class CoursePieces
         return root;
     }
 
-    /// <summary>A striped, throbbing 3 × 0.3 × 3 floor that kills (a revive is offered).</summary>
+    /// <summary>A 3 × 0.3 × 3 floor in the hazard red with caution stripes, throbbing slowly, that kills (a revive is offered).</summary>
     private static SceneObject DeadlyFloor()
     {
         var root = Root("Deadly Floor", GameLayers.Ground);
@@ -86,13 +86,17 @@ public static partial class CoursePieces
         return root;
     }
 
-    /// <summary>A 3 × 0.25 × 8 stream with arrows along +z that kills with no revive (a skip is offered).</summary>
+    /// <summary>
+    /// A 3 × 0.25 × 8 stream in the hazard red, its caution stripes flowing along +z, throbbing
+    /// like a deadly floor, that kills with no revive (a skip is offered).
+    /// </summary>
     private static SceneObject DeadlyStream()
     {
         var root = Root("Deadly Stream", GameLayers.Ground);
-        Body(root, PieceShape.Block, new Vector3(3f, 0.25f, 8f), PieceTone.Hazard).pattern = PiecePattern.Chevrons;
+        Body(root, PieceShape.Block, new Vector3(3f, 0.25f, 8f), PieceTone.Hazard);
         root.AddComponent<World.DeadlyStream>();
-        root.AddComponent<HazardPulse>().rate = 0.9f;
+        root.AddComponent<HazardPulse>();
+        root.AddComponent<StreamFlow>();
         return root;
     }
 
