@@ -109,7 +109,7 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
             _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
             Culled = _queue.CulledCount;
             Triangles = _queue.TriangleCount;
-            bool shadows = _queue.HasShadows && DrawShadowMaps(env);
+            bool shadows = _queue.HasShadows && DrawShadowMaps(env, world.HoldStaticShadows);
             RL.ClearBackground(ToRaylib(env.SkyEnabled ? env.FogColor : camera!.ClearColor));
             DrawScene(env, shadows, soft: env.SoftShadows && runtime.Display.Shadows == Platform.ShadowQuality.High, width, height);
         }

@@ -113,7 +113,7 @@ public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
     {
         var runtime = Scene!.Runtime;
         if (!runtime.Input.WasKeyPressed(Key.Escape) && !runtime.Input.WasGamepadPressed(GamepadButton.East)) return;
-        if (runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true }) return;
+        if (runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true } or { KeysHeld: true }) return;
         GetOpenGUIs(_open);
         BasePopupGUI? top = null;
         for (int i = 0; i < _open.Count; i++)
