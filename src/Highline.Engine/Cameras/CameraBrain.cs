@@ -47,6 +47,13 @@ public sealed class CameraBrain : Component
     /// </summary>
     public int ClipGuardMask { get; set; }
 
+    /// <summary>
+    /// Obstacles further than this from the orbit point leave the view where it is while the view
+    /// itself is clear of them (the subject is then shown through them, see
+    /// <see cref="CameraCollider.PullInWithin"/>); infinity (the default) guards against any.
+    /// </summary>
+    public float ClipGuardPullInWithin { get; set; } = float.PositiveInfinity;
+
     /// <summary>Clearance the guard keeps; a little less than the cameras' own collision radius, so the two never fight.</summary>
     public float ClipGuardRadius { get; set; } = 0.2f;
 
@@ -146,6 +153,7 @@ public sealed class CameraBrain : Component
         if (distance < 1e-4f) return state;
         var direction = toCamera / distance;
         if (!Physics.Physics.SphereCast(origin, ClipGuardRadius, direction, distance, ClipGuardMask, out var hit)) return state;
+        if (hit.Distance > ClipGuardPullInWithin && !Physics.Physics.CheckSphere(state.Position, ClipGuardRadius, ClipGuardMask)) return state;
         return state with { Position = origin + direction * hit.Distance };
     }
 

@@ -8,7 +8,10 @@ namespace Highline.Engine.Cameras;
 /// Keeps its virtual camera in front of walls: a sphere is swept from the orbit's tracked point
 /// to where the camera wants to be, against <see cref="CollideAgainst"/>, and the camera stops
 /// where the sphere first touches. It pulls in at once (never through a wall) and eases back out
-/// over <see cref="Damping"/> seconds when the way clears.
+/// over <see cref="Damping"/> seconds when the way clears. With <see cref="PullInWithin"/> set,
+/// only obstacles that near the tracked point pull it in (a wall at the subject's back); one
+/// further out, with the camera's own spot clear, is left where it is, for the renderer's
+/// see-through (<see cref="Rendering.SeeThrough"/>) to show the subject through.
 /// </summary>
 /// <remarks>
 /// The sphere's <see cref="Radius"/> should cover the camera's near plane, so the near plane
@@ -28,6 +31,13 @@ public sealed class CameraCollider : CameraExtension
     /// <summary>Seconds to ease back out once an obstacle is gone; 0 jumps back.</summary>
     public float Damping { get; set; } = 0.3f;
 
+    /// <summary>
+    /// Obstacles further than this from the tracked point do not pull the camera in while the
+    /// camera's own spot is clear of <see cref="CollideAgainst"/>; infinity (the default) pulls
+    /// in for any obstacle.
+    /// </summary>
+    public float PullInWithin { get; set; } = float.PositiveInfinity;
+
     /// <summary>True when the last frame pulled the camera in.</summary>
     public bool IsPulledIn { get; private set; }
 
@@ -44,6 +54,8 @@ public sealed class CameraCollider : CameraExtension
         }
         var direction = toCamera / wanted;
         float clear = Physics.Physics.SphereCast(origin, Radius, direction, wanted, CollideAgainst, out var hit) ? hit.Distance : wanted;
+        // Something well in front of the subject, with open space where the camera wants to be: look past it.
+        if (clear < wanted && clear > PullInWithin && !Physics.Physics.CheckSphere(state.Position, Radius, CollideAgainst)) clear = wanted;
 
         if (!continuous || clear <= _allowed || Damping <= 0f) _allowed = clear;
         else _allowed += (clear - _allowed) * (1f - MathF.Exp(-deltaTime / Damping));

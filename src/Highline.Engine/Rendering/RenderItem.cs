@@ -19,4 +19,10 @@ public struct RenderItem
 
     /// <summary>Squared distance from the camera to the centre of the renderer's bounds.</summary>
     public float DistanceSquared;
+
+    /// <summary>A solid that may cover the subject kept in view (<see cref="RenderWorld.SeeThrough"/>): drawn with the see-through hole.</summary>
+    public bool SeeThrough;
+
+    /// <summary>A small see-through solid right in front of the lens: it dissolves whole, not just round the subject.</summary>
+    public bool AtLens;
 }

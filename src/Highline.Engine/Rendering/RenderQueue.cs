@@ -80,6 +80,21 @@ public sealed class RenderQueue
     /// <summary>Playing bursts whose particles are in view.</summary>
     public IReadOnlyList<ParticleBurst> Particles => _bursts;
 
+    /// <summary>
+    /// The see-through hole on the screen this frame, in pixels from the lower left: the ends of
+    /// the subject's body (x, y and z, w). Meaningful while <see cref="SeeThroughShape"/>.X is above 0.
+    /// </summary>
+    public Vector4 SeeThroughSegment { get; private set; }
+
+    /// <summary>
+    /// The hole's half width in pixels (0: no hole this frame), the distance from the camera past
+    /// which nothing is cut, and where surfaces in front of the lens start and stop dissolving.
+    /// </summary>
+    public Vector4 SeeThroughShape { get; private set; }
+
+    /// <summary>Solids drawn with the see-through hole this frame.</summary>
+    public int SeeThroughCount { get; private set; }
+
     /// <summary>Renderers left out this frame because the camera could not see them.</summary>
     public int CulledCount { get; private set; }
 
@@ -94,6 +109,7 @@ public sealed class RenderQueue
         _bursts.Clear();
         CulledCount = 0;
         TriangleCount = 0;
+        SeeThroughCount = 0;
 
         float aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 16f / 9f;
         View = camera.ViewMatrix;
@@ -102,6 +118,8 @@ public sealed class RenderQueue
         CameraPosition = camera.Transform.Position;
         var frustum = Frustum.FromViewProjection(ViewProjection);
         Frustum = frustum;
+        var seeThrough = world.SeeThrough;
+        bool holes = PlaceSeeThrough(seeThrough, camera, screenSize);
 
         var env = world.Environment;
         HasShadows = allowShadows && env.ShadowsEnabled;
@@ -142,6 +160,8 @@ public sealed class RenderQueue
             float d2 = Vector3.DistanceSquared(bounds.Center, CameraPosition);
             var materials = r.SharedMaterials;
             bool anyOpaque = false;
+            bool atLens = false;
+            bool covers = holes && seen && seeThrough.MayCover(bounds, CameraPosition, out atLens);
             for (int m = 0; m < materials.Count; m++)
             {
                 var material = materials[m];
@@ -156,9 +176,12 @@ public sealed class RenderQueue
                     SubMesh = Math.Min(m, mesh.SubMeshes.Count - 1),
                     World = world4,
                     DistanceSquared = d2,
+                    SeeThrough = covers && !blended,
+                    AtLens = atLens && !blended,
                 };
                 if (blended) Push(ref _transparent, ref _transparentCount, item);
                 else Push(ref _opaque, ref _opaqueCount, item);
+                if (item.SeeThrough) SeeThroughCount++;
                 TriangleCount += mesh.SubMeshes[item.SubMesh].IndexCount / 3;
             }
             if (!seen) CulledCount++;
@@ -189,6 +212,37 @@ public sealed class RenderQueue
 
         SortByDistance(_opaque, _opaqueCount, farFirst: false);
         SortByDistance(_transparent, _transparentCount, farFirst: true);
+    }
+
+    /// <summary>
+    /// Works out where the see-through hole falls on the screen this frame; false (and no hole)
+    /// when there is no subject or it is behind the camera.
+    /// </summary>
+    private bool PlaceSeeThrough(SeeThrough s, Camera camera, Vector2 screenSize)
+    {
+        SeeThroughShape = Vector4.Zero;
+        if (!s.Enabled) return false;
+        var middle = (s.Bottom + s.Top) * 0.5f;
+        var right = MathUtil.Right(camera.Transform.Rotation);
+        if (!ToPixels(s.Bottom, screenSize, out var bottom) || !ToPixels(s.Top, screenSize, out var top)
+            || !ToPixels(middle, screenSize, out var centre) || !ToPixels(middle + right * s.Radius, screenSize, out var side))
+        {
+            return false;
+        }
+        SeeThroughSegment = new Vector4(bottom.X, bottom.Y, top.X, top.Y);
+        float cutBefore = MathF.Max(0f, Vector3.Distance(CameraPosition, middle) - s.DepthMargin);
+        SeeThroughShape = new Vector4(MathF.Max(1f, Vector2.Distance(centre, side)), cutBefore, s.NearFadeStart, MathF.Max(s.NearFadeStart + 1e-3f, s.NearFadeEnd));
+        return true;
+    }
+
+    /// <summary>A world point in pixels from the lower left of the screen; false when it is behind the camera.</summary>
+    private bool ToPixels(Vector3 point, Vector2 screenSize, out Vector2 pixels)
+    {
+        var clip = Vector4.Transform(new Vector4(point, 1f), ViewProjection);
+        pixels = default;
+        if (clip.W <= 1e-4f) return false;
+        pixels = new Vector2((clip.X / clip.W * 0.5f + 0.5f) * screenSize.X, (clip.Y / clip.W * 0.5f + 0.5f) * screenSize.Y);
+        return true;
     }
 
     /// <summary>

@@ -17,6 +17,9 @@ public sealed class RenderWorld
 
     public SceneEnvironment Environment { get; } = new();
 
+    /// <summary>The subject kept in view through what stands in front of it (see <see cref="Rendering.SeeThrough"/>); off until set.</summary>
+    public SeeThrough SeeThrough { get; } = new();
+
     /// <summary>Pictures of models waiting for a windowed renderer to draw them (see <see cref="ThumbnailRequest"/>).</summary>
     public ThumbnailQueue Thumbnails { get; } = new();
 

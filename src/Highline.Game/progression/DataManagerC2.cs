@@ -103,27 +103,6 @@ public sealed class DataManagerC2 : Singleton<DataManagerC2>
         }
     }
 
-    /// <summary>A jump pressed just before landing is made on landing (on unless turned off).</summary>
-    public bool JumpBufferSetting
-    {
-        get => PrefsExtension.GetBool(PrefKeysC2.JUMP_BUFFER_SETTING, true);
-        set => PrefsExtension.SetBool(PrefKeysC2.JUMP_BUFFER_SETTING, value);
-    }
-
-    /// <summary>Letting go of jump while rising cuts the jump short (on unless turned off; off, every jump is full height).</summary>
-    public bool VariableJumpSetting
-    {
-        get => PrefsExtension.GetBool(PrefKeysC2.VARIABLE_JUMP_SETTING, true);
-        set => PrefsExtension.SetBool(PrefKeysC2.VARIABLE_JUMP_SETTING, value);
-    }
-
-    /// <summary>The camera turns by itself towards where the player runs while the view is not being steered (on unless turned off).</summary>
-    public bool CameraAutoTurnSetting
-    {
-        get => PrefsExtension.GetBool(PrefKeysC2.CAMERA_AUTO_TURN_SETTING, true);
-        set => PrefsExtension.SetBool(PrefKeysC2.CAMERA_AUTO_TURN_SETTING, value);
-    }
-
     /// <summary>The player's name; empty until chosen.</summary>
     public string UserName
     {

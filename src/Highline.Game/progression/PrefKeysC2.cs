@@ -9,9 +9,6 @@ public static class PrefKeysC2
     public const string SENSITIVE_SETING = "sensitive_seting";
     public const string USER_NAME = "user_name";
     public const string CLEAR_STAGE_OPEN_COUNT = "clear_stage_open_count";
-    public const string JUMP_BUFFER_SETTING = "jump_buffer_setting";
-    public const string VARIABLE_JUMP_SETTING = "variable_jump_setting";
-    public const string CAMERA_AUTO_TURN_SETTING = "camera_auto_turn_setting";
 
     /// <summary>Prefixes of per-record keys: + the record's ID (or the list's ID).</summary>
     public const string FEATURE_UNLOCKED = "FEATURE_UNLOCKED_";

@@ -53,11 +53,25 @@ public static class GameSettings
     /// <summary>How far behind the player the camera sits, metres (the mouse wheel zooms it).</summary>
     public static readonly FloatSetting CameraDistance = new("camera_distance", "Camera distance", 10f, 4f, 16f);
 
+    /// <summary>While the player runs and the view is left alone, the camera turns gently along the course.</summary>
+    public static readonly BoolSetting CameraAutoTurn = new("camera_auto_turn", "Follow the course", true);
+
+    // ---- controls ----
+
+    /// <summary>A jump pressed just before landing is made on landing.</summary>
+    public static readonly BoolSetting JumpBuffer = new("controls_jump_buffer", "Early jump press", true);
+
+    /// <summary>Letting go of jump while rising cuts the jump short (off: every jump is full height).</summary>
+    public static readonly BoolSetting VariableJump = new("controls_variable_jump", "Short hops", true);
+
     /// <summary>The display options, in the settings screen's order.</summary>
     public static readonly Setting[] Display = { Fullscreen, VSync, FrameCap, Shadows, RenderScale };
 
     /// <summary>The camera options the settings screen lists (with the field of view and touch speed beside them).</summary>
-    public static readonly Setting[] Camera = { MouseLook, MouseSensitivity, StickSensitivity, InvertMouseX, InvertMouseY, InvertStickX, InvertStickY, CameraDistance };
+    public static readonly Setting[] Camera = { MouseLook, MouseSensitivity, StickSensitivity, InvertMouseX, InvertMouseY, InvertStickX, InvertStickY, CameraDistance, CameraAutoTurn };
+
+    /// <summary>The jump options, in the settings screen's order.</summary>
+    public static readonly Setting[] Controls = { JumpBuffer, VariableJump };
 
     /// <summary>Frames per second for the saved frame cap: 0 the display's rate, −1 none.</summary>
     public static int FrameCapRate => FrameCapRates[Math.Clamp(FrameCap.Index, 0, FrameCapRates.Length - 1)];

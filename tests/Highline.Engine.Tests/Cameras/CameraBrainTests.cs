@@ -179,6 +179,28 @@ public sealed class CameraBrainTests : IDisposable
         Assert.Equal(-4f + _brain.ClipGuardRadius, _brain.State.Position.Z, 2);
     }
 
+    [Theory]
+    // A wall at the target's back pulls the camera in; a pillar half way, with open air where the
+    // camera wants to be, is looked past; a slab the camera's spot is inside still pulls it in.
+    [InlineData(-1.5f, 1f, true)]
+    [InlineData(-6f, 1f, false)]
+    [InlineData(-7f, 8f, true)]
+    public void Collider_WithAPullInReach_OnlyPullsInForObstaclesNearTheTargetOrOverTheCamera(float z, float depth, bool pulledIn)
+    {
+        var c = Camera(10f);
+        var collider = c.SceneObject.AddComponent<CameraCollider>();
+        collider.Radius = 0.3f;
+        collider.PullInWithin = 3f;
+        _brain.ClipGuardMask = Layers.Everything;
+        _brain.ClipGuardPullInWithin = 3f;
+        _rt.Box(new Vector3(0f, 1.5f, z), new Vector3(2f, 6f, depth));
+        _rt.Step();
+        Assert.Equal(pulledIn, collider.IsPulledIn);
+        // The brain's guard agrees: the view past the pillar stays where the camera put it.
+        if (!pulledIn) Assert.Equal(-10f, _brain.State.Position.Z, 2);
+        else Assert.True(_brain.State.Position.Z > z + depth * 0.5f - 0.01f, "the camera went into the obstacle: " + _brain.State.Position);
+    }
+
     [Fact]
     public void HapticPulse_ShakesTheViewBriefly_ThenItSettles()
     {

@@ -146,6 +146,52 @@ public class RenderQueueTests
         Assert.Single(q.Particles);
     }
 
+    [Theory]
+    // Camera at the origin looking along +z, the subject standing 10 m ahead on a floor.
+    [InlineData("pillar half way", 0f, 0f, 5f, true, false)]
+    [InlineData("pillar half way, off to the side", 4f, 0f, 5f, false, false)]
+    [InlineData("box behind the subject", 0f, 0f, 14f, false, false)]
+    [InlineData("coin against the lens", 0.8f, -0.5f, 0.9f, true, true)]
+    public void SeeThrough_MarksTheSolidsThatMayCoverTheSubject(string what, float x, float y, float z, bool marked, bool atLens)
+    {
+        using var rt = TestRuntime.Create();
+        var cam = NewCamera(rt);
+        var floor = NewRenderer(rt, new Vector3(0f, -1.5f, 18f), _solid);
+        floor.Transform.LocalScale = new Vector3(10f, 1f, 30f);
+        var piece = NewRenderer(rt, new Vector3(x, y, z), _solid);
+        var glass = NewRenderer(rt, new Vector3(0f, 0f, 6f), _glass);
+        var see = rt.RenderWorld.SeeThrough;
+        see.Enabled = true;
+        see.Bottom = new Vector3(0f, -0.5f, 10f);
+        see.Top = new Vector3(0f, 0.6f, 10f);
+
+        var q = new RenderQueue();
+        q.Build(rt.RenderWorld, cam, Screen, allowShadows: false);
+        var item = q.Opaque.ToArray().Single(i => i.Renderer == piece);
+        Assert.True(marked == item.SeeThrough, what);
+        Assert.Equal(atLens, item.AtLens);
+        // The ground the subject stands on is not cut round it, and blended surfaces are never marked.
+        Assert.False(q.Opaque.ToArray().Single(i => i.Renderer == floor).SeeThrough);
+        Assert.False(q.Transparent.ToArray().Single(i => i.Renderer == glass).SeeThrough);
+        Assert.Equal(marked ? 1 : 0, q.SeeThroughCount);
+        // A wall the camera stands against opens round the subject only; it does not dissolve whole.
+        var wall = NewRenderer(rt, new Vector3(0f, 0f, 1f), _solid);
+        wall.Transform.LocalScale = new Vector3(8f, 8f, 0.5f);
+        q.Build(rt.RenderWorld, cam, Screen, allowShadows: false);
+        var wallItem = q.Opaque.ToArray().Single(i => i.Renderer == wall);
+        Assert.True(wallItem.SeeThrough && !wallItem.AtLens);
+        wall.SceneObject.SetActive(false);
+        // The hole is round the subject in the middle of the screen, and cuts only what is nearer than it.
+        Assert.InRange(q.SeeThroughSegment.X, 630f, 650f);
+        Assert.True(q.SeeThroughSegment.W > q.SeeThroughSegment.Y, "the body's top is not above its bottom on screen");
+        Assert.InRange(q.SeeThroughShape.Y, 8f, 10f);
+
+        see.Enabled = false;
+        q.Build(rt.RenderWorld, cam, Screen, allowShadows: false);
+        Assert.Equal(0, q.SeeThroughCount);
+        Assert.Equal(0f, q.SeeThroughShape.X);
+    }
+
     private static Camera NewCamera(Runtime rt)
     {
         var o = rt.Scene.CreateObject("Camera");

@@ -4,7 +4,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Game.Bots;
 using Highline.Game.Player;
-using Highline.Game.Progression;
+using Highline.Game.Settings;
 
 namespace Highline.Game.Tests.Player;
 
@@ -12,11 +12,8 @@ namespace Highline.Game.Tests.Player;
 public sealed class CameraAssistTests : IDisposable
 {
     private readonly PlayerTestScene _s = new(withCameras: true);
-    private readonly DataManagerC2 _data;
-
     public CameraAssistTests()
     {
-        _data = _s.T.AddManager<DataManagerC2>();
         _s.Floor();
         _s.Place(Vector3.Zero);
     }
@@ -94,7 +91,7 @@ public sealed class CameraAssistTests : IDisposable
     [InlineData(true, true, false)]
     public void HoldingForward_TheViewTurnsAlongTheRoute(bool autoTurn, bool steering, bool follows)
     {
-        _data.CameraAutoTurnSetting = autoTurn;
+        GameSettings.CameraAutoTurn.Value = autoTurn;
         Route(new Vector2(0f, -2f), new Vector2(0f, 10f), new Vector2(30f, 14f));
         _s.Stick = new Vector2(0f, 1f);
         for (int frame = 0; frame < 240; frame++)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Highline.Game.Player;
-using Highline.Game.Progression;
+using Highline.Game.Settings;
 
 namespace Highline.Game.Tests.Player;
 
@@ -162,7 +162,7 @@ public sealed class PlayerJumpTests : IDisposable
     [InlineData(4, false, false)]
     public void JumpPressedJustBeforeLanding_JumpsOnTheLandingFrame(int framesEarly, bool buffering, bool jumps)
     {
-        _s.T.AddManager<DataManagerC2>().JumpBufferSetting = buffering;
+        GameSettings.JumpBuffer.Value = buffering;
         int landing = FramesFromJumpToLanding();
         _s.PressJump();
         _s.Step(landing - framesEarly - 1);
@@ -229,7 +229,7 @@ public sealed class PlayerJumpTests : IDisposable
     [InlineData(0, false, 1.68f, 1.8f)]
     public void LettingGoOfJumpWhileRising_CutsTheRise(int releaseAfter, bool variable, float low, float high)
     {
-        _s.T.AddManager<DataManagerC2>().VariableJumpSetting = variable;
+        GameSettings.VariableJump.Value = variable;
         float apex = ApexLettingGoAfter(releaseAfter);
         Assert.InRange(apex, low, high);
     }

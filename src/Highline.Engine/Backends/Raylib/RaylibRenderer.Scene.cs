@@ -29,6 +29,12 @@ public sealed partial class RaylibRenderer
         SetFrameUniforms(lit, env, shadows);
         SetFrameUniforms(glass, env, shadows);
         SetFrameUniforms(_unlit, env, shadows);
+        var litSee = shadows ? (soft ? _litShadowedSoftSee : _litShadowedSee) : _litSee;
+        if (_queue.SeeThroughCount > 0)
+        {
+            SetFrameUniforms(litSee, env, shadows);
+            SetFrameUniforms(_unlitSee, env, shadows);
+        }
 
         // Solids, nearest first: the depth test then throws away most hidden pixels unshaded.
         ShaderProgram? current = null;
@@ -36,12 +42,14 @@ public sealed partial class RaylibRenderer
         for (int i = 0; i < opaque.Length; i++)
         {
             ref readonly var item = ref opaque[i];
-            var program = (item.Material!.Shader == ShaderKind.Unlit ? _unlit : lit).For(item.Material.MainTexture is not null);
+            bool unlit = item.Material!.Shader == ShaderKind.Unlit;
+            var program = (item.SeeThrough ? (unlit ? _unlitSee : litSee) : unlit ? _unlit : lit).For(item.Material.MainTexture is not null);
             if (!ReferenceEquals(program, current))
             {
                 program.Use();
                 current = program;
             }
+            if (item.SeeThrough) ShaderProgram.Set(program.SeeLens, item.AtLens ? 1f : 0f);
             DrawItem(program, item);
         }
         DrawParticles(lit);
@@ -95,6 +103,8 @@ public sealed partial class RaylibRenderer
         ShaderProgram.Set(p.DynamicRect, _queue.DynamicShadowRect);
         SetLightUniforms(p, env, _queue.CameraPosition);
         ShaderProgram.Set(p.Fog, env.FogCoefficients());
+        ShaderProgram.Set(p.SeeSegment, _queue.SeeThroughSegment);
+        ShaderProgram.Set(p.SeeShape, _queue.SeeThroughShape);
     }
 
     /// <summary>The sun, the sky light and the eye: what every surface program needs to light a pixel.</summary>

@@ -46,6 +46,11 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
     private ShaderProgram _glassShadowed = null!;
     private ShaderProgram _glassShadowedSoft = null!;
     private ShaderProgram _unlit = null!;
+    // The same programs with the see-through hole, for the few solids that may cover the subject.
+    private ShaderProgram _litSee = null!;
+    private ShaderProgram _litShadowedSee = null!;
+    private ShaderProgram _litShadowedSoftSee = null!;
+    private ShaderProgram _unlitSee = null!;
     private ShaderProgram _depth = null!;
     private ShaderProgram _sky = null!;
     private string? _screenshotPath;
@@ -152,6 +157,10 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _glassShadowed = Surface("glass+shadows", "GLASS", "SHADOWS");
         _glassShadowedSoft = Surface("glass+soft shadows", "GLASS", "SHADOWS", "SOFT");
         _unlit = Surface("unlit", "UNLIT");
+        _litSee = Surface("lit+see-through", "LIT", "SEETHROUGH");
+        _litShadowedSee = Surface("lit+shadows+see-through", "LIT", "SHADOWS", "SEETHROUGH");
+        _litShadowedSoftSee = Surface("lit+soft shadows+see-through", "LIT", "SHADOWS", "SOFT", "SEETHROUGH");
+        _unlitSee = Surface("unlit+see-through", "UNLIT", "SEETHROUGH");
         _depth = new ShaderProgram("shadow depth", ShaderSources.Compose(ShaderSources.DepthVertex), ShaderSources.Compose(ShaderSources.DepthFragment));
         _sky = new ShaderProgram("sky", ShaderSources.Compose(ShaderSources.SkyVertex), ShaderSources.Compose(ShaderSources.SkyFragment));
         InitParticles();
@@ -236,6 +245,10 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _glassShadowed.Dispose();
         _glassShadowedSoft.Dispose();
         _unlit.Dispose();
+        _litSee.Dispose();
+        _litShadowedSee.Dispose();
+        _litShadowedSoftSee.Dispose();
+        _unlitSee.Dispose();
         _depth.Dispose();
         _sky.Dispose();
         DisposeShadowMap();

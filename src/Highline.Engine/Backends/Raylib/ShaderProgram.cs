@@ -43,6 +43,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
         DynamicRect = Loc("uDynamicRect");
         Shadow = Loc("uShadow");
         ReceiveShadows = Loc("uReceiveShadows");
+        SeeSegment = Loc("uSeeSegment");
+        SeeShape = Loc("uSeeShape");
+        SeeLens = Loc("uSeeLens");
         InverseViewProj = Loc("uInverseViewProj");
         Top = Loc("uTop");
         Horizon = Loc("uHorizon");
@@ -78,6 +81,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public int DynamicShadowMap { get; }
     public int DynamicRect { get; }
     public int Shadow { get; }
+    public int SeeSegment { get; }
+    public int SeeShape { get; }
+    public int SeeLens { get; }
     public int ReceiveShadows { get; }
     public int InverseViewProj { get; }
     public int Top { get; }

@@ -3,7 +3,8 @@ namespace Highline.Engine.Backends.Raylib;
 /// <summary>
 /// GLSL 330 sources of the renderer's programs. The surface shader is one source compiled in
 /// variants by #define (LIT, UNLIT or GLASS, each with or without SHADOWS, each with or without
-/// TEXTURED, since a texel read costs even from a one-pixel white texture) rather than branching
+/// TEXTURED, since a texel read costs even from a one-pixel white texture; LIT and UNLIT also
+/// with SEETHROUGH, for the few solids that may cover the subject kept in view) rather than branching
 /// on uniforms: the software rasteriser runs both sides of a branch, so dead code costs.
 /// Attribute names are the ones raylib binds to its mesh buffers.
 /// </summary>
@@ -72,6 +73,9 @@ internal static class ShaderSources
         uniform vec4 uDynamicRect;
         uniform vec3 uShadow;           // texel size, depth bias, strength
         uniform float uReceiveShadows;
+        uniform vec4 uSeeSegment;       // the subject's body on screen, pixels: bottom xy, top xy
+        uniform vec4 uSeeShape;         // hole half width in pixels, cut nearer than this, lens fade start and end
+        uniform float uSeeLens;         // 1: a small piece at the lens, dissolving whole
 
         out vec4 finalColor;
 
@@ -81,6 +85,31 @@ internal static class ShaderSources
             float linear = clamp(dist * uFog.x + uFog.y, 0.0, 1.0);
             return max(linear, 1.0 - exp2(-dist * (uFog.z + dist * uFog.w)));
         }
+
+        #ifdef SEETHROUGH
+        // A 4 x 4 ordered dither threshold in 0..1: a pixel is dropped when its share to drop is above it.
+        float dither(vec2 p)
+        {
+            vec2 a = floor(p);
+            vec2 b = floor(a * 0.5);
+            float inner = fract(dot(a, vec2(0.5, a.y * 0.75)));
+            float outer = fract(dot(b, vec2(0.5, b.y * 0.75)));
+            return inner + outer * 0.25 + 0.03125;
+        }
+
+        // Dissolves the pixels that hide the subject (inside the capsule round its body on the
+        // screen, clearly nearer the camera) and whatever is right in front of the lens.
+        void seeThrough(float dist)
+        {
+            vec2 pa = gl_FragCoord.xy - uSeeSegment.xy;
+            vec2 ba = uSeeSegment.zw - uSeeSegment.xy;
+            float h = clamp(dot(pa, ba) / max(dot(ba, ba), 1.0), 0.0, 1.0);
+            float across = length(pa - ba * h) / max(uSeeShape.x, 1.0);
+            float hole = (1.0 - smoothstep(0.6, 1.0, across)) * step(dist, uSeeShape.y);
+            float lens = (1.0 - clamp((dist - uSeeShape.z) / (uSeeShape.w - uSeeShape.z), 0.0, 1.0)) * uSeeLens;
+            if (max(hole, lens) > dither(gl_FragCoord.xy)) discard;
+        }
+        #endif
 
         #ifdef SHADOWS
         float lightThrough(sampler2D map, vec2 uv, float z)
@@ -140,6 +169,9 @@ internal static class ShaderSources
             albedo *= texture(uTexture, vUv);
         #endif
             float dist = length(vWorldPos - uCameraPos);
+        #ifdef SEETHROUGH
+            seeThrough(dist);
+        #endif
             float fog = fogAmount(dist);
 
         #ifdef UNLIT

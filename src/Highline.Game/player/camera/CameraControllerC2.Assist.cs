@@ -3,6 +3,7 @@ using Highline.Engine.Mathematics;
 using Highline.Engine.Physics;
 using Highline.Engine.Timing;
 using Highline.Game.Progression;
+using Highline.Game.Settings;
 using Highline.Game.World;
 
 namespace Highline.Game.Player;
@@ -43,6 +44,9 @@ public sealed partial class CameraControllerC2
     private const float AutoTurnAgreement = 0.35f;
     private const float FallTiltSpeed = -4f;
     private const float GroundProbeLength = 60f;
+    // The see-through hole's axis above the feet (thighs to head) and its half width: the ground
+    // a metre or more in front of the feet stays below it even when the view looks steeply down.
+    private const float SeeThroughLow = 0.6f, SeeThroughHigh = 1.6f, SeeThroughRadius = 0.7f;
 
     private float airTilt;
     private float lastSteerTime = float.NegativeInfinity;
@@ -60,7 +64,7 @@ public sealed partial class CameraControllerC2
     /// <summary>The angles the pivot eases towards this frame: the target, tilted down in the air.</summary>
     private Vector3 ViewAngle => new(Math.Clamp(targetAngle.X + airTilt, minXAngle, maxXAngle), targetAngle.Y, 0f);
 
-    private static bool AutoTurnOn => DataManagerC2.Ins?.CameraAutoTurnSetting ?? true;
+    private static bool AutoTurnOn => GameSettings.CameraAutoTurn.Value;
 
     private void StartAssists()
     {
@@ -96,6 +100,27 @@ public sealed partial class CameraControllerC2
         if (p.IsGrounded || p.IsClimbing || p.Velocity.Y > FallTiltSpeed) return false;
         var feet = p.Transform.Position;
         return !Physics.Raycast(feet, -Vector3.UnitY, GroundProbeLength, GameLayers.GroundMask, out var hit) || feet.Y - hit.Point.Y > airTiltFallHeight;
+    }
+
+    /// <summary>
+    /// Points the renderer's see-through at the character, knees to head, so whatever stands
+    /// between it and the camera (a pillar, a coin at the lens) is seen through instead of hiding
+    /// it; off in first person and while the body is hidden up against a wall.
+    /// </summary>
+    private void KeepPlayerInView()
+    {
+        var see = Engine.Runtime.Current.RenderWorld.SeeThrough;
+        player ??= GetComponentInParent<PlayerC2>();
+        if (player is null || !isThirdPerson || bodyHidden)
+        {
+            see.Enabled = false;
+            return;
+        }
+        var feet = player.Transform.Position;
+        see.Enabled = true;
+        see.Radius = SeeThroughRadius;
+        see.Bottom = feet + new Vector3(0f, SeeThroughLow, 0f);
+        see.Top = feet + new Vector3(0f, SeeThroughHigh, 0f);
     }
 
     /// <summary>The view back behind the character, at the pitch a refocus gives, by the shortest turn.</summary>

@@ -131,6 +131,7 @@ public sealed partial class CameraControllerC2 : Component
 
     protected override void OnLateUpdate()
     {
+        KeepPlayerInView();
         // First person hides the body for good (the view switch owns it then).
         if (!isThirdPerson || VirtualCameraControllerC2.Ins?.MainCamera is not { } brain) return;
         bool hide = Vector3.DistanceSquared(brain.State.Position, Transform.Position) < hideBodyDistance * hideBodyDistance;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Physics;
 using Highline.Engine.Timing;
-using Highline.Game.Progression;
+using Highline.Game.Settings;
 
 namespace Highline.Game.Player;
 
@@ -108,9 +108,9 @@ public sealed partial class PlayerC2
         }
     }
 
-    private static bool JumpBufferOn => DataManagerC2.Ins?.JumpBufferSetting ?? true;
+    private static bool JumpBufferOn => GameSettings.JumpBuffer.Value;
 
-    private static bool VariableJumpOn => DataManagerC2.Ins?.VariableJumpSetting ?? true;
+    private static bool VariableJumpOn => GameSettings.VariableJump.Value;
 
     /// <summary>A jump is left and the character is free to make it.</summary>
     private bool CanNormalJump => !IsFlying && jumpCount < MaxJumpCount && !IsClimbing && !IsLanding;

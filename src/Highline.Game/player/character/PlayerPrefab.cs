@@ -27,6 +27,9 @@ public static class PlayerPrefab
     /// <summary>What the camera is kept out of.</summary>
     public static int CameraBlockMask => GameLayers.GroundMask;
 
+    /// <summary>Obstacles within this of the view's orbit point (walls at the player's back) pull the camera in; further ones are seen through.</summary>
+    public const float PullInWithin = 3f;
+
     /// <summary>Name of the child that carries the character's graphic; the model goes under it.</summary>
     public const string GraphicName = "Graphic";
 
@@ -91,6 +94,7 @@ public static class PlayerPrefab
         var brain = camera.AddComponent<CameraBrain>();
         brain.DefaultBlend = new CameraBlend(0.8f, Ease.InOutCubic);
         brain.ClipGuardMask = CameraBlockMask;
+        brain.ClipGuardPullInWithin = PullInWithin;
         return camera;
     }
 
@@ -119,6 +123,9 @@ public static class PlayerPrefab
             collider.CollideAgainst = CameraBlockMask;
             collider.Radius = 0.3f;
             collider.Damping = 0.35f;
+            // Walls at the player's back pull the view in; a pillar or a tower further out is
+            // looked through (the renderer's see-through) rather than jumped in front of.
+            collider.PullInWithin = PullInWithin;
             controller.cameras.Add(camera);
         }
         return root;

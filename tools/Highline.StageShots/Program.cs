@@ -1,0 +1,44 @@
+using Highline.Engine.Backends.Raylib;
+using Highline.StageShots;
+
+// Usage: Highline.StageShots [--out DIR] [--after SECONDS] [--no-hud] [W-S ...]
+// Opens the game in a window (under Xvfb on a machine without a display) at each named stage
+// (world-stage, e.g. 2-8), lets the autopilot climb it and saves a picture of the first moment
+// the player is at the top of a jump after SECONDS of play (default 4) as DIR/stage-W-S.png
+// (default folder "stage-shots"). With no stages: the third and eighth of every world.
+string folder = "stage-shots";
+float after = 4f;
+bool hud = true;
+var stages = new List<(int World, int Stage)>();
+for (int i = 0; i < args.Length; i++)
+{
+    string a = args[i];
+    if (a == "--out" && i + 1 < args.Length) folder = args[++i];
+    else if (a == "--after" && i + 1 < args.Length && float.TryParse(args[++i], System.Globalization.CultureInfo.InvariantCulture, out float s) && s >= 0f) after = s;
+    else if (a == "--no-hud") hud = false;
+    else if (StageShot.TryParse(a, out var stage)) stages.Add(stage);
+    else
+    {
+        Console.Error.WriteLine("unknown argument '" + a + "'; give stages as WORLD-STAGE (1-3), --out DIR, --after SECONDS, --no-hud");
+        return 64;
+    }
+}
+if (stages.Count == 0)
+{
+    for (int w = 1; w <= 3; w++) stages.AddRange([(w, 3), (w, 8)]);
+}
+if (!RaylibWindow.HasDisplay)
+{
+    Console.Error.WriteLine("No display: run under xvfb-run -a -s \"-screen 0 1280x720x24\".");
+    return 69;
+}
+Directory.CreateDirectory(folder);
+int failed = 0;
+foreach (var (world, stage) in stages)
+{
+    string path = Path.Combine(folder, "stage-" + world + "-" + stage + ".png");
+    string? problem = StageShot.Take(world, stage, after, hud, path);
+    Console.WriteLine(problem is null ? "saved " + path : "stage " + world + "-" + stage + ": " + problem);
+    if (problem is not null) failed++;
+}
+return failed == 0 ? 0 : 1;
