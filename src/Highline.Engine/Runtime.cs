@@ -34,7 +34,7 @@ public sealed partial class Runtime : IDisposable
         RenderWorld = new Rendering.RenderWorld();
         Tweens = new TweenEngine(this);
         Scene = new Scene(this);
-        Assets = new AssetStore(Options.AssetsDirectory);
+        Assets = new AssetStore(Options.AssetsDirectory) { ReadsInline = Options.Headless };
         Assets.SetPoster(Post);
         Prefs = PreferenceStore.Open(Options.DataDirectory, Clock);
         RethrowHookExceptions = Options.RethrowHookExceptions;
@@ -48,6 +48,9 @@ public sealed partial class Runtime : IDisposable
     public static bool HasCurrent => _current is not null;
 
     public RuntimeOptions Options { get; }
+
+    /// <summary>The platform's pieces (<see cref="RuntimeOptions.Backend"/>), chosen by the host.</summary>
+    public Backends.IBackend Backend => Options.Backend;
 
     public Scene Scene { get; }
 

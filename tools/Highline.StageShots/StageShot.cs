@@ -40,7 +40,7 @@ internal static class StageShot
         var renderer = new RaylibRenderer();
         try
         {
-            using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dataDir, Headless = false, Seed = 1 });
+            using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Windowed, DataDirectory = dataDir, Headless = false, Seed = 1 });
             runtime.Display.RefreshRate = window.TargetFps;
             Resume(world, stage);
             using var services = PlatformServices.Install(runtime, null);

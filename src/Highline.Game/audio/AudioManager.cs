@@ -136,6 +136,29 @@ public sealed class AudioManager : Singleton<AudioManager>
         }
     }
 
+    /// <summary>The bank the game's sounds come from; set by the game as it builds its managers, null in scenes without one.</summary>
+    public Highline.Game.Audio.SoundBank? soundBank;
+
+    /// <summary>
+    /// Starts making <paramref name="music"/> on a worker (a world's track while the world loads),
+    /// so playing it later does not wait for it. Headless runs make it when it is played instead:
+    /// their loads count frames, not seconds, and a track's render on the pool would slow the
+    /// file reads that a load waits for, so the same run would take a different number of frames.
+    /// </summary>
+    public void PrepareMusic(AssetRef<AudioClip>? music)
+    {
+        if (soundBank is null || music is null || music.Path.Length == 0 || Runtime.Current.IsHeadless) return;
+        _ = soundBank.Prewarm(new[] { music.Path });
+    }
+
+    /// <summary>Lets go of a track no longer playing (the last world's): it is made or read again if it is wanted again.</summary>
+    public void ReleaseMusic(AssetRef<AudioClip>? music)
+    {
+        if (music is null || music.Path.Length == 0) return;
+        music.Forget();
+        soundBank?.Forget(music.Path);
+    }
+
     public void PauseBGMusic() => bgAudioItem?.PauseImmedietely();
 
     public void UnPauseBGMusic() => bgAudioItem?.UnpauseImmedietely();

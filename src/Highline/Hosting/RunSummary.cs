@@ -102,7 +102,7 @@ public static class RunSummary
         w.WriteEndObject();
     }
 
-    /// <summary>"memory": the process's peak resident set and the managed heap at exit, with the collections run.</summary>
+    /// <summary>"memory": the process's peak resident set, the managed heap at exit (with its garbage, committed, and alive), the collections run.</summary>
     private static void WriteMemory(Utf8JsonWriter w)
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
@@ -116,6 +116,8 @@ public static class RunSummary
         w.WriteNumber("gen0", GC.CollectionCount(0));
         w.WriteNumber("gen1", GC.CollectionCount(1));
         w.WriteNumber("gen2", GC.CollectionCount(2));
+        // Last, as it collects: what the heap holds alive at exit, garbage aside.
+        w.WriteNumber("gc_live_mib", Round(GC.GetTotalMemory(forceFullCollection: true) / 1048576.0));
         w.WriteEndObject();
     }
 

@@ -92,6 +92,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.InRange(frameMs.GetProperty("over_33").GetInt32(), 0, frameMs.GetProperty("over_16_7").GetInt32());
         // Play began once the loading screen closed (it waits for the world, seconds of frames), and the figures count from there.
         var play = summary.GetProperty("play");
+        Assert.True(play.GetProperty("first_frame").ValueKind == JsonValueKind.Number, stdout);
         int firstPlay = play.GetProperty("first_frame").GetInt32();
         Assert.InRange(firstPlay, 60, 599);
         Assert.Equal(600 - firstPlay + 1, play.GetProperty("frames").GetInt32());
