@@ -55,6 +55,12 @@ public static class CoursePalette
         }
     }
 
+    private static readonly ConditionalWeakTable<ThemeConfig, Material> GlassRims = new();
+
+    /// <summary>The pale, unlit edge and cracks of a theme's glass.</summary>
+    public static Material GlassRim(ThemeConfig theme) =>
+        GlassRims.GetValue(theme, static t => new Material((t.AssetName.Length > 0 ? t.AssetName : "Default") + " Glass Rim", ShaderKind.Unlit, Color.Lerp(t.GlassColor, Color.White, 0.6f)));
+
     private static Material Make(ThemeConfig theme, PieceTone tone)
     {
         string name = (theme.AssetName.Length > 0 ? theme.AssetName : "Default") + " " + tone;

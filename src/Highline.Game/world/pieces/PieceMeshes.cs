@@ -37,6 +37,20 @@ public static class PieceMeshes
     public static Mesh TopTrim(Vector3 size) =>
         Cached(new MeshKey(4, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => MakeTrim(size));
 
+    /// <summary>Cracks spreading from the middle of a pane of <paramref name="size"/> (its top at y = 0), on its top and bottom faces.</summary>
+    public static Mesh GlassCracks(Vector3 size) =>
+        Cached(new MeshKey(8, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () =>
+        {
+            var b = new MeshBuilder();
+            Cracks(b, size.X * 0.5f, size.Z * 0.5f, 0.035f, Color.White);
+            var top = b.ToMesh("Glass Cracks");
+            var both = new MeshBuilder();
+            both.AddMesh(top, Matrix4x4.Identity);
+            // The same lines under the pane, facing down, so they show through it from below too.
+            both.AddMesh(top, Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, -size.Y, 0f));
+            return both.ToMesh("Glass Cracks");
+        });
+
     /// <summary>A ring around the top edge of a cylinder of <paramref name="size"/>.</summary>
     public static Mesh RingTrim(Vector3 size) =>
         Cached(new MeshKey(5, Mm(size.X), 0, 0, 0), () =>
@@ -93,7 +107,7 @@ public static class PieceMeshes
                 Stripes(b, hx, hz);
                 break;
             case PiecePattern.Cracks:
-                Cracks(b, hx, hz);
+                Cracks(b, hx, hz, 0.045f, CrackDark);
                 break;
         }
         return b.ToMesh("Piece Block " + pattern);
@@ -159,10 +173,9 @@ public static class PieceMeshes
     }
 
     /// <summary>Zig-zag cracks from near the middle out to the edges; the same for every tile of a size.</summary>
-    private static void Cracks(MeshBuilder b, float hx, float hz)
+    private static void Cracks(MeshBuilder b, float hx, float hz, float width, Color color)
     {
         var rng = new Rng(Mm(hx) * 31 + Mm(hz));
-        const float width = 0.045f;
         for (int c = 0; c < 4; c++)
         {
             float angle = c * MathF.PI * 0.5f + rng.Range(-0.5f, 0.5f);
@@ -174,13 +187,13 @@ public static class PieceMeshes
                 var q = p + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * step;
                 q.X = Math.Clamp(q.X, -hx + 0.05f, hx - 0.05f);
                 q.Y = Math.Clamp(q.Y, -hz + 0.05f, hz - 0.05f);
-                Segment(b, p, q, width * (1f - s * 0.18f));
+                Segment(b, p, q, width * (1f - s * 0.18f), color);
                 p = q;
             }
         }
     }
 
-    private static void Segment(MeshBuilder b, Vector2 from, Vector2 to, float width)
+    private static void Segment(MeshBuilder b, Vector2 from, Vector2 to, float width, Color color)
     {
         var d = to - from;
         if (d.LengthSquared() < 1e-6f) return;
@@ -191,8 +204,8 @@ public static class PieceMeshes
         var e = to - side;
         var quad = new[] { new Vector3(a.X, OverlayLift, a.Y), new Vector3(bb.X, OverlayLift, bb.Y), new Vector3(c.X, OverlayLift, c.Y), new Vector3(e.X, OverlayLift, e.Y) };
         // Wind the quad to face up whichever way the segment runs.
-        if (Vector3.Cross(quad[2] - quad[0], quad[3] - quad[1]).Y < 0f) b.AddFlatQuad(quad[0], quad[3], quad[2], quad[1], CrackDark);
-        else b.AddFlatQuad(quad[0], quad[1], quad[2], quad[3], CrackDark);
+        if (Vector3.Cross(quad[2] - quad[0], quad[3] - quad[1]).Y < 0f) b.AddFlatQuad(quad[0], quad[3], quad[2], quad[1], color);
+        else b.AddFlatQuad(quad[0], quad[1], quad[2], quad[3], color);
     }
 
     private static Mesh MakeTrim(Vector3 size)
