@@ -74,6 +74,7 @@ public sealed partial class Runtime : IDisposable
 
     public PreferenceStore Prefs { get; }
 
+    /// <summary>The thread that made the runtime: the only one that may touch the scene, tweens, routines and preferences (debug builds check).</summary>
     public int MainThreadId { get; }
 
     public bool IsHeadless => Options.Headless;
