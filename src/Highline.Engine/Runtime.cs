@@ -70,6 +70,9 @@ public sealed partial class Runtime : IDisposable
 
     public TweenEngine Tweens { get; }
 
+    /// <summary>How long each phase of the frame has taken over the run (percentiles per phase).</summary>
+    public FramePhaseTimes PhaseTimes { get; } = new();
+
     public AssetStore Assets { get; }
 
     public PreferenceStore Prefs { get; }
