@@ -141,7 +141,18 @@ public abstract class Collider : Component
         else RefreshGeometry(false);
     }
 
-    protected sealed override void OnEnable() => PhysicsWorld.Of(SceneObject.Scene!.Runtime).Register(this);
+    /// <summary>The walkable-mesh source made from this collider, told when it is switched on or off.</summary>
+    internal Navigation.Building.NavSource? NavSource;
 
-    protected sealed override void OnDisable() => Proxy.World?.Unregister(Proxy);
+    protected sealed override void OnEnable()
+    {
+        PhysicsWorld.Of(SceneObject.Scene!.Runtime).Register(this);
+        NavSource?.Changed();
+    }
+
+    protected sealed override void OnDisable()
+    {
+        Proxy.World?.Unregister(Proxy);
+        NavSource?.Changed();
+    }
 }

@@ -66,7 +66,8 @@ public sealed class HeadlessRunTests : IDisposable
         if (autopilot.GetProperty("falls").GetInt32() == 0)
         {
             int holes = AnalyticsOutbox.ReadLast(_dir, AnalyticsOutbox.DefaultMaxRows).Count(r => r.Name == "fall_into_hole");
-            Assert.True(holes == 0, holes + " \"fall_into_hole\" events in a run without a fall");
+            Assert.True(holes == 0, holes + " \"fall_into_hole\" events in a run without a fall: "
+                + string.Join(" ", stdout.Split('\n').Where(l => l.Contains("[Hole]", StringComparison.Ordinal))));
         }
     }
 

@@ -53,6 +53,10 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
     private ShaderProgram _litShadowedSee = null!;
     private ShaderProgram _litShadowedSoftSee = null!;
     private ShaderProgram _unlitSee = null!;
+    // The lit programs with the rim light, for characters.
+    private ShaderProgram _litRim = null!;
+    private ShaderProgram _litShadowedRim = null!;
+    private ShaderProgram _litShadowedSoftRim = null!;
     private ShaderProgram _depth = null!;
     private ShaderProgram _sky = null!;
     private string? _screenshotPath;
@@ -105,12 +109,23 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         DrawLivePictures(runtime);
         if (draw3D)
         {
-            _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
+            // Below full scale the scene is drawn offscreen at fewer pixels and stretched over the
+            // window; the overlays (the UI) are drawn after it at the window's own size.
+            var (sceneWidth, sceneHeight) = ScaledSize(width, height, runtime.Display.RenderScale);
+            bool scaled = (sceneWidth, sceneHeight) != (width, height);
+            _queue.Build(world, camera!, new Vector2(sceneWidth, sceneHeight), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
             Culled = _queue.CulledCount;
             Triangles = _queue.TriangleCount;
-            bool shadows = _queue.HasShadows && DrawShadowMaps(env);
+            bool shadows = _queue.HasShadows && DrawShadowMaps(env, world.HoldStaticShadows);
+            if (scaled && !BeginScaledScene(sceneWidth, sceneHeight))
+            {
+                scaled = false;
+                (sceneWidth, sceneHeight) = (width, height);
+                _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
+            }
             RL.ClearBackground(ToRaylib(env.SkyEnabled ? env.FogColor : camera!.ClearColor));
-            DrawScene(env, shadows, soft: env.SoftShadows && runtime.Display.Shadows == Platform.ShadowQuality.High, width, height);
+            DrawScene(env, shadows, soft: env.SoftShadows && runtime.Display.Shadows == Platform.ShadowQuality.High, sceneWidth, sceneHeight);
+            if (scaled) EndScaledScene(width, height);
         }
         else
         {
@@ -172,6 +187,9 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _litShadowedSee = Surface("lit+shadows+see-through", "LIT", "SHADOWS", "SEETHROUGH");
         _litShadowedSoftSee = Surface("lit+soft shadows+see-through", "LIT", "SHADOWS", "SOFT", "SEETHROUGH");
         _unlitSee = Surface("unlit+see-through", "UNLIT", "SEETHROUGH");
+        _litRim = Surface("lit+rim", "LIT", "RIM");
+        _litShadowedRim = Surface("lit+shadows+rim", "LIT", "SHADOWS", "RIM");
+        _litShadowedSoftRim = Surface("lit+soft shadows+rim", "LIT", "SHADOWS", "SOFT", "RIM");
         _depth = new ShaderProgram("shadow depth", ShaderSources.Compose(ShaderSources.DepthVertex), ShaderSources.Compose(ShaderSources.DepthFragment));
         _sky = new ShaderProgram("sky", ShaderSources.Compose(ShaderSources.SkyVertex), ShaderSources.Compose(ShaderSources.SkyFragment));
         InitParticles();
@@ -260,11 +278,15 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _litShadowedSee.Dispose();
         _litShadowedSoftSee.Dispose();
         _unlitSee.Dispose();
+        _litRim.Dispose();
+        _litShadowedRim.Dispose();
+        _litShadowedSoftRim.Dispose();
         _depth.Dispose();
         _sky.Dispose();
         DisposeShadowMap();
         DisposePictureTarget();
         DisposeParticles();
         DisposeSky();
+        DisposeSceneTarget();
     }
 }
