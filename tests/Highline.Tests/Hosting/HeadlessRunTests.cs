@@ -113,7 +113,8 @@ public sealed class HeadlessRunTests : IDisposable
         var player = summary.GetProperty("player");
         Assert.True(player.GetProperty("alive").GetBoolean());
         Assert.True(player.GetProperty("activated").GetBoolean(), stdout);
-        Assert.Equal(new[] { "PlayGUIC2", "CurrencyGUI" }, summary.GetProperty("screens_open").EnumerateArray().Select(e => e.GetString()).ToArray());
+        // A first game waits under how to play until the player has read it.
+        Assert.Equal(new[] { "PlayGUIC2", "CurrencyGUI", "HowToPlayGUI" }, summary.GetProperty("screens_open").EnumerateArray().Select(e => e.GetString()).ToArray());
         var feet = player.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()).ToArray();
         Assert.InRange(feet[0], -0.1, 0.1);
         Assert.InRange(feet[1], 0.35, 0.5);
