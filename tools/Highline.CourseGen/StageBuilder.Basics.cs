@@ -4,6 +4,9 @@ namespace Highline.CourseGen;
 
 internal sealed partial class StageBuilder
 {
+    /// <summary>How far before a spring's middle its hop on starts: past its radius (0.9) and a bot's, on the pad.</summary>
+    private const float SpringHop = 1.55f;
+
     /// <summary>Stairs straight up from the current top's front edge, 0.25 m a step, to a landing.</summary>
     private void Stairs(float rise)
     {
@@ -122,6 +125,8 @@ internal sealed partial class StageBuilder
         high = high with { Center = new Vector3(spring.X + dir.X * (ahead + high.Reach(dir)), spring.Y + up, spring.Z + dir.Y * (ahead + high.Reach(dir))) };
         var dirFromSpring = new Vector2(high.X - spring.X, high.Z - spring.Z);
         dirFromSpring = Vector2.Normalize(dirFromSpring);
+        // Bots hop up onto the spring's top from where the pad's walkable ground ends round it, then launch.
+        Link(new Vector3(spring.X, pad.Y, spring.Z - SpringHop), spring, LinkKind.Jump);
         Link(spring, high.Entry(dirFromSpring, LandingInset), LinkKind.Assisted, bonus: high.Y - spring.Y + 1f);
         _waitSeconds += 1.5f;
         Pad(high);

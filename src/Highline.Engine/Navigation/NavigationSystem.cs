@@ -319,6 +319,21 @@ public sealed partial class NavigationSystem : IEngineSystem
         }
     }
 
+    /// <summary>Every link as the mesh sees it: its ends placed on the mesh (where they join it), whether both ends join, and whether it can be crossed now.</summary>
+    public void CollectLinks(List<(NavMeshLink Link, Vector3 Start, Vector3 End, bool Joined, bool CrossableNow)> into, float agentRadius = 0.35f)
+    {
+        var mesh = MeshForRadius(agentRadius);
+        if (mesh is null) return;
+        for (int i = 0; i < mesh.Links.Count; i++)
+        {
+            var r = mesh.Links[i];
+            if (r.Link.IsDestroyed) continue;
+            bool joined = r.IsResolved;
+            into.Add((r.Link, joined ? mesh.EndpointWorld(r, true) : r.Link.StartWorld, joined ? mesh.EndpointWorld(r, false) : r.Link.EndWorld, joined,
+                joined && r.Link.IsActiveAndEnabled && NavMeshData.CanCrossNow(r)));
+        }
+    }
+
     /// <summary>Number of walkable polygons (static and moving), for tests and reports.</summary>
     public int PolygonCount(float agentRadius = 0.35f)
     {

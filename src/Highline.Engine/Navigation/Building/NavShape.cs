@@ -21,6 +21,13 @@ internal readonly struct NavShape
     private readonly Vector3 _half;
     private readonly float _radius, _halfLength;
 
+    /// <summary>
+    /// How far shapes are grown sideways when sampled: two tops laid a hair apart (a centimetre
+    /// between stages) sample as one, which a cell centre falling in the hair would otherwise split.
+    /// Within the half cell the erosion already allows for at the default cell size.
+    /// </summary>
+    public const float Grow = 0.02f;
+
     private NavShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 half, float radius, float halfLength)
     {
         _kind = kind;
@@ -29,8 +36,9 @@ internal readonly struct NavShape
         _up = Vector3.Transform(Vector3.UnitY, inv);
         _ax = Vector3.Transform(Vector3.UnitX, inv);
         _az = Vector3.Transform(Vector3.UnitZ, inv);
-        _half = half;
-        _radius = radius;
+        // Grown along the axes that lie mostly sideways only, so tops keep their height.
+        _half = half + new Vector3(MathF.Abs(_up.X) < 0.5f ? Grow : 0f, MathF.Abs(_up.Y) < 0.5f ? Grow : 0f, MathF.Abs(_up.Z) < 0.5f ? Grow : 0f);
+        _radius = radius + Grow;
         _halfLength = halfLength;
     }
 

@@ -107,11 +107,11 @@ internal sealed class TileBuilder
 
     private void Rasterize(in BuildShape shape)
     {
-        float cs = _s.CellSize;
-        int x0 = Math.Max(0, (int)MathF.Ceiling((shape.MinX - _gx0) / cs - 0.5f));
-        int x1 = Math.Min(_gw - 1, (int)MathF.Floor((shape.MaxX - _gx0) / cs - 0.5f));
-        int z0 = Math.Max(0, (int)MathF.Ceiling((shape.MinZ - _gz0) / cs - 0.5f));
-        int z1 = Math.Min(_gh - 1, (int)MathF.Floor((shape.MaxZ - _gz0) / cs - 0.5f));
+        float cs = _s.CellSize, g = NavShape.Grow;
+        int x0 = Math.Max(0, (int)MathF.Ceiling((shape.MinX - g - _gx0) / cs - 0.5f));
+        int x1 = Math.Min(_gw - 1, (int)MathF.Floor((shape.MaxX + g - _gx0) / cs - 0.5f));
+        int z0 = Math.Max(0, (int)MathF.Ceiling((shape.MinZ - g - _gz0) / cs - 0.5f));
+        int z1 = Math.Min(_gh - 1, (int)MathF.Floor((shape.MaxZ + g - _gz0) / cs - 0.5f));
         if (x0 > x1 || z0 > z1) return;
         float minUp = _s.MinUpDot;
         for (int z = z0; z <= z1; z++)
