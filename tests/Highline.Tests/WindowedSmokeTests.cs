@@ -59,6 +59,36 @@ public class WindowedSmokeTests
         }
     }
 
+    [XvfbFact]
+    public void GameStart_DrawsTheStaticShadowsOnce_WhenTheWorldStands_NotOnEveryFrameOfItsLoad()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "highline-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // Seven seconds: the start-up load with its waits is over well before.
+            var (exit, output) = RunGame(dir, "--frames", "420", "--summary", "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+            var drawn = System.Text.RegularExpressions.Regex.Match(output, @"static shadows drawn (\d+) times");
+            Assert.True(drawn.Success, "no renderer line in the output:\n" + output);
+            var summary = System.Text.Json.JsonDocument.Parse(output.Split('\n').First(l => l.StartsWith('{'))).RootElement;
+            Assert.Equal(10, summary.GetProperty("stages_loaded").GetInt32());
+            // Once when the world stands, and once before if a frame drew shadows before the load began
+            // (a map is drawn when it never was); the load's ten stages used to redraw it each.
+            Assert.InRange(int.Parse(drawn.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 2);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
     private static (int R, int G, int B) Average(Image image, int fromRow, int toRow, int fromColumn, int toColumn)
     {
         long r = 0, g = 0, b = 0, n = 0;
@@ -78,6 +108,15 @@ public class WindowedSmokeTests
 
     /// <summary>Runs the Highline build that sits next to the tests under xvfb-run.</summary>
     private static (int Exit, string Output) RunGame(string workDir, params string[] args)
+    {
+        // xvfb-run -a picks a free display number; two started at once (other test runs on the
+        // machine) can pick the same one, and the loser's game finds no display. Try again then.
+        var result = RunGameOnce(workDir, args);
+        for (int attempt = 1; attempt < 3 && result.Output.Contains("Failed to open display", StringComparison.Ordinal); attempt++) result = RunGameOnce(workDir, args);
+        return result;
+    }
+
+    private static (int Exit, string Output) RunGameOnce(string workDir, string[] args)
     {
         var (exit, stdout, stderr) = GameProcess.Run(args, xvfb: true, workDir: workDir);
         return (exit, stdout + stderr);

@@ -48,6 +48,14 @@ public sealed class RenderWorld
 
     public void MarkStaticChanged() => StaticVersion++;
 
+    /// <summary>
+    /// While set, the static casters' shadow map keeps what it last drew (it is still drawn once
+    /// if it never was). A world building behind a loading screen changes the static set every
+    /// frame, and redrawing the whole map each time costs frames that nobody sees; clear it when
+    /// the load is done and the next frame draws the map once.
+    /// </summary>
+    public bool HoldStaticShadows { get; set; }
+
     /// <summary>The camera that draws the scene: the first enabled one tagged "MainCamera", else the first enabled one.</summary>
     public Camera? MainCamera
     {

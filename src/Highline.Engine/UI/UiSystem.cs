@@ -179,12 +179,14 @@ public sealed partial class UiSystem : IEngineSystem
     {
         FitCanvases();
         ProcessPointers();
+        Navigate();
     }
 
     /// <summary>Lays the canvases out and builds the draw and hit lists (the LateFrame hook; after the late updates).</summary>
     internal void LateFrame()
     {
         FitCanvases();
+        PlaceHighlight();
         if (_layoutComponents > 0)
         {
             for (int i = 0; i < _canvases.Count; i++) RunLayout(_canvases[i].RectTransform);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Highline.Engine.Assets;
 using Highline.Engine.Audio;
@@ -55,6 +56,22 @@ public sealed class AppManagerC2 : Singleton<AppManagerC2>
             return;
         }
         loading.SetWait(_stageReady).OnClose(_loadingClosed);
+        StartRoutine(PrepareScreens());
+    }
+
+    /// <summary>
+    /// Makes the screens play opens with while the loading screen is up, a frame apart, so the
+    /// first frame of play only shows them instead of building them.
+    /// </summary>
+    private IEnumerator PrepareScreens()
+    {
+        yield return null;
+        GUIController.Ins.Prepare<PlayGUIC2>();
+        yield return null;
+        GUIController.Ins.Prepare<CurrencyGUI>();
+        if ((DataManagerC2.Ins?.UserName ?? "").Length > 0) yield break;
+        yield return null;
+        GUIController.Ins.Prepare<NameGUI>();
     }
 
     protected override void OnDestroy()

@@ -95,6 +95,7 @@ public sealed class AssetStoreTests : IDisposable
     [InlineData("""{"$type": "ItemRecord", "ID": "x", "Offset": 1e39}""", "field 'Offset': expected a number within")]
     [InlineData("""{"$type": "ItemRecord", "ID": "x", "Weight": 1e309}""", "field 'Weight': expected a finite number")]
     [InlineData("""{"$type": "ItemRecord", "ID": "x", "Tint": [1, 1e39, 1]}""", "field 'Tint[1]': expected a number within")]
+    [InlineData("""{"$type": "ItemRecord", "ID": "x", "Tags": ["ok", "bad \uD800"]}""", "field 'Tags[1]': holds text that is not valid Unicode")]
     public void MalformedRecord_NamesTheFileAndTheField(string json, string expected)
     {
         Write("Items/Bad", json);

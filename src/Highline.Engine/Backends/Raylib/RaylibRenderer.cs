@@ -51,6 +51,10 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
     private ShaderProgram _litShadowedSee = null!;
     private ShaderProgram _litShadowedSoftSee = null!;
     private ShaderProgram _unlitSee = null!;
+    // The lit programs with the rim light, for characters.
+    private ShaderProgram _litRim = null!;
+    private ShaderProgram _litShadowedRim = null!;
+    private ShaderProgram _litShadowedSoftRim = null!;
     private ShaderProgram _depth = null!;
     private ShaderProgram _sky = null!;
     private string? _screenshotPath;
@@ -105,7 +109,7 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
             _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
             Culled = _queue.CulledCount;
             Triangles = _queue.TriangleCount;
-            bool shadows = _queue.HasShadows && DrawShadowMaps(env);
+            bool shadows = _queue.HasShadows && DrawShadowMaps(env, world.HoldStaticShadows);
             RL.ClearBackground(ToRaylib(env.SkyEnabled ? env.FogColor : camera!.ClearColor));
             DrawScene(env, shadows, soft: env.SoftShadows && runtime.Display.Shadows == Platform.ShadowQuality.High, width, height);
         }
@@ -161,6 +165,9 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _litShadowedSee = Surface("lit+shadows+see-through", "LIT", "SHADOWS", "SEETHROUGH");
         _litShadowedSoftSee = Surface("lit+soft shadows+see-through", "LIT", "SHADOWS", "SOFT", "SEETHROUGH");
         _unlitSee = Surface("unlit+see-through", "UNLIT", "SEETHROUGH");
+        _litRim = Surface("lit+rim", "LIT", "RIM");
+        _litShadowedRim = Surface("lit+shadows+rim", "LIT", "SHADOWS", "RIM");
+        _litShadowedSoftRim = Surface("lit+soft shadows+rim", "LIT", "SHADOWS", "SOFT", "RIM");
         _depth = new ShaderProgram("shadow depth", ShaderSources.Compose(ShaderSources.DepthVertex), ShaderSources.Compose(ShaderSources.DepthFragment));
         _sky = new ShaderProgram("sky", ShaderSources.Compose(ShaderSources.SkyVertex), ShaderSources.Compose(ShaderSources.SkyFragment));
         InitParticles();
@@ -249,6 +256,9 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _litShadowedSee.Dispose();
         _litShadowedSoftSee.Dispose();
         _unlitSee.Dispose();
+        _litRim.Dispose();
+        _litShadowedRim.Dispose();
+        _litShadowedSoftRim.Dispose();
         _depth.Dispose();
         _sky.Dispose();
         DisposeShadowMap();

@@ -61,7 +61,7 @@ public sealed class InputManagerC2 : Singleton<InputManagerC2>
         bool keys = runtime.GetSystem<UiSystem>() is not { IsTextInputFocused: true };
         bool devices = !BasePopupGUI.HasOpeningPopup;
         keys &= devices;
-        IsPressingUp = devices && InputBindings.IsHeld(input, GameAction.FlyUp, keys) || GetInputData(UpId).IsPressing;
+        IsPressingUp = devices && InputBindings.IsHeld(input, GameAction.Jump, keys) || GetInputData(UpId).IsPressing;
         IsPressingDown = devices && (InputBindings.IsHeld(input, GameAction.FlyDown, keys) || input.IsMouseDown(MouseButton.Secondary)
             || input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f) || GetInputData(DownId).IsPressing;
         var jump = GetInputData(JumpId);

@@ -16,7 +16,7 @@ internal static class CurrencyGUITemplate
 
     public static SceneObject Build()
     {
-        var currency = StyleKit.ScreenRoot<CurrencyGUI>(SortOrder);
+        var currency = StyleKit.ScreenRoot<CurrencyGUI>(SortOrder, takesFocus: false);
         var root = currency.GetComponent<RectTransform>()!;
         StyleKit.ScreenFade(currency.SceneObject, 0.3f, 0.2f);
 

@@ -18,7 +18,7 @@ internal static class GameScreenTemplates
     /// </summary>
     public static SceneObject BuildPlayGUI()
     {
-        var play = StyleKit.ScreenRoot<PlayGUIC2>(StyleKit.HudOrder);
+        var play = StyleKit.ScreenRoot<PlayGUIC2>(StyleKit.HudOrder, takesFocus: false);
         StyleKit.ScreenFade(play.SceneObject, 0.2f, 0.2f);
         var root = play.GetComponent<RectTransform>()!;
         // The controls keep clear of the banner strip; the how-to-play panel covers the window.

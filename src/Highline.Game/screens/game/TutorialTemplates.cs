@@ -61,6 +61,8 @@ internal static class TutorialTemplates
 
         var tutorial = panel.SceneObject.AddComponent<TutorialManagerC2>();
         tutorial.closeButton = ok.Button;
+        // Keyboard and gamepad: Enter or the south button closes it.
+        panel.SceneObject.AddComponent<FocusScope>().DefaultSelection = ok.Button;
         panel.SceneObject.SetActive(false);
         return tutorial;
     }

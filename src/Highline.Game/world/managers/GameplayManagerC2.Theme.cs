@@ -28,6 +28,8 @@ public sealed partial class GameplayManagerC2
         environment.SunIntensity = theme.SunIntensity;
         environment.AmbientColor = theme.AmbientColor;
         environment.AmbientGroundColor = theme.AmbientGroundColor;
+        environment.RimColor = theme.RimColor.WithAlpha(theme.RimStrength);
+        environment.RimFill = theme.CharacterLight;
         if (groundRenderer is not null) groundRenderer.SharedMaterial = theme.GroundMaterial;
     }
 }

@@ -30,6 +30,9 @@ public sealed partial class StageManager
         currentWorld = world;
         // The world's music is made on a worker while the world loads, ready when play begins.
         VornExtension.Audio.AudioManager.Ins?.PrepareMusic(world.Theme?.Music);
+        // Behind the loading screen the static shadows are drawn once, when the world stands.
+        var render = Runtime.Current.RenderWorld;
+        render.HoldStaticShadows = true;
         ReturnPlayer();
         if (Player is { } parked) parked.IsActivated = false;
         if (showGUI)
@@ -88,8 +91,10 @@ public sealed partial class StageManager
         ReportMissing(world);
 
         yield return stepWait;
-        // Still behind the loading screen: the load's garbage goes now, not carried through play.
+        // Still behind the loading screen: the load's garbage goes now, not carried through play,
+        // and the static shadows are drawn for the world as it stands.
         Engine.Platform.MemoryCompaction.AfterLoad();
+        render.HoldStaticShadows = false;
         yield return settleWait;
 
         if (loadingScreenShown)

@@ -294,7 +294,7 @@ internal static class PlayHudTemplate
         var down = ActionButton(fly, "Down", "DOWN", HudIcons.ArrowDown, StyleKit.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin), InputManagerC2.DownId);
         KeyCap(down, GameAction.FlyDown, null);
         var up = ActionButton(fly, "Up", "UP", HudIcons.ArrowUp, StyleKit.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin - FlyHeight - 26f), InputManagerC2.UpId);
-        KeyCap(up, GameAction.FlyUp, null);
+        KeyCap(up, GameAction.Jump, null);
         fly.SceneObject.SetActive(false);
         play.flyGroup = fly.SceneObject;
 
