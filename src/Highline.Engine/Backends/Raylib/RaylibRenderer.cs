@@ -106,12 +106,23 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         DrawLivePictures(runtime);
         if (draw3D)
         {
-            _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
+            // Below full scale the scene is drawn offscreen at fewer pixels and stretched over the
+            // window; the overlays (the UI) are drawn after it at the window's own size.
+            var (sceneWidth, sceneHeight) = ScaledSize(width, height, runtime.Display.RenderScale);
+            bool scaled = (sceneWidth, sceneHeight) != (width, height);
+            _queue.Build(world, camera!, new Vector2(sceneWidth, sceneHeight), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
             Culled = _queue.CulledCount;
             Triangles = _queue.TriangleCount;
             bool shadows = _queue.HasShadows && DrawShadowMaps(env, world.HoldStaticShadows);
+            if (scaled && !BeginScaledScene(sceneWidth, sceneHeight))
+            {
+                scaled = false;
+                (sceneWidth, sceneHeight) = (width, height);
+                _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
+            }
             RL.ClearBackground(ToRaylib(env.SkyEnabled ? env.FogColor : camera!.ClearColor));
-            DrawScene(env, shadows, soft: env.SoftShadows && runtime.Display.Shadows == Platform.ShadowQuality.High, width, height);
+            DrawScene(env, shadows, soft: env.SoftShadows && runtime.Display.Shadows == Platform.ShadowQuality.High, sceneWidth, sceneHeight);
+            if (scaled) EndScaledScene(width, height);
         }
         else
         {
@@ -265,5 +276,6 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         DisposePictureTarget();
         DisposeParticles();
         DisposeSky();
+        DisposeSceneTarget();
     }
 }
