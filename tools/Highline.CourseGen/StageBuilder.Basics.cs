@@ -262,16 +262,19 @@ internal sealed partial class StageBuilder
         var top = Piece("Platform", new Vector3(0f, 0f, zc), "Plateau").Size(PlateauHalfWidth * 2f, 0.5f, length).Color(Style.PlateauTop);
         top.Comment = "The plateau: every fall from this stage lands on it; its edges are free lanes back to the start.";
         top.Set("CoursePiece", "trim", false);
+        // The cliff and its bands are solid filler nobody stands on or under: the walkable mesh leaves them out.
         Piece("Platform", new Vector3(0f, -0.5f, zc), "Cliff").Size(PlateauHalfWidth * 2f - 0.2f, height - 0.5f + 0.1f, length - 0.2f)
-            .Color(Style.PlateauSide).Set("CoursePiece", "trim", false).Set("CoursePiece", "castShadows", false);
+            .Color(Style.PlateauSide).Set("CoursePiece", "trim", false).Set("CoursePiece", "castShadows", false).Component("NavMeshModifier", IgnoredByNavigation());
         // Bands round the cliff, so its height reads from far off.
         for (float y = -3f; y > -height + 1f; y -= _plan.WorldIndex == 2 ? 6f : 4.5f)
         {
             var band = Piece("Platform", new Vector3(0f, y, zc)).Size(PlateauHalfWidth * 2f + 0.1f, _plan.WorldIndex == 2 ? 0.25f : 0.8f, length - 0.1f)
-                .Color(Style.PlateauBand).Set("CoursePiece", "trim", false).Set("CoursePiece", "castShadows", false);
+                .Color(Style.PlateauBand).Set("CoursePiece", "trim", false).Set("CoursePiece", "castShadows", false).Component("NavMeshModifier", IgnoredByNavigation());
             if (_plan.WorldIndex == 2) band.Tone("Glow");
         }
     }
+
+    private static OrderedFields IgnoredByNavigation() => new() { ["ignoreFromBuild"] = true };
 
     /// <summary>Something tall beside the stage's end to aim for: the world's kind of landmark.</summary>
     private void Landmark(Top end)

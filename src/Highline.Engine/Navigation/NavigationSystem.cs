@@ -135,7 +135,29 @@ public sealed partial class NavigationSystem : IEngineSystem
 
     // ---- the frame ----
 
-    void IEngineSystem.LateFrame(Runtime runtime) => Step(runtime.Time.DeltaTime);
+    /// <summary>
+    /// Static tiles built in one frame at most: a stage's tiles come in over a few frames (a world
+    /// loads a stage every few frames anyway), so no frame stalls. A count, not a time, so a
+    /// headless run builds in the same frames on any machine. Queries build everything first.
+    /// </summary>
+    public const int TilesPerFrame = 10;
+
+    void IEngineSystem.LateFrame(Runtime runtime)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        BuildPending(TilesPerFrame);
+        for (int i = 0; i < _meshes.Count; i++) _meshes[i].RefreshLinks(runtime.Time.DeltaTime);
+        UpdateAgents(runtime.Time.DeltaTime);
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+    }
+
+    /// <summary>Managed bytes the last frame's update allocated (0 in steady play; building tiles may grow buffers).</summary>
+    public long LastStepAllocatedBytes { get; private set; }
+
+    /// <summary>Milliseconds the last frame's update took (builds, links and agents), for benchmarks and the debug view.</summary>
+    public double LastStepMilliseconds { get; private set; }
 
     void IEngineSystem.Shutdown(Runtime runtime)
     {
@@ -146,8 +168,9 @@ public sealed partial class NavigationSystem : IEngineSystem
     }
 
     /// <summary>
-    /// One update: build what changed, refresh the links, move the agents by <paramref name="dt"/>
-    /// seconds of game time. The runtime calls it every frame; tests may call it directly.
+    /// One update: build everything that changed, refresh the links, move the agents by
+    /// <paramref name="dt"/> seconds of game time. The runtime's frame does the same (building at
+    /// most <see cref="TilesPerFrame"/> tiles a frame); tests may call this directly.
     /// </summary>
     public void Step(float dt)
     {
@@ -156,8 +179,8 @@ public sealed partial class NavigationSystem : IEngineSystem
         UpdateAgents(dt);
     }
 
-    /// <summary>Builds every surface, tile and moving piece waiting to be built, now (what the next update would do first).</summary>
-    public void BuildPending()
+    /// <summary>Builds every surface, tile and moving piece waiting to be built, now (or at most <paramref name="maxTiles"/> static tiles).</summary>
+    public void BuildPending(int maxTiles = int.MaxValue)
     {
         bool any = CarversMoved() | _pendingSurfaces.Count > 0;
         for (int i = 0; i < _meshes.Count && !any; i++) any = _meshes[i].HasPendingWork;
@@ -172,7 +195,7 @@ public sealed partial class NavigationSystem : IEngineSystem
         }
         _pendingSurfaces.Clear();
         bool built = false;
-        for (int i = 0; i < _meshes.Count; i++) built |= _meshes[i].Update(_builder);
+        for (int i = 0; i < _meshes.Count; i++) built |= _meshes[i].Update(_builder, maxTiles);
         if (built) LastBuildMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 

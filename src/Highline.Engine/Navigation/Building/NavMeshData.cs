@@ -302,21 +302,26 @@ internal sealed partial class NavMeshData
 
     // ---- building ----
 
-    /// <summary>Rebuilds every tile marked since the last update and stitches them to their neighbours. True when anything changed.</summary>
-    public bool Update(TileBuilder builder)
+    /// <summary>
+    /// Rebuilds the tiles marked since the last update (at most <paramref name="maxTiles"/> static
+    /// ones, oldest first; the rest wait for the next call) and stitches them to their neighbours;
+    /// moving pieces marked are all rebuilt. True when anything changed.
+    /// </summary>
+    public bool Update(TileBuilder builder, int maxTiles = int.MaxValue)
     {
         bool changed = false;
         if (_dirtyCells.Count > 0)
         {
+            int n = Math.Min(maxTiles, _dirtyCells.Count);
             _stitch.Clear();
-            for (int i = 0; i < _dirtyCells.Count; i++)
+            for (int i = 0; i < n; i++)
             {
                 var cell = _dirtyCells[i];
                 cell.Dirty = false;
                 BuildCell(builder, cell);
                 _stitch.Add(cell);
             }
-            _dirtyCells.Clear();
+            _dirtyCells.RemoveRange(0, n);
             for (int i = 0; i < _stitch.Count; i++) StitchAround(_stitch[i]);
             _stitch.Clear();
             changed = true;

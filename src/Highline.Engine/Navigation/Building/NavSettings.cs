@@ -6,7 +6,7 @@ namespace Highline.Engine.Navigation.Building;
 /// </summary>
 internal readonly record struct NavSettings(float AgentRadius, float AgentHeight, float MaxSlope, float StepHeight, float CellSize)
 {
-    /// <summary>Cells of a static tile along each side.</summary>
+    /// <summary>Cells of a static tile along each side (9.6 m at the default cell size).</summary>
     public const int TileCells = 64;
 
     /// <summary>

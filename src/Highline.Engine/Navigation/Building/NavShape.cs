@@ -51,6 +51,45 @@ internal readonly struct NavShape
         return new NavShape(p.Kind, center, rotation, p.HalfExtents, p.Radius, p.HalfLength);
     }
 
+    /// <summary>
+    /// For an upright box or cylinder (the most of a course): the solid's bottom and top, the same
+    /// over its whole footprint, with a flat top. False for a tilted shape, a sphere or a capsule.
+    /// </summary>
+    public bool TryUpright(out float lo, out float hi)
+    {
+        lo = hi = 0f;
+        if (_kind is not (ShapeKind.Box or ShapeKind.Cylinder) || MathF.Abs(_up.Y) < 0.99999f) return false;
+        float half = _kind == ShapeKind.Box ? _half.Y : _halfLength;
+        lo = _center.Y - half;
+        hi = _center.Y + half;
+        return true;
+    }
+
+    /// <summary>For an upright shape (<see cref="TryUpright"/>): whether the vertical line through (<paramref name="x"/>, <paramref name="z"/>) meets it.</summary>
+    public bool CoversUpright(float x, float z)
+    {
+        float dx = x - _center.X, dz = z - _center.Z;
+        if (_kind == ShapeKind.Cylinder) return dx * dx + dz * dz <= _radius * _radius;
+        float lx = _ax.X * dx + _az.X * dz, lz = _ax.Z * dx + _az.Z * dz;
+        return MathF.Abs(lx) <= _half.X && MathF.Abs(lz) <= _half.Z;
+    }
+
+    /// <summary>For an upright box lined up with the frame's axes: its footprint, exactly (grown as sampling grows it).</summary>
+    public bool TryAlignedFootprint(out float minX, out float minZ, out float maxX, out float maxZ)
+    {
+        minX = minZ = maxX = maxZ = 0f;
+        if (_kind != ShapeKind.Box || MathF.Abs(_up.Y) < 0.99999f) return false;
+        float hx, hz;
+        if (MathF.Abs(_ax.X) > 0.99999f) { hx = _half.X; hz = _half.Z; }
+        else if (MathF.Abs(_ax.Z) > 0.99999f) { hx = _half.Z; hz = _half.X; }
+        else return false;
+        minX = _center.X - hx;
+        maxX = _center.X + hx;
+        minZ = _center.Z - hz;
+        maxZ = _center.Z + hz;
+        return true;
+    }
+
     /// <summary>The collider's exact box in the frame (see <see cref="Of"/>).</summary>
     public static Mathematics.Bounds FrameBounds(Collider collider, in Matrix4x4 worldToFrame, Quaternion frameRotationInverse)
     {
