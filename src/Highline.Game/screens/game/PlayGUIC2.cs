@@ -166,14 +166,14 @@ public sealed class PlayGUIC2 : BaseGUI
 
     protected override void OnUpdate()
     {
-        var runtime = Runtime.Current;
+        var runtime = Runtime;
         var input = runtime.Input;
         // Away from the window, the game waits in the pause menu rather than running on unseen.
         if (input.FocusChanged && !input.HasFocus && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
     }
 
     // After every update, so a popup opened this frame (by a key cap's shortcut) already frees the cursor.
-    protected override void OnLateUpdate() => UpdateCursor(Runtime.Current);
+    protected override void OnLateUpdate() => UpdateCursor(Runtime);
 
     private void OnUseRotate(Vector2 delta)
     {
