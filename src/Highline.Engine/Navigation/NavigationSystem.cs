@@ -136,11 +136,12 @@ public sealed partial class NavigationSystem : IEngineSystem
     // ---- the frame ----
 
     /// <summary>
-    /// Static tiles built in one frame at most: a stage's tiles come in over a few frames (a world
-    /// loads a stage every few frames anyway), so no frame stalls. A count, not a time, so a
-    /// headless run builds in the same frames on any machine. Queries build everything first.
+    /// Static tiles built in one frame at most: a stage's tiles come in over the frames after it
+    /// loads, so no frame stalls (a tile is a quarter of a millisecond or so). A count, not a time,
+    /// so a headless run builds in the same frames on any machine. Queries build everything first;
+    /// an agent placed where tiles still wait has those built at once.
     /// </summary>
-    public const int TilesPerFrame = 10;
+    public const int TilesPerFrame = 4;
 
     void IEngineSystem.LateFrame(Runtime runtime)
     {
@@ -197,6 +198,13 @@ public sealed partial class NavigationSystem : IEngineSystem
         bool built = false;
         for (int i = 0; i < _meshes.Count; i++) built |= _meshes[i].Update(_builder, maxTiles);
         if (built) LastBuildMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>Builds at once whatever still waits to be built within a few metres of a point: where an agent is being placed.</summary>
+    private void BuildAround(NavMeshData mesh, Vector3 world)
+    {
+        BuildPending(0);
+        mesh.BuildAround(_builder, world, 3f);
     }
 
     /// <summary>Marks the tiles round carving obstacles that moved since they were built; true when any did.</summary>
