@@ -45,6 +45,9 @@ internal static class PlayHudTemplate
     private const float WingSize = 168f;
     private const float BottomMargin = 56f;
 
+    /// <summary>Top of the run clock under the play time and height (the booster badges go under it).</summary>
+    private const float TrialClockTop = 202f;
+
     /// <summary>How far the action cluster (jump, slow motion, the jetpack offer) reaches in from the right edge.</summary>
     public const float ActionClusterReach = BottomMargin + JumpSize + 30f + SlowSize + 26f + WingSize;
 
@@ -84,6 +87,41 @@ internal static class PlayHudTemplate
         time.SceneObject.AddComponent<TimeDisplayC2>().timeText = time;
         var height = Pill(top, "Height", HudIcons.ArrowUp, new Vector2(124f, 92f));
         height.SceneObject.AddComponent<PlayerHeightDisplayC2>().heightText = height;
+        TrialClock(root);
+    }
+
+    /// <summary>The run clock: a pill under the play time with the run's time and a tag for the gap.</summary>
+    private static void TrialClock(RectTransform root)
+    {
+        var size = new Vector2(420f, 58f);
+        var holder = root.CreateChild("Run Clock");
+        holder.Place(new Vector2(0.5f, 0f), size, new Vector2(0f, TrialClockTop));
+        var pill = StyleKit.Panel(holder, "Pill", size, PillColor, 29f);
+        pill.RectTransform.Stretch();
+        pill.OutlineWidth = 0f;
+        pill.ShadowColor = Color.Clear;
+        pill.RaycastTarget = false;
+        var iconRt = pill.RectTransform.CreateChild("Icon");
+        iconRt.Place(new Vector2(0f, 0.5f), new Vector2(44f, 44f), new Vector2(10f, 0f));
+        var icon = iconRt.SceneObject.AddComponent<Image>();
+        icon.Sprite = HudIcons.Stopwatch;
+        icon.RaycastTarget = false;
+        var clock = StyleKit.Label(pill.RectTransform, "0:00.0", StyleKit.BodySize - 8f, Color.White, Alignment.Left, outlined: true, name: "Clock");
+        clock.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(144f, 50f), new Vector2(62f, -2f));
+        var tagRt = pill.RectTransform.CreateChild("Tag");
+        tagRt.Place(new Vector2(1f, 0.5f), new Vector2(200f, 44f), new Vector2(-8f, 0f));
+        var tag = tagRt.SceneObject.AddComponent<Image>();
+        tag.Color = TrialClockC2.NeutralColor;
+        tag.CornerRadius = 22f;
+        tag.RaycastTarget = false;
+        var tagText = StyleKit.Label(tagRt, "", StyleKit.SmallSize - 2f, Color.White, outlined: true, name: "Tag Text");
+        tagText.RectTransform.Stretch(10f, 0f, 10f, 3f);
+        var widget = holder.SceneObject.AddComponent<TrialClockC2>();
+        widget.pill = pill.SceneObject;
+        widget.clockText = clock;
+        widget.tag = tag;
+        widget.tagText = tagText;
+        widget.box = holder;
     }
 
     /// <summary>A dark rounded pill with an icon and a value, centred at <paramref name="at"/> under the top centre; returns the value's text.</summary>
@@ -108,7 +146,7 @@ internal static class PlayHudTemplate
     private static void Badges(RectTransform root, Engine.Assets.AssetStore assets)
     {
         var row = root.CreateChild("Booster Badges");
-        row.Place(new Vector2(0.5f, 0f), new Vector2(700f, 104f), new Vector2(0f, 214f));
+        row.Place(new Vector2(0.5f, 0f), new Vector2(700f, 104f), new Vector2(0f, TrialClockTop + 72f));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 18f;
         layout.ChildAlignment = Alignment.Top;
