@@ -70,10 +70,14 @@ public sealed partial class Runtime : IDisposable
 
     public TweenEngine Tweens { get; }
 
+    /// <summary>How long each phase of the frame has taken over the run (percentiles per phase).</summary>
+    public FramePhaseTimes PhaseTimes { get; } = new();
+
     public AssetStore Assets { get; }
 
     public PreferenceStore Prefs { get; }
 
+    /// <summary>The thread that made the runtime: the only one that may touch the scene, tweens, routines and preferences (debug builds check).</summary>
     public int MainThreadId { get; }
 
     public bool IsHeadless => Options.Headless;

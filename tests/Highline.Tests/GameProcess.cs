@@ -27,11 +27,15 @@ internal sealed class GameProcess : IDisposable
 
     public int Id => _process.Id;
 
-    /// <summary>Starts the game; <paramref name="xvfb"/> runs it under a virtual X server; <paramref name="waitFor"/> is a line of its log <see cref="WaitForLine"/> waits for.</summary>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool xvfb = false, string? workDir = null, string? waitFor = null)
+    /// <summary>
+    /// Starts the game (or another program built next to the tests, <paramref name="program"/>);
+    /// <paramref name="xvfb"/> runs it under a virtual X server; <paramref name="waitFor"/> is a
+    /// line of its log <see cref="WaitForLine"/> waits for.
+    /// </summary>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool xvfb = false, string? workDir = null, string? waitFor = null, string program = "Highline.dll")
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Highline.dll");
-        Assert.True(File.Exists(game), "Highline.dll is not next to the tests at " + AppContext.BaseDirectory);
+        string game = Path.Combine(AppContext.BaseDirectory, program);
+        Assert.True(File.Exists(game), program + " is not next to the tests at " + AppContext.BaseDirectory);
         var start = new ProcessStartInfo(xvfb ? "xvfb-run" : DotnetHost())
         {
             WorkingDirectory = workDir ?? AppContext.BaseDirectory,
@@ -78,9 +82,9 @@ internal sealed class GameProcess : IDisposable
         return (_process.ExitCode, _stdout.Result, Stderr);
     }
 
-    public static (int Exit, string Stdout, string Stderr) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool xvfb = false, string? workDir = null)
+    public static (int Exit, string Stdout, string Stderr) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool xvfb = false, string? workDir = null, string program = "Highline.dll")
     {
-        using var game = Start(args, environment, xvfb, workDir);
+        using var game = Start(args, environment, xvfb, workDir, program: program);
         return game.Finish();
     }
 

@@ -112,6 +112,7 @@ internal static class FuzzRun
             try
             {
                 using var runtime = new Runtime(new RuntimeOptions { AssetsDirectory = assets, Seed = i });
+                EngineSystems.Install(runtime);
                 runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
                 ScreenTemplates.RegisterAll(runtime.Assets);
                 CoursePieces.RegisterAll(runtime.Assets);

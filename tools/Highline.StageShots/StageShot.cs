@@ -81,7 +81,7 @@ internal static class StageShot
     private static bool PlayGUIC2Open() => Runtime.Current.Scene.FindFirst<PlayGUIC2>() is { IsActiveAndEnabled: true };
 
     /// <summary>Saved values of a player who has reached the stage, named, taught, with no app-open advertisement in the way.</summary>
-    private static void Resume(int world, int stage)
+    internal static void Resume(int world, int stage)
     {
         int count = 0;
         for (int w = 1; w <= world; w++)

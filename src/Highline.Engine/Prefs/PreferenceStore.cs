@@ -52,6 +52,9 @@ public sealed partial class PreferenceStore : IDisposable
 
     private readonly record struct Entry(Kind Kind, long Int, float Float, string? Text);
 
+    // The thread that opened the store: the only one that may change it (debug builds check).
+    private readonly int _owner = Environment.CurrentManagedThreadId;
+
     private PreferenceStore(string? path, SaveStatus status, string? problem)
     {
         FilePath = path;
@@ -317,6 +320,7 @@ public sealed partial class PreferenceStore : IDisposable
 
     public void SetInt(string key, int value)
     {
+        MainThread.Check(_owner, "Saving a preference");
         _values[key] = new Entry(Kind.Int, value, 0f, null);
         _writer?.Enqueue(new Change(key, Kind.Int, value, 0, null, Delete: false));
     }
@@ -324,6 +328,7 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>Stores a finite float; NaN and infinities are refused with a warning and the key keeps its value (SQLite cannot hold NaN).</summary>
     public void SetFloat(string key, float value)
     {
+        MainThread.Check(_owner, "Saving a preference");
         if (!float.IsFinite(value))
         {
             Log.Warning($"'{key}' was not saved: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number.");
@@ -335,6 +340,7 @@ public sealed partial class PreferenceStore : IDisposable
 
     public void SetString(string key, string value)
     {
+        MainThread.Check(_owner, "Saving a preference");
         value ??= "";
         _values[key] = new Entry(Kind.String, 0, 0f, value);
         _writer?.Enqueue(new Change(key, Kind.String, 0, 0, value, Delete: false));
@@ -343,6 +349,7 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>Removes a key (tools, tests, and the game's clean-up of copies it no longer uses).</summary>
     public void DeleteKey(string key)
     {
+        MainThread.Check(_owner, "Deleting a preference");
         if (!_values.Remove(key)) return;
         _writer?.Enqueue(new Change(key, Kind.Int, 0, 0, null, Delete: true));
     }

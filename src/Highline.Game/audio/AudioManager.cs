@@ -32,7 +32,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     static AudioManager() => GameStatics.Register(() => ButtonClickSound = null);
 
     /// <summary>The mixer every player is routed to.</summary>
-    public AudioMixer mainMixer => AudioSystem.Of(Runtime.Current).Mixer;
+    public AudioMixer mainMixer => AudioSystem.Of(Runtime).Mixer;
 
     /// <summary>Where the buttons' click sound is played from (set while the manager runs).</summary>
     public static Action? ButtonClickSound { get; private set; }
@@ -147,7 +147,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// </summary>
     public void PrepareMusic(AssetRef<AudioClip>? music)
     {
-        if (soundBank is null || music is null || music.Path.Length == 0 || Runtime.Current.IsHeadless) return;
+        if (soundBank is null || music is null || music.Path.Length == 0 || Runtime.IsHeadless) return;
         _ = soundBank.Prewarm(new[] { music.Path });
     }
 

@@ -69,6 +69,8 @@ public sealed class AppManagerC2 : Singleton<AppManagerC2>
         GUIController.Ins.Prepare<PlayGUIC2>();
         yield return null;
         GUIController.Ins.Prepare<CurrencyGUI>();
+        yield return null;
+        GUIController.Ins.Prepare<HowToPlayGUI>();
         if ((DataManagerC2.Ins?.UserName ?? "").Length > 0) yield break;
         yield return null;
         GUIController.Ins.Prepare<NameGUI>();
@@ -108,6 +110,8 @@ public sealed class AppManagerC2 : Singleton<AppManagerC2>
         GUIController.Ins.Open<PlayGUIC2>();
         GUIController.Ins.Open<CurrencyGUI>();
         if (GameplayManagerC2.Ins?.Player is { } player) player.IsActivated = true;
+        // A first game begins with how to play, the game paused under it.
+        HowToPlayGUI.OpenIfUnread();
     }
 
     private void OnWorldLoaded(WorldDataC2 world)

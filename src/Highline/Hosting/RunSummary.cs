@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Highline.Engine;
+using Highline.Engine.Timing;
 
 namespace Highline.Hosting;
 
@@ -24,6 +25,7 @@ public static class RunSummary
             w.WriteNumber("over_16_7", stats.CountOver(FrameStats.Budget60Hz));
             w.WriteNumber("over_33", stats.CountOver(FrameStats.Budget30Hz));
             w.WriteEndObject();
+            WritePhases(w, runtime.PhaseTimes);
             w.WriteNumber("alloc_bytes_per_frame", stats.SteadyAllocBytesPerFrame());
             WritePlay(w, stats);
             if (startup is not null) WriteStartup(w, startup);
@@ -54,6 +56,32 @@ public static class RunSummary
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>JSON names of the frame's phases in "phase_ms", in frame order.</summary>
+    public static readonly (FramePhase Phase, string Name)[] PhaseNames =
+    {
+        (FramePhase.Input, "input"),
+        (FramePhase.Physics, "physics"),
+        (FramePhase.Update, "update"),
+        (FramePhase.RoutinesAndTweens, "routines_tweens"),
+        (FramePhase.Late, "late"),
+        (FramePhase.Render, "render"),
+        (FramePhase.Present, "present"),
+    };
+
+    /// <summary>"phase_ms": each phase of the frame, p50 and p99 over the run after its first frames (<see cref="FramePhaseTimes"/>).</summary>
+    private static void WritePhases(Utf8JsonWriter w, FramePhaseTimes phases)
+    {
+        w.WriteStartObject("phase_ms");
+        foreach (var (phase, name) in PhaseNames)
+        {
+            w.WriteStartObject(name);
+            w.WriteNumber("p50", Round(phases.Percentile(phase, 50)));
+            w.WriteNumber("p99", Round(phases.Percentile(phase, 99)));
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
     }
 
     /// <summary>

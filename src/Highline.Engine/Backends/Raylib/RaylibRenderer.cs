@@ -39,6 +39,8 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
     private readonly HashSet<Type> _reportedOverlays = new();
     private bool _initialized;
     private bool _disposed;
+    // Between BeginDrawing in Render and EndDrawing in Present.
+    private bool _drawing;
     private ShaderProgram _lit = null!;
     private ShaderProgram _litShadowed = null!;
     private ShaderProgram _litShadowedSoft = null!;
@@ -102,6 +104,7 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         Culled = 0;
 
         RL.BeginDrawing();
+        _drawing = true;
         DrawThumbnails(runtime);
         DrawLivePictures(runtime);
         if (draw3D)
@@ -130,8 +133,16 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         }
         DrawOverlays(runtime);
         if (_screenshotPath is not null) SaveScreenshot();
+    }
+
+    /// <summary>Shows the frame drawn by <see cref="Render"/>, then uploads a few meshes ahead of their first draw.</summary>
+    public void Present(Runtime runtime)
+    {
+        // Only a frame that was begun is ended (a render that failed halfway still is).
+        if (_disposed || !_drawing) return;
+        _drawing = false;
         RL.EndDrawing();
-        UploadAhead(world);
+        UploadAhead(runtime.RenderWorld);
     }
 
     /// <summary>

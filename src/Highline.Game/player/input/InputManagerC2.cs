@@ -54,7 +54,7 @@ public sealed class InputManagerC2 : Singleton<InputManagerC2>
 
     protected override void OnUpdate()
     {
-        var runtime = Runtime.Current;
+        var runtime = Runtime;
         var input = runtime.Input;
         // A space typed into a text field is a letter, not a jump; a press that works a menu
         // (pressing a button, closing the popup) is not a jump either.

@@ -147,7 +147,7 @@ public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
         }
 
         string path = resourcePath + guiName;
-        var assets = Runtime.Current.Assets;
+        var assets = Runtime.Assets;
         var template = assets.Exists(path) ? assets.LoadTemplate(path) : null;
         if (template is null)
         {
@@ -156,7 +156,7 @@ public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
         }
 
         if (showLog) VornLogger.Log(LogPrefix + "Instantiated GUI: " + guiName, VornLogger.Green);
-        var scene = Runtime.Current.Scene;
+        var scene = Runtime.Scene;
         var obj = scene.Instantiate(template, Transform);
         obj.Name = guiName;
         var gui = obj.GetComponent<T>();

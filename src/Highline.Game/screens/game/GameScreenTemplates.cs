@@ -13,8 +13,8 @@ internal static class GameScreenTemplates
 {
     /// <summary>
     /// The play screen: the camera drag panel over the whole screen and the movement stick at the
-    /// lower left, the movement hint over the stick, the HUD (<see cref="Hud.PlayHudTemplate"/>), and
-    /// the how-to-play panel above everything.
+    /// lower left, the movement hint over the stick and the HUD (<see cref="Hud.PlayHudTemplate"/>).
+    /// The how-to-play panel is a popup of its own (<see cref="HowToPlayGUI"/>).
     /// </summary>
     public static SceneObject BuildPlayGUI()
     {
@@ -25,10 +25,10 @@ internal static class GameScreenTemplates
         var safe = root.CreateChild("Safe Area");
         safe.Stretch();
         safe.SceneObject.AddComponent<Hud.BannerSafeArea>().cornerClearance = Hud.PlayHudTemplate.ActionClusterReach;
+        play.hudGroup = safe.SceneObject.AddComponent<UiGroup>();
         InputPanels.Build(safe);
         TutorialTemplates.BuildMoveHint(safe);
         Hud.PlayHudTemplate.Build(play, safe);
-        play.tutorial = TutorialTemplates.BuildPanel(root);
         return play.SceneObject;
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class GameplayManagerC2
     {
         if (theme is null) return;
         CurrentTheme = theme;
-        var environment = Runtime.Current.RenderWorld.Environment;
+        var environment = Runtime.RenderWorld.Environment;
         environment.SkyMaterial = theme.SkyboxMaterial;
         environment.FogColor = theme.FogColor;
         environment.FogDensity = theme.FogDensity;

@@ -61,7 +61,7 @@ public sealed partial class StageManager
         }
         if (world.HasSurface)
         {
-            var request = Runtime.Current.Assets.LoadAsync(SurfacesPath + world.Name);
+            var request = Runtime.Assets.LoadAsync(SurfacesPath + world.Name);
             yield return request;
             if (request.Asset is ITemplate template)
             {
@@ -76,7 +76,7 @@ public sealed partial class StageManager
         {
             var data = world.Datas[i];
             string path = StagesPath + data.AssetName;
-            var request = Runtime.Current.Assets.LoadAsync(path);
+            var request = Runtime.Assets.LoadAsync(path);
             yield return request;
             var stage = request.Asset is ITemplate template ? Instantiate(template, data, path) : null;
             if (stage is null && request.Asset is null && request.Error is null) missingTemplates.Add(data.AssetName);

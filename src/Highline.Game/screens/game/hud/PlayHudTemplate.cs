@@ -458,6 +458,12 @@ internal static class PlayHudTemplate
         image.RaycastTarget = false;
         var text = StyleKit.Label(hint.RectTransform, "Drag to look around", StyleKit.SmallSize + 2f, Color.White, Alignment.Left, outlined: true, name: "Text");
         text.RectTransform.Stretch(100f, 0f, 18f, 4f);
+        var prompt = hint.SceneObject.AddComponent<DevicePrompt>();
+        prompt.label = text;
+        prompt.keyboard = "Drag with the mouse to look";
+        prompt.keyboardWithMouseLook = "Move the mouse to look";
+        prompt.gamepad = "Right stick to look around";
+        prompt.touch = "Drag to look around";
         play.cameraTutorial = hint.SceneObject;
     }
 
