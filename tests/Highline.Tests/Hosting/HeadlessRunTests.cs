@@ -92,7 +92,8 @@ public sealed class HeadlessRunTests : IDisposable
         var phases = summary.GetProperty("phase_ms");
         Assert.Equal(new[] { "input", "physics", "update", "routines_tweens", "late", "render", "present" }, phases.EnumerateObject().Select(p => p.Name).ToArray());
         foreach (var phase in phases.EnumerateObject()) Assert.InRange(phase.Value.GetProperty("p50").GetDouble(), 0, phase.Value.GetProperty("p99").GetDouble());
-        Assert.Equal(0, phases.GetProperty("render").GetProperty("p99").GetDouble());
+        // Nothing is drawn: what the phase reads is the systems' loop alone (a microsecond or so after a heavy frame, with the caches cold).
+        Assert.InRange(phases.GetProperty("render").GetProperty("p99").GetDouble(), 0, 0.05);
         Assert.True(phases.GetProperty("update").GetProperty("p50").GetDouble() > 0);
         Assert.True(frameMs.GetProperty("max").GetDouble() >= frameMs.GetProperty("p50").GetDouble());
         Assert.InRange(frameMs.GetProperty("over_33").GetInt32(), 0, frameMs.GetProperty("over_16_7").GetInt32());
