@@ -15,6 +15,7 @@ using Highline.Game.Services;
 using Highline.Game.Services.Ads;
 using Highline.Game.Services.Analytics;
 using Highline.Game.Services.RemoteConfig;
+using Highline.Game.Trials;
 using Highline.Game.World;
 using Highline.Game.World.Pieces;
 using Highline.Game.World.Surfaces;
@@ -80,7 +81,17 @@ public static class GameApp
         BuildManagers(runtime, setup, game);
         BuildWorld(runtime, setup, game);
         BuildStartUp(runtime, setup, game);
+        if (setup.NavigationView) BuildNavigationView(runtime);
         return game;
+    }
+
+    /// <summary>The navigation drawn over the course and a climber running the player's stage (the <c>--nav-debug</c> view).</summary>
+    private static void BuildNavigationView(Runtime runtime)
+    {
+        var view = runtime.Scene.CreateObject("Navigation View");
+        runtime.Scene.MarkPersistent(view);
+        view.AddComponent<Engine.Navigation.NavMeshDebugDraw>();
+        view.AddComponent<Bots.RouteRunner>();
     }
 
     /// <summary>Loads every required record now, so a broken data file stops the game before play instead of during it.</summary>
@@ -225,6 +236,9 @@ public static class GameApp
         {
             game.Stages = new SceneObject(nameof(StageManager)).AddComponent<StageManager>();
             scene.Add(game.Stages.SceneObject);
+            // The time trials watch the stages' pads, gates and goals; nothing depends on them.
+            game.Trials = new SceneObject(nameof(TimeTrialManagerC2)).AddComponent<TimeTrialManagerC2>();
+            scene.Add(game.Trials.SceneObject);
         }
     }
 
