@@ -64,6 +64,11 @@ public static class GameSettings
     /// <summary>Letting go of jump while rising cuts the jump short (off: every jump is full height).</summary>
     public static readonly BoolSetting VariableJump = new("controls_variable_jump", "Short hops", true);
 
+    // ---- play ----
+
+    /// <summary>Show the simulated climbers, their rank board and their notices (off: none run).</summary>
+    public static readonly BoolSetting OtherClimbers = new("show_other_climbers", "Other climbers", true);
+
     /// <summary>The display options, in the settings screen's order.</summary>
     public static readonly Setting[] Display = { Fullscreen, VSync, FrameCap, Shadows, RenderScale };
 
@@ -72,6 +77,9 @@ public static class GameSettings
 
     /// <summary>The jump options, in the settings screen's order.</summary>
     public static readonly Setting[] Controls = { JumpBuffer, VariableJump };
+
+    /// <summary>The options of what else is on the course, in the settings screen's order.</summary>
+    public static readonly Setting[] Play = { OtherClimbers };
 
     /// <summary>Frames per second for the saved frame cap: 0 the display's rate, −1 none.</summary>
     public static int FrameCapRate => FrameCapRates[Math.Clamp(FrameCap.Index, 0, FrameCapRates.Length - 1)];

@@ -26,8 +26,9 @@ internal static class GameScreenTemplates
         safe.Stretch();
         safe.SceneObject.AddComponent<Hud.BannerSafeArea>().cornerClearance = Hud.PlayHudTemplate.ActionClusterReach;
         InputPanels.Build(safe);
-        TutorialTemplates.BuildMoveHint(safe);
+        var moveHint = TutorialTemplates.BuildMoveHint(safe);
         Hud.PlayHudTemplate.Build(play, safe);
+        Bots.RankBoardTemplate.Build(safe).giveWayTo = moveHint.SceneObject;
         play.tutorial = TutorialTemplates.BuildPanel(root);
         return play.SceneObject;
     }

@@ -8,13 +8,13 @@ namespace Highline.Game.Screens.Game;
 
 /// <summary>
 /// The settings popup: sound on the left (music and sound effects, each a switch with its volume
-/// slider, and vibration), the camera on the right (field of view and turning speed), and the
-/// restart and resume buttons along the bottom.
+/// slider, and vibration), the camera on the right (field of view and turning speed) with the
+/// switch for the other (simulated) climbers, and the restart and resume buttons along the bottom.
 /// </summary>
 internal static class SettingGUIC2Template
 {
     private const float Width = 1380f;
-    private const float Height = 860f;
+    private const float Height = 900f;
     private const float ColumnGap = 70f;
 
     public static SceneObject Build()
@@ -39,7 +39,8 @@ internal static class SettingGUIC2Template
         SettingsKit.Row(camera, "Camera speed", GameIcons.Restart, StyleKit.Gold, 44f + SettingsKit.RowHeight + SettingsKit.SliderLineHeight, labelWidth: 420f);
         var speed = SettingsKit.SliderLine(camera, 44f + 2f * SettingsKit.RowHeight + SettingsKit.SliderLineHeight - 10f, StyleKit.Gold);
         var hint = StyleKit.Label(camera, "Drag anywhere on the screen to look around.", StyleKit.SmallSize, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.TopLeft, name: "Hint");
-        hint.RectTransform.Stretch(4f, 44f + 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight) + 30f, 0f, 0f);
+        hint.RectTransform.Stretch(4f, 44f + 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight) + 4f, 0f, 0f);
+        OtherClimbersRow(camera, 44f + 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight) + 52f);
         var group = camera.SceneObject.AddComponent<SettingGroupC2>();
         group.fovSetting = fov;
         group.sensitiveSetting = speed;
@@ -56,6 +57,14 @@ internal static class SettingGUIC2Template
         settings.closeButtons.Add(resume.Button);
         CheatingGroupTemplate.Build(settings.GetComponent<RectTransform>()!);
         return settings.SceneObject;
+    }
+
+    /// <summary>The switch that shows or hides the simulated climbers with their board and notices.</summary>
+    private static void OtherClimbersRow(RectTransform column, float top)
+    {
+        var row = SettingsKit.Row(column, "Other climbers", GameIcons.Character, StyleKit.JumpBlue, top);
+        var toggle = SettingsKit.Switch(row);
+        toggle.SceneObject.AddComponent<Bots.OtherClimbersToggle>().toggle = toggle;
     }
 
     private static RectTransform Column(RectTransform body, string name, float left, float width)
