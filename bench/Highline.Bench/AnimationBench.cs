@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Globalization;
 using System.Numerics;
 using Highline.Engine;
@@ -21,7 +22,7 @@ public static class AnimationBench
     public static BenchResult Run()
     {
         Log.SetSinks();
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         EngineSystems.Install(runtime);
         var scene = BuildScene(runtime.Scene, Characters);
         int frame = 0;

@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Globalization;
 using Highline.Engine;
 using Highline.Engine.Logging;
@@ -20,7 +21,7 @@ public static class CharacterBench
     {
         Log.SetSinks();
         GameStatics.ResetAll();
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         EngineSystems.Install(runtime);
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         GameLayers.Define();

@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Diagnostics;
 using System.Globalization;
 using Highline.Engine;
@@ -42,7 +43,7 @@ public static class GameSteadyBench
         try
         {
             using (var saved = PreferenceStore.Open(dir)) saved.SetString(PrefKeysC2.USER_NAME, "Bench");
-            var runtime = new Runtime(new RuntimeOptions { DataDirectory = dir, Headless = true, Seed = 1 });
+            var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, DataDirectory = dir, Headless = true, Seed = 1 });
             var services = PlatformServices.Install(runtime, null);
             try
             {

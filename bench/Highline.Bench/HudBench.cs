@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Globalization;
 using Highline.Engine;
 using Highline.Engine.Logging;
@@ -16,7 +17,7 @@ public static class HudBench
     public static BenchResult Run()
     {
         Log.SetSinks();
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         HudScene.Build(runtime);
         var (ns, bytes, p50, p99) = Measure.Run(() => runtime.RunFrame(1f / 60f), warmup: 600, iterations: 3000);
         return new BenchResult("hud play screen frame", ns, bytes, "frame", string.Create(CultureInfo.InvariantCulture, $"p50 {p50 / 1000:0.0} µs, p99 {p99 / 1000:0.0} µs"));

@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -25,7 +26,7 @@ public static class PhysicsBench
         Log.SetSinks();
         MeasureBuild();
 
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
 
         EngineSystems.Install(runtime);
         var world = PhysicsWorld.Of(runtime);
@@ -114,7 +115,7 @@ public static class PhysicsBench
         double best = double.MaxValue, bestFile = double.MaxValue;
         for (int round = 0; round < 5; round++)
         {
-            using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+            using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
             EngineSystems.Install(runtime);
             var world = PhysicsWorld.Of(runtime);
             var total = Stopwatch.StartNew();

@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Globalization;
 using System.Numerics;
 using Highline.Engine;
@@ -34,7 +35,7 @@ public static class PlayerBench
     private static double MeasureFrame(bool withPlayer, bool withCameras, out double bytes, out string note)
     {
         GameStatics.ResetAll();
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         EngineSystems.Install(runtime);
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         GameLayers.Define();

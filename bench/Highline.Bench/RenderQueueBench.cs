@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Globalization;
 using System.Numerics;
 using Highline.Demo;
@@ -18,7 +19,7 @@ public static class RenderQueueBench
     public static BenchResult Run()
     {
         Log.SetSinks();
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         EngineSystems.Install(runtime);
         var root = RenderDemo.Build(runtime);
         var queue = new RenderQueue();

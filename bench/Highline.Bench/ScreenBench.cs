@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Globalization;
 using System.Numerics;
 using Highline.Engine;
@@ -54,7 +55,7 @@ public static class ScreenBench
     private static Runtime Start()
     {
         Log.SetSinks();
-        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         runtime.Input.SetScreenSize(new Vector2(1920f, 1080f));
         runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         ScreenTemplates.RegisterAll(runtime.Assets);

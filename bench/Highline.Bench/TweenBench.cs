@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Globalization;
 using System.Numerics;
 using Highline.Engine;
@@ -20,7 +21,7 @@ public static class TweenBench
     public static BenchResult Run()
     {
         Log.SetSinks();
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         EngineSystems.Install(runtime);
         TweenScene.Build(runtime, Tweens);
         // Tiered compilation needs about 2,000 frames of this loop before it settles.
@@ -33,7 +34,7 @@ public static class TweenBench
     public static BenchResult RunChurn()
     {
         Log.SetSinks();
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         EngineSystems.Install(runtime);
         const int perFrame = 50;
         var objects = new Transform[perFrame];

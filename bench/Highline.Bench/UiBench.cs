@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Globalization;
 using System.Numerics;
 using Highline.Engine;
@@ -20,7 +21,7 @@ public static class UiBench
     public static BenchResult Run()
     {
         Log.SetSinks();
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         runtime.Input.SetScreenSize(new Vector2(1920f, 1080f));
         EngineSystems.Install(runtime);
         var ui = UiSystem.Of(runtime);

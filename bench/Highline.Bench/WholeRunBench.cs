@@ -60,6 +60,23 @@ public static class WholeRunBench
 
     private static Run RunOnce(string build, string[] args)
     {
+        // Several X servers started at once on a shared machine can take each other's display;
+        // a run that found none is run again rather than reported.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return RunOnceCore(build, args);
+            }
+            catch (InvalidOperationException e) when (attempt < 3 && e.Message.Contains("Failed to open display", StringComparison.Ordinal))
+            {
+                Console.WriteLine("  (no display for that run; running it again)");
+            }
+        }
+    }
+
+    private static Run RunOnceCore(string build, string[] args)
+    {
         string dataDir = Path.Combine(Path.GetTempPath(), "highline-bench-run-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -54,7 +54,7 @@ public static class WorldRenderBench
         var renderer = new RaylibRenderer();
         try
         {
-            using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dataDir, Headless = false, Seed = 1 });
+            using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Windowed, DataDirectory = dataDir, Headless = false, Seed = 1 });
             runtime.Display.RefreshRate = window.TargetFps;
             Resume(world, stage);
             using var services = PlatformServices.Install(runtime, null);

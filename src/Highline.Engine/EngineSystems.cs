@@ -1,5 +1,6 @@
 using Highline.Engine.Audio;
 using Highline.Engine.Cameras;
+using Highline.Engine.Navigation;
 using Highline.Engine.Physics;
 using Highline.Engine.UI;
 
@@ -19,7 +20,7 @@ namespace Highline.Engine;
 /// </remarks>
 public static class EngineSystems
 {
-    /// <summary>Installs physics, audio, UI and the virtual cameras, in that order. Main thread, once per runtime.</summary>
+    /// <summary>Installs physics, audio, UI, navigation and the virtual cameras, in that order. Main thread, once per runtime.</summary>
     /// <exception cref="InvalidOperationException">One of them is installed already.</exception>
     public static void Install(Runtime runtime)
     {
@@ -31,8 +32,10 @@ public static class EngineSystems
         // Deliver input: pointer events before any update; late frame: layout and draw lists,
         // after every late update has moved its widgets.
         UiSystem.Install(runtime);
-        // Navigation goes here: agents move in the updates, so the system needs no hook before
-        // the UI; install it after it and before the cameras.
+        // Late frame, after the UI's: builds the walkable mesh where it changed, then moves the
+        // agents, once every update, routine, tween and late update has had its say this frame
+        // (destinations set, moving pieces moved), so what is drawn is where they are.
+        NavigationSystem.Install(runtime);
         // No frame hooks: the registry of enabled virtual cameras the camera brains choose from.
         runtime.AddSystem(new VirtualCameraRegistry());
     }

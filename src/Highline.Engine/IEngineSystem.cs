@@ -22,6 +22,9 @@ public interface IEngineSystem
     /// <summary>Draw the scene, then the UI.</summary>
     void Render(Runtime runtime) { }
 
+    /// <summary>After every system has drawn: hand the frame to the display.</summary>
+    void Present(Runtime runtime) { }
+
     /// <summary>The runtime is shutting down.</summary>
     void Shutdown(Runtime runtime) { }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Highline.Engine.Logging;
 using Highline.Engine.Timing;
 
@@ -16,7 +17,8 @@ public sealed partial class Runtime
     /// posted continuations → input (poll, then UI pointer delivery, so presses are visible to
     /// this frame's updates) → physics steps → first-frame starts → frame updates → timed
     /// routines and tweens → late updates (they see everything the frame moved) → late systems
-    /// (UI layout) → render → end-of-frame destruction → input edges cleared.
+    /// (UI layout) → render → present → end-of-frame destruction → input edges cleared. Each
+    /// phase's time goes into <see cref="PhaseTimes"/>.
     /// </summary>
     /// <remarks>
     /// This code is sensitive: the fixed physics step and the frame step interleave here, and
@@ -30,19 +32,39 @@ public sealed partial class Runtime
             RunCoveredFrame(realDelta, Cover);
             return;
         }
+        long t = Stopwatch.GetTimestamp();
         Time.BeginFrame(realDelta);
         RunPosted();
+        t = Lap(FramePhase.Update, t);
         PollAndDeliverInput();
+        t = Lap(FramePhase.Input, t);
         RunPhysicsSteps();
+        t = Lap(FramePhase.Physics, t);
         Scene.RunPendingStarts();
         Scene.RunUpdates();
+        t = Lap(FramePhase.Update, t);
         Scene.Routines.Advance(this);
         Tweens.AdvanceFrame();
+        t = Lap(FramePhase.RoutinesAndTweens, t);
         Scene.RunLateUpdates();
         RunLateSystems();
+        t = Lap(FramePhase.Late, t);
         RenderSystems();
+        t = Lap(FramePhase.Render, t);
+        PresentSystems();
+        t = Lap(FramePhase.Present, t);
         Scene.FlushDestroyed();
         Input.EndFrame();
+        Lap(FramePhase.Update, t);
+        PhaseTimes.EndFrame();
+    }
+
+    /// <summary>Adds the time since <paramref name="since"/> to the frame's <paramref name="phase"/>; returns now.</summary>
+    private long Lap(FramePhase phase, long since)
+    {
+        long now = Stopwatch.GetTimestamp();
+        PhaseTimes.Add(phase, now - since);
+        return now;
     }
 
     /// <summary>
@@ -52,8 +74,10 @@ public sealed partial class Runtime
     /// </summary>
     private void RunCoveredFrame(float realDelta, IFrameCover cover)
     {
+        long t = Stopwatch.GetTimestamp();
         Time.BeginCoveredFrame(realDelta);
         PollAndDeliverInput();
+        t = Lap(FramePhase.Input, t);
         try
         {
             cover.UpdateCovered(this);
@@ -63,10 +87,17 @@ public sealed partial class Runtime
             ReportCallbackException("The covering screen", e);
             Cover = null;
         }
+        t = Lap(FramePhase.Update, t);
         // Late systems still run: the cover's UI needs its layout, sound keeps playing.
         RunLateSystems();
+        t = Lap(FramePhase.Late, t);
         RenderSystems();
+        t = Lap(FramePhase.Render, t);
+        PresentSystems();
+        t = Lap(FramePhase.Present, t);
         Input.EndFrame();
+        Lap(FramePhase.Update, t);
+        PhaseTimes.EndFrame();
     }
 
     private void RunPosted()
@@ -122,7 +153,9 @@ public sealed partial class Runtime
 
     private void RenderSystems() => RunSystems(SystemHook.Render);
 
-    private enum SystemHook { PollInput, DeliverInput, PhysicsStep, LateFrame, Render }
+    private void PresentSystems() => RunSystems(SystemHook.Present);
+
+    private enum SystemHook { PollInput, DeliverInput, PhysicsStep, LateFrame, Render, Present }
 
     /// <summary>
     /// One hook of every system, in the order they were added. A system that throws is reported
@@ -142,7 +175,8 @@ public sealed partial class Runtime
                     case SystemHook.DeliverInput: system.DeliverInput(this); break;
                     case SystemHook.PhysicsStep: system.PhysicsStep(this); break;
                     case SystemHook.LateFrame: system.LateFrame(this); break;
-                    default: system.Render(this); break;
+                    case SystemHook.Render: system.Render(this); break;
+                    default: system.Present(this); break;
                 }
             }
             catch (Exception e) when (!RethrowHookExceptions)

@@ -34,7 +34,7 @@ public sealed partial class Runtime : IDisposable
         RenderWorld = new Rendering.RenderWorld();
         Tweens = new TweenEngine(this);
         Scene = new Scene(this);
-        Assets = new AssetStore(Options.AssetsDirectory);
+        Assets = new AssetStore(Options.AssetsDirectory) { ReadsInline = Options.Headless };
         Assets.SetPoster(Post);
         Prefs = PreferenceStore.Open(Options.DataDirectory, Clock);
         RethrowHookExceptions = Options.RethrowHookExceptions;
@@ -48,6 +48,9 @@ public sealed partial class Runtime : IDisposable
     public static bool HasCurrent => _current is not null;
 
     public RuntimeOptions Options { get; }
+
+    /// <summary>The platform's pieces (<see cref="RuntimeOptions.Backend"/>), chosen by the host.</summary>
+    public Backends.IBackend Backend => Options.Backend;
 
     public Scene Scene { get; }
 
@@ -67,10 +70,14 @@ public sealed partial class Runtime : IDisposable
 
     public TweenEngine Tweens { get; }
 
+    /// <summary>How long each phase of the frame has taken over the run (percentiles per phase).</summary>
+    public FramePhaseTimes PhaseTimes { get; } = new();
+
     public AssetStore Assets { get; }
 
     public PreferenceStore Prefs { get; }
 
+    /// <summary>The thread that made the runtime: the only one that may touch the scene, tweens, routines and preferences (debug builds check).</summary>
     public int MainThreadId { get; }
 
     public bool IsHeadless => Options.Headless;

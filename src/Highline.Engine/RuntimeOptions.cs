@@ -16,8 +16,15 @@ public sealed class RuntimeOptions
     /// <summary>Seed of the runtime's random source; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 
-    /// <summary>No window, no GL, no audio device.</summary>
+    /// <summary>No window: nothing will be drawn (components that prepare pictures skip that work).</summary>
     public bool Headless { get; init; } = true;
+
+    /// <summary>
+    /// The platform's pieces: font reader, sound output, UI and label drawing. The host chooses it
+    /// once: the windowed one with a window, a headless one otherwise. The default reads no font
+    /// file (text is measured with the plain built-in face), plays nothing and draws nothing.
+    /// </summary>
+    public Backends.IBackend Backend { get; init; } = Backends.HeadlessBackend.Plain;
 
     /// <summary>Let exceptions from component hooks, routines and tween callbacks escape (tests).</summary>
     public bool RethrowHookExceptions { get; init; }

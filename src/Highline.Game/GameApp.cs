@@ -150,7 +150,7 @@ public static class GameApp
         Manager<FirebaseLogger>(scene, root);
         Manager<AppsFlyerLogger>(scene, root);
         game.Data = Manager<DataManagerC2>(scene, root);
-        game.Audio = Manager<VornExtension.Audio.AudioManager>(scene, root);
+        game.Audio = Manager<VornExtension.Audio.AudioManager>(scene, root, m => m.soundBank = game.Sounds);
         game.Input = Manager<InputManagerC2>(scene, root);
         Manager<Settings.DisplayManagerC2>(scene, root);
         game.Boosters = Manager<BoosterManagerC2>(scene, root, m =>

@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using Highline.Engine;
 using Highline.Engine.Timing;
 
@@ -16,6 +17,7 @@ public static class TestRuntime
     {
         var runtime = new Runtime(new RuntimeOptions
         {
+            Backend = RaylibBackend.Headless,
             DataDirectory = dataDir,
             AssetsDirectory = assetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             Clock = new ManualWallClock(now ?? new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local)),

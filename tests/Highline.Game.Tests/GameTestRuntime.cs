@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using Highline.Engine;
 using Highline.Engine.Logging;
 using Highline.Engine.Timing;
@@ -24,6 +25,7 @@ public sealed class GameTestRuntime : IDisposable
         Clock = new ManualWallClock(now ?? new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local));
         Runtime = new Runtime(new RuntimeOptions
         {
+            Backend = RaylibBackend.Headless,
             DataDirectory = dataDir,
             AssetsDirectory = assetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             Clock = Clock,

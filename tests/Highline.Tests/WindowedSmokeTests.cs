@@ -1,13 +1,13 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Highline.Tests;
 
 /// <summary>
-/// The one test that opens a real window: the built game, under a virtual X server, draws the
+/// The tests that open a real window: the built game, under a virtual X server, draws the
 /// rendering demo with its HUD and the rate dialog and saves frame 30. It checks the picture is
 /// the right size, is not blank or flat, shows the (dimmed) sky at the top and the dialog's
-/// cream panel in the middle: the 3D scene and the UI were both drawn.
+/// cream panel in the middle: the 3D scene and the UI were both drawn. And after a resize in the
+/// middle of the run, the UI is drawn for the window's new size.
 /// </summary>
 public class WindowedSmokeTests
 {
@@ -60,6 +60,74 @@ public class WindowedSmokeTests
         }
     }
 
+    [XvfbFact]
+    public void GameStart_DrawsTheStaticShadowsOnce_WhenTheWorldStands_NotOnEveryFrameOfItsLoad()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "highline-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // Seven seconds: the start-up load with its waits is over well before.
+            var (exit, output) = RunGame(dir, "--frames", "420", "--summary", "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+            var drawn = System.Text.RegularExpressions.Regex.Match(output, @"static shadows drawn (\d+) times");
+            Assert.True(drawn.Success, "no renderer line in the output:\n" + output);
+            var summary = System.Text.Json.JsonDocument.Parse(output.Split('\n').First(l => l.StartsWith('{'))).RootElement;
+            Assert.Equal(10, summary.GetProperty("stages_loaded").GetInt32());
+            // Once when the world stands, and once before if a frame drew shadows before the load began
+            // (a map is drawn when it never was); the load's ten stages used to redraw it each.
+            Assert.InRange(int.Parse(drawn.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 2);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    [XvfbFact]
+    public void AfterAResizeMidRun_TheUiIsDrawnForTheNewWindow_NotStretchedFromTheOldOne()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "highline-resize-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string script = Path.Combine(dir, "resize.txt");
+            File.WriteAllText(script, "5 resize 1100 620\n");
+            string png = Path.Combine(dir, "resized.png");
+            var (exit, output) = RunGame(dir, "--render-demo", "--no-dialog", "--script", script, "--screenshot", png, "--at-frame", "30", "--data-dir", Path.Combine(dir, "data"));
+            Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+            var image = Raylib.LoadImage(png);
+            try
+            {
+                Assert.Equal((1100, 620), (image.Width, image.Height));
+                // The demo's JUMP button keeps the window's lower right corner: drawn with the size
+                // the window opened at, it would sit further in and up, over the grass.
+                var jump = Average(image, 470, 530, 900, 970);
+                Assert.True(jump.B > jump.R + 80 && jump.B > jump.G + 40, $"no jump button at the lower right after the resize: {jump}");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
     private static (int R, int G, int B) Average(Image image, int fromRow, int toRow, int fromColumn, int toColumn)
     {
         long r = 0, g = 0, b = 0, n = 0;
@@ -77,36 +145,19 @@ public class WindowedSmokeTests
         return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 
-    /// <summary>Runs the Highline build that sits next to the tests (the project references it) under xvfb-run.</summary>
+    /// <summary>Runs the Highline build that sits next to the tests under xvfb-run.</summary>
     private static (int Exit, string Output) RunGame(string workDir, params string[] args)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Highline.dll");
-        Assert.True(File.Exists(game), "Highline.dll is not next to the tests at " + AppContext.BaseDirectory);
-        var start = new ProcessStartInfo("xvfb-run")
-        {
-            WorkingDirectory = workDir,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost(), game }) start.ArgumentList.Add(a);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        // A safety net for a hung X server, not a speed check: a normal run takes a few seconds.
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out\n" + stderr.Result);
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        // xvfb-run -a picks a free display number; two started at once (other test runs on the
+        // machine) can pick the same one, and the loser's game finds no display. Try again then.
+        var result = RunGameOnce(workDir, args);
+        for (int attempt = 1; attempt < 3 && result.Output.Contains("Failed to open display", StringComparison.Ordinal); attempt++) result = RunGameOnce(workDir, args);
+        return result;
     }
 
-    private static string DotnetHost()
+    private static (int Exit, string Output) RunGameOnce(string workDir, string[] args)
     {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? self = Environment.ProcessPath;
-        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+        var (exit, stdout, stderr) = GameProcess.Run(args, xvfb: true, workDir: workDir);
+        return (exit, stdout + stderr);
     }
 }

@@ -148,10 +148,18 @@ internal sealed partial class StageBuilder
             ["links"] = Refs(_linkNodes),
             ["obstacles"] = Refs(_obstacleNodes),
         };
+        // The stage's walkable surface: the whole stage, deadly ground left unwalked. It stays on
+        // while no bot is in the area (it is not among the area's switched pieces), so a bot can
+        // always walk off the stage's end onto the next stage's checkpoint.
         var surface = new Node(null, Vector3.Zero, "Surface");
-        surface.Component("NavMeshSurface", new OrderedFields { ["layerMask"] = 65 });
+        surface.Component("NavMeshSurface", new OrderedFields
+        {
+            ["root"] = JsonValue.Ref("."),
+            ["layerMask"] = 65,
+            ["notWalkableTags"] = new JsonList(new JsonValue[] { DeadGroundTag }),
+        });
         _nav.Add(surface);
-        area["surfaces"] = Refs(new[] { surface });
+        area["surfaces"] = new JsonList(Array.Empty<JsonValue>());
         area["minFrontDistance"] = 6f;
         area["Skip"] = false;
         var components = new List<(string, OrderedFields)>

@@ -32,6 +32,12 @@ internal sealed partial class StageBuilder
     /// <summary>The share of the player's reach a required gap may use.</summary>
     public const float ReachShare = 0.8f;
 
+    /// <summary>How long a link onto or off a moving deck may be when it is crossed: the deck is alongside.</summary>
+    public const float DeckLinkReach = 1.6f;
+
+    /// <summary>The tag of ground that kills: bots' falls end on it, and bots' paths keep off it.</summary>
+    public const string DeadGroundTag = "DeadGround";
+
     private readonly StagePlan _plan;
     private readonly Course _course;
     private readonly Rng _rng;
@@ -268,6 +274,26 @@ internal sealed partial class StageBuilder
         _links.Add(node);
         _linkNodes.Add(node);
         return node;
+    }
+
+    /// <summary>
+    /// A link between a fixed top and a moving deck: the end on the deck follows a marker made
+    /// under the mover (<paramref name="onDeck"/>, in the mover's frame), and the link is crossed
+    /// only while the deck is alongside (at most <see cref="DeckLinkReach"/> long).
+    /// </summary>
+    private void DeckLink(Node mover, Vector3 fixedEnd, Vector3 onDeck, bool boarding)
+    {
+        var marker = mover.Add(new Node(null, onDeck, "L" + _linkNodes.Count.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + (boarding ? " Landing" : " Takeoff")));
+        var deckAt = mover.StagePosition + onDeck;
+        var start = boarding ? fixedEnd : deckAt;
+        var end = boarding ? deckAt : fixedEnd;
+        var node = new Node(null, start, "L" + _linkNodes.Count.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+        var fields = new OrderedFields { ["endPoint"] = end - start, ["width"] = 1f };
+        fields[boarding ? "endTransform" : "startTransform"] = JsonValue.Ref(marker.Path);
+        fields["maxLength"] = DeckLinkReach;
+        node.Component("NavMeshLink", fields);
+        _links.Add(node);
+        _linkNodes.Add(node);
     }
 
     /// <summary>The jump from the current top to <paramref name="to"/>, checked against the player's reach.</summary>

@@ -21,7 +21,7 @@ internal sealed class PreviewStage : IDisposable
     public PreviewStage()
     {
         GameStatics.ResetAll();
-        Runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 7 });
+        Runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Windowed, Headless = false, Seed = 7 });
         EngineSystems.Install(Runtime);
         Runtime.Assets.RegisterTypes(typeof(GameApp).Assembly);
         GameLayers.Define();

@@ -54,7 +54,7 @@ if (!RaylibWindow.HasDisplay)
 }
 
 using var window = RaylibWindow.Open(new WindowSettings { Width = width, Height = height, Title = "Highline screen preview", Resizable = false, HighDpi = false });
-using var runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 1 });
+using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Windowed, Headless = false, Seed = 1 });
 EngineSystems.Install(runtime);
 var renderer = new RaylibRenderer();
 renderer.Initialize();

@@ -2,13 +2,19 @@ using Highline.Engine.Backends.Raylib;
 using Highline.StageShots;
 
 // Usage: Highline.StageShots [--out DIR] [--after SECONDS] [--no-hud] [W-S ...]
+//        Highline.StageShots --contrast FILE.json [--world N] [--out DIR]
 // Opens the game in a window (under Xvfb on a machine without a display) at each named stage
 // (world-stage, e.g. 2-8), lets the autopilot climb it and saves a picture of the first moment
 // the player is at the top of a jump after SECONDS of play (default 4) as DIR/stage-W-S.png
 // (default folder "stage-shots"). With no stages: the third and eighth of every world.
+// --contrast measures how well the player and a deadly floor stand out in each world (see
+// Contrast) and writes the figures to FILE.json, the pictures it compared to DIR; --world 1..3
+// measures one world only (one window per run).
 string folder = "stage-shots";
 float after = 4f;
 bool hud = true;
+string? contrast = null;
+int contrastWorld = 0;
 var stages = new List<(int World, int Stage)>();
 for (int i = 0; i < args.Length; i++)
 {
@@ -16,6 +22,8 @@ for (int i = 0; i < args.Length; i++)
     if (a == "--out" && i + 1 < args.Length) folder = args[++i];
     else if (a == "--after" && i + 1 < args.Length && float.TryParse(args[++i], System.Globalization.CultureInfo.InvariantCulture, out float s) && s >= 0f) after = s;
     else if (a == "--no-hud") hud = false;
+    else if (a == "--contrast" && i + 1 < args.Length) contrast = args[++i];
+    else if (a == "--world" && i + 1 < args.Length && int.TryParse(args[++i], out int w) && w is >= 1 and <= 3) contrastWorld = w;
     else if (StageShot.TryParse(a, out var stage)) stages.Add(stage);
     else
     {
@@ -33,6 +41,12 @@ if (!RaylibWindow.HasDisplay)
     return 69;
 }
 Directory.CreateDirectory(folder);
+if (contrast is not null)
+{
+    string? trouble = Contrast.Measure(contrast, folder, contrastWorld);
+    Console.WriteLine(trouble is null ? "wrote " + contrast : "contrast: " + trouble);
+    return trouble is null ? 0 : 1;
+}
 int failed = 0;
 foreach (var (world, stage) in stages)
 {

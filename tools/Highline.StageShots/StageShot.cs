@@ -40,7 +40,7 @@ internal static class StageShot
         var renderer = new RaylibRenderer();
         try
         {
-            using var runtime = new Runtime(new RuntimeOptions { DataDirectory = dataDir, Headless = false, Seed = 1 });
+            using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Windowed, DataDirectory = dataDir, Headless = false, Seed = 1 });
             runtime.Display.RefreshRate = window.TargetFps;
             Resume(world, stage);
             using var services = PlatformServices.Install(runtime, null);
@@ -81,7 +81,7 @@ internal static class StageShot
     private static bool PlayGUIC2Open() => Runtime.Current.Scene.FindFirst<PlayGUIC2>() is { IsActiveAndEnabled: true };
 
     /// <summary>Saved values of a player who has reached the stage, named, taught, with no app-open advertisement in the way.</summary>
-    private static void Resume(int world, int stage)
+    internal static void Resume(int world, int stage)
     {
         int count = 0;
         for (int w = 1; w <= world; w++)

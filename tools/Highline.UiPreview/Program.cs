@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Globalization;
 using System.Numerics;
 using Highline.Engine;
@@ -46,7 +47,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(width, height, "Highline UI preview");
 Raylib.SetTargetFPS(0);
-using var runtime = new Runtime(new RuntimeOptions { Headless = false, Seed = 1 });
+using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Windowed, Headless = false, Seed = 1 });
 EngineSystems.Install(runtime);
 var font = fontPath is null ? Highline.Engine.UI.Font.Default : Highline.Engine.UI.Font.Load(fontPath);
 SamplePanel.Build(runtime.Scene, font);

@@ -33,5 +33,13 @@ public sealed class AssetRef<T> where T : class
         return _value;
     }
 
+    /// <summary>Drops the asset looked up so far (not one given in code), so the next <see cref="Get"/> asks the store again.</summary>
+    public void Forget()
+    {
+        if (Path.Length == 0) return;
+        _value = null;
+        _resolved = false;
+    }
+
     public override string ToString() => Path;
 }

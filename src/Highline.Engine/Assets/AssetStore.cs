@@ -166,6 +166,11 @@ public sealed class AssetStore
             return request;
         }
         string file = FileOf(path);
+        if (ReadsInline)
+        {
+            post(() => CompleteOnMainThread(request, ReadQuietly(file)));
+            return request;
+        }
         Task.Run(() =>
         {
             byte[]? bytes = null;
@@ -180,6 +185,27 @@ public sealed class AssetStore
             post(() => CompleteOnMainThread(request, bytes));
         });
         return request;
+    }
+
+    /// <summary>
+    /// Read files on the main thread, as the request completes at the start of the next frame,
+    /// instead of on a worker. Headless runs step frames as fast as the machine goes, so a read
+    /// that waits for a busy pool would make a load take more frames on a loaded machine than on a
+    /// quiet one; read inline, every load takes the same frames on every run.
+    /// </summary>
+    public bool ReadsInline { get; set; }
+
+    private static byte[]? ReadQuietly(string file)
+    {
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (IOException)
+        {
+            // Reported by the main-thread load.
+            return null;
+        }
     }
 
     private void CompleteOnMainThread(AssetRequest request, byte[]? bytes)
@@ -217,6 +243,47 @@ public sealed class AssetStore
         return result;
     }
 
+    /// <summary>
+    /// JSON can escape half of a surrogate pair ("\uD800"), which is no text at all; reading it
+    /// throws deep inside the binder. Every name and text is checked once, so such a file is
+    /// refused here naming its field.
+    /// </summary>
+    private static void EnsureValidText(JsonElement e, string field, string file)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                try
+                {
+                    _ = e.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    throw new AssetLoadException(file, field, "holds text that is not valid Unicode (half of a surrogate pair)");
+                }
+                break;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray()) EnsureValidText(item, $"{field}[{i++}]", file);
+                break;
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = p.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw new AssetLoadException(file, field, "has a member name that is not valid Unicode (half of a surrogate pair)");
+                    }
+                    EnsureValidText(p.Value, field.Length == 0 ? name : field + "." + name, file);
+                }
+                break;
+        }
+    }
+
     private object Parse(string path, byte[] bytes)
     {
         string file = RelativeFile(path);
@@ -236,6 +303,7 @@ public sealed class AssetStore
             {
                 var root = doc.RootElement;
                 if (root.ValueKind != JsonValueKind.Object) throw new AssetLoadException(file, "", "must hold one JSON object");
+                EnsureValidText(root, "", file);
                 if (!root.TryGetProperty("$type", out var typeProp) || typeProp.ValueKind != JsonValueKind.String)
                 {
                     throw new AssetLoadException(file, "$type", "is missing; every asset names its kind (\"Template\" or a record type)");

@@ -1,4 +1,3 @@
-using Highline.Engine.Backends.Raylib;
 using Highline.Engine.Logging;
 
 namespace Highline.Engine.Audio;
@@ -48,8 +47,8 @@ public sealed partial class AudioSystem : IEngineSystem
     }
 
     /// <summary>
-    /// Installs the audio system on a runtime: silent when the runtime is headless, else on the
-    /// sound device (silent, with one log line, when none opens). Call once at start-up on the
+    /// Installs the audio system on a runtime, on the output its backend opens
+    /// (<see cref="Backends.IBackend.OpenAudioOutput"/>: the sound device in a window, silence headless). Call once at start-up on the
     /// main thread, in the composition root's order (<see cref="EngineSystems.Install"/>).
     /// </summary>
     /// <exception cref="InvalidOperationException">An audio system is installed already.</exception>
@@ -65,7 +64,7 @@ public sealed partial class AudioSystem : IEngineSystem
     /// <summary>The runtime's audio system (see <see cref="Runtime.RequireSystem{T}"/> for one the composition root forgot).</summary>
     public static AudioSystem Of(Runtime runtime) => runtime.RequireSystem(static r => new AudioSystem(OpenOutput(r)));
 
-    private static IAudioOutput OpenOutput(Runtime runtime) => runtime.IsHeadless ? new NullAudioOutput() : RaylibAudioOutput.Open(DefaultSampleRate);
+    private static IAudioOutput OpenOutput(Runtime runtime) => runtime.Backend.OpenAudioOutput(DefaultSampleRate);
 
     /// <summary>The group tree and its volume parameters. The game adds its groups at start-up.</summary>
     public AudioMixer Mixer { get; } = new();

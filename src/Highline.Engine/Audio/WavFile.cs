@@ -131,30 +131,24 @@ public static class WavFile
         BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(40), dataBytes);
         stream.Write(header);
 
-        var body = new byte[dataBytes];
         int n = clip.FrameCount * clip.Channels;
-        if (clip.Pcm16Data is { } pcm)
+        var f = clip.FloatData;
+        // A float clip written as 16-bit is dithered in one go (the dither runs over the whole clip).
+        var pcm = clip.Pcm16Data ?? (asFloat ? null : Pcm16.FromFloat(f!, seed: (uint)n | 1u));
+        // Written a block at a time: a minute of music is never copied whole into a second buffer.
+        const int blockSamples = 8192;
+        var block = new byte[blockSamples * (bits / 8)];
+        for (int start = 0; start < n; start += blockSamples)
         {
-            for (int i = 0; i < n; i++)
+            int count = Math.Min(blockSamples, n - start);
+            for (int k = 0; k < count; k++)
             {
-                if (asFloat) BinaryPrimitives.WriteSingleLittleEndian(body.AsSpan(i * 4), pcm[i] / 32768f);
-                else BinaryPrimitives.WriteInt16LittleEndian(body.AsSpan(i * 2), pcm[i]);
+                int i = start + k;
+                if (!asFloat) BinaryPrimitives.WriteInt16LittleEndian(block.AsSpan(k * 2), pcm![i]);
+                else BinaryPrimitives.WriteSingleLittleEndian(block.AsSpan(k * 4), pcm is not null ? pcm[i] / 32768f : f![i]);
             }
+            stream.Write(block, 0, count * (bits / 8));
         }
-        else
-        {
-            var f = clip.FloatData!;
-            if (asFloat)
-            {
-                for (int i = 0; i < n; i++) BinaryPrimitives.WriteSingleLittleEndian(body.AsSpan(i * 4), f[i]);
-            }
-            else
-            {
-                var shorts = Pcm16.FromFloat(f, seed: (uint)n | 1u);
-                for (int i = 0; i < n; i++) BinaryPrimitives.WriteInt16LittleEndian(body.AsSpan(i * 2), shorts[i]);
-            }
-        }
-        stream.Write(body);
     }
 
     public static void Write(string path, AudioClip clip, bool asFloat = false)

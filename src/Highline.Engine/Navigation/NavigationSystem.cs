@@ -12,7 +12,8 @@ namespace Highline.Engine.Navigation;
 /// it moves every frame.
 /// </summary>
 /// <remarks>
-/// <para>Runs in the frame after the late updates (<see cref="IEngineSystem.LateFrame"/>): first it
+/// <para>Installed by the composition root (<see cref="EngineSystems.Install"/>). Runs in the
+/// frame after the late updates (<see cref="IEngineSystem.LateFrame"/>): first it
 /// builds what changed (surfaces that came or went, colliders switched on or off, carving obstacles
 /// that moved), then it brings the links up to date, then it moves the agents. Surfaces, links and
 /// obstacles register themselves when created and leave when destroyed; agents while enabled.</para>
@@ -37,8 +38,16 @@ public sealed partial class NavigationSystem : IEngineSystem
 
     public Runtime Runtime { get; }
 
-    /// <summary>The navigation of <paramref name="runtime"/>, created and added to its systems on first use.</summary>
-    public static NavigationSystem Of(Runtime runtime) => runtime.GetSystem<NavigationSystem>() ?? runtime.AddSystem(new NavigationSystem(runtime));
+    /// <summary>Installs navigation on <paramref name="runtime"/>: once, in the composition root's order (<see cref="EngineSystems.Install"/>).</summary>
+    /// <exception cref="InvalidOperationException">Navigation is installed already.</exception>
+    public static NavigationSystem Install(Runtime runtime)
+    {
+        if (runtime.GetSystem<NavigationSystem>() is not null) throw new InvalidOperationException("A navigation system is already installed on this runtime.");
+        return runtime.AddSystem(new NavigationSystem(runtime));
+    }
+
+    /// <summary>The navigation of <paramref name="runtime"/> (see <see cref="Runtime.RequireSystem{T}"/> for one the composition root forgot).</summary>
+    public static NavigationSystem Of(Runtime runtime) => runtime.RequireSystem(static r => new NavigationSystem(r));
 
     /// <summary>The navigation of <paramref name="runtime"/> if it has one.</summary>
     public static NavigationSystem? Find(Runtime? runtime) => runtime?.GetSystem<NavigationSystem>();
@@ -126,7 +135,30 @@ public sealed partial class NavigationSystem : IEngineSystem
 
     // ---- the frame ----
 
-    void IEngineSystem.LateFrame(Runtime runtime) => Step(runtime.Time.DeltaTime);
+    /// <summary>
+    /// Static tiles built in one frame at most: a stage's tiles come in over the frames after it
+    /// loads, so no frame stalls (a tile is a quarter of a millisecond or so). A count, not a time,
+    /// so a headless run builds in the same frames on any machine. Queries build everything first;
+    /// an agent placed where tiles still wait has those built at once.
+    /// </summary>
+    public const int TilesPerFrame = 4;
+
+    void IEngineSystem.LateFrame(Runtime runtime)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        BuildPending(TilesPerFrame);
+        for (int i = 0; i < _meshes.Count; i++) _meshes[i].RefreshLinks(runtime.Time.DeltaTime);
+        UpdateAgents(runtime.Time.DeltaTime);
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+    }
+
+    /// <summary>Managed bytes the last frame's update allocated (0 in steady play; building tiles may grow buffers).</summary>
+    public long LastStepAllocatedBytes { get; private set; }
+
+    /// <summary>Milliseconds the last frame's update took (builds, links and agents), for benchmarks and the debug view.</summary>
+    public double LastStepMilliseconds { get; private set; }
 
     void IEngineSystem.Shutdown(Runtime runtime)
     {
@@ -137,8 +169,9 @@ public sealed partial class NavigationSystem : IEngineSystem
     }
 
     /// <summary>
-    /// One update: build what changed, refresh the links, move the agents by <paramref name="dt"/>
-    /// seconds of game time. The runtime calls it every frame; tests may call it directly.
+    /// One update: build everything that changed, refresh the links, move the agents by
+    /// <paramref name="dt"/> seconds of game time. The runtime's frame does the same (building at
+    /// most <see cref="TilesPerFrame"/> tiles a frame); tests may call this directly.
     /// </summary>
     public void Step(float dt)
     {
@@ -147,8 +180,8 @@ public sealed partial class NavigationSystem : IEngineSystem
         UpdateAgents(dt);
     }
 
-    /// <summary>Builds every surface, tile and moving piece waiting to be built, now (what the next update would do first).</summary>
-    public void BuildPending()
+    /// <summary>Builds every surface, tile and moving piece waiting to be built, now (or at most <paramref name="maxTiles"/> static tiles).</summary>
+    public void BuildPending(int maxTiles = int.MaxValue)
     {
         bool any = CarversMoved() | _pendingSurfaces.Count > 0;
         for (int i = 0; i < _meshes.Count && !any; i++) any = _meshes[i].HasPendingWork;
@@ -163,8 +196,15 @@ public sealed partial class NavigationSystem : IEngineSystem
         }
         _pendingSurfaces.Clear();
         bool built = false;
-        for (int i = 0; i < _meshes.Count; i++) built |= _meshes[i].Update(_builder);
+        for (int i = 0; i < _meshes.Count; i++) built |= _meshes[i].Update(_builder, maxTiles);
         if (built) LastBuildMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>Builds at once whatever still waits to be built within a few metres of a point: where an agent is being placed.</summary>
+    private void BuildAround(NavMeshData mesh, Vector3 world)
+    {
+        BuildPending(0);
+        mesh.BuildAround(_builder, world, 3f);
     }
 
     /// <summary>Marks the tiles round carving obstacles that moved since they were built; true when any did.</summary>
@@ -307,6 +347,21 @@ public sealed partial class NavigationSystem : IEngineSystem
                 into.Add((Corner(poly.X, poly.Z), Corner(poly.X + poly.W, poly.Z), Corner(poly.X + poly.W, poly.Z + poly.H), Corner(poly.X, poly.Z + poly.H),
                     mesh.IsPassable(NavMeshData.Ref(tile.Slot, p)), tile.Carrier is not null));
             }
+        }
+    }
+
+    /// <summary>Every link as the mesh sees it: its ends placed on the mesh (where they join it), whether both ends join, and whether it can be crossed now.</summary>
+    public void CollectLinks(List<(NavMeshLink Link, Vector3 Start, Vector3 End, bool Joined, bool CrossableNow)> into, float agentRadius = 0.35f)
+    {
+        var mesh = MeshForRadius(agentRadius);
+        if (mesh is null) return;
+        for (int i = 0; i < mesh.Links.Count; i++)
+        {
+            var r = mesh.Links[i];
+            if (r.Link.IsDestroyed) continue;
+            bool joined = r.IsResolved;
+            into.Add((r.Link, joined ? mesh.EndpointWorld(r, true) : r.Link.StartWorld, joined ? mesh.EndpointWorld(r, false) : r.Link.EndWorld, joined,
+                joined && r.Link.IsActiveAndEnabled && NavMeshData.CanCrossNow(r)));
         }
     }
 

@@ -47,7 +47,7 @@ public sealed class DisplaySettings
     /// <summary>Shadows as the renderer may draw them (the world may still ask for none).</summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.High;
 
-    /// <summary>Share of the window's pixels the 3D scene is drawn at (0.5..1); the UI is always drawn at full size.</summary>
+    /// <summary>Share of each side of the window the 3D scene is drawn at (0.5..1: 0.5 draws a quarter of the pixels), stretched over the window; the UI is always drawn at full size.</summary>
     public float RenderScale
     {
         get => _renderScale;

@@ -183,7 +183,19 @@ public sealed partial class PreferenceStore
             }
         }
 
-        private void OpenForWriting() => Prepare(SqliteFile.Open(_path, readOnly: false, Table, SchemaVersion, CreateSql));
+        private void OpenForWriting()
+        {
+            string folder = Path.GetDirectoryName(_path)!;
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"the folder '{folder}' cannot be created ({SqliteFile.Describe(e)})", e);
+            }
+            Prepare(SqliteFile.Open(_path, readOnly: false, Table, SchemaVersion, CreateSql));
+        }
 
         private void Prepare(SqliteConnection connection)
         {

@@ -20,9 +20,10 @@ namespace Highline.Engine.Prefs;
 /// aside with a timestamp (<see cref="MovedAsidePath"/>), and the store starts empty. A file that
 /// is only out of reach (a full disk, a lock, an I/O error, missing permissions) stays where it
 /// is: when it can still be read the game plays on with its values and the writer retries the
-/// changes until they land (<see cref="SaveStatus.Retrying"/>); when it cannot even be read the run
-/// keeps its changes in memory only (<see cref="SaveStatus.NotSaving"/>) and the file is left
-/// untouched for the next start. A row that cannot be read (a NULL, a text where a number belongs,
+/// changes until they land (<see cref="SaveStatus.Retrying"/>), as it does when there is no file
+/// yet and none can be made; when an existing file cannot even be read the run keeps its changes
+/// in memory only (<see cref="SaveStatus.NotSaving"/>) and the file is left untouched for the
+/// next start, since writing this run's values over it would lose what it holds. A row that cannot be read (a NULL, a text where a number belongs,
 /// an unknown kind) is skipped with a warning naming its key, and its getter gives the default.</para>
 /// </remarks>
 public sealed partial class PreferenceStore : IDisposable
@@ -50,6 +51,9 @@ public sealed partial class PreferenceStore : IDisposable
     }
 
     private readonly record struct Entry(Kind Kind, long Int, float Float, string? Text);
+
+    // The thread that opened the store: the only one that may change it (debug builds check).
+    private readonly int _owner = Environment.CurrentManagedThreadId;
 
     private PreferenceStore(string? path, SaveStatus status, string? problem)
     {
@@ -86,11 +90,18 @@ public sealed partial class PreferenceStore : IDisposable
         try
         {
             path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return NotSaving(Path.Combine(dataDirectory, FileName), $"'{dataDirectory}' is not a folder path ({e.Message})");
+        }
+        try
+        {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return NotSaving(Path.Combine(dataDirectory, FileName), $"the folder '{dataDirectory}' cannot be created ({SqliteFile.Describe(e)})");
+            return NothingSavedYet(path, $"the folder '{Path.GetDirectoryName(path)}' cannot be created ({SqliteFile.Describe(e)})");
         }
 
         bool wasEmptyFile = IsEmptyFile(path);
@@ -148,7 +159,7 @@ public sealed partial class PreferenceStore : IDisposable
         }
         catch (Exception e) when (SqliteFile.IsDamaged(e) || SqliteFile.IsOutOfReach(e))
         {
-            var store = NotSaving(path, $"a new save cannot be created in '{Path.GetDirectoryName(path)}' ({SqliteFile.Describe(e)})");
+            var store = NothingSavedYet(path, $"a new save cannot be created in '{Path.GetDirectoryName(path)}' ({SqliteFile.Describe(e)})");
             store.MovedAsidePath = aside;
             return store;
         }
@@ -175,15 +186,31 @@ public sealed partial class PreferenceStore : IDisposable
             }
             catch (Exception e) when (SqliteFile.IsDamaged(e) || SqliteFile.IsOutOfReach(e))
             {
-                // Unreadable too: fall through to a run kept in memory.
+                // Unreadable too: a run kept in memory, the file left for the next start.
+                return NotSaving(path, why);
             }
         }
-        return NotSaving(path, why);
+        return NothingSavedYet(path, why);
+    }
+
+    /// <summary>
+    /// No save exists yet and none can be made now (a folder that cannot be created, a full disk):
+    /// this run's values are all there is, so every change waits in the writer, which keeps trying
+    /// to make the file and then writes them all, in order.
+    /// </summary>
+    private static PreferenceStore NothingSavedYet(string path, string why)
+    {
+        Log.Warning($"The saved preferences '{path}' cannot be created ({why}); this run's progress is not being saved " +
+                    "until they can be, and the game keeps trying.");
+        var store = new PreferenceStore(path, SaveStatus.Saving, null);
+        store._writer = new Writer(path, connection: null, why);
+        return store;
     }
 
     private static PreferenceStore NotSaving(string path, string why)
     {
-        Log.Error($"The saved preferences '{path}' cannot be opened ({why}). The file is left as it is; this run starts " +
+        string kept = File.Exists(path) ? " The file is left as it is;" : "";
+        Log.Error($"The saved preferences '{path}' cannot be opened ({why}).{kept} This run starts " +
                   "with default settings and its progress is not being saved. The next start tries again.");
         return new PreferenceStore(path, SaveStatus.NotSaving, why);
     }
@@ -293,6 +320,7 @@ public sealed partial class PreferenceStore : IDisposable
 
     public void SetInt(string key, int value)
     {
+        MainThread.Check(_owner, "Saving a preference");
         _values[key] = new Entry(Kind.Int, value, 0f, null);
         _writer?.Enqueue(new Change(key, Kind.Int, value, 0, null, Delete: false));
     }
@@ -300,6 +328,7 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>Stores a finite float; NaN and infinities are refused with a warning and the key keeps its value (SQLite cannot hold NaN).</summary>
     public void SetFloat(string key, float value)
     {
+        MainThread.Check(_owner, "Saving a preference");
         if (!float.IsFinite(value))
         {
             Log.Warning($"'{key}' was not saved: {value.ToString(CultureInfo.InvariantCulture)} is not a finite number.");
@@ -311,6 +340,7 @@ public sealed partial class PreferenceStore : IDisposable
 
     public void SetString(string key, string value)
     {
+        MainThread.Check(_owner, "Saving a preference");
         value ??= "";
         _values[key] = new Entry(Kind.String, 0, 0f, value);
         _writer?.Enqueue(new Change(key, Kind.String, 0, 0, value, Delete: false));
@@ -319,6 +349,7 @@ public sealed partial class PreferenceStore : IDisposable
     /// <summary>Removes a key (tools, tests, and the game's clean-up of copies it no longer uses).</summary>
     public void DeleteKey(string key)
     {
+        MainThread.Check(_owner, "Deleting a preference");
         if (!_values.Remove(key)) return;
         _writer?.Enqueue(new Change(key, Kind.Int, 0, 0, null, Delete: true));
     }

@@ -39,6 +39,7 @@ public sealed class Material : IFadeTarget
         _baseColor = source._baseColor;
         _emission = source._emission;
         Transparent = source.Transparent;
+        RimLit = source.RimLit;
         MainTexture = source.MainTexture;
         if (source._colors is not null) _colors = new Dictionary<string, Color>(source._colors);
         if (source._floats is not null) _floats = new Dictionary<string, float>(source._floats);
@@ -64,6 +65,9 @@ public sealed class Material : IFadeTarget
 
     /// <summary>Drawn blended, after the solids and without casting shadows.</summary>
     public bool Transparent { get; set; }
+
+    /// <summary>Takes the scene's rim light (<see cref="SceneEnvironment.RimColor"/>): characters and the things they carry. Lit solids only.</summary>
+    public bool RimLit { get; set; }
 
     /// <summary>Multiplied with the base colour, sampled with the mesh's texture coordinates; null for none.</summary>
     public Texture? MainTexture { get; set; }

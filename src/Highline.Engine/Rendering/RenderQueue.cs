@@ -176,8 +176,9 @@ public sealed class RenderQueue
                     SubMesh = Math.Min(m, mesh.SubMeshes.Count - 1),
                     World = world4,
                     DistanceSquared = d2,
-                    SeeThrough = covers && !blended,
-                    AtLens = atLens && !blended,
+                    // Characters (rim-lit) are never cut: the subject itself, or one standing by it.
+                    SeeThrough = covers && !blended && !material.RimLit,
+                    AtLens = atLens && !blended && !material.RimLit,
                 };
                 if (blended) Push(ref _transparent, ref _transparentCount, item);
                 else Push(ref _opaque, ref _opaqueCount, item);

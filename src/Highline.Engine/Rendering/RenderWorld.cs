@@ -14,6 +14,7 @@ public sealed class RenderWorld
     private readonly List<LivePicture> _pictures = new(2);
     private readonly List<WorldLabel> _labels = new(16);
     private IScreenOverlay? _labelOverlay;
+    private bool _labelOverlayAsked;
 
     public SceneEnvironment Environment { get; } = new();
 
@@ -46,6 +47,14 @@ public sealed class RenderWorld
     public int StaticVersion { get; private set; }
 
     public void MarkStaticChanged() => StaticVersion++;
+
+    /// <summary>
+    /// While set, the static casters' shadow map keeps what it last drew (it is still drawn once
+    /// if it never was). A world building behind a loading screen changes the static set every
+    /// frame, and redrawing the whole map each time costs frames that nobody sees; clear it when
+    /// the load is done and the next frame draws the map once.
+    /// </summary>
+    public bool HoldStaticShadows { get; set; }
 
     /// <summary>The camera that draws the scene: the first enabled one tagged "MainCamera", else the first enabled one.</summary>
     public Camera? MainCamera
@@ -105,12 +114,13 @@ public sealed class RenderWorld
 
     internal void Remove(WorldLabel label) => _labels.Remove(label);
 
-    /// <summary>In a windowed runtime, registers the overlay that draws the labels (once).</summary>
+    /// <summary>Registers the backend's overlay that draws the labels, once (none headless).</summary>
     internal void EnsureLabelOverlay(Runtime runtime)
     {
-        if (_labelOverlay is not null || runtime.IsHeadless) return;
-        _labelOverlay = new Backends.Raylib.RaylibWorldLabelRenderer();
-        runtime.AddScreenOverlay(_labelOverlay);
+        if (_labelOverlayAsked) return;
+        _labelOverlayAsked = true;
+        _labelOverlay = runtime.Backend.CreateWorldLabelRenderer();
+        if (_labelOverlay is not null) runtime.AddScreenOverlay(_labelOverlay);
     }
 
     internal void Add(ParticleBurst b)

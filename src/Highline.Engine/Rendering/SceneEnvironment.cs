@@ -44,6 +44,20 @@ public sealed class SceneEnvironment
     /// <summary>Ambient light bounced from the ground (faces pointing down get this).</summary>
     public Color AmbientGroundColor { get; set; } = Color.FromBytes(94, 98, 80);
 
+    /// <summary>
+    /// Light round the silhouette of materials that take it (<see cref="Material.RimLit"/>):
+    /// strongest where a surface turns away from the eye, so a character stands out of any
+    /// background. Its alpha scales it; clear gives none.
+    /// </summary>
+    public Color RimColor { get; set; } = Color.Clear;
+
+    /// <summary>
+    /// A fill light on the same materials, as a share of their own colour added after lighting:
+    /// at night it keeps a character's colours from sinking into the dark. Only drawn while
+    /// <see cref="RimColor"/> is on.
+    /// </summary>
+    public float RimFill { get; set; }
+
     public bool ShadowsEnabled { get; set; } = true;
 
     /// <summary>Filtered (four-tap) shadow edges; off gives hard edges for a little less work.</summary>

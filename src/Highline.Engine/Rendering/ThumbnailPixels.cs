@@ -10,11 +10,24 @@ namespace Highline.Engine.Rendering;
 /// </summary>
 internal static class ThumbnailPixels
 {
+    // Working arrays kept between pictures (a shop's worth would otherwise allocate tens of
+    // megabytes of large arrays in the first frames); one set per thread that draws pictures.
+    [ThreadStatic] private static float[]? t_color;
+    [ThreadStatic] private static float[]? t_grown;
+    [ThreadStatic] private static float[]? t_rows;
+    [ThreadStatic] private static float[]? t_near;
+
+    private static float[] Scratch(ref float[]? cache, int length)
+    {
+        if (cache is null || cache.Length < length) cache = new float[length];
+        return cache;
+    }
+
     public static void Resolve(ReadOnlySpan<byte> source, int sourceWidth, int sourceHeight, int factor, byte[] target, int width, int height, Color? outline, float outlineWidth)
     {
         if (factor < 1 || sourceWidth != width * factor || sourceHeight != height * factor) throw new ArgumentException($"A {sourceWidth}×{sourceHeight} picture does not scale by {factor} to {width}×{height}.");
         if (source.Length < sourceWidth * sourceHeight * 4 || target.Length < width * height * 4) throw new ArgumentException("Pixel buffers are smaller than their sizes.");
-        var color = new float[width * height * 4];
+        var color = Scratch(ref t_color, width * height * 4);
         float samples = factor * factor;
         for (int y = 0; y < height; y++)
         {
@@ -60,7 +73,8 @@ internal static class ThumbnailPixels
         // Any alpha within a square of the reach: where it is zero, the ring cannot be either,
         // so the disc is only searched near the silhouette.
         var near = SquareMax(color, width, height, reach);
-        var grown = new float[width * height];
+        var grown = Scratch(ref t_grown, width * height);
+        Array.Clear(grown, 0, width * height);
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
@@ -83,7 +97,7 @@ internal static class ThumbnailPixels
                 grown[p] = best * edge.A;
             }
         }
-        for (int p = 0; p < grown.Length; p++)
+        for (int p = 0; p < width * height; p++)
         {
             int o = p * 4;
             float a = color[o + 3];
@@ -100,7 +114,7 @@ internal static class ThumbnailPixels
     /// <summary>The largest alpha within a square of ±<paramref name="reach"/> pixels round each pixel (rows, then columns).</summary>
     private static float[] SquareMax(float[] color, int width, int height, int reach)
     {
-        var rows = new float[width * height];
+        var rows = Scratch(ref t_rows, width * height);
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
@@ -110,7 +124,7 @@ internal static class ThumbnailPixels
                 rows[y * width + x] = m;
             }
         }
-        var result = new float[width * height];
+        var result = Scratch(ref t_near, width * height);
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)

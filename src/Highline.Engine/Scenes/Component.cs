@@ -38,6 +38,12 @@ public abstract class Component
 
     public Scene? Scene => SceneObject.Scene;
 
+    /// <summary>
+    /// The engine this component runs in: its scene's runtime, or the current one while the
+    /// component is still being built outside a scene (a template's configuration).
+    /// </summary>
+    protected Runtime Runtime => SceneObject.Scene?.Runtime ?? Runtime.Current;
+
     public bool IsDestroyed { get; private set; }
 
     public bool IsStarted => _started;
@@ -109,6 +115,7 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator steps)
     {
         var scene = Scene;
+        if (scene is not null) MainThread.Check(scene.Runtime.MainThreadId, "Starting a routine");
         if (scene is null || !SceneObject.ActiveInHierarchy)
         {
             throw new InvalidOperationException($"A routine cannot start on '{SceneObject.Name}': the object is not live and active.");

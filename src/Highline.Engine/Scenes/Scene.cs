@@ -46,6 +46,7 @@ public sealed class Scene
     /// <summary>Makes a dormant tree live, at the root or under <paramref name="parent"/> keeping its local placement.</summary>
     public void Add(SceneObject dormant, Transform? parent = null)
     {
+        MainThread.Check(Runtime.MainThreadId, "Adding to the scene");
         if (dormant.Scene is not null || dormant.IsDestroyed) throw new InvalidOperationException($"'{dormant.Name}' is already live or destroyed.");
         if (dormant.Transform.Parent is not null) throw new InvalidOperationException($"'{dormant.Name}' is not the root of its tree.");
         if (parent is null)
@@ -88,6 +89,7 @@ public sealed class Scene
     /// <summary>Destroys the object and its subtree at the end of this frame.</summary>
     public void Destroy(SceneObject? obj)
     {
+        MainThread.Check(Runtime.MainThreadId, "Destroying a scene object");
         if (obj is null || obj.IsDestroyed || obj.IsDestroying) return;
         obj.IsDestroying = true;
         _destroyQueue.Add(obj);
@@ -96,6 +98,7 @@ public sealed class Scene
     /// <summary>Removes one component at the end of this frame.</summary>
     public void Destroy(Component? component)
     {
+        MainThread.Check(Runtime.MainThreadId, "Destroying a component");
         if (component is null || component.IsDestroyed) return;
         _componentDestroyQueue.Add(component);
     }
@@ -103,6 +106,7 @@ public sealed class Scene
     /// <summary>Destroys at once. Not for use from inside the object's own hooks.</summary>
     public void DestroyImmediate(SceneObject? obj)
     {
+        MainThread.Check(Runtime.MainThreadId, "Destroying a scene object");
         if (obj is null || obj.IsDestroyed) return;
         _persistent.Remove(obj);
         obj.DestroyNow();

@@ -49,6 +49,7 @@ public sealed partial class TweenEngine
     /// <summary>Puts a freshly rented (and reset) core into play and returns its handle.</summary>
     internal Tween Register(TweenCore core, float duration)
     {
+        MainThread.Check(_runtime.MainThreadId, "Starting a tween");
         core.Engine = this;
         core.Ease = DefaultEase;
         core.Duration = duration;

@@ -24,13 +24,18 @@ internal static class DistanceField
     /// </summary>
     // Runs once per glyph at start-up: compiled optimised straight away rather than first as slow tier-0 code.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <param name="workspace">Scratch arrays to reuse between glyphs on one thread (a font's worth of
+    /// fields would otherwise allocate tens of megabytes of large arrays); null makes fresh ones.</param>
     public static void Generate(ReadOnlySpan<byte> coverage, int width, int height, int offsetX, int offsetY,
-        int factor, float spread, Span<byte> cell, int cellWidth, int cellHeight)
+        int factor, float spread, Span<byte> cell, int cellWidth, int cellHeight, Workspace? workspace = null)
     {
         int fw = cellWidth * factor, fh = cellHeight * factor;
         int n = fw * fh;
-        var inside = new float[n];
-        var outside = new float[n];
+        workspace ??= new Workspace();
+        workspace.Ensure(n, Math.Max(fw, fh));
+        var inside = workspace.Inside;
+        var outside = workspace.Outside;
+        var scratch = workspace.Lines!;
         // Squared distance to the nearest inside pixel (0 on inside pixels), and to the nearest outside one.
         for (int y = 0; y < fh; y++)
         {
@@ -43,7 +48,6 @@ internal static class DistanceField
                 outside[y * fw + x] = ink ? Far : 0f;
             }
         }
-        var scratch = new Scratch(Math.Max(fw, fh));
         Transform2D(inside, fw, fh, scratch);
         Transform2D(outside, fw, fh, scratch);
 
@@ -145,11 +149,29 @@ internal static class DistanceField
         }
     }
 
-    private sealed class Scratch(int n)
+    internal sealed class Scratch(int n)
     {
         public readonly float[] Line = new float[n];
         public readonly float[] Out = new float[n];
         public readonly int[] Hull = new int[n];
         public readonly float[] Bounds = new float[n + 1];
+    }
+
+    /// <summary>The arrays one field is worked out in, grown as bigger glyphs come. One thread at a time.</summary>
+    public sealed class Workspace
+    {
+        internal float[] Inside = Array.Empty<float>();
+        internal float[] Outside = Array.Empty<float>();
+        internal Scratch? Lines;
+
+        internal void Ensure(int cells, int line)
+        {
+            if (Inside.Length < cells)
+            {
+                Inside = new float[cells];
+                Outside = new float[cells];
+            }
+            if (Lines is null || Lines.Line.Length < line) Lines = new Scratch(line);
+        }
     }
 }

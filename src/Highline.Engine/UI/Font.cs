@@ -21,9 +21,11 @@ public sealed class Font
     /// <summary>The bundled font, relative to the assets folder.</summary>
     public const string BundledFontPath = "Fonts/Quicksand-Bold.ttf";
 
-    private static readonly Dictionary<string, Font> Cache = new(StringComparer.Ordinal);
+    // Fonts are cached per reader: a headless test runtime and a windowed tool read the same file
+    // into different atlases.
+    private static readonly Dictionary<IFontLoader, Dictionary<string, Font>> Cache = new();
+    private static readonly Dictionary<IFontLoader, Font> Defaults = new();
     private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
-    private static Font? s_default;
 
     private readonly FontGlyph[] _glyphs;
     private readonly short[] _latin1 = new short[256];
@@ -70,22 +72,26 @@ public sealed class Font
 
     internal ref readonly FontGlyph Glyph(int index) => ref _glyphs[index];
 
-    /// <summary>The bundled font; the built-in stand-in (with an error logged once) if even that is missing.</summary>
+    /// <summary>
+    /// The bundled font, as the current runtime's backend reads it (<see cref="Backends.IBackend.Fonts"/>);
+    /// the built-in stand-in (with an error logged once) if even that is missing.
+    /// </summary>
     public static Font Default
     {
         get
         {
-            if (s_default is not null) return s_default;
+            var loader = CurrentLoader;
+            if (Defaults.TryGetValue(loader, out var known)) return known;
             foreach (var root in AssetRoots())
             {
                 string path = Path.Combine(root, BundledFontPath);
-                if (File.Exists(path) && TryLoad(path, DefaultBaseSize, out var f, out _))
+                if (File.Exists(path) && TryLoad(loader, path, DefaultBaseSize, out var f, out _))
                 {
-                    return s_default = f;
+                    return Defaults[loader] = f;
                 }
             }
             Log.Error("The bundled font " + BundledFontPath + " is missing or unreadable; text uses a plain built-in face.");
-            return s_default = BuiltIn();
+            return Defaults[loader] = BuiltInFontLoader.Face;
         }
     }
 
@@ -95,22 +101,26 @@ public sealed class Font
     /// </summary>
     public static Font Load(string path, int baseSize = DefaultBaseSize)
     {
+        var loader = CurrentLoader;
+        if (!Cache.TryGetValue(loader, out var cache)) Cache[loader] = cache = new Dictionary<string, Font>(StringComparer.Ordinal);
         string full = Resolve(path);
         string key = full + "@" + baseSize.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (Cache.TryGetValue(key, out var cached)) return cached;
-        if (TryLoad(full, baseSize, out var font, out string? error))
+        if (cache.TryGetValue(key, out var cached)) return cached;
+        if (TryLoad(loader, full, baseSize, out var font, out string? error))
         {
-            Cache[key] = font;
+            cache[key] = font;
             return font;
         }
         if (Warned.Add(key)) Log.Warning("Font '" + path + "' could not be loaded (" + error + "); using the default font instead.");
         var fallback = Default;
-        Cache[key] = fallback;
+        cache[key] = fallback;
         return fallback;
     }
 
-    /// <summary>Loads a font file without caching or fallback; false with a reason when the file is missing or not a font.</summary>
-    public static bool TryLoad(string path, int baseSize, out Font font, out string? error)
+    /// <summary>Loads a font file with the current runtime's reader, without caching or fallback; false with a reason when the file is missing or not a font.</summary>
+    public static bool TryLoad(string path, int baseSize, out Font font, out string? error) => TryLoad(CurrentLoader, path, baseSize, out font, out error);
+
+    private static bool TryLoad(IFontLoader loader, string path, int baseSize, out Font font, out string? error)
     {
         if (baseSize is < 8 or > 256)
         {
@@ -118,10 +128,13 @@ public sealed class Font
             error = "base size " + baseSize.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is outside 8..256";
             return false;
         }
-        var loaded = Backends.Raylib.RaylibFontLoader.TryLoad(path, baseSize, CharacterSet, out error);
+        var loaded = loader.TryLoad(path, baseSize, CharacterSet, out error);
         font = loaded!;
         return loaded is not null;
     }
+
+    /// <summary>The reader of the current runtime's backend; the built-in face when no runtime exists.</summary>
+    private static IFontLoader CurrentLoader => Runtime.HasCurrent ? Runtime.Current.Backend.Fonts : BuiltInFontLoader.Instance;
 
     /// <summary>Index of the glyph for <paramref name="codepoint"/>, or −1 when the font lacks it.</summary>
     public int GlyphIndex(int codepoint)
@@ -202,26 +215,5 @@ public sealed class Font
     {
         if (Runtime.HasCurrent) yield return Runtime.Current.Assets.RootDirectory;
         yield return Path.Combine(AppContext.BaseDirectory, "assets");
-    }
-
-    /// <summary>Metrics-only stand-in: every glyph a box of 0.55 em, so layout still works and nothing crashes.</summary>
-    private static Font BuiltIn()
-    {
-        var set = CharacterSet;
-        var glyphs = new FontGlyph[set.Length];
-        const int size = DefaultBaseSize;
-        for (int i = 0; i < set.Length; i++)
-        {
-            glyphs[i] = new FontGlyph
-            {
-                Codepoint = set[i],
-                Advance = set[i] == ' ' ? size * 0.3f : size * 0.55f,
-                OffsetX = size * 0.05f,
-                OffsetY = size * 0.2f,
-                Width = set[i] == ' ' ? 0f : size * 0.45f,
-                Height = size * 0.6f,
-            };
-        }
-        return new Font("built-in", null, size, glyphs, 0, null);
     }
 }

@@ -41,8 +41,8 @@ public sealed partial class UiSystem : IEngineSystem
     }
 
     /// <summary>
-    /// Installs the UI system on <paramref name="runtime"/>; in a windowed runtime it also registers
-    /// the drawing backend as a screen overlay. Main thread, once, in the composition root's order
+    /// Installs the UI system on <paramref name="runtime"/>, with the backend's drawing of it as a
+    /// screen overlay (<see cref="Backends.IBackend.CreateUiRenderer"/>; none headless). Main thread, once, in the composition root's order
     /// (<see cref="EngineSystems.Install"/>).
     /// </summary>
     /// <exception cref="InvalidOperationException">A UI system is installed already.</exception>
@@ -59,11 +59,8 @@ public sealed partial class UiSystem : IEngineSystem
     private static UiSystem Create(Runtime runtime)
     {
         var system = new UiSystem(runtime);
-        if (!runtime.IsHeadless)
-        {
-            system._overlay = new Backends.Raylib.RaylibUiRenderer(system);
-            runtime.AddScreenOverlay(system._overlay);
-        }
+        system._overlay = runtime.Backend.CreateUiRenderer(system);
+        if (system._overlay is not null) runtime.AddScreenOverlay(system._overlay);
         return system;
     }
 
@@ -182,12 +179,14 @@ public sealed partial class UiSystem : IEngineSystem
     {
         FitCanvases();
         ProcessPointers();
+        Navigate();
     }
 
     /// <summary>Lays the canvases out and builds the draw and hit lists (the LateFrame hook; after the late updates).</summary>
     internal void LateFrame()
     {
         FitCanvases();
+        PlaceHighlight();
         if (_layoutComponents > 0)
         {
             for (int i = 0; i < _canvases.Count; i++) RunLayout(_canvases[i].RectTransform);

@@ -32,7 +32,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     static AudioManager() => GameStatics.Register(() => ButtonClickSound = null);
 
     /// <summary>The mixer every player is routed to.</summary>
-    public AudioMixer mainMixer => AudioSystem.Of(Runtime.Current).Mixer;
+    public AudioMixer mainMixer => AudioSystem.Of(Runtime).Mixer;
 
     /// <summary>Where the buttons' click sound is played from (set while the manager runs).</summary>
     public static Action? ButtonClickSound { get; private set; }
@@ -134,6 +134,29 @@ public sealed class AudioManager : Singleton<AudioManager>
             // Music keeps its voice whatever the effects do.
             if (bgAudioItem is not null) bgAudioItem.Source.Priority = 0;
         }
+    }
+
+    /// <summary>The bank the game's sounds come from; set by the game as it builds its managers, null in scenes without one.</summary>
+    public Highline.Game.Audio.SoundBank? soundBank;
+
+    /// <summary>
+    /// Starts making <paramref name="music"/> on a worker (a world's track while the world loads),
+    /// so playing it later does not wait for it. Headless runs make it when it is played instead:
+    /// their loads count frames, not seconds, and a track's render on the pool would slow the
+    /// file reads that a load waits for, so the same run would take a different number of frames.
+    /// </summary>
+    public void PrepareMusic(AssetRef<AudioClip>? music)
+    {
+        if (soundBank is null || music is null || music.Path.Length == 0 || Runtime.IsHeadless) return;
+        _ = soundBank.Prewarm(new[] { music.Path });
+    }
+
+    /// <summary>Lets go of a track no longer playing (the last world's): it is made or read again if it is wanted again.</summary>
+    public void ReleaseMusic(AssetRef<AudioClip>? music)
+    {
+        if (music is null || music.Path.Length == 0) return;
+        music.Forget();
+        soundBank?.Forget(music.Path);
     }
 
     public void PauseBGMusic() => bgAudioItem?.PauseImmedietely();

@@ -14,9 +14,11 @@ public static class GameAudio
     /// <paramref name="provider"/> when given (tests' silent clips), else the bank of the game's
     /// own sounds, which it returns. Main thread, once. The effects (about a tenth of a second in
     /// all) start being made on a worker thread at once, so none is made on the main thread in
-    /// the middle of play (a glass pane's first break cost it 3 MB there). A game with a window
-    /// makes its music the same way; headless runs make a track only when asked for, since each
-    /// takes about half a second.
+    /// the middle of play (a glass pane's first break cost it 3 MB there). Music is not: a track
+    /// takes about half a second and tens of megabytes while it is made, so a windowed game makes
+    /// each world's track on a worker while that world loads
+    /// (<see cref="VornExtension.Audio.AudioManager.PrepareMusic"/>), one at a time; headless runs
+    /// make a track only when it is played.
     /// </summary>
     public static SoundBank? Install(Runtime runtime, Func<string, AudioClip?>? provider = null)
     {
@@ -27,7 +29,7 @@ public static class GameAudio
             return null;
         }
         var bank = SoundBank.Register(runtime);
-        _ = bank.Prewarm(runtime.IsHeadless ? SoundBank.SoundPaths : bank.Paths);
+        _ = bank.Prewarm(SoundBank.SoundPaths);
         return bank;
     }
 

@@ -142,6 +142,13 @@ public sealed class SoundBank
         });
     }
 
+    /// <summary>
+    /// Lets go of the clip made for <paramref name="path"/> (a world's track once another plays):
+    /// the next request makes it again, from the data folder's copy when there is one. Whoever
+    /// still holds the clip keeps it.
+    /// </summary>
+    public void Forget(string path) => _made.TryRemove(path, out _);
+
     private AudioClip Make(string path)
     {
         if (OverrideFile(path) is { } file) return AudioClip.Load(file);

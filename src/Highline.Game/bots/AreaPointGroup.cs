@@ -16,5 +16,5 @@ public sealed class AreaPointGroup : Component
     public List<Transform> Points = new();
 
     /// <summary>A uniformly random point of the group (the game's random source); none when the group is empty.</summary>
-    public Transform? RandomPoint() => Points.Count == 0 ? null : Points[Runtime.Current.Random.Range(0, Points.Count)];
+    public Transform? RandomPoint() => Points.Count == 0 ? null : Points[Runtime.Random.Range(0, Points.Count)];
 }

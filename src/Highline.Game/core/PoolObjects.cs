@@ -73,12 +73,12 @@ public sealed class PoolObjects : AutoInstantiateSingletonVorn<PoolObjects>
 
         if (taken is null)
         {
-            var copy = Runtime.Current.Scene.Instantiate(template);
+            var copy = Runtime.Scene.Instantiate(template);
             taken = copy.GetComponent<RecylableObject>();
             if (taken is null)
             {
                 VornLogger.LogError($"[PoolObjects] The template '{name}' has no recyclable component on its root.");
-                Runtime.Current.Scene.Destroy(copy);
+                Runtime.Scene.Destroy(copy);
                 return null;
             }
             taken.SetPoolName(name);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Highline.Engine.Assets;
 using Highline.Engine.Audio;
@@ -29,6 +30,7 @@ public sealed class AppManagerC2 : Singleton<AppManagerC2>
     private readonly Action _completeLoad;
     private readonly Func<bool> _stageReady;
     private readonly Action<WorldDataC2> _worldLoaded;
+    private AssetRef<AudioClip>? _playingMusic;
 
     public AppManagerC2()
     {
@@ -54,6 +56,24 @@ public sealed class AppManagerC2 : Singleton<AppManagerC2>
             return;
         }
         loading.SetWait(_stageReady).OnClose(_loadingClosed);
+        StartRoutine(PrepareScreens());
+    }
+
+    /// <summary>
+    /// Makes the screens play opens with while the loading screen is up, a frame apart, so the
+    /// first frame of play only shows them instead of building them.
+    /// </summary>
+    private IEnumerator PrepareScreens()
+    {
+        yield return null;
+        GUIController.Ins.Prepare<PlayGUIC2>();
+        yield return null;
+        GUIController.Ins.Prepare<CurrencyGUI>();
+        yield return null;
+        GUIController.Ins.Prepare<HowToPlayGUI>();
+        if ((DataManagerC2.Ins?.UserName ?? "").Length > 0) yield break;
+        yield return null;
+        GUIController.Ins.Prepare<NameGUI>();
     }
 
     protected override void OnDestroy()
@@ -90,6 +110,8 @@ public sealed class AppManagerC2 : Singleton<AppManagerC2>
         GUIController.Ins.Open<PlayGUIC2>();
         GUIController.Ins.Open<CurrencyGUI>();
         if (GameplayManagerC2.Ins?.Player is { } player) player.IsActivated = true;
+        // A first game begins with how to play, the game paused under it.
+        HowToPlayGUI.OpenIfUnread();
     }
 
     private void OnWorldLoaded(WorldDataC2 world)
@@ -108,5 +130,8 @@ public sealed class AppManagerC2 : Singleton<AppManagerC2>
     {
         var music = StageManager.Ins?.currentWorld?.Theme?.Music ?? bgSound;
         AudioManager.Ins?.ChangeBGMusic(music?.Get());
+        // The last world's track is not heard again until the player goes back there: let it go.
+        if (_playingMusic is { } previous && music is not null && previous.Path != music.Path) AudioManager.Ins?.ReleaseMusic(previous);
+        _playingMusic = music;
     }
 }

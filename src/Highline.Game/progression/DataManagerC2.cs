@@ -154,7 +154,7 @@ public sealed class DataManagerC2 : Singleton<DataManagerC2>
     protected override void OnUpdate()
     {
         if (!DebugKeysEnabled) return;
-        var input = Runtime.Current.Input;
+        var input = Runtime.Input;
         if (input.WasKeyPressed(Key.G)) GetCoin(10, 1);
         if (input.WasKeyPressed(Key.R)) Coin = 0;
     }
@@ -162,7 +162,7 @@ public sealed class DataManagerC2 : Singleton<DataManagerC2>
     private IEnumerator LoadCatalogue()
     {
         IsLoaded = false;
-        var assets = Runtime.Current.Assets;
+        var assets = Runtime.Assets;
         // One request after another, in this order.
         var skins = assets.LoadAsync(ListRoot + "/Skins");
         yield return skins;

@@ -16,6 +16,12 @@ public static class PrefKeysC2
     public const string USING_ITEM = "using_item_";
     public const string GET_SKIN_PROGRESS = "get_skin_progress_";
 
+    /// <summary>The movement hint was followed (the player moved): it is not shown again.</summary>
+    public const string MOVE_HINT_FOLLOWED = "move_hint_followed";
+
+    /// <summary>The camera hint was followed (the player looked around): it is not shown again.</summary>
+    public const string LOOK_HINT_FOLLOWED = "look_hint_followed";
+
     /// <summary>Default key of a tutorial's "already shown" flag.</summary>
     public const string SHOW_TUTORIAL = "ShowTutorial";
 

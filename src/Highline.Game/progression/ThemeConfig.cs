@@ -49,9 +49,6 @@ public sealed class ThemeConfig : DataAsset
     /// <summary>What the player should notice: moving platforms, springs, flags.</summary>
     public Color AccentColor = Color.FromBytes(0xFF, 0xD2, 0x3F);
 
-    /// <summary>Deadly floors, streams and traps (always striped or pulsing as well).</summary>
-    public Color HazardColor = Color.FromBytes(0xF2, 0x4E, 0x4E);
-
     /// <summary>Breakable glass; drawn at <see cref="GlassAlpha"/>.</summary>
     public Color GlassColor = new(0.74f, 0.9f, 1f);
 
@@ -65,6 +62,15 @@ public sealed class ThemeConfig : DataAsset
 
     /// <summary>Glowing trim along the edges of pieces; transparent for none.</summary>
     public Color EdgeGlowColor = Color.Clear;
+
+    /// <summary>The rim light round characters (see <see cref="RimStrength"/>): a tint that reads against this world's backgrounds.</summary>
+    public Color RimColor = Color.FromBytes(0xFF, 0xFF, 0xFF);
+
+    /// <summary>How bright the rim light is, 0 for none: a touch by day, more at night.</summary>
+    public float RimStrength = 0.35f;
+
+    /// <summary>Light characters give off by themselves, as a share of their colours (0 by day; at night enough to keep them bright).</summary>
+    public float CharacterLight;
 
     /// <summary>Foliage and other living scenery of the world surface.</summary>
     public Color SceneryColor = Color.FromBytes(0x3E, 0x9E, 0x48);
@@ -90,6 +96,8 @@ public sealed class ThemeConfig : DataAsset
         if (!(SunIntensity >= 0f) || !float.IsFinite(SunIntensity)) throw context.Fail(nameof(SunIntensity), "must be 0 or more");
         if (!(GlassAlpha > 0f && GlassAlpha <= 1f)) throw context.Fail(nameof(GlassAlpha), "must be above 0 and at most 1");
         if (!(PieceGlow >= 0f && PieceGlow <= 1f)) throw context.Fail(nameof(PieceGlow), "must be from 0 to 1");
+        if (!(RimStrength >= 0f && RimStrength <= 2f)) throw context.Fail(nameof(RimStrength), "must be from 0 to 2");
+        if (!(CharacterLight >= 0f && CharacterLight <= 1f)) throw context.Fail(nameof(CharacterLight), "must be from 0 to 1");
     }
 
     private Material MakeSky()

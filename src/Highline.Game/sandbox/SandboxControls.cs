@@ -46,7 +46,7 @@ public sealed class SandboxControls : Component
             bannerAsked = true;
             ads.ShowBanner();
         }
-        var input = Runtime.Current.Input;
+        var input = Runtime.Input;
         if (input.WasKeyPressed(Key.Backspace))
         {
             player.SetPosition(SandboxCourse.Start, Quaternion.Identity);

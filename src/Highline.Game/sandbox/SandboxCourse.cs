@@ -119,13 +119,9 @@ public static class SandboxCourse
         Block(root, "Ceiling Post", at + new Vector3(1.75f, 2.1f, 2.8f), new Vector3(0.3f, 4.2f, 0.3f), Stone);
     }
 
-    /// <summary>A 12 m corridor of wind blowing towards −x, across the way.</summary>
+    /// <summary>A 12 m corridor of wind blowing towards −x, across the way, seen by its streaks of air.</summary>
     private static void WindCorridor(SceneObject root, Vector3 at)
     {
-        for (int i = 0; i < 6; i++)
-        {
-            Block(root, "Wind Stripe", at + new Vector3(0f, 0.01f, 1f + i * 2f), new Vector3(4f, 0.02f, 0.6f), Teal, solid: false);
-        }
         var zone = new SceneObject("Wind") { Layer = GameLayers.Trigger };
         zone.Transform.LocalPosition = at + new Vector3(0f, 1.5f, 6f);
         zone.Transform.LocalRotation = MathUtil.Euler(0f, -90f, 0f);
@@ -133,6 +129,7 @@ public static class SandboxCourse
         volume.Size = new Vector3(12f, 3f, 4f);
         volume.IsTrigger = true;
         zone.AddComponent<EnvironmentForceC2>().constForce = 14f;
+        zone.AddComponent<World.Pieces.WindStreaks>();
         zone.Transform.SetParent(root.Transform, worldPositionStays: false);
     }
 

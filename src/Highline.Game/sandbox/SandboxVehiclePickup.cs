@@ -16,7 +16,7 @@ public sealed class SandboxVehiclePickup : Component, ITriggerListener
 
     protected override void OnCreate()
     {
-        vehicle = Runtime.Current.Assets.Load<VehicleDataC2>(vehiclePath);
+        vehicle = Runtime.Assets.Load<VehicleDataC2>(vehiclePath);
         if (vehicle is null) Log.Warning("[Sandbox] No vehicle at '" + vehiclePath + "'; the pickup gives nothing.");
     }
 

@@ -37,7 +37,7 @@ public sealed class DisplayManagerC2 : Singleton<DisplayManagerC2>
 
     protected override void OnUpdate()
     {
-        var runtime = Runtime.Current;
+        var runtime = Runtime;
         var display = runtime.Display;
         // The window left fullscreen by itself (it was given a size): remember that.
         if (display.Fullscreen != _askedFullscreen)
@@ -55,7 +55,7 @@ public sealed class DisplayManagerC2 : Singleton<DisplayManagerC2>
 
     private void Apply()
     {
-        var display = Runtime.Current.Display;
+        var display = Runtime.Display;
         display.Fullscreen = _askedFullscreen = GameSettings.Fullscreen.Value;
         display.VSync = GameSettings.VSync.Value;
         int rate = GameSettings.FrameCapRate;

@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using System.Diagnostics;
 using Highline.Engine;
 using Highline.Game;
@@ -22,6 +23,7 @@ public sealed class AutopilotSession : IDisposable
     {
         Runtime = new Runtime(new RuntimeOptions
         {
+            Backend = RaylibBackend.Headless,
             DataDirectory = dataDir,
             AssetsDirectory = assetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             Headless = true,

@@ -130,7 +130,7 @@ public sealed class CommandLine
                 case "--frames": cl.Frames = PositiveInt(args, ref i, a); break;
                 case "--at-frame": cl.AtFrame = PositiveInt(args, ref i, a); break;
                 case "--seed": cl.Seed = Int(args, ref i, a); break;
-                case "--data-dir": cl.DataDir = Value(args, ref i, a); break;
+                case "--data-dir": cl.DataDir = Folder(args, ref i, a); break;
                 case "--script": cl.ScriptFile = Value(args, ref i, a); break;
                 case "--screenshot": cl.ScreenshotFile = Value(args, ref i, a); break;
                 case "--remote-config": cl.RemoteConfig = Value(args, ref i, a); break;
@@ -157,7 +157,7 @@ public sealed class CommandLine
     /// <summary>The data folder: the option, else $XDG_DATA_HOME/highline, else ~/.local/share/highline.</summary>
     public string ResolveDataDir()
     {
-        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
+        if (DataDir is not null) return Path.GetFullPath(DataDir);
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "highline");
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
@@ -168,6 +168,14 @@ public sealed class CommandLine
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{option} needs a value");
         return args[++i];
+    }
+
+    /// <summary>A folder path; an empty one is refused rather than read as "the default folder" (the player's real save).</summary>
+    private static string Folder(IReadOnlyList<string> args, ref int i, string option)
+    {
+        string v = Value(args, ref i, option);
+        if (v.Trim().Length == 0) throw new UsageException($"{option} needs a folder, not an empty text (leave the option out to use the default folder)");
+        return v;
     }
 
     /// <summary>"WxH" with each side 320..7680 pixels.</summary>

@@ -14,14 +14,21 @@ public sealed class FrameStats
     /// <summary>A frame slower than this misses two refreshes: a visible stutter.</summary>
     public const double Budget30Hz = 33.0;
 
-    private readonly double[] _ms;
-    private readonly long[] _bytes;
+    // Frames are kept in blocks taken as the run goes: a run of unknown length (the headless
+    // autopilot) holds what it ran, not the million frames it might have run.
+    private const int BlockShift = 12;
+    private const int BlockSize = 1 << BlockShift;
+    private const int BlockMask = BlockSize - 1;
+
+    private readonly int _capacity;
+    private readonly List<double[]> _ms = new();
+    private readonly List<long[]> _bytes = new();
     private int _count;
 
+    /// <param name="capacity">The most frames recorded; later ones are dropped.</param>
     public FrameStats(int capacity)
     {
-        _ms = new double[Math.Max(capacity, 1)];
-        _bytes = new long[Math.Max(capacity, 1)];
+        _capacity = Math.Max(capacity, 1);
     }
 
     public int Count => _count;
@@ -32,11 +39,18 @@ public sealed class FrameStats
     /// <summary>Frames recorded from the first frame of play on.</summary>
     public int PlayFrames => PlayStart < 0 ? 0 : _count - PlayStart;
 
+    /// <summary>Records a frame. Allocates a block every 4,096 frames (after the frame was measured, so never inside one).</summary>
     public void Add(double milliseconds, long allocatedBytes)
     {
-        if (_count >= _ms.Length) return;
-        _ms[_count] = milliseconds;
-        _bytes[_count] = allocatedBytes;
+        if (_count >= _capacity) return;
+        if ((_count & BlockMask) == 0 && _count >> BlockShift == _ms.Count)
+        {
+            int size = Math.Min(BlockSize, _capacity - _count);
+            _ms.Add(new double[size]);
+            _bytes.Add(new long[size]);
+        }
+        _ms[_count >> BlockShift][_count & BlockMask] = milliseconds;
+        _bytes[_count >> BlockShift][_count & BlockMask] = allocatedBytes;
         _count++;
     }
 
@@ -47,7 +61,7 @@ public sealed class FrameStats
     }
 
     /// <summary>Cost of frame <paramref name="index"/> (0-based), ms.</summary>
-    public double this[int index] => _ms[index];
+    public double this[int index] => Ms(index);
 
     /// <summary>First frame counted as steady state: after a quarter of the run, and at most frame 300.</summary>
     public int SteadyStart => Math.Min(_count / 4, 300);
@@ -67,7 +81,7 @@ public sealed class FrameStats
         get
         {
             double max = 0;
-            for (int i = PlayFrom; i < _count; i++) max = Math.Max(max, _ms[i]);
+            for (int i = PlayFrom; i < _count; i++) max = Math.Max(max, Ms(i));
             return max;
         }
     }
@@ -78,7 +92,7 @@ public sealed class FrameStats
         int n = 0;
         for (int i = PlayFrom; i < _count; i++)
         {
-            if (_ms[i] > milliseconds) n++;
+            if (Ms(i) > milliseconds) n++;
         }
         return n;
     }
@@ -90,9 +104,9 @@ public sealed class FrameStats
         int take = Math.Max(0, Math.Min(n, _count - from));
         var indices = new int[_count - from];
         for (int i = 0; i < indices.Length; i++) indices[i] = from + i;
-        Array.Sort(indices, (a, b) => _ms[b].CompareTo(_ms[a]));
+        Array.Sort(indices, (a, b) => Ms(b).CompareTo(Ms(a)));
         var worst = new (int, double)[take];
-        for (int i = 0; i < take; i++) worst[i] = (indices[i] + 1, _ms[indices[i]]);
+        for (int i = 0; i < take; i++) worst[i] = (indices[i] + 1, Ms(indices[i]));
         return worst;
     }
 
@@ -103,8 +117,9 @@ public sealed class FrameStats
         int frames = 0;
         for (int i = PlayFrom; i < _count; i++)
         {
-            sum += _bytes[i];
-            if (_bytes[i] > 0) frames++;
+            long b = Bytes(i);
+            sum += b;
+            if (b > 0) frames++;
         }
         return (sum, frames);
     }
@@ -116,18 +131,22 @@ public sealed class FrameStats
         int n = _count - start;
         if (n <= 0) return 0;
         long sum = 0;
-        for (int i = start; i < _count; i++) sum += _bytes[i];
+        for (int i = start; i < _count; i++) sum += Bytes(i);
         return (long)Math.Round((double)sum / n);
     }
 
     private int PlayFrom => PlayStart < 0 ? 0 : PlayStart;
+
+    private double Ms(int i) => _ms[i >> BlockShift][i & BlockMask];
+
+    private long Bytes(int i) => _bytes[i >> BlockShift][i & BlockMask];
 
     private double Percentile(int start, double p)
     {
         int n = _count - start;
         if (n <= 0) return 0;
         var sorted = new double[n];
-        Array.Copy(_ms, start, sorted, 0, n);
+        for (int i = 0; i < n; i++) sorted[i] = Ms(start + i);
         Array.Sort(sorted);
         double rank = p / 100.0 * (n - 1);
         int lo = (int)Math.Floor(rank), hi = (int)Math.Ceiling(rank);

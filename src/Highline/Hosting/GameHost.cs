@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Highline.Engine;
 using Highline.Engine.Assets;
+using Highline.Engine.Backends.Raylib;
 using Highline.Engine.Input;
 using Highline.Engine.Logging;
 using Highline.Game;
@@ -37,21 +38,34 @@ public static class GameHost
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (cl.Analytics) return AnalyticsReport.Print(cl.ResolveDataDir(), cl.AnalyticsCount, Console.Out, Console.Error);
-        if (!cl.Headless && !WindowedLoop.CanOpenWindow(out string why))
+        // A folder the player named must be usable; the default one is made only when saving starts.
+        if (cl.DataDir is not null && DataFolder.Problem(cl.DataDir, createParents: false) is { } unusable)
         {
-            Console.Error.WriteLine("Highline: " + why);
-            return 69;
+            Console.Error.WriteLine("Highline: --data-dir: " + unusable + ".");
+            return DataFolder.Unusable;
+        }
+        if (cl.Analytics) return AnalyticsReport.Print(cl.ResolveDataDir(), cl.AnalyticsCount, Console.Out, Console.Error);
+
+        RaylibWindow? window = null;
+        if (!cl.Headless)
+        {
+            if (!WindowedLoop.TryOpenWindow(cl, out window, out string why))
+            {
+                Console.Error.WriteLine("Highline: " + why);
+                return WindowedLoop.NoWindow;
+            }
+            startup.MarkWindow();
         }
 
         // An autopilot run unlocks every stage it reaches: without a folder of its own it plays on a throwaway save.
         string? throwaway = cl.Autopilot && cl.DataDir is null ? Path.Combine(Path.GetTempPath(), "highline-autopilot-" + Guid.NewGuid().ToString("N")) : null;
         try
         {
-            return Play(cl, throwaway ?? cl.ResolveDataDir(), startup);
+            return Play(cl, throwaway ?? cl.ResolveDataDir(), window, startup);
         }
         finally
         {
+            window?.Dispose();
             if (throwaway is not null) DeleteQuietly(throwaway);
         }
     }
@@ -59,14 +73,17 @@ public static class GameHost
     /// <summary>Environment variable: "1" writes the autopilot's decisions on stderr, a line each.</summary>
     public const string AutopilotTraceVariable = "HIGHLINE_AUTOPILOT_TRACE";
 
-    private static int Play(CommandLine cl, string dataDir, StartupMilestones startup)
+    private static int Play(CommandLine cl, string dataDir, RaylibWindow? window, StartupMilestones startup)
     {
         using var runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = dataDir,
             Headless = cl.Headless,
+            // The one choice of platform: a window (drawn UI and labels, the sound device) or none.
+            Backend = cl.Headless ? RaylibBackend.Headless : RaylibBackend.Windowed,
             Seed = cl.Seed,
         });
+        using var signals = QuitSignals.Listen(runtime);
         using var services = PlatformServices.Install(runtime, cl.RemoteConfig, drawAds: !cl.Headless || cl.HouseAds);
         try
         {
@@ -120,7 +137,7 @@ public static class GameHost
         }
         else
         {
-            stats = WindowedLoop.Run(runtime, cl, startup, script, cl.Autopilot ? rt => autopilot = CourseAutopilot.Install(rt, AutopilotMode.StartOver, trace) : null, out exitCode);
+            stats = WindowedLoop.Run(runtime, window!, cl, startup, script, cl.Autopilot ? rt => autopilot = CourseAutopilot.Install(rt, AutopilotMode.StartOver, trace) : null, out exitCode);
         }
         if (cl.Summary) Console.WriteLine(RunSummary.Build(runtime, stats, autopilot?.Stats, startup));
         // A run that had to stop short must not read as a finished one.

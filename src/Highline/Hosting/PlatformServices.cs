@@ -62,9 +62,10 @@ public sealed class PlatformServices : IDisposable
     /// <summary>Creates the services on <paramref name="runtime"/>'s data folder.</summary>
     /// <param name="remoteConfigSource">The --remote-config value: an http(s) address, a JSON file, or null.</param>
     /// <param name="environment">Reads the settings above (default: the process environment).</param>
-    /// <param name="drawAds">The advertisements are drawn for a player to close (a window, or --house-ads); otherwise each is watched automatically for a second.</param>
-    public static PlatformServices Install(Runtime runtime, string? remoteConfigSource, Func<string, string?>? environment = null, bool drawAds = false)
+    /// <param name="drawAds">The advertisements are drawn for a player to close (default: with a window); otherwise each is watched automatically for a second.</param>
+    public static PlatformServices Install(Runtime runtime, string? remoteConfigSource, Func<string, string?>? environment = null, bool? drawAds = null)
     {
+        bool drawn = drawAds ?? !runtime.IsHeadless;
         environment ??= Environment.GetEnvironmentVariable;
         var remoteConfig = new HttpRemoteConfigService(runtime, new RemoteConfigSettings { Source = remoteConfigSource });
         var outbox = AnalyticsOutbox.Open(runtime.Options.DataDirectory, runtime.Clock);
@@ -81,7 +82,7 @@ public sealed class PlatformServices : IDisposable
             RemoteConfig = remoteConfig,
             Analytics = analytics,
             Attribution = attribution,
-            AdNetwork = ads => CreateAdNetwork(runtime, ads, drawAds),
+            AdNetwork = ads => CreateAdNetwork(runtime, ads, drawn),
             Advertising = ReadAdvertising(environment),
             ConnectivityProbe = timeout => new WebProbe(runtime, timeout),
         };

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Highline.Engine;
+using Highline.Engine.Timing;
 
 namespace Highline.Hosting;
 
@@ -24,6 +25,7 @@ public static class RunSummary
             w.WriteNumber("over_16_7", stats.CountOver(FrameStats.Budget60Hz));
             w.WriteNumber("over_33", stats.CountOver(FrameStats.Budget30Hz));
             w.WriteEndObject();
+            WritePhases(w, runtime.PhaseTimes);
             w.WriteNumber("alloc_bytes_per_frame", stats.SteadyAllocBytesPerFrame());
             WritePlay(w, stats);
             if (startup is not null) WriteStartup(w, startup);
@@ -63,6 +65,32 @@ public static class RunSummary
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>JSON names of the frame's phases in "phase_ms", in frame order.</summary>
+    public static readonly (FramePhase Phase, string Name)[] PhaseNames =
+    {
+        (FramePhase.Input, "input"),
+        (FramePhase.Physics, "physics"),
+        (FramePhase.Update, "update"),
+        (FramePhase.RoutinesAndTweens, "routines_tweens"),
+        (FramePhase.Late, "late"),
+        (FramePhase.Render, "render"),
+        (FramePhase.Present, "present"),
+    };
+
+    /// <summary>"phase_ms": each phase of the frame, p50 and p99 over the run after its first frames (<see cref="FramePhaseTimes"/>).</summary>
+    private static void WritePhases(Utf8JsonWriter w, FramePhaseTimes phases)
+    {
+        w.WriteStartObject("phase_ms");
+        foreach (var (phase, name) in PhaseNames)
+        {
+            w.WriteStartObject(name);
+            w.WriteNumber("p50", Round(phases.Percentile(phase, 50)));
+            w.WriteNumber("p99", Round(phases.Percentile(phase, 99)));
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
     }
 
     /// <summary>
@@ -112,7 +140,7 @@ public static class RunSummary
         w.WriteEndObject();
     }
 
-    /// <summary>"memory": the process's peak resident set and the managed heap at exit, with the collections run.</summary>
+    /// <summary>"memory": the process's peak resident set, the managed heap at exit (with its garbage, committed, and alive), the collections run.</summary>
     private static void WriteMemory(Utf8JsonWriter w)
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
@@ -126,6 +154,8 @@ public static class RunSummary
         w.WriteNumber("gen0", GC.CollectionCount(0));
         w.WriteNumber("gen1", GC.CollectionCount(1));
         w.WriteNumber("gen2", GC.CollectionCount(2));
+        // Last, as it collects: what the heap holds alive at exit, garbage aside.
+        w.WriteNumber("gc_live_mib", Round(GC.GetTotalMemory(forceFullCollection: true) / 1048576.0));
         w.WriteEndObject();
     }
 

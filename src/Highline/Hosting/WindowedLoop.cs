@@ -30,24 +30,34 @@ public static class WindowedLoop
         return RaylibWindow.HasDisplay;
     }
 
-    /// <param name="script">Scripted input, played after the devices are read (so it wins over them); with it every frame is a fixed 1/60 s, so a scripted screenshot shows the same moment on every run.</param>
-    /// <param name="addPilot">Adds an input system after the devices (the autopilot), so it wins over them as a script does.</param>
-    public static FrameStats Run(Runtime runtime, CommandLine cl, StartupMilestones startup, Engine.Input.ScriptedInput? script, Action<Runtime>? addPilot, out int exitCode)
+    /// <summary>
+    /// Opens the window, before anything else of the run exists: when the display cannot be
+    /// reached (a wrong DISPLAY, no OpenGL 3.3) nothing has been created or written, and nothing
+    /// touches the half-made window afterwards.
+    /// </summary>
+    public static bool TryOpenWindow(CommandLine cl, out RaylibWindow window, out string reason)
     {
-        exitCode = 0;
-        RaylibWindow window;
+        window = null!;
+        if (!CanOpenWindow(out reason)) return false;
         try
         {
             window = RaylibWindow.Open(new WindowSettings { Msaa = cl.Msaa, Width = cl.WindowWidth, Height = cl.WindowHeight });
-            runtime.Display.RefreshRate = window.TargetFps;
-            startup.MarkWindow();
+            return true;
         }
         catch (InvalidOperationException e)
         {
-            Log.Error(e.Message);
-            exitCode = NoWindow;
-            return new FrameStats(1);
+            reason = e.Message;
+            return false;
         }
+    }
+
+    /// <param name="window">The window <see cref="TryOpenWindow"/> opened; disposed here.</param>
+    /// <param name="script">Scripted input, played after the devices are read (so it wins over them); with it every frame is a fixed 1/60 s, so a scripted screenshot shows the same moment on every run.</param>
+    /// <param name="addPilot">Adds an input system after the devices (the autopilot), so it wins over them as a script does.</param>
+    public static FrameStats Run(Runtime runtime, RaylibWindow window, CommandLine cl, StartupMilestones startup, Engine.Input.ScriptedInput? script, Action<Runtime>? addPilot, out int exitCode)
+    {
+        exitCode = 0;
+        runtime.Display.RefreshRate = window.TargetFps;
 
         var renderer = new RaylibRenderer { ShadowsAllowed = !cl.NoShadows };
         try

@@ -95,6 +95,7 @@ public sealed class AssetStoreTests : IDisposable
     [InlineData("""{"$type": "ItemRecord", "ID": "x", "Offset": 1e39}""", "field 'Offset': expected a number within")]
     [InlineData("""{"$type": "ItemRecord", "ID": "x", "Weight": 1e309}""", "field 'Weight': expected a finite number")]
     [InlineData("""{"$type": "ItemRecord", "ID": "x", "Tint": [1, 1e39, 1]}""", "field 'Tint[1]': expected a number within")]
+    [InlineData("""{"$type": "ItemRecord", "ID": "x", "Tags": ["ok", "bad \uD800"]}""", "field 'Tags[1]': holds text that is not valid Unicode")]
     public void MalformedRecord_NamesTheFileAndTheField(string json, string expected)
     {
         Write("Items/Bad", json);
@@ -188,5 +189,33 @@ public sealed class AssetStoreTests : IDisposable
             Thread.Sleep(1);
         }
         Assert.Equal("later", Assert.IsType<ItemRecord>(loaded).ID);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LoadAsync_ReadInline_CompletesOnTheNextFrameEveryTime(bool inline)
+    {
+        Write("Items/Next", """{"$type": "ItemRecord", "ID": "next"}""");
+        _rt.Assets.ReadsInline = inline;
+        var request = _rt.Assets.LoadAsync("Items/Next");
+        Assert.False(request.IsDone);
+        if (!inline)
+        {
+            // A worker reads the file: done on whichever frame follows its read.
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!request.IsDone && DateTime.UtcNow < deadline)
+            {
+                _rt.Step();
+                Thread.Sleep(1);
+            }
+        }
+        else
+        {
+            // Read where it was asked for: the very next frame completes it, however busy the pool is.
+            _rt.Step();
+        }
+        Assert.True(request.IsDone);
+        Assert.Equal("next", Assert.IsType<ItemRecord>(request.Asset).ID);
     }
 }

@@ -76,6 +76,33 @@ public class WavFileTests
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Write_ThenRead_KeepsEverySampleOfALongClip(bool pcm16Clip, bool asFloat)
+    {
+        // Longer than the writer's block and not a whole number of blocks.
+        const int frames = 20_011;
+        var shorts = new short[frames * 2];
+        for (int i = 0; i < shorts.Length; i++) shorts[i] = (short)((i * 7919 % 60_000) - 30_000);
+        var clip = pcm16Clip ? new AudioClip("c", shorts, 2, 22_050) : new AudioClip("c", shorts.Select(v => v / 32768f).ToArray(), 2, 22_050);
+        using var ms = new MemoryStream();
+
+        WavFile.Write(ms, clip, asFloat);
+        var back = WavFile.Read("c", ms.ToArray());
+
+        Assert.Equal(frames, back.FrameCount);
+        // Floats written as 16-bit are dithered, so they come back within a step of the original.
+        float tolerance = !pcm16Clip && !asFloat ? 1.5f / 32768f : 1e-6f;
+        for (int f = 0; f < frames; f += 997)
+        {
+            Assert.InRange(back.GetSample(f, 1) - clip.GetSample(f, 1), -tolerance, tolerance);
+        }
+        Assert.InRange(back.GetSample(frames - 1, 0) - clip.GetSample(frames - 1, 0), -tolerance, tolerance);
+    }
+
     [Fact]
     public void Write_ThenRead_RoundTripsStereoFloatExactly()
     {

@@ -36,6 +36,19 @@ public sealed class NavMeshBuildTests
         Assert.Equal(joined ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial, path.status);
     }
 
+    [Theory]
+    [InlineData(0.01f, NavMeshPathStatus.Complete)]
+    [InlineData(0.03f, NavMeshPathStatus.Complete)]
+    [InlineData(0.30f, NavMeshPathStatus.Partial)]
+    public void TopsLaidAHairApart_Join_ButAStepWideGapDoesNot(float gap, NavMeshPathStatus status)
+    {
+        using var f = new NavFixture();
+        // The gap straddles a cell's centre (cells are 0.15 m, centred at 0.075 + k × 0.15).
+        f.Block(new Vector3(0f, 0f, 0.07f - 2f), new Vector3(4f, 0.5f, 4f));
+        f.Block(new Vector3(0f, 0f, 0.07f + gap + 2f), new Vector3(4f, 0.5f, 4f));
+        Assert.Equal(status, f.Path(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 3f)).status);
+    }
+
     [Fact]
     public void AGap_WithoutALink_HasNoPath_AndALinkJoinsIt_UntilItIsDisabled()
     {

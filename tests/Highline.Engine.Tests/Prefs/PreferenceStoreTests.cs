@@ -262,15 +262,29 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeCreated_GivesARunInMemory()
+    public void AFolderThatCannotBeCreatedYet_KeepsTheRunsChanges_AndSavesThemAllOnceItCanBe()
     {
-        string file = Path.Combine(_dir.Path, "a-file");
-        File.WriteAllText(file, "");
-        using var store = PreferenceStore.Open(Path.Combine(file, "save"));
-        Assert.Equal(SaveStatus.NotSaving, store.Status);
-        Assert.Contains("cannot be created", store.Problem);
+        string blocker = Path.Combine(_dir.Path, "a-file");
+        File.WriteAllText(blocker, "");
+        string folder = Path.Combine(blocker, "save");
+        using var store = PreferenceStore.Open(folder);
         store.SetInt("coin", 3);
-        Assert.Equal(3, store.GetInt("coin"));
+        store.SetString("user_name", "Ann");
+        store.SetInt("coin", 4);
+        Assert.False(store.Flush(TimeSpan.FromMilliseconds(200)));
+        Assert.Equal(SaveStatus.Retrying, store.Status);
+        Assert.Contains("cannot be created", store.Problem);
+        Assert.Equal(4, store.GetInt("coin"));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("progress is not being saved"));
+
+        File.Delete(blocker);
+        Assert.True(store.Flush(Wait));
+        Assert.Equal(SaveStatus.Saving, store.Status);
+        using var c = new SqliteConnection($"Data Source={Path.Combine(folder, PreferenceStore.FileName)};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) || ':' || (SELECT value FROM prefs WHERE key = 'coin') FROM prefs;";
+        Assert.Equal("2:4", cmd.ExecuteScalar());
     }
 
     private void SaveCoins(int coins, int fill = 0)

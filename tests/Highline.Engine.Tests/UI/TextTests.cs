@@ -4,8 +4,13 @@ using Highline.Engine.UI;
 
 namespace Highline.Engine.Tests.UI;
 
-public sealed class TextTests
+public sealed class TextTests : IDisposable
 {
+    // Fonts are read by the current runtime's backend: a headless one that reads real font files.
+    private readonly Runtime _runtime = TestRuntime.Create();
+
+    public void Dispose() => _runtime.Dispose();
+
     private static Text Label(UiTestKit kit, string value, float w, float h, float size = 40f)
     {
         var rt = kit.Box("label", 0f, 0f, w, h, image: false);

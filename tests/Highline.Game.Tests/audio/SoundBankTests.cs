@@ -123,9 +123,15 @@ public class SoundBankTests
         string kept = Assert.Single(Directory.GetFiles(dir.Path, "Canyon-*.wav"));
         long length = new FileInfo(kept).Length;
 
-        var second = new SoundBank(cacheDirectory: dir.Path).Get("Music/Canyon")!;
+        var bank = new SoundBank(cacheDirectory: dir.Path);
+        var second = bank.Get("Music/Canyon")!;
         Assert.Equal(first.FrameCount, second.FrameCount);
         for (int f = 0; f < first.FrameCount; f += 4999) Assert.Equal(first.GetSample(f, 1), second.GetSample(f, 1));
+        // A track let go of (its world is left) comes back from the kept copy when it is wanted again.
+        bank.Forget("Music/Canyon");
+        var again = bank.Get("Music/Canyon")!;
+        Assert.NotSame(second, again);
+        Assert.Equal(second.GetSample(second.FrameCount - 1, 0), again.GetSample(again.FrameCount - 1, 0));
 
         var bytes = File.ReadAllBytes(kept);
         File.WriteAllBytes(kept, ruin switch

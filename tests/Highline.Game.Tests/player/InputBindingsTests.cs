@@ -36,9 +36,9 @@ public sealed class InputBindingsTests : IDisposable
     [Theory]
     // Another action of the same time had it: the two swap.
     [InlineData(GameAction.Shop, Key.Alpha1, GameAction.BoosterDoubleJump, Key.B)]
-    [InlineData(GameAction.FlyDown, Key.Space, GameAction.FlyUp, Key.LeftShift)]
-    // On foot and flying never meet: the jump and the flight down may share a key.
-    [InlineData(GameAction.Jump, Key.LeftShift, null, Key.None)]
+    [InlineData(GameAction.FlyDown, Key.Space, GameAction.Jump, Key.LeftShift)]
+    // Flying and playing meet: the jump and the flight down swap too.
+    [InlineData(GameAction.Jump, Key.LeftShift, GameAction.FlyDown, Key.Space)]
     [InlineData(GameAction.Shop, Key.K, null, Key.None)]
     public void ARemap_SwapsWithTheActionThatHadTheKey_OnlyWhenTheirTimesMeet(GameAction action, Key key, GameAction? expectedSwap, Key swappedGets)
     {

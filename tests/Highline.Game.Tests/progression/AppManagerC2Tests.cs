@@ -43,7 +43,9 @@ public sealed class AppManagerC2Tests : IDisposable
 
         Assert.True(Until(() => play.App!.IsPlaying));
         Assert.True(play.Stages.IsInitilized);
-        Assert.Equal(new[] { nameof(PlayGUIC2), nameof(CurrencyGUI) }, Open());
+        // A player who never read how to play gets it first, the game paused under it.
+        Assert.Equal(new[] { nameof(PlayGUIC2), nameof(CurrencyGUI), nameof(HowToPlayGUI) }, Open());
+        Assert.Equal(0f, play.Rig.Runtime.Time.TimeScale);
         Assert.True(play.Player.IsActivated);
         Assert.Equal(play.Clips["Music/Meadow"].Id, play.Audio.playingBGMusicID);
         Assert.True(play.Rig.Network!.IsBannerVisible);
@@ -64,7 +66,7 @@ public sealed class AppManagerC2Tests : IDisposable
         name.nameField!.Text = "  Lee ";
         name.Confirm();
         Assert.Equal("Lee", play.Data.UserName);
-        Assert.Equal(new[] { nameof(PlayGUIC2), nameof(CurrencyGUI) }, Open());
+        Assert.Equal(new[] { nameof(PlayGUIC2), nameof(CurrencyGUI), nameof(HowToPlayGUI) }, Open());
         Assert.True(play.Player.IsActivated);
     }
 

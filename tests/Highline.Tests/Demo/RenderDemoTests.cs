@@ -1,3 +1,4 @@
+using Highline.Engine.Backends.Raylib;
 using Highline.Demo;
 using Highline.Engine;
 using Highline.Engine.Rendering;
@@ -9,7 +10,7 @@ public class RenderDemoTests
     [Fact]
     public void TheDemo_MergesAboutTwoThousandStaticPieces_IntoBatchesWithinTheVertexLimit()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         EngineSystems.Install(runtime);
         var root = RenderDemo.Build(runtime);
 
@@ -29,7 +30,7 @@ public class RenderDemoTests
     [Fact]
     public void TheDemo_RunsHeadless_WithoutAllocatingPerFrame()
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
         EngineSystems.Install(runtime);
         RenderDemo.Build(runtime);
         var queue = new RenderQueue();

@@ -35,6 +35,17 @@ public class FrameStatsTests
     }
 
     [Fact]
+    public void ALongRun_KeepsEveryFrameAcrossBlocks_UpToItsCapacity()
+    {
+        var stats = new FrameStats(10_000);
+        for (int i = 0; i < 12_000; i++) stats.Add(i == 9_000 ? 50 : 1 + i % 7, 0);
+        Assert.Equal(10_000, stats.Count);
+        Assert.Equal(50, stats.Max);
+        Assert.Equal(9_001, stats.Worst(1)[0].Frame);
+        Assert.Equal(1 + 9_999 % 7, stats[9_999]);
+    }
+
+    [Fact]
     public void PlayStart_KeepsTheFirstMark_AndPlayAllocationsCountOnlyPlay()
     {
         var stats = new FrameStats(4);

@@ -66,7 +66,8 @@ public sealed class HeadlessRunTests : IDisposable
         if (autopilot.GetProperty("falls").GetInt32() == 0)
         {
             int holes = AnalyticsOutbox.ReadLast(_dir, AnalyticsOutbox.DefaultMaxRows).Count(r => r.Name == "fall_into_hole");
-            Assert.True(holes == 0, holes + " \"fall_into_hole\" events in a run without a fall");
+            Assert.True(holes == 0, holes + " \"fall_into_hole\" events in a run without a fall: "
+                + string.Join(" ", stdout.Split('\n').Where(l => l.Contains("[Hole]", StringComparison.Ordinal))));
         }
     }
 
@@ -87,10 +88,18 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(5, catalogue.GetProperty("boosters").GetInt32());
         Assert.Equal("stage_1_1", summary.GetProperty("stage_id").GetString());
         var frameMs = summary.GetProperty("frame_ms");
+        // Every phase of the frame, in frame order; headless frames draw and present nothing.
+        var phases = summary.GetProperty("phase_ms");
+        Assert.Equal(new[] { "input", "physics", "update", "routines_tweens", "late", "render", "present" }, phases.EnumerateObject().Select(p => p.Name).ToArray());
+        foreach (var phase in phases.EnumerateObject()) Assert.InRange(phase.Value.GetProperty("p50").GetDouble(), 0, phase.Value.GetProperty("p99").GetDouble());
+        // Nothing is drawn: what the phase reads is the systems' loop alone (a microsecond or so after a heavy frame, with the caches cold).
+        Assert.InRange(phases.GetProperty("render").GetProperty("p99").GetDouble(), 0, 0.05);
+        Assert.True(phases.GetProperty("update").GetProperty("p50").GetDouble() > 0);
         Assert.True(frameMs.GetProperty("max").GetDouble() >= frameMs.GetProperty("p50").GetDouble());
         Assert.InRange(frameMs.GetProperty("over_33").GetInt32(), 0, frameMs.GetProperty("over_16_7").GetInt32());
         // Play began once the loading screen closed (it waits for the world, seconds of frames), and the figures count from there.
         var play = summary.GetProperty("play");
+        Assert.True(play.GetProperty("first_frame").ValueKind == JsonValueKind.Number, stdout);
         int firstPlay = play.GetProperty("first_frame").GetInt32();
         Assert.InRange(firstPlay, 60, 599);
         Assert.Equal(600 - firstPlay + 1, play.GetProperty("frames").GetInt32());
@@ -105,7 +114,8 @@ public sealed class HeadlessRunTests : IDisposable
         var player = summary.GetProperty("player");
         Assert.True(player.GetProperty("alive").GetBoolean());
         Assert.True(player.GetProperty("activated").GetBoolean(), stdout);
-        Assert.Equal(new[] { "PlayGUIC2", "CurrencyGUI" }, summary.GetProperty("screens_open").EnumerateArray().Select(e => e.GetString()).ToArray());
+        // A first game waits under how to play until the player has read it.
+        Assert.Equal(new[] { "PlayGUIC2", "CurrencyGUI", "HowToPlayGUI" }, summary.GetProperty("screens_open").EnumerateArray().Select(e => e.GetString()).ToArray());
         var feet = player.GetProperty("position").EnumerateArray().Select(v => v.GetDouble()).ToArray();
         Assert.InRange(feet[0], -0.1, 0.1);
         Assert.InRange(feet[1], 0.35, 0.5);

@@ -151,13 +151,13 @@ public sealed class Song
             spills[w] = null;
         }
 
-        // The room's two sides and the echo write to separate places, so they run side by side.
-        var echoed = new Buses(0);
+        // The room's two sides write to separate channels, so they run side by side; the echo
+        // then adds onto both (after the room, so each sample sums in the same order as ever),
+        // which spares a second pair of song-long buffers.
         Parallel.Invoke(
             () => reverb.ProcessSide(buses.Reverb, buses.Left, left: true),
-            () => reverb.ProcessSide(buses.Reverb, buses.Right, left: false),
-            () => echoed = EchoOf(echo, buses.Echo));
-        AddStereo(echoed, buses);
+            () => reverb.ProcessSide(buses.Reverb, buses.Right, left: false));
+        echo.Process(buses.Echo, buses.Left, buses.Right);
         var (left, right) = (buses.Left, buses.Right);
         Parallel.Invoke(() => RemoveRumble(left, rate), () => RemoveRumble(right, rate));
 
@@ -167,22 +167,6 @@ public sealed class Song
             right[i % loopFrames] += right[i];
         }
         return (left, right, loopFrames);
-    }
-
-    private static Buses EchoOf(StereoEcho echo, float[] send)
-    {
-        var wet = new Buses(send.Length, stereoOnly: true);
-        echo.Process(send, wet.Left, wet.Right);
-        return wet;
-    }
-
-    private static void AddStereo(Buses from, Buses to)
-    {
-        for (int i = 0; i < from.Left.Length; i++)
-        {
-            to.Left[i] += from.Left[i];
-            to.Right[i] += from.Right[i];
-        }
     }
 
     /// <summary>Every note with its place in frames, level, pan and seed, fixed before rendering so the order of rendering cannot change a thing.</summary>
@@ -298,12 +282,12 @@ public sealed class Song
     private readonly record struct ScheduledNote(Track Track, int Start, int Frames, float Frequency, float Gate, float Velocity, float Pan, uint Seed);
 
     /// <summary>The four mix buses of a stretch of the song: dry left and right, and the sends to the room and the echo.</summary>
-    private sealed class Buses(int length, bool stereoOnly = false)
+    private sealed class Buses(int length)
     {
         public readonly float[] Left = new float[length];
         public readonly float[] Right = new float[length];
-        public readonly float[] Reverb = stereoOnly ? Array.Empty<float>() : new float[length];
-        public readonly float[] Echo = stereoOnly ? Array.Empty<float>() : new float[length];
+        public readonly float[] Reverb = new float[length];
+        public readonly float[] Echo = new float[length];
 
         /// <summary>Where this stretch starts in the song, in frames.</summary>
         public int Offset { get; init; }

@@ -11,8 +11,14 @@ namespace Highline.Engine.Backends.Raylib;
 /// <see cref="Supersampling"/> times that size. Needs no window: text can be measured in
 /// headless runs; <see cref="RaylibFontAtlas"/> uploads later.
 /// </summary>
-internal static unsafe class RaylibFontLoader
+internal sealed unsafe class RaylibFontLoader : IFontLoader
 {
+    public static RaylibFontLoader Instance { get; } = new();
+
+    private RaylibFontLoader()
+    {
+    }
+
     /// <summary>Reach of the distance field outside and inside the outline, in base-size pixels: the widest outline a glyph can have.</summary>
     public const float Spread = 12f;
 
@@ -24,7 +30,7 @@ internal static unsafe class RaylibFontLoader
 
     private const int AtlasWidth = 1024;
 
-    public static Font? TryLoad(string path, int baseSize, int[] codepoints, out string? error)
+    public Font? TryLoad(string path, int baseSize, int[] codepoints, out string? error)
     {
         byte[] data;
         try
@@ -91,7 +97,14 @@ internal static unsafe class RaylibFontLoader
         var pixels = new byte[AtlasWidth * atlasHeight];
         // Each glyph's field is independent work into its own cell: spread it over the cores (start-up only).
         var fineGlyphs = fine;
-        Parallel.For(0, glyphs.Length, k => WriteField(glyphs[k], fineGlyphs[sources[k]], pixels));
+        // Each worker keeps one workspace for all its glyphs.
+        Parallel.For(0, glyphs.Length, () => new DistanceField.Workspace(),
+            (k, _, workspace) =>
+            {
+                WriteField(glyphs[k], fineGlyphs[sources[k]], pixels, workspace);
+                return workspace;
+            },
+            _ => { });
         Raylib_cs.Raylib.UnloadFontData(metrics, codepoints.Length);
         Raylib_cs.Raylib.UnloadFontData(fine, codepoints.Length);
         error = null;
@@ -128,7 +141,7 @@ internal static unsafe class RaylibFontLoader
         return height;
     }
 
-    private static void WriteField(in FontGlyph g, in GlyphInfo fine, byte[] atlas)
+    private static void WriteField(in FontGlyph g, in GlyphInfo fine, byte[] atlas, DistanceField.Workspace workspace)
     {
         if (!g.Visible) return;
         int cw = (int)g.Width + 2 * CellPadding, ch = (int)g.Height + 2 * CellPadding;
@@ -138,7 +151,7 @@ internal static unsafe class RaylibFontLoader
         // Where the fine bitmap's corner falls in the cell, in fine pixels.
         int ox = fine.OffsetX - ((int)g.OffsetX - CellPadding) * Supersampling;
         int oy = fine.OffsetY - ((int)g.OffsetY - CellPadding) * Supersampling;
-        DistanceField.Generate(coverage, image.Width, image.Height, ox, oy, Supersampling, Spread, cell, cw, ch);
+        DistanceField.Generate(coverage, image.Width, image.Height, ox, oy, Supersampling, Spread, cell, cw, ch, workspace);
         int ax = (int)g.AtlasX - CellPadding, ay = (int)g.AtlasY - CellPadding;
         for (int row = 0; row < ch; row++) cell.AsSpan(row * cw, cw).CopyTo(atlas.AsSpan((ay + row) * AtlasWidth + ax, cw));
     }

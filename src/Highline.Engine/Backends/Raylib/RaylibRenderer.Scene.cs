@@ -35,6 +35,9 @@ public sealed partial class RaylibRenderer
             SetFrameUniforms(litSee, env, shadows);
             SetFrameUniforms(_unlitSee, env, shadows);
         }
+        var litRim = shadows ? (soft ? _litShadowedSoftRim : _litShadowedRim) : _litRim;
+        bool rim = env.RimColor.A > 0.001f;
+        if (rim) SetFrameUniforms(litRim, env, shadows);
 
         // Solids, nearest first: the depth test then throws away most hidden pixels unshaded.
         ShaderProgram? current = null;
@@ -43,7 +46,10 @@ public sealed partial class RaylibRenderer
         {
             ref readonly var item = ref opaque[i];
             bool unlit = item.Material!.Shader == ShaderKind.Unlit;
-            var program = (item.SeeThrough ? (unlit ? _unlitSee : litSee) : unlit ? _unlit : lit).For(item.Material.MainTexture is not null);
+            var program = (item.SeeThrough ? (unlit ? _unlitSee : litSee)
+                : unlit ? _unlit
+                : rim && item.Material.RimLit ? litRim
+                : lit).For(item.Material.MainTexture is not null);
             if (!ReferenceEquals(program, current))
             {
                 program.Use();
@@ -103,6 +109,7 @@ public sealed partial class RaylibRenderer
         ShaderProgram.Set(p.DynamicRect, _queue.DynamicShadowRect);
         SetLightUniforms(p, env, _queue.CameraPosition);
         ShaderProgram.Set(p.Fog, env.FogCoefficients());
+        ShaderProgram.Set(p.Rim, new Vector4(Rgb(env.RimColor) * env.RimColor.A, Math.Clamp(env.RimFill, 0f, 1f)));
         ShaderProgram.Set(p.SeeSegment, _queue.SeeThroughSegment);
         ShaderProgram.Set(p.SeeShape, _queue.SeeThroughShape);
     }

@@ -19,7 +19,7 @@ public sealed partial class RaylibRenderer
     /// software rasteriser, which shades vertices on one thread), the moving casters' map every
     /// frame. The surface shader takes the darker of the two. False when there is no usable map.
     /// </summary>
-    private bool DrawShadowMaps(SceneEnvironment env)
+    private bool DrawShadowMaps(SceneEnvironment env, bool holdStatic)
     {
         int size = env.ShadowMapSize;
         if (!EnsureShadowMaps(size)) return false;
@@ -27,7 +27,7 @@ public sealed partial class RaylibRenderer
         // The maps are about to be written: they must not also sit bound for sampling.
         UnbindShadowSlots();
         var key = _queue.StaticShadowKey;
-        if (_staticShadowKey != key)
+        if (_staticShadowKey != key && !(holdStatic && _staticShadowKey is not null))
         {
             DrawDepth(_staticShadows, _queue.StaticShadowCasters);
             _staticShadowKey = key;

@@ -39,6 +39,8 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
     private readonly HashSet<Type> _reportedOverlays = new();
     private bool _initialized;
     private bool _disposed;
+    // Between BeginDrawing in Render and EndDrawing in Present.
+    private bool _drawing;
     private ShaderProgram _lit = null!;
     private ShaderProgram _litShadowed = null!;
     private ShaderProgram _litShadowedSoft = null!;
@@ -51,6 +53,10 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
     private ShaderProgram _litShadowedSee = null!;
     private ShaderProgram _litShadowedSoftSee = null!;
     private ShaderProgram _unlitSee = null!;
+    // The lit programs with the rim light, for characters.
+    private ShaderProgram _litRim = null!;
+    private ShaderProgram _litShadowedRim = null!;
+    private ShaderProgram _litShadowedSoftRim = null!;
     private ShaderProgram _depth = null!;
     private ShaderProgram _sky = null!;
     private string? _screenshotPath;
@@ -98,16 +104,28 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         Culled = 0;
 
         RL.BeginDrawing();
+        _drawing = true;
         DrawThumbnails(runtime);
         DrawLivePictures(runtime);
         if (draw3D)
         {
-            _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
+            // Below full scale the scene is drawn offscreen at fewer pixels and stretched over the
+            // window; the overlays (the UI) are drawn after it at the window's own size.
+            var (sceneWidth, sceneHeight) = ScaledSize(width, height, runtime.Display.RenderScale);
+            bool scaled = (sceneWidth, sceneHeight) != (width, height);
+            _queue.Build(world, camera!, new Vector2(sceneWidth, sceneHeight), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
             Culled = _queue.CulledCount;
             Triangles = _queue.TriangleCount;
-            bool shadows = _queue.HasShadows && DrawShadowMaps(env);
+            bool shadows = _queue.HasShadows && DrawShadowMaps(env, world.HoldStaticShadows);
+            if (scaled && !BeginScaledScene(sceneWidth, sceneHeight))
+            {
+                scaled = false;
+                (sceneWidth, sceneHeight) = (width, height);
+                _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
+            }
             RL.ClearBackground(ToRaylib(env.SkyEnabled ? env.FogColor : camera!.ClearColor));
-            DrawScene(env, shadows, soft: env.SoftShadows && runtime.Display.Shadows == Platform.ShadowQuality.High, width, height);
+            DrawScene(env, shadows, soft: env.SoftShadows && runtime.Display.Shadows == Platform.ShadowQuality.High, sceneWidth, sceneHeight);
+            if (scaled) EndScaledScene(width, height);
         }
         else
         {
@@ -115,8 +133,16 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         }
         DrawOverlays(runtime);
         if (_screenshotPath is not null) SaveScreenshot();
+    }
+
+    /// <summary>Shows the frame drawn by <see cref="Render"/>, then uploads a few meshes ahead of their first draw.</summary>
+    public void Present(Runtime runtime)
+    {
+        // Only a frame that was begun is ended (a render that failed halfway still is).
+        if (_disposed || !_drawing) return;
+        _drawing = false;
         RL.EndDrawing();
-        UploadAhead(world);
+        UploadAhead(runtime.RenderWorld);
     }
 
     /// <summary>
@@ -161,6 +187,9 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _litShadowedSee = Surface("lit+shadows+see-through", "LIT", "SHADOWS", "SEETHROUGH");
         _litShadowedSoftSee = Surface("lit+soft shadows+see-through", "LIT", "SHADOWS", "SOFT", "SEETHROUGH");
         _unlitSee = Surface("unlit+see-through", "UNLIT", "SEETHROUGH");
+        _litRim = Surface("lit+rim", "LIT", "RIM");
+        _litShadowedRim = Surface("lit+shadows+rim", "LIT", "SHADOWS", "RIM");
+        _litShadowedSoftRim = Surface("lit+soft shadows+rim", "LIT", "SHADOWS", "SOFT", "RIM");
         _depth = new ShaderProgram("shadow depth", ShaderSources.Compose(ShaderSources.DepthVertex), ShaderSources.Compose(ShaderSources.DepthFragment));
         _sky = new ShaderProgram("sky", ShaderSources.Compose(ShaderSources.SkyVertex), ShaderSources.Compose(ShaderSources.SkyFragment));
         InitParticles();
@@ -249,11 +278,15 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _litShadowedSee.Dispose();
         _litShadowedSoftSee.Dispose();
         _unlitSee.Dispose();
+        _litRim.Dispose();
+        _litShadowedRim.Dispose();
+        _litShadowedSoftRim.Dispose();
         _depth.Dispose();
         _sky.Dispose();
         DisposeShadowMap();
         DisposePictureTarget();
         DisposeParticles();
         DisposeSky();
+        DisposeSceneTarget();
     }
 }

@@ -12,7 +12,7 @@ namespace Highline.Engine.Backends.Raylib;
 /// rounded shapes, sprites (plain, nine-slice, filled), and text from the fonts' distance-field atlases.
 /// </summary>
 /// <remarks>
-/// Registered by <see cref="UiSystem.Install"/> in windowed runtimes; the window's renderer calls it
+/// Made by <see cref="RaylibBackend.Windowed"/> when the UI system is installed; the window's renderer calls it
 /// between the 3D scene and the end of the frame. It draws nothing without a window. Every plain
 /// shape is one quad and every glyph one quad (the UI program works out edges, outlines, shadows
 /// and fills per pixel), collected in a <see cref="UiBatch"/> that draws only when the texture or

@@ -56,6 +56,13 @@ public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>
+    /// Null when the display in the environment can be reached, else why not (none named, an X
+    /// server that does not answer). raylib crashes the process on a display it cannot reach, so
+    /// <see cref="Open"/> asks this first.
+    /// </summary>
+    public static string? DisplayProblem() => DisplayProbe.Problem();
+
     /// <summary>Size of the drawable area in pixels (the space of pointer positions and the UI).</summary>
     public static Vector2 RenderSize => new(RL.GetRenderWidth(), RL.GetRenderHeight());
 
@@ -69,7 +76,7 @@ public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
     public static RaylibWindow Open(WindowSettings? settings = null)
     {
         settings ??= new WindowSettings();
-        if (!HasDisplay) throw new InvalidOperationException(NoDisplayMessage);
+        if (DisplayProblem() is { } problem) throw new InvalidOperationException(problem);
         if (_open) throw new InvalidOperationException("A window is already open; raylib drives one per process.");
 
         // raylib prints to standard output, which belongs to machine-read output (--summary):

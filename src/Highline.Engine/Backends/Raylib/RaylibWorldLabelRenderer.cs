@@ -13,7 +13,7 @@ namespace Highline.Engine.Backends.Raylib;
 /// (<see cref="WorldLabel.TryPlaceUnder"/>): see-through pills of a HUD would otherwise show it.
 /// </summary>
 /// <remarks>
-/// Registered by the render world when the first label is enabled in a windowed runtime; draws
+/// Made by <see cref="RaylibBackend.Windowed"/> when the render world shows its first label; draws
 /// nothing without a window or a camera. Its scratch arrays grow with the number of labels
 /// shown and are then reused: drawing allocates nothing per frame. Main thread only.
 /// </remarks>

@@ -46,6 +46,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         SeeSegment = Loc("uSeeSegment");
         SeeShape = Loc("uSeeShape");
         SeeLens = Loc("uSeeLens");
+        Rim = Loc("uRim");
         InverseViewProj = Loc("uInverseViewProj");
         Top = Loc("uTop");
         Horizon = Loc("uHorizon");
@@ -84,6 +85,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public int SeeSegment { get; }
     public int SeeShape { get; }
     public int SeeLens { get; }
+    public int Rim { get; }
     public int ReceiveShadows { get; }
     public int InverseViewProj { get; }
     public int Top { get; }

@@ -4,7 +4,8 @@ namespace Highline.Engine.Backends.Raylib;
 /// GLSL 330 sources of the renderer's programs. The surface shader is one source compiled in
 /// variants by #define (LIT, UNLIT or GLASS, each with or without SHADOWS, each with or without
 /// TEXTURED, since a texel read costs even from a one-pixel white texture; LIT and UNLIT also
-/// with SEETHROUGH, for the few solids that may cover the subject kept in view) rather than branching
+/// with SEETHROUGH, for the few solids that may cover the subject kept in view, and LIT with RIM
+/// for the characters' rim light) rather than branching
 /// on uniforms: the software rasteriser runs both sides of a branch, so dead code costs.
 /// Attribute names are the ones raylib binds to its mesh buffers.
 /// </summary>
@@ -76,6 +77,7 @@ internal static class ShaderSources
         uniform vec4 uSeeSegment;       // the subject's body on screen, pixels: bottom xy, top xy
         uniform vec4 uSeeShape;         // hole half width in pixels, cut nearer than this, lens fade start and end
         uniform float uSeeLens;         // 1: a small piece at the lens, dissolving whole
+        uniform vec4 uRim;              // rim light colour times strength, fill light share
 
         out vec4 finalColor;
 
@@ -189,6 +191,11 @@ internal static class ShaderSources
             vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
             vec3 color = albedo.rgb * (ambient + uSunColor * direct) + uEmission;
             float alpha = albedo.a;
+        #ifdef RIM
+            // Brightest where the surface turns away from the eye: the silhouette lights up.
+            float facing = clamp(dot(n, normalize(uCameraPos - vWorldPos)), 0.0, 1.0);
+            color += uRim.rgb * pow(1.0 - facing, 1.6) + albedo.rgb * uRim.w;
+        #endif
         #ifdef GLASS
             vec3 v = normalize(uCameraPos - vWorldPos);
             float rim = pow(1.0 - abs(dot(n, v)), 3.0);

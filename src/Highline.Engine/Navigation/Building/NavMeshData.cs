@@ -302,21 +302,26 @@ internal sealed partial class NavMeshData
 
     // ---- building ----
 
-    /// <summary>Rebuilds every tile marked since the last update and stitches them to their neighbours. True when anything changed.</summary>
-    public bool Update(TileBuilder builder)
+    /// <summary>
+    /// Rebuilds the tiles marked since the last update (at most <paramref name="maxTiles"/> static
+    /// ones, oldest first; the rest wait for the next call) and stitches them to their neighbours;
+    /// moving pieces marked are all rebuilt. True when anything changed.
+    /// </summary>
+    public bool Update(TileBuilder builder, int maxTiles = int.MaxValue)
     {
         bool changed = false;
-        if (_dirtyCells.Count > 0)
+        if (_dirtyCells.Count > 0 && maxTiles > 0)
         {
+            int n = Math.Min(maxTiles, _dirtyCells.Count);
             _stitch.Clear();
-            for (int i = 0; i < _dirtyCells.Count; i++)
+            for (int i = 0; i < n; i++)
             {
                 var cell = _dirtyCells[i];
                 cell.Dirty = false;
                 BuildCell(builder, cell);
                 _stitch.Add(cell);
             }
-            _dirtyCells.Clear();
+            _dirtyCells.RemoveRange(0, n);
             for (int i = 0; i < _stitch.Count; i++) StitchAround(_stitch[i]);
             _stitch.Clear();
             changed = true;
@@ -331,6 +336,30 @@ internal sealed partial class NavMeshData
         }
         if (changed) Version++;
         return changed;
+    }
+
+    /// <summary>Builds now the marked static tiles within <paramref name="radius"/> of a point (an agent arriving there), and stitches them.</summary>
+    public bool BuildAround(TileBuilder builder, Vector3 world, float radius)
+    {
+        if (_dirtyCells.Count == 0) return false;
+        float size = Settings.TileSize;
+        int x0 = (int)MathF.Floor((world.X - radius) / size), x1 = (int)MathF.Floor((world.X + radius) / size);
+        int z0 = (int)MathF.Floor((world.Z - radius) / size), z1 = (int)MathF.Floor((world.Z + radius) / size);
+        _stitch.Clear();
+        for (int i = _dirtyCells.Count - 1; i >= 0; i--)
+        {
+            var cell = _dirtyCells[i];
+            if (cell.Tx < x0 || cell.Tx > x1 || cell.Tz < z0 || cell.Tz > z1) continue;
+            cell.Dirty = false;
+            _dirtyCells.RemoveAt(i);
+            BuildCell(builder, cell);
+            _stitch.Add(cell);
+        }
+        if (_stitch.Count == 0) return false;
+        for (int i = 0; i < _stitch.Count; i++) StitchAround(_stitch[i]);
+        _stitch.Clear();
+        Version++;
+        return true;
     }
 
     private void BuildCell(TileBuilder builder, GridCell cell)

@@ -97,8 +97,7 @@ internal sealed class TileBuilder
         Erode();
         Carve(tile, carves);
         BuildRects(tile);
-        BuildPortals(tile);
-        BuildColumns(tile);
+        BuildPortalsAndColumns(tile);
         tile.Version++;
         tile.PrepareSearch();
     }
@@ -107,12 +106,38 @@ internal sealed class TileBuilder
 
     private void Rasterize(in BuildShape shape)
     {
-        float cs = _s.CellSize;
-        int x0 = Math.Max(0, (int)MathF.Ceiling((shape.MinX - _gx0) / cs - 0.5f));
-        int x1 = Math.Min(_gw - 1, (int)MathF.Floor((shape.MaxX - _gx0) / cs - 0.5f));
-        int z0 = Math.Max(0, (int)MathF.Ceiling((shape.MinZ - _gz0) / cs - 0.5f));
-        int z1 = Math.Min(_gh - 1, (int)MathF.Floor((shape.MaxZ - _gz0) / cs - 0.5f));
+        float cs = _s.CellSize, g = NavShape.Grow;
+        float minX = shape.MinX - g, maxX = shape.MaxX + g, minZ = shape.MinZ - g, maxZ = shape.MaxZ + g;
+        bool aligned = shape.Shape.TryAlignedFootprint(out float ax0, out float az0, out float ax1, out float az1);
+        if (aligned)
+        {
+            minX = ax0;
+            maxX = ax1;
+            minZ = az0;
+            maxZ = az1;
+        }
+        int x0 = Math.Max(0, (int)MathF.Ceiling((minX - _gx0) / cs - 0.5f));
+        int x1 = Math.Min(_gw - 1, (int)MathF.Floor((maxX - _gx0) / cs - 0.5f));
+        int z0 = Math.Max(0, (int)MathF.Ceiling((minZ - _gz0) / cs - 0.5f));
+        int z1 = Math.Min(_gh - 1, (int)MathF.Floor((maxZ - _gz0) / cs - 0.5f));
         if (x0 > x1 || z0 > z1) return;
+        byte excluded = shape.NotWalkable ? Excluded : (byte)0;
+        if (shape.Shape.TryUpright(out float ulo, out float uhi))
+        {
+            // Upright: one span all over the footprint, its top flat; only the footprint is tested (not at all when lined up with the grid).
+            byte flags = (byte)(Flat | excluded);
+            for (int z = z0; z <= z1; z++)
+            {
+                float pz = _gz0 + (z + 0.5f) * cs;
+                int row = z * _gw;
+                for (int x = x0; x <= x1; x++)
+                {
+                    if (!aligned && !shape.Shape.CoversUpright(_gx0 + (x + 0.5f) * cs, pz)) continue;
+                    AddSpan(row + x, ulo, uhi, flags, shape.Surface);
+                }
+            }
+            return;
+        }
         float minUp = _s.MinUpDot;
         for (int z = z0; z <= z1; z++)
         {
@@ -121,7 +146,7 @@ internal sealed class TileBuilder
             for (int x = x0; x <= x1; x++)
             {
                 if (!shape.Shape.Sample(_gx0 + (x + 0.5f) * cs, pz, out float lo, out float hi, out float up)) continue;
-                byte flags = (byte)((up >= minUp ? Flat : 0) | (shape.NotWalkable ? Excluded : 0));
+                byte flags = (byte)((up >= minUp ? Flat : 0) | excluded);
                 AddSpan(row + x, lo, hi, flags, shape.Surface);
             }
         }
@@ -130,6 +155,18 @@ internal sealed class TileBuilder
     private void AddSpan(int column, float lo, float hi, byte flags, int owner)
     {
         int prev = -1, cur = _head[column];
+        if (cur < 0)
+        {
+            // The common case: the first solid in the column.
+            int first = Allocate();
+            _lo[first] = lo;
+            _hi[first] = hi;
+            _flags[first] = flags;
+            _owner[first] = owner;
+            _next[first] = -1;
+            _head[column] = first;
+            return;
+        }
         while (cur >= 0)
         {
             if (_lo[cur] > hi + MergeGap) break;
@@ -245,11 +282,10 @@ internal sealed class TileBuilder
                 int end = _cStart[c] + _cCount[c];
                 for (int i = _cStart[c]; i < end; i++)
                 {
-                    for (int d = 0; d < 4; d++)
-                    {
-                        int nx = x + Dx[d], nz = z + Dz[d];
-                        _con[i * 4 + d] = nx < 0 || nz < 0 || nx >= _gw || nz >= _gh ? -1 : Reachable(i, nz * _gw + nx);
-                    }
+                    _con[i * 4] = x > 0 ? Reachable(i, c - 1) : -1;
+                    _con[i * 4 + 1] = z < _gh - 1 ? Reachable(i, c + _gw) : -1;
+                    _con[i * 4 + 2] = x < _gw - 1 ? Reachable(i, c + 1) : -1;
+                    _con[i * 4 + 3] = z > 0 ? Reachable(i, c - _gw) : -1;
                 }
             }
         }
@@ -258,6 +294,16 @@ internal sealed class TileBuilder
     /// <summary>The top in <paramref name="column"/> a step from top <paramref name="i"/> reaches with room for the agent over both, or -1.</summary>
     private int Reachable(int i, int column)
     {
+        int n = _cCount[column];
+        if (n == 0) return -1;
+        float y = _cy[i], ceil = _cCeil[i];
+        if (n == 1)
+        {
+            // The common case: one top beside this one.
+            int j = _cStart[column];
+            float dy1 = MathF.Abs(_cy[j] - y);
+            return dy1 <= _s.StepHeight && MathF.Min(ceil, _cCeil[j]) - MathF.Max(y, _cy[j]) >= _s.AgentHeight ? j : -1;
+        }
         int best = -1;
         float bestDy = float.MaxValue;
         int end = _cStart[column] + _cCount[column];
@@ -473,7 +519,7 @@ internal sealed class TileBuilder
 
     // ---- portals ----
 
-    private void BuildPortals(NavTile tile)
+    private void BuildPortalsAndColumns(NavTile tile)
     {
         tile.Inner.Clear();
         for (int s = 0; s < 4; s++)
@@ -489,6 +535,9 @@ internal sealed class TileBuilder
             _openEnd = new int[slots];
         }
         Array.Fill(_openNb, -1, 0, slots);
+        int cells = tile.W * tile.H;
+        if (tile.ColumnStart.Length < cells + 1) tile.ColumnStart = new int[cells + 1];
+        int at = 0;
 
         for (int z = 0; z < tile.H; z++)
         {
@@ -496,10 +545,20 @@ internal sealed class TileBuilder
             {
                 int c = (z + _border) * _gw + x + _border;
                 int end = _cStart[c] + _cCount[c];
+                tile.ColumnStart[z * tile.W + x] = at;
                 for (int i = _cStart[c]; i < end; i++)
                 {
                     int r = _rect[i];
                     if (r < 0) continue;
+                    // The cell map: which polygon stands here, at what height.
+                    if (at == tile.ColumnPoly.Length)
+                    {
+                        Array.Resize(ref tile.ColumnPoly, Math.Max(256, at * 2));
+                        Array.Resize(ref tile.ColumnY, Math.Max(256, at * 2));
+                    }
+                    tile.ColumnPoly[at] = r;
+                    tile.ColumnY[at] = _cy[i];
+                    at++;
                     ref var poly = ref tile.Polys[r];
                     for (int d = 0; d < 4; d++)
                     {
@@ -536,6 +595,7 @@ internal sealed class TileBuilder
                 }
             }
         }
+        tile.ColumnStart[cells] = at;
         for (int r = 0; r < tile.PolyCount; r++)
         {
             for (int d = 0; d < 4; d++) Flush(tile, r, d);
@@ -572,47 +632,5 @@ internal sealed class TileBuilder
             portal.Bx = tile.OriginX + (to + 1) * cs;
         }
         return portal;
-    }
-
-    private void BuildColumns(NavTile tile)
-    {
-        int cells = tile.W * tile.H;
-        if (tile.ColumnStart.Length < cells + 1) tile.ColumnStart = new int[cells + 1];
-        int count = 0;
-        for (int z = 0; z < tile.H; z++)
-        {
-            for (int x = 0; x < tile.W; x++)
-            {
-                int c = (z + _border) * _gw + x + _border;
-                int end = _cStart[c] + _cCount[c];
-                for (int i = _cStart[c]; i < end; i++)
-                {
-                    if (_rect[i] >= 0) count++;
-                }
-            }
-        }
-        if (tile.ColumnPoly.Length < count)
-        {
-            tile.ColumnPoly = new int[count];
-            tile.ColumnY = new float[count];
-        }
-        int at = 0;
-        for (int z = 0; z < tile.H; z++)
-        {
-            for (int x = 0; x < tile.W; x++)
-            {
-                tile.ColumnStart[z * tile.W + x] = at;
-                int c = (z + _border) * _gw + x + _border;
-                int end = _cStart[c] + _cCount[c];
-                for (int i = _cStart[c]; i < end; i++)
-                {
-                    if (_rect[i] < 0) continue;
-                    tile.ColumnPoly[at] = _rect[i];
-                    tile.ColumnY[at] = _cy[i];
-                    at++;
-                }
-            }
-        }
-        tile.ColumnStart[cells] = at;
     }
 }

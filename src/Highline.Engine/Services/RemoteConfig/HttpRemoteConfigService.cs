@@ -74,16 +74,21 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService, IDisposable
         }
 
         string? dataDir = runtime.Options.DataDirectory;
+        _activated = new Dictionary<string, string>(StringComparer.Ordinal);
         if (dataDir is not null)
         {
-            Directory.CreateDirectory(dataDir);
-            _savedPath = Path.Combine(dataDir, ActivatedFileName);
-            _activated = ActivatedValuesFile.Load(_savedPath, runtime.Clock, out string? aside);
-            MovedAsidePath = aside;
-        }
-        else
-        {
-            _activated = new Dictionary<string, string>(StringComparer.Ordinal);
+            try
+            {
+                Directory.CreateDirectory(dataDir);
+                _savedPath = Path.Combine(dataDir, ActivatedFileName);
+                _activated = ActivatedValuesFile.Load(_savedPath, runtime.Clock, out string? aside);
+                MovedAsidePath = aside;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                _savedPath = null;
+                Log.Warning($"The remote configuration cannot be kept in '{dataDir}' ({e.Message}); activated values last for this run only.");
+            }
         }
         _activeView = new ReadOnlyDictionary<string, RemoteValue>(_active);
         RebuildActive();

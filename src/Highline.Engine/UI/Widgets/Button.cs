@@ -36,6 +36,8 @@ public class Button : Selectable, IPointerClickHandler
 
     public virtual void OnPointerClick(PointerEventData eventData) => Click();
 
+    public override void Submit() => Click();
+
     /// <summary>Clicks the button from code (a keyboard shortcut, a gamepad press, a tutorial): the same as a pointer click.</summary>
     public virtual void Click()
     {

@@ -109,6 +109,12 @@ public sealed partial class InputField : Selectable, IDragHandler, IInitializePo
     public bool IsFocused { get; private set; }
 
     /// <summary>The text; setting it clips to <see cref="CharacterLimit"/> and raises <see cref="OnValueChanged"/>.</summary>
+    /// <summary>The gamepad's south button on the focused field submits it, as Enter does while typing (a pad has no keys to type with).</summary>
+    public override void Submit()
+    {
+        if (IsActiveAndEnabled && IsInteractable()) OnSubmit.Invoke(_text);
+    }
+
     public string Text
     {
         get => _text;

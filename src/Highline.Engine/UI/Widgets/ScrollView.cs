@@ -80,6 +80,31 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Scrolls just far enough that <paramref name="target"/> (a rectangle inside the content) is
+    /// within the viewport, <paramref name="margin"/> viewport units clear of its edges where
+    /// there is room: keyboard and gamepad focus moving to a row out of sight.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float margin = 16f)
+    {
+        if (Content is null || !Bounds(out var view, out _) || !LocalBounds(target, out var r)) return;
+        var offset = Vector2.Zero;
+        offset.X = Into(view.X, view.Width, r.X, r.Width, margin);
+        offset.Y = Into(view.Y, view.Height, r.Y, r.Height, margin);
+        if (offset == Vector2.Zero) return;
+        Velocity = Vector2.Zero;
+        Move(offset);
+    }
+
+    private static float Into(float viewMin, float viewSize, float min, float size, float margin)
+    {
+        float viewMax = viewMin + viewSize;
+        if (size + 2f * margin > viewSize) margin = MathF.Max(0f, (viewSize - size) * 0.5f);
+        if (min - margin < viewMin) return viewMin - (min - margin);
+        if (min + size + margin > viewMax) return viewMax - (min + size + margin);
+        return 0f;
+    }
+
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (IsDragging || Content is null) return;
@@ -196,10 +221,17 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
         view = default;
         content = default;
         if (Content is null) return false;
+        view = Viewport.Rect;
+        return LocalBounds(Content, out content);
+    }
+
+    /// <summary>A rectangle's bounds in viewport local units.</summary>
+    private bool LocalBounds(RectTransform rect, out Rect bounds)
+    {
+        bounds = default;
         var vp = Viewport;
-        view = vp.Rect;
         Span<Vector2> corners = stackalloc Vector2[4];
-        Content.GetWorldCorners(corners);
+        rect.GetWorldCorners(corners);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (int i = 0; i < 4; i++)
@@ -208,7 +240,7 @@ public sealed class ScrollView : Component, IInitializePotentialDragHandler, IBe
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        content = Rect.FromMinMax(min, max);
+        bounds = Rect.FromMinMax(min, max);
         return true;
     }
 

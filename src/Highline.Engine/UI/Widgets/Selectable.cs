@@ -65,6 +65,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>The keyboard's Enter or the gamepad's south button on the focused control (a button clicks, a toggle flips). Does nothing by default.</summary>
+    public virtual void Submit() { }
+
+    /// <summary>
+    /// Left or right (<paramref name="direction"/> −1 or 1) on the focused control. True when the
+    /// control used it (a slider moves); false lets the focus move to a neighbour instead.
+    /// </summary>
+    public virtual bool Adjust(int direction) => false;
+
     /// <summary>Interactable: its own switch, and no group above it (up to one that ignores its parents) forbids it.</summary>
     public bool IsInteractable() => Interactable && UiGroup.ChainInteractable(SceneObject);
 

@@ -79,6 +79,20 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
+    /// <summary>Share of the range one press of left or right moves the value (a whole step for whole numbers).</summary>
+    public float KeyStep { get; set; } = 0.05f;
+
+    public override bool Adjust(int direction)
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return false;
+        // Left and right move a horizontal slider; a vertical one leaves them to the focus.
+        if (Direction is not (SliderDirection.LeftToRight or SliderDirection.RightToLeft)) return false;
+        int sign = Direction == SliderDirection.RightToLeft ? -direction : direction;
+        float step = WholeNumbers ? 1f : (MaxValue - MinValue) * KeyStep;
+        Value += sign * step;
+        return true;
+    }
+
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);

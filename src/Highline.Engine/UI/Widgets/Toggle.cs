@@ -36,6 +36,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         IsOn = !_isOn;
     }
 
+    public override void Submit()
+    {
+        if (IsActiveAndEnabled && IsInteractable()) IsOn = !_isOn;
+    }
+
     protected override void OnEnable() => ShowCheckmark();
 
     private void Set(bool value, bool notify)

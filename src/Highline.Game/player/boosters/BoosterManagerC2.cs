@@ -140,7 +140,7 @@ public sealed class BoosterManagerC2 : Singleton<BoosterManagerC2>
         if (!fallHelpCaller.Call()) return;
         timeShowFly++;
         RestartFallHelp(BaseFallHelpDelay + FallHelpDelayIncrease * timeShowFly);
-        var booster = flyVehicles[Runtime.Current.Random.Range(0, flyVehicles.Count)];
+        var booster = flyVehicles[Runtime.Random.Range(0, flyVehicles.Count)];
         if (booster is null) return;
         _offeredBooster = booster;
         ShowOffer(booster, booster.Price, _takeFallHelp);

@@ -109,7 +109,7 @@ public sealed partial class CameraControllerC2
     /// </summary>
     private void KeepPlayerInView()
     {
-        var see = Engine.Runtime.Current.RenderWorld.SeeThrough;
+        var see = Runtime.RenderWorld.SeeThrough;
         player ??= GetComponentInParent<PlayerC2>();
         if (player is null || !isThirdPerson || bodyHidden)
         {

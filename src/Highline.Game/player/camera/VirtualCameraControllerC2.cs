@@ -48,7 +48,7 @@ public sealed class VirtualCameraControllerC2 : Singleton<VirtualCameraControlle
     public int CurrentCameraIndex => currentCameraIndex;
 
     /// <summary>The brain on the main camera (looked up again until one exists).</summary>
-    public CameraBrain? MainCamera => mainCamera is { IsDestroyed: false } ? mainCamera : mainCamera = Runtime.Current.Scene.FindFirst<CameraBrain>();
+    public CameraBrain? MainCamera => mainCamera is { IsDestroyed: false } ? mainCamera : mainCamera = Runtime.Scene.FindFirst<CameraBrain>();
 
     public IReadOnlyList<CameraCollider> Colliders => colliders;
 
@@ -58,7 +58,7 @@ public sealed class VirtualCameraControllerC2 : Singleton<VirtualCameraControlle
     protected override void SetUp()
     {
         enableColliders = EnableColliders;
-        mainCamera = Runtime.Current.Scene.FindFirst<CameraBrain>();
+        mainCamera = Runtime.Scene.FindFirst<CameraBrain>();
         SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
         currentCameraIndex = 0;
         currentCamera = cameras.Count > 0 ? cameras[0] : null;

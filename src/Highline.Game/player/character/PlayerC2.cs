@@ -173,7 +173,7 @@ public sealed partial class PlayerC2 : Component
     protected override void OnCreate()
     {
         moveConfigs ??= LoadConfigs();
-        soundConfigs ??= Runtime.Current.Assets.Load<CharacterSoundConfigC2>(CharacterSoundConfigC2.DefaultPath);
+        soundConfigs ??= Runtime.Assets.Load<CharacterSoundConfigC2>(CharacterSoundConfigC2.DefaultPath);
         controller = GetComponent<CharacterMover>() ?? AddMover();
         CamFollow = GetComponentInChildren<CameraControllerC2>(includeInactive: true);
         graphic ??= GetComponentInChildren<CharacterGraphicC2>(includeInactive: true);

@@ -147,7 +147,7 @@ public class ControlPositionJoyStick : Component, IPointerDownHandler, IPointerU
 
     protected override void OnUpdate()
     {
-        var input = Runtime.Current.Input;
+        var input = Runtime.Input;
         // The app went away or came back: whatever held the stick is gone.
         if (input.FocusChanged) ReleaseStick();
         OnChangeMoveInput?.Invoke(ReadMove(input));

@@ -7,8 +7,8 @@ namespace Highline.Game.Player;
 /// </summary>
 public enum GameAction
 {
+    /// <summary>Jump on foot, climb while flying: one key for both, as on the touch screen's one button.</summary>
     Jump = 0,
-    FlyUp,
     FlyDown,
     Recentre,
     BoosterShield,
@@ -26,11 +26,8 @@ public enum GameAction
 /// <summary>When an action can be used: two actions may share a key only if their times never meet.</summary>
 public enum ActionContext
 {
-    /// <summary>On foot (the jump).</summary>
-    OnFoot = 0,
-
-    /// <summary>While flying (up and down).</summary>
-    Flying,
+    /// <summary>While flying (down).</summary>
+    Flying = 0,
 
     /// <summary>Whenever the player plays, on foot or flying.</summary>
     Playing,

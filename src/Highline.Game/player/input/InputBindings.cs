@@ -32,8 +32,7 @@ public static class InputBindings
 
     static InputBindings()
     {
-        Define(GameAction.Jump, "Jump", ActionContext.OnFoot, Key.Space, GamepadButton.South);
-        Define(GameAction.FlyUp, "Fly up", ActionContext.Flying, Key.Space, GamepadButton.South);
+        Define(GameAction.Jump, "Jump / fly up", ActionContext.Playing, Key.Space, GamepadButton.South);
         Define(GameAction.FlyDown, "Fly down", ActionContext.Flying, Key.LeftShift, GamepadButton.East);
         Define(GameAction.Recentre, "Camera behind", ActionContext.Playing, Key.Q, GamepadButton.North);
         // The booster tiles run double jump, high jump, shield from left to right: so do 1, 2, 3 and the d-pad.
@@ -111,7 +110,7 @@ public static class InputBindings
         var cb = Contexts[(int)b];
         if (ca == cb) return true;
         if (ca == ActionContext.Menus || cb == ActionContext.Menus) return false;
-        // Playing overlaps both on foot and flying; those two never meet.
+        // Playing overlaps flying too.
         return ca == ActionContext.Playing || cb == ActionContext.Playing;
     }
 

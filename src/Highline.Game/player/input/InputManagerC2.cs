@@ -54,14 +54,14 @@ public sealed class InputManagerC2 : Singleton<InputManagerC2>
 
     protected override void OnUpdate()
     {
-        var runtime = Runtime.Current;
+        var runtime = Runtime;
         var input = runtime.Input;
         // A space typed into a text field is a letter, not a jump; a press that works a menu
         // (pressing a button, closing the popup) is not a jump either.
         bool keys = runtime.GetSystem<UiSystem>() is not { IsTextInputFocused: true };
         bool devices = !BasePopupGUI.HasOpeningPopup;
         keys &= devices;
-        IsPressingUp = devices && InputBindings.IsHeld(input, GameAction.FlyUp, keys) || GetInputData(UpId).IsPressing;
+        IsPressingUp = devices && InputBindings.IsHeld(input, GameAction.Jump, keys) || GetInputData(UpId).IsPressing;
         IsPressingDown = devices && (InputBindings.IsHeld(input, GameAction.FlyDown, keys) || input.IsMouseDown(MouseButton.Secondary)
             || input.GetGamepadAxis(GamepadAxis.LeftTrigger) > 0.5f) || GetInputData(DownId).IsPressing;
         var jump = GetInputData(JumpId);

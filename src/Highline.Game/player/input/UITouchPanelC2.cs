@@ -68,7 +68,7 @@ public class UITouchPanelC2 : Component, IPointerDownHandler, IPointerUpHandler,
         resetTouch = true;
         isTouched = true;
         touchedFingerID = eventData.PointerId;
-        var position = Runtime.Current.Input.TryGetPointer(eventData.PointerId, out var p) ? p.Position : eventData.Position;
+        var position = Runtime.Input.TryGetPointer(eventData.PointerId, out var p) ? p.Position : eventData.Position;
         lastTouchPosition = new Vector3(position, 0f);
     }
 
@@ -86,7 +86,7 @@ public class UITouchPanelC2 : Component, IPointerDownHandler, IPointerUpHandler,
 
     protected override void OnUpdate()
     {
-        var input = Runtime.Current.Input;
+        var input = Runtime.Input;
         if (input.FocusChanged) isTouched = false;
         if (isTouched)
         {

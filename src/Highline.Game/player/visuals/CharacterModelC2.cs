@@ -94,7 +94,7 @@ public sealed class CharacterModelC2 : RecylableObject
         bool wanted = value || currentVehicle.AlwayTurnOn;
         if (wanted == vehicleActive) return;
         vehicleActive = wanted;
-        Runtime.Current.Tweens.Kill(vehicleTweenID);
+        Runtime.Tweens.Kill(vehicleTweenID);
         foreach (var mount in GetVehicleSlots(currentVehicle.Slot))
         {
             mount.SceneObject.SetActive(wanted);

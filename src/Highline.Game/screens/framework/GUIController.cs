@@ -48,6 +48,20 @@ public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
         return gui;
     }
 
+    /// <summary>
+    /// Makes the screen of class <typeparamref name="T"/> now and leaves it closed, so that its
+    /// first <see cref="Open"/> only shows it: building a screen's tree costs milliseconds, which
+    /// belong behind a loading screen rather than in the frame the screen appears. A screen made
+    /// already is left as it is. Null when it has no template.
+    /// </summary>
+    public T? Prepare<T>() where T : BaseGUI
+    {
+        bool made = instantiatedGUIs.TryGetValue(typeof(T).Name, out var cached) && !cached.IsDestroyed && !cached.SceneObject.IsDestroying;
+        var gui = GetGUI<T>(typeof(T).Name);
+        if (gui is not null && !made) gui.SceneObject.SetActive(false);
+        return gui;
+    }
+
     /// <summary>Finds or makes the screen of class <typeparamref name="T"/> and closes it; null when it has no template.</summary>
     public T? Close<T>() where T : BaseGUI
     {
@@ -99,7 +113,7 @@ public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
     {
         var runtime = Scene!.Runtime;
         if (!runtime.Input.WasKeyPressed(Key.Escape) && !runtime.Input.WasGamepadPressed(GamepadButton.East)) return;
-        if (runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true }) return;
+        if (runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true } or { KeysHeld: true }) return;
         GetOpenGUIs(_open);
         BasePopupGUI? top = null;
         for (int i = 0; i < _open.Count; i++)
@@ -133,7 +147,7 @@ public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
         }
 
         string path = resourcePath + guiName;
-        var assets = Runtime.Current.Assets;
+        var assets = Runtime.Assets;
         var template = assets.Exists(path) ? assets.LoadTemplate(path) : null;
         if (template is null)
         {
@@ -142,7 +156,7 @@ public sealed class GUIController : AutoInstantiateSingletonVorn<GUIController>
         }
 
         if (showLog) VornLogger.Log(LogPrefix + "Instantiated GUI: " + guiName, VornLogger.Green);
-        var scene = Runtime.Current.Scene;
+        var scene = Runtime.Scene;
         var obj = scene.Instantiate(template, Transform);
         obj.Name = guiName;
         var gui = obj.GetComponent<T>();

@@ -32,7 +32,7 @@ public sealed partial class VornEManager
         isShowingClickTutorial = true;
         Pause();
 
-        clickTutorialTemplate = Runtime.Current.Assets.Exists(clickTutorialPath) ? Runtime.Current.Assets.LoadTemplate(clickTutorialPath) : null;
+        clickTutorialTemplate = Runtime.Assets.Exists(clickTutorialPath) ? Runtime.Assets.LoadTemplate(clickTutorialPath) : null;
         var tutorial = clickTutorialTemplate is null ? null : PoolObjects.Ins.Spawn<ClickTutorial>(clickTutorialTemplate, canvas.Transform);
         if (tutorial is null)
         {

@@ -21,7 +21,7 @@ public sealed partial class VornEManager : AutoInstantiateSingletonVorn<VornEMan
     /// <summary>Stops game time and holds one pause.</summary>
     public void Pause()
     {
-        Runtime.Current.Time.TimeScale = 0f;
+        Runtime.Time.TimeScale = 0f;
         numPaused++;
     }
 
@@ -30,7 +30,7 @@ public sealed partial class VornEManager : AutoInstantiateSingletonVorn<VornEMan
     {
         numPaused--;
         if (numPaused > 0) return;
-        Runtime.Current.Time.TimeScale = 1f;
+        Runtime.Time.TimeScale = 1f;
         OnResumed?.Invoke();
     }
 

@@ -74,6 +74,7 @@ public sealed class ClearStageGUI : BasePauseGUI
     private Tween _fillTween;
     private Tween _numberTween;
     private bool _waiting;
+    private bool _rateWhenClosed;
 
     public ClearStageGUI()
     {
@@ -106,11 +107,20 @@ public sealed class ClearStageGUI : BasePauseGUI
         _waiting = false;
         int count = OpenCount + 1;
         OpenCount = count;
-        if (count > 1 && (AppRemoteDatas.Ins?.UseRate ?? false)) GameExtensions.RateApp();
+        // The rate prompt comes after this screen has gone, never over it (OnClosed).
+        _rateWhenClosed = count > 1 && (AppRemoteDatas.Ins?.UseRate ?? false);
         // A free skin is not shown as one still to earn: the shop gives it for a tap.
         nextSkin = DataManagerC2.Ins?.ShopSkins?.SkinToEarn() as SkinDataC2;
         SetUpSkin(nextSkin);
         if (coinText is not null) coinText.Value = "+" + coinReward.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void OnClosed()
+    {
+        base.OnClosed();
+        if (!_rateWhenClosed) return;
+        _rateWhenClosed = false;
+        GameExtensions.RateApp();
     }
 
     /// <summary>Advances <paramref name="skin"/> by one point and animates the bar from where it was.</summary>

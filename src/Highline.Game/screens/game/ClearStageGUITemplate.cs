@@ -83,6 +83,7 @@ internal static class ClearStageGUITemplate
         var next = StyleKit.ChunkyButton(body, "NEXT", StyleKit.GoGreen, new Vector2(480f, 140f), "Next");
         next.Rect.Place(new Vector2(0.5f, 1f), new Vector2(480f, 140f), Vector2.Zero);
         clear.nextButton = next.Button;
+        clear.GetComponent<FocusScope>()!.DefaultSelection = next.Button;
         return clear.SceneObject;
     }
 

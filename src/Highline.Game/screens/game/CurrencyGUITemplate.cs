@@ -16,9 +16,13 @@ internal static class CurrencyGUITemplate
 
     public static SceneObject Build()
     {
-        var currency = StyleKit.ScreenRoot<CurrencyGUI>(SortOrder);
-        var root = currency.GetComponent<RectTransform>()!;
+        var currency = StyleKit.ScreenRoot<CurrencyGUI>(SortOrder, takesFocus: false);
+        var screen = currency.GetComponent<RectTransform>()!;
         StyleKit.ScreenFade(currency.SceneObject, 0.3f, 0.2f);
+        // The coin bar is part of the HUD: it hides with it.
+        var root = screen.CreateChild("Bar");
+        root.Stretch();
+        root.SceneObject.AddComponent<Hud.HidesWithHud>();
 
         var pill = StyleKit.Panel(root, "Coin Bar", new Vector2(300f, 92f), StyleKit.Ink.WithAlpha(0.55f), 46f);
         pill.RectTransform.Place(Vector2.Zero, new Vector2(300f, 92f), new Vector2(86f, 40f));

@@ -46,11 +46,11 @@ public sealed class GetPointBar : Component
     public void Play(int quantity, RectTransform start)
     {
         if (destination is null || flyArea is null || quantity <= 0) return;
-        var template = Runtime.Current.Assets.Exists(IconTemplatePath) ? Runtime.Current.Assets.LoadTemplate(IconTemplatePath) : null;
+        var template = Runtime.Assets.Exists(IconTemplatePath) ? Runtime.Assets.LoadTemplate(IconTemplatePath) : null;
         if (template is null) return;
         var from = Local(start);
         var to = Local(destination);
-        var random = Runtime.Current.Random;
+        var random = Runtime.Random;
         for (int k = 0; k < quantity; k++)
         {
             var icon = PoolObjects.Ins.Spawn<CoinFlyIcon>(template, flyArea.Transform);

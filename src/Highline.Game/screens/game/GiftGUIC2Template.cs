@@ -71,6 +71,7 @@ internal static class GiftGUIC2Template
         buyButton.priceTag = tag.SceneObject;
         gift.buyButton = buyButton;
         buy.Button.SceneObject.SetActive(false);
+        gift.GetComponent<FocusScope>()!.DefaultSelection = get.Button;
         return gift.SceneObject;
     }
 

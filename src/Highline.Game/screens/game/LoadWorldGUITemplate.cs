@@ -18,7 +18,7 @@ internal static class LoadWorldGUITemplate
 
     public static SceneObject Build()
     {
-        var screen = StyleKit.ScreenRoot<LoadWorldGUI>(SortOrder);
+        var screen = StyleKit.ScreenRoot<LoadWorldGUI>(SortOrder, takesFocus: false);
         var root = screen.GetComponent<RectTransform>()!;
         StyleKit.ScreenFade(screen.SceneObject, 0.25f, 0.35f);
 

@@ -19,7 +19,7 @@ internal static class LoadingGUITemplate
 
     public static SceneObject Build()
     {
-        var loading = StyleKit.ScreenRoot<LoadingGUI>(SortOrder);
+        var loading = StyleKit.ScreenRoot<LoadingGUI>(SortOrder, takesFocus: false);
         var root = loading.GetComponent<RectTransform>()!;
         StyleKit.ScreenFade(loading.SceneObject, 0f, 0.35f, Ease.Linear);
 

@@ -3,13 +3,15 @@ using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Engine.UI;
 using Highline.Game.Player;
+using Highline.Game.Progression;
 
 namespace Highline.Game.Screens.Game;
 
 /// <summary>
 /// The movement hint: a hand that travels through <see cref="paths"/> in straight lines, one pass
 /// every <see cref="time"/> seconds, over and over, until the player moves (stick, keys or pad).
-/// Nothing is saved: the hint shows again next run.
+/// Once followed it is remembered (<see cref="PrefKeysC2.MOVE_HINT_FOLLOWED"/>) and not shown in
+/// later runs: a desktop player who knows the keys is not shown it at every start.
 /// </summary>
 /// <remarks>The hand and the points are UI rectangles under one parent; the hand follows their anchored positions.</remarks>
 public sealed class MovingTutorial : Component
@@ -41,6 +43,11 @@ public sealed class MovingTutorial : Component
 
     protected override void OnStart()
     {
+        if (PrefsExtension.GetBool(PrefKeysC2.MOVE_HINT_FOLLOWED, false))
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
         if (hand is not null && paths.Count > 0)
         {
             _points = new Vector2[paths.Count];
@@ -68,7 +75,9 @@ public sealed class MovingTutorial : Component
     /// <summary>Movement input (the stick area reports every frame): any real move hides the hint.</summary>
     public void OnMoveInput(Vector2 move)
     {
-        if (MathF.Abs(move.X) > MoveThreshold || MathF.Abs(move.Y) > MoveThreshold) SceneObject.SetActive(false);
+        if (MathF.Abs(move.X) <= MoveThreshold && MathF.Abs(move.Y) <= MoveThreshold || !SceneObject.ActiveSelf) return;
+        SceneObject.SetActive(false);
+        PrefsExtension.SetBool(PrefKeysC2.MOVE_HINT_FOLLOWED, true);
     }
 
     /// <summary>Puts the hand at <paramref name="share"/> of the way along the points, by distance.</summary>

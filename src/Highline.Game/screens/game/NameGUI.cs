@@ -71,7 +71,7 @@ public sealed class NameGUI : BaseGUI
         base.Open();
         string saved = DataManagerC2.Ins?.UserName ?? "";
         string offered = saved.Length == 0
-            ? "Player" + Runtime.Current.Random.Range(1, 10000).ToString("D5", CultureInfo.InvariantCulture)
+            ? "Player" + Runtime.Random.Range(1, 10000).ToString("D5", CultureInfo.InvariantCulture)
             : saved;
         if (nameField is null) return;
         nameField.Text = offered;

@@ -62,6 +62,7 @@ internal static class NameGUITemplate
         var confirm = StyleKit.ChunkyButton(cardRt, "LET'S CLIMB!", StyleKit.GoGreen, new Vector2(560f, 140f), "Confirm");
         confirm.Rect.Place(new Vector2(0.5f, 1f), new Vector2(560f, 140f), new Vector2(0f, 70f));
         name.confirmButton = confirm.Button;
+        name.GetComponent<FocusScope>()!.DefaultSelection = confirm.Button;
         return name.SceneObject;
     }
 

@@ -97,7 +97,7 @@ public sealed class NoInternetGUI : Component
         _setWidth = w => _card!.SizeDelta = new System.Numerics.Vector2(w, _card.SizeDelta.Y);
         _hideWords = () => details?.SetActive(false);
         ShowPopup(false, animate: false);
-        var settings = Runtime.Current.Assets.Load<ConnectivitySettings>(ConnectivitySettings.DefaultPath) ?? new ConnectivitySettings();
+        var settings = Runtime.Assets.Load<ConnectivitySettings>(ConnectivitySettings.DefaultPath) ?? new ConnectivitySettings();
         if (string.IsNullOrEmpty(probeAddress)) probeAddress = settings.ProbeAddress;
         if (probeTimeout <= 0f) probeTimeout = settings.TimeoutSeconds;
         if (!WebProbe.IsProbeAddress(probeAddress, out var uri))

@@ -52,6 +52,7 @@ internal static class NoInternetGUITemplate
         notice.Body.Transform.SetParent(words.Transform, worldPositionStays: false);
 
         watcher.popup = card.SceneObject;
+        card.SceneObject.AddComponent<Hud.HidesWithHud>();
         watcher.details = words.SceneObject;
         return root;
     }

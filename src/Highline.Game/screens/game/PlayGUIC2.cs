@@ -5,6 +5,7 @@ using Highline.Engine.Scenes;
 using Highline.Engine.UI;
 using Highline.Engine.UI.Widgets;
 using Highline.Game.Player;
+using Highline.Game.Progression;
 using Highline.Game.Screens.Game.Shop;
 using Highline.Game.Settings;
 using Highline.Game.World;
@@ -17,8 +18,8 @@ namespace Highline.Game.Screens.Game;
 /// Over the movement stick and the camera drag panel (<see cref="InputPanels"/>) it carries the
 /// HUD: stage progress, play time and height, the boosters, slow motion, the jetpack offer, the
 /// jump button or, while flying, the up and down buttons, the pause, shop and hide buttons, the
-/// camera hint until the first look around, and on its first opening the how-to-play panel for
-/// a player who never closed it.
+/// camera hint until the first look around; the how-to-play popup (<see cref="HowToPlayGUI"/>)
+/// comes over it when play first begins, for a player who never closed it.
 /// </summary>
 /// <remarks>
 /// Hiding the HUD only makes it transparent: every control still takes touches, so touching the
@@ -50,11 +51,17 @@ public sealed class PlayGUIC2 : BaseGUI
     /// <summary>The camera-rotation hint, shown until the player first drags the camera.</summary>
     public SceneObject? cameraTutorial;
 
-    /// <summary>The how-to-play panel.</summary>
+    /// <summary>The how-to-play panel (inside its popup, <see cref="HowToPlayGUI"/>); found on the first opening.</summary>
     public TutorialManagerC2? tutorial;
 
     /// <summary>The HUD is visible.</summary>
     public bool isShowing = true;
+
+    /// <summary>
+    /// The group the hide button fades: everything of the HUD, apart from the screen's own group,
+    /// which its open and close fades drive (sharing it, a press during the opening fade was undone).
+    /// </summary>
+    public UiGroup? hudGroup;
 
     /// <summary>The player has rotated the camera since the screen started.</summary>
     public bool isUseRotateCameraTemp;
@@ -88,10 +95,11 @@ public sealed class PlayGUIC2 : BaseGUI
     {
         base.Open();
         // A screen opened again (after a revive) comes back visible, as its fade-in shows it.
-        isShowing = true;
+        SetShowing(true);
         if (_openedBefore) return;
         _openedBefore = true;
-        tutorial?.CheckShow();
+        // The how-to-play popup is made with it; the start-up opens it when play begins (HowToPlayGUI.OpenIfUnread).
+        tutorial ??= GUIController.Ins.Prepare<HowToPlayGUI>()?.panel;
     }
 
     /// <summary>Shows the flight controls exactly while flying and the on-foot ones otherwise.</summary>
@@ -101,17 +109,20 @@ public sealed class PlayGUIC2 : BaseGUI
         normalGroup?.SetActive(!isFly);
     }
 
-    /// <summary>Hides the HUD (transparent, still touchable) or shows it again.</summary>
-    public void ToggleAlpha()
+    /// <summary>Hides the HUD (transparent, still touchable) with the coin bar and the connection card, or shows it all again.</summary>
+    public void ToggleAlpha() => SetShowing(!isShowing);
+
+    private void SetShowing(bool showing)
     {
-        isShowing = !isShowing;
-        var group = anim?.group ?? GetComponent<UiGroup>();
-        if (group is not null) group.Alpha = isShowing ? 1f : 0f;
+        isShowing = showing;
+        var group = hudGroup ?? anim?.group ?? GetComponent<UiGroup>();
+        if (group is not null) group.Alpha = showing ? 1f : 0f;
+        Hud.HidesWithHud.SetHidden(!showing);
     }
 
     protected override void OnStart()
     {
-        isShowing = true;
+        SetShowing(true);
         isUseRotateCameraTemp = false;
         _toggleFly = ToggleFly;
         _rotate = OnUseRotate;
@@ -121,7 +132,9 @@ public sealed class PlayGUIC2 : BaseGUI
         GameSettings.MouseLook.Changed += _readMouseLook;
         ReadMouseLook();
         ToggleFly(GameplayManagerC2.Ins?.Player is { IsFlying: true });
-        cameraTutorial?.SetActive(true);
+        // A hint followed once (in any run) is not shown again.
+        isUseRotateCameraTemp = PrefsExtension.GetBool(PrefKeysC2.LOOK_HINT_FOLLOWED, false);
+        cameraTutorial?.SetActive(!isUseRotateCameraTemp);
     }
 
     protected override void OnDestroy()
@@ -145,7 +158,7 @@ public sealed class PlayGUIC2 : BaseGUI
     /// </summary>
     private void UpdateCursor(Runtime runtime)
     {
-        bool playing = !IsClosing && !BasePopupGUI.HasOpeningPopup && tutorial is not { IsActiveAndEnabled: true };
+        bool playing = !IsClosing && !BasePopupGUI.HasOpeningPopup;
         runtime.Display.CaptureCursor = _mouseLook && playing && runtime.Input.LastDevice != InputDevice.Touch;
         float wheel = runtime.Input.MouseWheel;
         if (wheel != 0f && playing) VirtualCameraControllerC2.Ins?.Zoom(wheel);
@@ -153,20 +166,21 @@ public sealed class PlayGUIC2 : BaseGUI
 
     protected override void OnUpdate()
     {
-        var runtime = Runtime.Current;
+        var runtime = Runtime;
         var input = runtime.Input;
         // Away from the window, the game waits in the pause menu rather than running on unseen.
         if (input.FocusChanged && !input.HasFocus && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
     }
 
     // After every update, so a popup opened this frame (by a key cap's shortcut) already frees the cursor.
-    protected override void OnLateUpdate() => UpdateCursor(Runtime.Current);
+    protected override void OnLateUpdate() => UpdateCursor(Runtime);
 
     private void OnUseRotate(Vector2 delta)
     {
         if (isUseRotateCameraTemp) return;
         isUseRotateCameraTemp = true;
         cameraTutorial?.SetActive(false);
+        PrefsExtension.SetBool(PrefKeysC2.LOOK_HINT_FOLLOWED, true);
     }
 
     private static void OpenSettings() => GUIController.Ins.Open<SettingGUIC2>();

@@ -42,6 +42,7 @@ internal static class RestartGameGUIC2Template
         var restart = StyleKit.ChunkyButton(body, "RESTART", StyleKit.DangerRed, new Vector2(440f, 128f), "Restart");
         restart.Rect.Place(new Vector2(1f, 1f), new Vector2(440f, 128f), Vector2.Zero);
         confirm.restartGameButton = restart.Button;
+        confirm.GetComponent<FocusScope>()!.DefaultSelection = cancel.Button;
         return confirm.SceneObject;
     }
 }

@@ -36,6 +36,8 @@ internal static class RipGUITemplate
         rip.reviveButton = revive.Button;
         rip.skipButton = skip.Button;
         rip.replayButton = replay.Button;
+        // The free way on is the safe default for a quick press.
+        rip.GetComponent<FocusScope>()!.DefaultSelection = replay.Button;
         return rip.SceneObject;
     }
 }

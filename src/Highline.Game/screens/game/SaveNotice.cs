@@ -45,12 +45,12 @@ public sealed class SaveNotice : Component
     protected override void OnStart()
     {
         card?.SetActive(false);
-        if (Runtime.Current.Prefs.MovedAsidePath is not null) _movedAsideUntil = Time.RealTime + MovedAsideSeconds;
+        if (Runtime.Prefs.MovedAsidePath is not null) _movedAsideUntil = Time.RealTime + MovedAsideSeconds;
     }
 
     protected override void OnUpdate()
     {
-        var prefs = Runtime.Current.Prefs;
+        var prefs = Runtime.Prefs;
         float now = Time.RealTime;
         var status = prefs.Status;
         if (status == SaveStatus.Retrying)

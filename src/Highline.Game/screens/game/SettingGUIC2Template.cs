@@ -1,83 +1,117 @@
 using System.Numerics;
+using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.UI;
+using Highline.Game.Player;
+using Highline.Game.Progression;
+using Highline.Game.Screens.Game.SettingsMenu;
 using Highline.Game.Screens.Style;
+using Highline.Game.Settings;
 using VornExtension.Audio;
 
 namespace Highline.Game.Screens.Game;
 
 /// <summary>
-/// The settings popup: sound on the left (music and sound effects, each a switch with its volume
-/// slider, and vibration), the camera on the right (field of view and turning speed) with the
-/// switch for the other (simulated) climbers, and the restart and resume buttons along the bottom.
+/// The settings popup: a row of tabs (AUDIO, CONTROLS, CAMERA, DISPLAY) over the page of the one
+/// selected, and along the bottom restart, quit, reset (the page shown) and resume. A new page
+/// is one more <see cref="Section"/> call here, with its rows and its reset.
 /// </summary>
 internal static class SettingGUIC2Template
 {
-    private const float Width = 1380f;
-    private const float Height = 900f;
-    private const float ColumnGap = 70f;
+    private const float Width = 1560f;
+    private const float Height = 940f;
+
+    // The body's inner size (the window less its insets), and where the pages sit in it.
+    private const float BodyWidth = Width - 112f;
+    private const float TabHeight = 96f;
+    private const float PageTop = TabHeight + 14f;
+    private const float BottomHeight = 96f;
+    private const float PageHeight = Height - 142f - PageTop - BottomHeight - 14f;
+
+    /// <summary>Pitch of the compact option rows: a control's hit area is 96 units tall.</summary>
+    private const float RowPitch = 96f;
 
     public static SceneObject Build()
     {
         var settings = StyleKit.ScreenRoot<SettingGUIC2>(StyleKit.PopupOrder);
         var window = StyleKit.PopupWindow(settings, "SETTINGS", new Vector2(Width, Height), StyleKit.JumpBlue);
         var body = window.Body;
-        float columnWidth = (Width - 112f - ColumnGap) * 0.5f;
+        var tabs = body.CreateChild("Tabs");
+        tabs.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        tabs.Pivot = Vector2.Zero;
+        tabs.SizeDelta = new Vector2(0f, TabHeight);
 
-        var sound = Column(body, "Sound", 0f, columnWidth);
-        SettingsKit.Heading(sound, "SOUND", 0f);
-        AudioRow(sound, "Music", GameIcons.Music, StyleKit.BoosterPurple, AudioMixerGroupType.BgMusic, 44f);
-        AudioRow(sound, "Sound effects", GameIcons.Speaker, StyleKit.ShopOrange, AudioMixerGroupType.SFX, 44f + SettingsKit.RowHeight + SettingsKit.SliderLineHeight);
-        var vibration = SettingsKit.Row(sound, "Vibration", GameIcons.Vibrate, StyleKit.SkyCyan, 44f + 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight));
-        var vibrate = SettingsKit.Switch(vibration);
-        vibrate.SceneObject.AddComponent<VibrateToggler>().toggle = vibrate;
+        Section(settings, tabs, body, "AUDIO", StyleKit.BoosterPurple, AudioPage, ResetAudio);
+        Section(settings, tabs, body, "CONTROLS", StyleKit.ShopOrange, ControlsPageOf, () => InputBindings.ResetToDefaults());
+        Section(settings, tabs, body, "CAMERA", StyleKit.GoGreen, CameraPage, ResetCamera);
+        Section(settings, tabs, body, "DISPLAY", StyleKit.SkyCyan, DisplayPage, ResetDisplay);
+        PlaceTabs(settings);
 
-        var camera = Column(body, "Camera", columnWidth + ColumnGap, columnWidth);
-        SettingsKit.Heading(camera, "CAMERA", 0f);
-        SettingsKit.Row(camera, "Field of view", GameIcons.Eye, StyleKit.GoGreen, 44f, labelWidth: 420f);
-        var fov = SettingsKit.SliderLine(camera, 44f + SettingsKit.RowHeight - 10f, StyleKit.GoGreen);
-        SettingsKit.Row(camera, "Camera speed", GameIcons.Restart, StyleKit.Gold, 44f + SettingsKit.RowHeight + SettingsKit.SliderLineHeight, labelWidth: 420f);
-        var speed = SettingsKit.SliderLine(camera, 44f + 2f * SettingsKit.RowHeight + SettingsKit.SliderLineHeight - 10f, StyleKit.Gold);
-        var hint = StyleKit.Label(camera, "Drag anywhere on the screen to look around.", StyleKit.SmallSize, StyleKit.Darken(StyleKit.Neutral, 0.3f), Alignment.TopLeft, name: "Hint");
-        hint.RectTransform.Stretch(4f, 44f + 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight) + 4f, 0f, 0f);
-        OtherClimbersRow(camera, 44f + 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight) + 52f);
-        var group = camera.SceneObject.AddComponent<SettingGroupC2>();
-        group.fovSetting = fov;
-        group.sensitiveSetting = speed;
-
-        var buttonSize = new Vector2(400f, 128f);
+        var buttonSize = new Vector2(330f, BottomHeight);
+        float gap = (BodyWidth - 4f * buttonSize.X) / 3f;
         var restart = StyleKit.ChunkyButton(body, "RESTART GAME", StyleKit.DangerRed, buttonSize, "Restart");
-        restart.Rect.Place(new Vector2(0f, 1f), buttonSize, new Vector2(0f, 0f));
+        restart.Rect.Place(new Vector2(0f, 1f), buttonSize);
         settings.restartGameButton = restart.Button;
         var quit = StyleKit.ChunkyButton(body, "QUIT GAME", StyleKit.Neutral, buttonSize, "Quit");
-        quit.Rect.Place(new Vector2(0.5f, 1f), buttonSize, new Vector2(0f, 0f));
+        quit.Rect.Place(new Vector2(0f, 1f), buttonSize, new Vector2(buttonSize.X + gap, 0f));
         settings.quitButton = quit.Button;
+        var reset = StyleKit.ChunkyButton(body, "RESET", StyleKit.Gold, buttonSize, "Reset");
+        reset.Rect.Place(new Vector2(1f, 1f), buttonSize, new Vector2(-buttonSize.X - gap, 0f));
+        settings.resetButton = reset.Button;
         var resume = StyleKit.ChunkyButton(body, "RESUME", StyleKit.GoGreen, buttonSize, "Resume");
-        resume.Rect.Place(new Vector2(1f, 1f), buttonSize, new Vector2(0f, 0f));
+        resume.Rect.Place(new Vector2(1f, 1f), buttonSize);
         settings.closeButtons.Add(resume.Button);
+        settings.GetComponent<FocusScope>()!.DefaultSelection = resume.Button;
         CheatingGroupTemplate.Build(settings.GetComponent<RectTransform>()!);
         return settings.SceneObject;
     }
 
-    /// <summary>The switch that shows or hides the simulated climbers with their board and notices.</summary>
-    private static void OtherClimbersRow(RectTransform column, float top)
+    // ---- sections ----
+
+    private static void Section(SettingGUIC2 settings, RectTransform tabs, RectTransform body, string title, Color accent, Action<RectTransform> build, Action reset)
     {
-        var row = SettingsKit.Row(column, "Other climbers", GameIcons.Character, StyleKit.JumpBlue, top);
-        var toggle = SettingsKit.Switch(row);
-        toggle.SceneObject.AddComponent<Bots.OtherClimbersToggle>().toggle = toggle;
+        var page = body.CreateChild(title + " Page");
+        page.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        page.Pivot = Vector2.Zero;
+        page.SizeDelta = new Vector2(0f, PageHeight);
+        page.AnchoredPosition = new Vector2(0f, PageTop);
+        build(page);
+        var tab = StyleKit.ChunkyButton(tabs, title, accent, new Vector2(300f, TabHeight), "Tab " + title);
+        var section = page.SceneObject.AddComponent<SettingsSection>();
+        section.title = title;
+        section.tab = tab.Button;
+        section.tabFace = tab.Face;
+        section.accent = accent;
+        section.reset = reset;
+        settings.sections.Add(section);
     }
 
-    private static RectTransform Column(RectTransform body, string name, float left, float width)
+    private static void PlaceTabs(SettingGUIC2 settings)
     {
-        var column = body.CreateChild(name);
-        column.SetAnchors(Vector2.Zero, new Vector2(0f, 1f));
-        column.Pivot = Vector2.Zero;
-        column.SizeDelta = new Vector2(width, -150f);
-        column.AnchoredPosition = new Vector2(left, 0f);
-        return column;
+        const float tabWidth = 300f, gap = 24f;
+        float x = (BodyWidth - settings.sections.Count * tabWidth - (settings.sections.Count - 1) * gap) * 0.5f;
+        foreach (var section in settings.sections)
+        {
+            section.tab!.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(tabWidth, TabHeight), new Vector2(x, 0f));
+            x += tabWidth + gap;
+        }
     }
 
-    private static void AudioRow(RectTransform column, string label, Engine.Rendering.Sprite icon, Engine.Mathematics.Color accent, AudioMixerGroupType group, float top)
+    // ---- audio ----
+
+    private static void AudioPage(RectTransform page)
+    {
+        var column = Column(page, "Sound", (BodyWidth - 960f) * 0.5f, 960f);
+        AudioRow(column, "Music", GameIcons.Music, StyleKit.BoosterPurple, AudioMixerGroupType.BgMusic, 0f);
+        AudioRow(column, "Sound effects", GameIcons.Speaker, StyleKit.ShopOrange, AudioMixerGroupType.SFX, SettingsKit.RowHeight + SettingsKit.SliderLineHeight);
+        var vibration = SettingsKit.Row(column, "Vibration", GameIcons.Vibrate, StyleKit.SkyCyan, 2f * (SettingsKit.RowHeight + SettingsKit.SliderLineHeight));
+        var vibrate = SettingsKit.Switch(vibration);
+        vibrate.SceneObject.AddComponent<VibrateToggler>().toggle = vibrate;
+        // Only a gamepad can rumble on a desktop: without one the switch would do nothing.
+        page.SceneObject.AddComponent<RumbleOnly>().row = vibration.Parent!.SceneObject;
+    }
+
+    private static void AudioRow(RectTransform column, string label, Engine.Rendering.Sprite icon, Color accent, AudioMixerGroupType group, float top)
     {
         var row = SettingsKit.Row(column, label, icon, accent, top);
         var toggle = SettingsKit.Switch(row);
@@ -87,5 +121,195 @@ internal static class SettingGUIC2Template
         var volume = slider.SceneObject.AddComponent<AudioSettingSlider>();
         volume.mixerType = group;
         volume.slider = slider;
+    }
+
+    private static void ResetAudio()
+    {
+        foreach (var group in new[] { AudioMixerGroupType.BgMusic, AudioMixerGroupType.SFX })
+        {
+            VornAudioSettings.SetOn(group, true);
+            VornAudioSettings.SetVolumn(group, VornAudioSettings.defaultVolums[(int)group]);
+        }
+        PlayerDatas.CanVibrate = true;
+    }
+
+    // ---- controls ----
+
+    /// <summary>Actions per column of the controls table.</summary>
+    private const int ControlsPerColumn = 5;
+
+    private static void ControlsPageOf(RectTransform page)
+    {
+        var controls = page.SceneObject.AddComponent<ControlsPage>();
+        const float columnWidth = (BodyWidth - 2f * 24f) / 3f;
+        const float cap = 130f, capHeight = 80f;
+        int columns = (InputBindings.ActionCount + ControlsPerColumn - 1) / ControlsPerColumn;
+        for (int c = 0; c < columns; c++)
+        {
+            float x = c * (columnWidth + 24f);
+            Header(page, "KEY", x + columnWidth - 2f * cap - 12f, cap);
+            Header(page, "PAD", x + columnWidth - cap, cap);
+        }
+        for (int i = 0; i < InputBindings.ActionCount; i++)
+        {
+            var action = (GameAction)i;
+            float x = i / ControlsPerColumn * (columnWidth + 24f);
+            float y = 40f + i % ControlsPerColumn * 100f;
+            var label = StyleKit.Label(page, InputBindings.Label(action), StyleKit.SmallSize, StyleKit.Ink, Alignment.Left, name: action + " Label");
+            label.RectTransform.Place(Vector2.Zero, new Vector2(columnWidth - 2f * cap - 24f, capHeight), new Vector2(x, y + 8f));
+            label.AutoSize = true;
+            label.MinSize = StyleKit.SmallSize - 10f;
+            label.MaxSize = StyleKit.SmallSize;
+            var row = new ControlsPage.Row { Action = action };
+            (row.KeyButton, row.KeyFace, row.KeyText) = BindingCap(page, action + " Key", new Vector2(x + columnWidth - 2f * cap - 12f, y + 8f), new Vector2(cap, capHeight));
+            (row.PadButton, row.PadFace, row.PadText) = BindingCap(page, action + " Pad", new Vector2(x + columnWidth - cap, y + 8f), new Vector2(cap, capHeight));
+            if (InputBindings.IsFixed(action))
+            {
+                row.KeyButton.Interactable = false;
+                row.PadButton.Interactable = false;
+            }
+            controls.rows.Add(row);
+        }
+        var status = StyleKit.Label(page, ControlsPage.IdleText, StyleKit.SmallSize - 2f, StyleKit.Darken(StyleKit.Neutral, 0.4f), name: "Status");
+        status.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(BodyWidth, 40f), new Vector2(0f, 0f));
+        controls.statusText = status;
+    }
+
+    private static void Header(RectTransform page, string text, float x, float width)
+    {
+        var header = StyleKit.Label(page, text, StyleKit.SmallSize - 6f, StyleKit.Darken(StyleKit.Neutral, 0.35f), name: text + " Header");
+        header.RectTransform.Place(Vector2.Zero, new Vector2(width, 36f), new Vector2(x, 0f));
+    }
+
+    /// <summary>A key cap you can press: cream face, ink label, 96 units of hit area.</summary>
+    private static (Engine.UI.Widgets.Button, Image, Text) BindingCap(RectTransform page, string name, Vector2 at, Vector2 size)
+    {
+        var box = page.CreateChild(name);
+        box.Place(Vector2.Zero, size, at);
+        var faceRt = box.CreateChild("Face");
+        faceRt.Stretch();
+        var face = faceRt.SceneObject.AddComponent<Image>();
+        face.Color = StyleKit.PanelFace;
+        face.CornerRadius = 16f;
+        face.OutlineWidth = 5f;
+        face.OutlineColor = StyleKit.Ink;
+        face.BottomEdge = 8f;
+        face.BottomEdgeColor = StyleKit.Darken(StyleKit.PanelInset, 0.25f);
+        face.RaycastPadding = (StyleKit.MinHitSize - size.Y) * 0.5f + 1f;
+        var text = StyleKit.Label(faceRt, "", StyleKit.SmallSize - 4f, StyleKit.Ink, name: "Key");
+        text.RectTransform.Stretch(8f, 2f, 8f, 10f);
+        text.AutoSize = true;
+        text.MinSize = StyleKit.SmallSize - 14f;
+        text.MaxSize = StyleKit.SmallSize - 4f;
+        var button = box.SceneObject.AddComponent<VornExtension.GUI.ButtonScale>();
+        button.TargetGraphic = face;
+        button.Colors = StyleKit.ButtonColors;
+        button.zoomInScale = 0.94f;
+        return (button, face, text);
+    }
+
+    // ---- camera ----
+
+    private static void CameraPage(RectTransform page)
+    {
+        const float half = (BodyWidth - 48f) * 0.5f;
+        var left = Column(page, "Left", 0f, half);
+        var right = Column(page, "Right", half + 48f, half);
+        var group = page.SceneObject.AddComponent<SettingGroupC2>();
+        group.fovSetting = SettingsKit.Slider(OptionRow(left, "Field of view", 0), StyleKit.GoGreen);
+        group.sensitiveSetting = SettingsKit.Slider(OptionRow(left, "Touch drag speed", 1), StyleKit.Gold);
+        SliderRow(left, GameSettings.CameraDistance, "Camera distance", 2, StyleKit.JumpBlue);
+        SwitchRow(left, GameSettings.CameraAutoTurn, "Follow the course", 3);
+        SwitchRow(left, GameSettings.MouseLook, "Mouse look", 4);
+        // What else the view shows: the simulated climbers, with their rank board and notices.
+        SwitchRow(left, GameSettings.OtherClimbers, "Other climbers", 5);
+
+        SliderRow(right, GameSettings.MouseSensitivity, "Mouse speed", 0, StyleKit.ShopOrange);
+        SwitchRow(right, GameSettings.InvertMouseX, "Invert mouse X", 1);
+        SwitchRow(right, GameSettings.InvertMouseY, "Invert mouse Y", 2);
+        SliderRow(right, GameSettings.StickSensitivity, "Stick speed", 3, StyleKit.BoosterPurple);
+        SwitchRow(right, GameSettings.InvertStickX, "Invert stick X", 4);
+        SwitchRow(right, GameSettings.InvertStickY, "Invert stick Y", 5);
+    }
+
+    private static void ResetCamera()
+    {
+        foreach (var setting in GameSettings.Camera) setting.Reset();
+        if (DataManagerC2.Ins is not { } data) return;
+        data.FOVSeting = 0.5f;
+        data.SensitiveSeting = 0.5f;
+    }
+
+    // ---- display ----
+
+    private static void DisplayPage(RectTransform page)
+    {
+        var column = Column(page, "Display", (BodyWidth - 900f) * 0.5f, 900f);
+        SwitchRow(column, GameSettings.Fullscreen, "Fullscreen (F11)", 0);
+        SwitchRow(column, GameSettings.VSync, "V-sync", 1);
+        ChoiceRow(column, GameSettings.FrameCap, "Frame cap", 2);
+        ChoiceRow(column, GameSettings.Shadows, "Shadows", 3);
+        ChoiceRow(column, GameSettings.RenderScale, "Render scale", 4);
+        var note = StyleKit.Label(column, "Render scale draws the world at fewer pixels; the HUD stays sharp.", StyleKit.SmallSize - 4f,
+            StyleKit.Darken(StyleKit.Neutral, 0.35f), Alignment.Left, name: "Note");
+        note.RectTransform.Place(Vector2.Zero, new Vector2(900f, 60f), new Vector2(0f, 5f * RowPitch + 4f));
+    }
+
+    private static void ResetDisplay()
+    {
+        foreach (var setting in GameSettings.Display) setting.Reset();
+    }
+
+    // ---- rows ----
+
+    private static RectTransform Column(RectTransform page, string name, float left, float width)
+    {
+        var column = page.CreateChild(name);
+        column.SetAnchors(Vector2.Zero, new Vector2(0f, 1f));
+        column.Pivot = Vector2.Zero;
+        column.SizeDelta = new Vector2(width, 0f);
+        column.AnchoredPosition = new Vector2(left, 0f);
+        return column;
+    }
+
+    /// <summary>A compact row <paramref name="index"/> rows down: the label on the left, the control's area (returned) on the right.</summary>
+    private static RectTransform OptionRow(RectTransform column, string label, int index)
+    {
+        var row = column.CreateChild(label);
+        row.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        row.Pivot = Vector2.Zero;
+        row.SizeDelta = new Vector2(0f, RowPitch);
+        row.AnchoredPosition = new Vector2(0f, index * RowPitch);
+        var text = StyleKit.Label(row, label, StyleKit.BodySize - 6f, StyleKit.Ink, Alignment.Left, name: "Label");
+        text.RectTransform.SetAnchors(Vector2.Zero, new Vector2(0.5f, 1f));
+        text.RectTransform.SizeDelta = Vector2.Zero;
+        text.RectTransform.AnchoredPosition = new Vector2(8f, 0f);
+        var control = row.CreateChild("Control");
+        control.SetAnchors(new Vector2(0.5f, 0f), Vector2.One);
+        control.SizeDelta = new Vector2(-16f, 0f);
+        control.AnchoredPosition = new Vector2(8f, 0f);
+        return control;
+    }
+
+    private static void SwitchRow(RectTransform column, BoolSetting setting, string label, int index)
+    {
+        var toggle = SettingsKit.Switch(OptionRow(column, label, index), SettingsKit.CompactSwitchScale);
+        var bound = toggle.SceneObject.AddComponent<SettingSwitch>();
+        bound.toggle = toggle;
+        bound.setting = setting;
+    }
+
+    private static void SliderRow(RectTransform column, FloatSetting setting, string label, int index, Color accent)
+    {
+        var slider = SettingsKit.Slider(OptionRow(column, label, index), accent);
+        var bound = slider.SceneObject.AddComponent<SettingSlider>();
+        bound.slider = slider;
+        bound.setting = setting;
+    }
+
+    private static void ChoiceRow(RectTransform column, ChoiceSetting setting, string label, int index)
+    {
+        var area = OptionRow(column, label, index);
+        SettingsKit.Choice(area, setting);
     }
 }

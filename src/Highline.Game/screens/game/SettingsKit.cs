@@ -12,6 +12,12 @@ namespace Highline.Game.Screens.Game;
 internal static class SettingsKit
 {
     public const float RowHeight = 118f;
+
+    /// <summary>Height of a switch or choice in a compact option row (its hit area still reaches 96 units).</summary>
+    public const float CompactControlHeight = 78f;
+
+    /// <summary>The scale of a switch in a compact option row.</summary>
+    public const float CompactSwitchScale = CompactControlHeight / SwitchHeight;
     private const float IconBox = 92f;
     private const float SwitchWidth = 176f;
     private const float SwitchHeight = 96f;
@@ -60,28 +66,29 @@ internal static class SettingsKit
     /// An on/off switch at the right of <paramref name="area"/>: a green track with the knob right
     /// and "ON" when on, a grey one with the knob left and "OFF" when off. Its click flips it.
     /// </summary>
-    public static ToggleButton Switch(RectTransform area)
+    public static ToggleButton Switch(RectTransform area, float scale = 1f)
     {
+        float width = SwitchWidth * scale, height = SwitchHeight * scale, knob = Knob * scale;
         var box = area.CreateChild("Switch");
-        box.Place(new Vector2(1f, 0.5f), new Vector2(SwitchWidth, SwitchHeight));
+        box.Place(new Vector2(1f, 0.5f), new Vector2(width, height));
         var track = box.SceneObject.AddComponent<Image>();
-        track.CornerRadius = SwitchHeight * 0.5f;
+        track.CornerRadius = height * 0.5f;
         track.OutlineWidth = StyleKit.OutlineWidth;
         track.OutlineColor = StyleKit.Ink;
-        track.BottomEdge = 8f;
+        track.BottomEdge = 8f * scale;
         // The switch is easy to hit: a press a little beside it still counts.
-        track.RaycastPadding = 16f;
+        track.RaycastPadding = MathF.Max(16f, (StyleKit.MinHitSize - height) * 0.5f + 8f);
         var button = box.SceneObject.AddComponent<ButtonScale>();
         button.TargetGraphic = track;
         button.Colors = StyleKit.ButtonColors;
         button.zoomInScale = 0.94f;
 
-        var onText = StyleKit.Label(box, "ON", StyleKit.SmallSize, Color.White, outlined: true, name: "On");
-        onText.RectTransform.Stretch(18f, 4f, SwitchWidth - 90f, 12f);
-        var offText = StyleKit.Label(box, "OFF", StyleKit.SmallSize, Color.White, outlined: true, name: "Off");
-        offText.RectTransform.Stretch(SwitchWidth - 96f, 4f, 14f, 12f);
-        var knobOn = KnobImage(box, "Knob On", SwitchWidth - Knob * 0.5f - 11f);
-        var knobOff = KnobImage(box, "Knob Off", Knob * 0.5f + 11f);
+        var onText = StyleKit.Label(box, "ON", StyleKit.SmallSize * scale, Color.White, outlined: true, name: "On");
+        onText.RectTransform.Stretch(18f * scale, 4f * scale, width - 90f * scale, 12f * scale);
+        var offText = StyleKit.Label(box, "OFF", StyleKit.SmallSize * scale, Color.White, outlined: true, name: "Off");
+        offText.RectTransform.Stretch(width - 96f * scale, 4f * scale, 14f * scale, 12f * scale);
+        var knobOn = KnobImage(box, "Knob On", width - knob * 0.5f - 11f * scale, knob, scale);
+        var knobOff = KnobImage(box, "Knob Off", knob * 0.5f + 11f * scale, knob, scale);
 
         var toggle = box.SceneObject.AddComponent<ToggleButton>();
         toggle.button = button;
@@ -158,6 +165,51 @@ internal static class SettingsKit
         return slider;
     }
 
+    /// <summary>
+    /// A choice button filling the right of <paramref name="area"/> (up to 340 units): the current
+    /// choice between two arrows; a click takes the next, left and right step through them.
+    /// </summary>
+    public static SettingsMenu.ChoiceButton Choice(RectTransform area, Highline.Game.Settings.ChoiceSetting setting)
+    {
+        var box = area.CreateChild("Choice");
+        box.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
+        box.Pivot = new Vector2(1f, 0.5f);
+        box.SizeDelta = new Vector2(340f, CompactControlHeight);
+        var faceRt = box.CreateChild("Face");
+        faceRt.Stretch();
+        var face = faceRt.SceneObject.AddComponent<Image>();
+        face.Color = StyleKit.Lighten(StyleKit.JumpBlue, 0.06f);
+        face.GradientBottom = StyleKit.Darken(StyleKit.JumpBlue, 0.1f);
+        face.CornerRadius = StyleKit.CornerRadius;
+        face.OutlineWidth = StyleKit.OutlineWidth;
+        face.OutlineColor = StyleKit.Ink;
+        face.BottomEdge = StyleKit.BottomEdge;
+        face.BottomEdgeColor = StyleKit.Darken(StyleKit.JumpBlue, 0.38f);
+        face.RaycastPadding = (StyleKit.MinHitSize - CompactControlHeight) * 0.5f + 1f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var arrow = faceRt.CreateChild(side < 0 ? "Less" : "More");
+            arrow.SetAnchors(new Vector2(side < 0 ? 0f : 1f, 0.5f), new Vector2(side < 0 ? 0f : 1f, 0.5f));
+            // Centred pivot: the arrow turns about its own middle.
+            arrow.Pivot = new Vector2(0.5f, 0.5f);
+            arrow.SizeDelta = new Vector2(36f, 36f);
+            arrow.AnchoredPosition = new Vector2(side * -34f, -StyleKit.BottomEdge * 0.4f);
+            var image = arrow.SceneObject.AddComponent<Image>();
+            image.Sprite = GameIcons.Arrow;
+            image.RaycastTarget = false;
+            arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * MathF.PI * 0.5f);
+        }
+        var value = StyleKit.Label(faceRt, setting.Current, StyleKit.ButtonTextSize - 12f, Color.White, outlined: true, name: "Value");
+        value.RectTransform.Stretch(64f, 2f, 64f, StyleKit.BottomEdge + 2f);
+        var button = box.SceneObject.AddComponent<SettingsMenu.ChoiceButton>();
+        button.TargetGraphic = face;
+        button.Colors = StyleKit.ButtonColors;
+        button.zoomInScale = 0.95f;
+        button.setting = setting;
+        button.valueText = value;
+        return button;
+    }
+
     /// <summary>A section heading across <paramref name="parent"/> at <paramref name="top"/>.</summary>
     public static Text Heading(RectTransform parent, string text, float top)
     {
@@ -169,13 +221,13 @@ internal static class SettingsKit
         return heading;
     }
 
-    private static Image KnobImage(RectTransform box, string name, float x)
+    private static Image KnobImage(RectTransform box, string name, float x, float size, float scale)
     {
         var rt = box.CreateChild(name);
         rt.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SizeDelta = new Vector2(Knob, Knob);
-        rt.AnchoredPosition = new Vector2(x, -4f);
+        rt.SizeDelta = new Vector2(size, size);
+        rt.AnchoredPosition = new Vector2(x, -4f * scale);
         var knob = rt.SceneObject.AddComponent<Image>();
         knob.Sprite = GameIcons.Knob;
         knob.RaycastTarget = false;

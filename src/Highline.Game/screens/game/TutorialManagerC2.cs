@@ -17,6 +17,9 @@ public sealed class TutorialManagerC2 : Component
     public string showKey = "ShowTutorial";
 
     private Action? _close;
+
+    /// <summary>Raised after the panel closed (its popup closes with it).</summary>
+    public event Action? Closed;
     private static int showing;
 
     static TutorialManagerC2() => GameStatics.Register(() => showing = 0);
@@ -39,6 +42,7 @@ public sealed class TutorialManagerC2 : Component
     {
         SceneObject.SetActive(false);
         isShowed = true;
+        Closed?.Invoke();
     }
 
     protected override void OnCreate()

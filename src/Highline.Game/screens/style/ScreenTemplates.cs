@@ -16,6 +16,7 @@ public static class ScreenTemplates
     {
         Register<RateGUI>(assets, RateGUITemplate.Build);
         Register<Game.PlayGUIC2>(assets, Game.GameScreenTemplates.BuildPlayGUI);
+        Register<Game.HowToPlayGUI>(assets, Game.TutorialTemplates.BuildScreen);
         Register<Game.RipGUI>(assets, Game.RipGUITemplate.Build);
         Register<Game.LoadWorldGUI>(assets, Game.LoadWorldGUITemplate.Build);
         Register<Game.LoadingGUI>(assets, Game.LoadingGUITemplate.Build);

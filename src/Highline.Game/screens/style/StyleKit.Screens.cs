@@ -11,9 +11,12 @@ public static partial class StyleKit
 {
     /// <summary>
     /// The dormant root of a screen template: a full-window canvas on the reference resolution
-    /// with its UI group, screen animator and the screen component <typeparamref name="T"/>.
+    /// with its UI group, screen animator and the screen component <typeparamref name="T"/>, and,
+    /// unless <paramref name="takesFocus"/> is false (the HUD, which has keys of its own), the
+    /// focus order keyboard and gamepad move through (its controls in building order unless the
+    /// template lists them).
     /// </summary>
-    public static T ScreenRoot<T>(int sortOrder = PopupOrder) where T : BaseGUI, new()
+    public static T ScreenRoot<T>(int sortOrder = PopupOrder, bool takesFocus = true) where T : BaseGUI, new()
     {
         var root = new SceneObject(typeof(T).Name);
         root.AddComponent<RectTransform>();
@@ -22,6 +25,7 @@ public static partial class StyleKit
         canvas.SortOrder = sortOrder;
         root.AddComponent<UiGroup>();
         root.AddComponent<GUIAnim>();
+        if (takesFocus) root.AddComponent<FocusScope>();
         return root.AddComponent<T>();
     }
 

@@ -92,7 +92,7 @@ public sealed partial class AdManager : Singleton<AdManager>
 
     protected override void OnUpdate()
     {
-        var input = Runtime.Current.Input;
+        var input = Runtime.Input;
         if (input.FocusChanged)
         {
             if (!input.HasFocus)
@@ -308,7 +308,7 @@ public sealed partial class AdManager : Singleton<AdManager>
     public void OnApplicationPause(bool paused)
     {
         if (!RemoteSettings.IsRefocusShowAds) return;
-        double since = (Runtime.Current.Clock.Now - AdSavedSettings.LastTimeRefocusShow).TotalSeconds;
+        double since = (Runtime.Clock.Now - AdSavedSettings.LastTimeRefocusShow).TotalSeconds;
         if (since < RemoteSettings.TimeBetweenRefocusShow || paused) return;
         if (IsAdsLeaveApp)
         {
@@ -316,7 +316,7 @@ public sealed partial class AdManager : Singleton<AdManager>
             return;
         }
         ShowAppOpen("app_unpause");
-        AdSavedSettings.LastTimeRefocusShow = Runtime.Current.Clock.Now;
+        AdSavedSettings.LastTimeRefocusShow = Runtime.Clock.Now;
     }
 
     // ---- banner ----

@@ -111,6 +111,9 @@ public sealed class HouseAdPresenter : IAdPresenter, IFrameCover
         screen.RewardStrip.SceneObject.SetActive(rewarded);
         screen.Continue.Button.SceneObject.SetActive(appOpen);
         screen.Confirm.SetActive(false);
+        if (appOpen) screen.FocusOn(screen.Continue);
+        else if (IsCloseShown) screen.FocusOn(screen.Close);
+        else screen.FocusOn();
         screen.SetCloseAccent(StyleKit.Neutral);
         if (rewarded) ShowRewardProgress();
         else screen.SetRing(InterstitialCloseAfter, 1f);
@@ -137,7 +140,7 @@ public sealed class HouseAdPresenter : IAdPresenter, IFrameCover
             return;
         }
         var screen = Screen;
-        if (runtime.Input.WasKeyPressed(Key.Escape)) OnBack();
+        if (runtime.Input.WasKeyPressed(Key.Escape) || runtime.Input.WasGamepadPressed(GamepadButton.East)) OnBack();
         if (Current is null) return;
 
         switch (current.Format)
@@ -174,6 +177,7 @@ public sealed class HouseAdPresenter : IAdPresenter, IFrameCover
         {
             IsConfirming = true;
             Screen.Confirm.SetActive(true);
+            Screen.FocusOn(Screen.KeepWatching, Screen.ConfirmClose);
             return;
         }
         End();
@@ -191,6 +195,7 @@ public sealed class HouseAdPresenter : IAdPresenter, IFrameCover
         if (!IsConfirming) return;
         IsConfirming = false;
         Screen.Confirm.SetActive(false);
+        Screen.FocusOn(Screen.Close);
     }
 
     /// <summary>"Close" in the question: the video ends without its reward.</summary>
@@ -244,6 +249,7 @@ public sealed class HouseAdPresenter : IAdPresenter, IFrameCover
         var screen = Screen;
         screen.Ring.SceneObject.SetActive(false);
         screen.Close.Button.SceneObject.SetActive(true);
+        screen.FocusOn(screen.Close);
     }
 
     private void ShowRewardProgress()

@@ -69,9 +69,27 @@ internal sealed class HouseAdScreen
         BuildContinue(rt);
         BuildConfirm(rt);
 
+        Focus = obj.AddComponent<FocusScope>();
         scene.Add(obj);
         scene.MarkPersistent(obj);
         obj.SetActive(false);
+    }
+
+    /// <summary>What the keyboard and gamepad can press, which changes as the advertisement goes on (<see cref="FocusOn"/>).</summary>
+    public FocusScope Focus { get; }
+
+    /// <summary>
+    /// Lets the keyboard and gamepad reach only the way out in view (continue, close, or the
+    /// question's two answers) and, once there is one, the call to action after it: a reflex press
+    /// must never open a store page.
+    /// </summary>
+    public void FocusOn(params KitButton[] buttons)
+    {
+        Focus.Order.Clear();
+        for (int i = 0; i < buttons.Length; i++) Focus.Order.Add(buttons[i].Button);
+        if (buttons.Length > 0) Focus.Order.Add(CallToAction.Button);
+        Focus.DefaultSelection = buttons.Length > 0 ? buttons[0].Button : null;
+        Focus.LastFocused = null;
     }
 
     public SceneObject Root { get; }

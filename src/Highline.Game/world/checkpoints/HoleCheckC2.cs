@@ -13,6 +13,9 @@ public sealed class HoleCheckC2 : Component, ITriggerListener
 {
     void ITriggerListener.OnTriggerEnter(Collider other)
     {
-        if (!other.IsDestroyed && other.CompareTag(PlayerC2.PlayerTag)) FirebaseLogger.Ins?.LogEvent("fall_into_hole");
+        if (other.IsDestroyed || !other.CompareTag(PlayerC2.PlayerTag)) return;
+        // Where, for the developer: the event itself carries nothing.
+        Highline.Engine.Logging.Log.Info("[Hole] " + (Transform.Parent?.SceneObject.Name ?? Name) + ": the player came down at " + other.Transform.Position.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + ".");
+        FirebaseLogger.Ins?.LogEvent("fall_into_hole");
     }
 }

@@ -10,8 +10,8 @@ namespace Highline.Game.World;
 
 /// <summary>
 /// Breaking glass: the first landing on it starts a fade of <see cref="timeFade"/> seconds during
-/// which it still carries the player; then it shatters (sound and shards) and is gone. A revive
-/// brings it back whole.
+/// which it still carries the player, its cracks showing; then it shatters (sound and shards) and
+/// is gone. A revive brings it back whole.
 /// </summary>
 /// <remarks>
 /// The intact opacity is the one the glass was made with (see-through glass is not fully
@@ -33,6 +33,7 @@ public sealed class GlassC2 : Component, IGroundObject
     public AssetRef<AudioClip>? breakSound = new("Sounds/GlassBreak");
 
     private float intactAlpha = 1f;
+    private SceneObject? cracks;
     private Tween fade;
     private Action reset = null!;
     private Action shatter = null!;
@@ -45,6 +46,7 @@ public sealed class GlassC2 : Component, IGroundObject
         reset = ResetGlass;
         shatter = Shatter;
         _renderer ??= GetComponent<MeshRenderer>();
+        cracks = Transform.Find(Pieces.CoursePiece.GlassCracksName)?.SceneObject;
         if (_renderer?.SharedMaterial is { } material) intactAlpha = material.GetColor(Material.BaseColorProperty).A;
         ResetGlass();
         PlayerC2.OnRevive += reset;
@@ -60,6 +62,7 @@ public sealed class GlassC2 : Component, IGroundObject
     {
         if (IsBroken || _renderer is null) return;
         IsBroken = true;
+        cracks?.SetActive(true);
         fade.Kill();
         fade = Tween.Fade(_renderer.Material, 0f, timeFade).SetEase(Ease.Linear).SetTarget(this).OnComplete(shatter);
     }
@@ -79,6 +82,7 @@ public sealed class GlassC2 : Component, IGroundObject
         fade.Kill();
         IsBroken = false;
         SceneObject.SetActive(true);
+        cracks?.SetActive(false);
         if (_renderer is not null) RenderUltilities.SetAlpha(_renderer, intactAlpha);
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class GameplayManagerC2
     private void ReadDebugKeys()
     {
         if (!DataManagerC2.DebugKeysEnabled) return;
-        var input = Runtime.Current.Input;
+        var input = Runtime.Input;
         var graphic = Player?.Graphic;
         if (input.IsKeyDown(Key.V) && graphic is not null)
         {
@@ -58,7 +58,7 @@ public sealed partial class GameplayManagerC2
         {
             for (int i = 0; i < 2 && i < skyboxes.Count; i++)
             {
-                if (input.WasKeyPressed(NumberKeys[i + 1])) Runtime.Current.RenderWorld.Environment.SkyMaterial = skyboxes[i];
+                if (input.WasKeyPressed(NumberKeys[i + 1])) Runtime.RenderWorld.Environment.SkyMaterial = skyboxes[i];
             }
         }
         if (input.IsKeyDown(Key.C))

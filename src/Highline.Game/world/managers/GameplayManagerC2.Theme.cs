@@ -20,7 +20,7 @@ public sealed partial class GameplayManagerC2
     {
         if (theme is null) return;
         CurrentTheme = theme;
-        var environment = Runtime.Current.RenderWorld.Environment;
+        var environment = Runtime.RenderWorld.Environment;
         environment.SkyMaterial = theme.SkyboxMaterial;
         environment.FogColor = theme.FogColor;
         environment.FogDensity = theme.FogDensity;
@@ -28,6 +28,8 @@ public sealed partial class GameplayManagerC2
         environment.SunIntensity = theme.SunIntensity;
         environment.AmbientColor = theme.AmbientColor;
         environment.AmbientGroundColor = theme.AmbientGroundColor;
+        environment.RimColor = theme.RimColor.WithAlpha(theme.RimStrength);
+        environment.RimFill = theme.CharacterLight;
         if (groundRenderer is not null) groundRenderer.SharedMaterial = theme.GroundMaterial;
     }
 }

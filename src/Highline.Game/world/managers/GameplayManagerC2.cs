@@ -74,7 +74,7 @@ public sealed partial class GameplayManagerC2 : Singleton<GameplayManagerC2>
 
     protected override void SetUp()
     {
-        configs ??= Runtime.Current.Assets.Load<GameConfigsC2>(ConfigsPath);
+        configs ??= Runtime.Assets.Load<GameConfigsC2>(ConfigsPath);
         if (configs is null) Log.Warning("[Gameplay] No game configs at " + ConfigsPath + "; slow motion runs at " + GameConfigsC2.DefaultSlomoSpeed.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
         // The pause counter puts the time scale back to 1 when the last pause ends; slow motion
         // that was on before the pause comes back with it.

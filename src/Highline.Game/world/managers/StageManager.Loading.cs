@@ -28,6 +28,11 @@ public sealed partial class StageManager
         OnLoadWorldStart?.Invoke();
         GameplayManagerC2.Ins?.SetTheme(world.Theme);
         currentWorld = world;
+        // The world's music is made on a worker while the world loads, ready when play begins.
+        VornExtension.Audio.AudioManager.Ins?.PrepareMusic(world.Theme?.Music);
+        // Behind the loading screen the static shadows are drawn once, when the world stands.
+        var render = Runtime.Current.RenderWorld;
+        render.HoldStaticShadows = true;
         ReturnPlayer();
         if (Player is { } parked) parked.IsActivated = false;
         if (showGUI)
@@ -56,7 +61,7 @@ public sealed partial class StageManager
         }
         if (world.HasSurface)
         {
-            var request = Runtime.Current.Assets.LoadAsync(SurfacesPath + world.Name);
+            var request = Runtime.Assets.LoadAsync(SurfacesPath + world.Name);
             yield return request;
             if (request.Asset is ITemplate template)
             {
@@ -71,7 +76,7 @@ public sealed partial class StageManager
         {
             var data = world.Datas[i];
             string path = StagesPath + data.AssetName;
-            var request = Runtime.Current.Assets.LoadAsync(path);
+            var request = Runtime.Assets.LoadAsync(path);
             yield return request;
             var stage = request.Asset is ITemplate template ? Instantiate(template, data, path) : null;
             if (stage is null && request.Asset is null && request.Error is null) missingTemplates.Add(data.AssetName);
@@ -86,6 +91,10 @@ public sealed partial class StageManager
         ReportMissing(world);
 
         yield return stepWait;
+        // Still behind the loading screen: the load's garbage goes now, not carried through play,
+        // and the static shadows are drawn for the world as it stands.
+        Engine.Platform.MemoryCompaction.AfterLoad();
+        render.HoldStaticShadows = false;
         yield return settleWait;
 
         if (loadingScreenShown)

@@ -22,6 +22,16 @@ public static class CoursePalette
     public static readonly Color MetalColor = Color.FromBytes(0xDA, 0xDF, 0xEA);
     public static readonly Color GoldColor = Color.FromBytes(0xFF, 0xC8, 0x3D);
 
+    /// <summary>
+    /// The one colour of everything deadly, in every world: a hot red that no world's pieces,
+    /// ground or sky use, drawn with near-black stripes and a slow throb, so it reads without
+    /// colour too.
+    /// </summary>
+    public static readonly Color HazardColor = Color.FromBytes(0xFF, 0x2B, 0x3A);
+
+    /// <summary>The stripes on hazards.</summary>
+    public static readonly Color HazardStripeColor = Color.FromBytes(0x1C, 0x10, 0x18);
+
     /// <summary>The material of <paramref name="tone"/> in <paramref name="theme"/>.</summary>
     public static Material For(ThemeConfig theme, PieceTone tone)
     {
@@ -45,6 +55,12 @@ public static class CoursePalette
         }
     }
 
+    private static readonly ConditionalWeakTable<ThemeConfig, Material> GlassRims = new();
+
+    /// <summary>The pale, unlit edge and cracks of a theme's glass.</summary>
+    public static Material GlassRim(ThemeConfig theme) =>
+        GlassRims.GetValue(theme, static t => new Material((t.AssetName.Length > 0 ? t.AssetName : "Default") + " Glass Rim", ShaderKind.Unlit, Color.Lerp(t.GlassColor, Color.White, 0.6f)));
+
     private static Material Make(ThemeConfig theme, PieceTone tone)
     {
         string name = (theme.AssetName.Length > 0 ? theme.AssetName : "Default") + " " + tone;
@@ -53,14 +69,15 @@ public static class CoursePalette
             PieceTone.Primary => new Material(name, ShaderKind.Lit, theme.PieceColor) { EmissiveColor = Scale(theme.PieceColor, theme.PieceGlow) },
             PieceTone.Secondary => new Material(name, ShaderKind.Lit, theme.PieceAltColor) { EmissiveColor = Scale(theme.PieceAltColor, theme.PieceGlow) },
             PieceTone.Accent => new Material(name, ShaderKind.Lit, theme.AccentColor) { EmissiveColor = Scale(theme.AccentColor, 0.15f) },
-            PieceTone.Hazard => new Material(name, ShaderKind.Lit, theme.HazardColor) { EmissiveColor = Scale(theme.HazardColor, 0.2f) },
+            PieceTone.Hazard => new Material(name, ShaderKind.Lit, HazardColor) { EmissiveColor = Scale(HazardColor, 0.3f) },
             PieceTone.Glass => new Material(name, ShaderKind.Glass, theme.GlassColor.WithAlpha(theme.GlassAlpha)),
             PieceTone.Light => new Material(name, ShaderKind.Lit, LightColor) { EmissiveColor = new Color(0.12f, 0.12f, 0.12f) },
             PieceTone.Dim => new Material(name, ShaderKind.Lit, DimColor),
             PieceTone.Glow => new Material(name, ShaderKind.Unlit, theme.HasEdgeGlow ? theme.EdgeGlowColor : theme.AccentColor),
             PieceTone.Dark => new Material(name, ShaderKind.Lit, DarkColor),
             PieceTone.Metal => new Material(name, ShaderKind.Lit, MetalColor),
-            _ => new Material(name, ShaderKind.Lit, GoldColor) { EmissiveColor = new Color(0.24f, 0.17f, 0.02f) },
+            // Gold lights itself well, so a coin stays gold under a dim night sky instead of turning brown.
+            _ => new Material(name, ShaderKind.Lit, GoldColor) { EmissiveColor = Scale(GoldColor, 0.45f) },
         };
     }
 

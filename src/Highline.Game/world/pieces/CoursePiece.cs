@@ -95,6 +95,7 @@ public sealed class CoursePiece : Component
                 Renderer = Draw(SceneObject, PieceMeshes.Block(size, pattern), material);
                 if (solid) Solid<BoxCollider>(SceneObject, b => { b.Size = size; b.Center = new Vector3(0f, -size.Y * 0.5f, 0f); });
                 if (WantsTrim()) Trim(PieceMeshes.TopTrim(size));
+                if (tone == PieceTone.Glass && color is null) GlassDetails();
                 break;
         }
         SizeRideZones();
@@ -172,14 +173,30 @@ public sealed class CoursePiece : Component
         }
     }
 
-    private void Trim(Mesh mesh)
+    private void Trim(Mesh mesh) => Overlay("Trim", mesh, CoursePalette.For(Theme!, PieceTone.Glow), isStatic && !moving);
+
+    /// <summary>
+    /// A pane's pale frame round its edges, so the glass reads as a pane and not as empty air, and
+    /// its cracks, hidden until it starts to break (<see cref="GlassCracksName"/>).
+    /// </summary>
+    private void GlassDetails()
     {
-        var trimObject = Child("Trim", Vector3.Zero, Quaternion.Identity);
-        var r = trimObject.AddComponent<MeshRenderer>();
+        Overlay("Rim", PieceMeshes.TopTrim(size), CoursePalette.GlassRim(Theme!), isStatic: false);
+        Overlay(GlassCracksName, PieceMeshes.GlassCracks(size), CoursePalette.GlassRim(Theme!), isStatic: false).SceneObject.SetActive(false);
+    }
+
+    /// <summary>The child holding a pane's cracks, shown by the glass as it breaks.</summary>
+    public const string GlassCracksName = "Cracks";
+
+    private MeshRenderer Overlay(string name, Mesh mesh, Material material, bool isStatic)
+    {
+        var o = Child(name, Vector3.Zero, Quaternion.Identity);
+        var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.SharedMaterial = CoursePalette.For(Theme!, PieceTone.Glow);
-        r.IsStatic = isStatic && !moving;
+        r.SharedMaterial = material;
+        r.IsStatic = isStatic;
         r.ShadowCasting = false;
+        return r;
     }
 
     private SceneObject Child(string name, Vector3 position, Quaternion rotation)

@@ -67,32 +67,48 @@ public static partial class CoursePieces
         return root;
     }
 
-    /// <summary>A cracked 2.4 × 0.4 × 2.4 tile that crumbles the moment the player lands on it.</summary>
+    /// <summary>
+    /// A cracked 2.4 × 0.4 × 2.4 tile that crumbles the moment the player lands on it; its body
+    /// shakes as the player comes near, so it warns before the landing.
+    /// </summary>
     private static SceneObject CollapsingTile()
     {
+        var size = new Vector3(2.4f, 0.4f, 2.4f);
         var root = Root("Collapsing Tile", GameLayers.Ground);
-        Body(root, PieceShape.Block, new Vector3(2.4f, 0.4f, 2.4f), PieceTone.Secondary).pattern = PiecePattern.Cracks;
+        var solid = root.AddComponent<BoxCollider>();
+        solid.Size = size;
+        solid.Center = new Vector3(0f, -size.Y * 0.5f, 0f);
         root.AddComponent<DisapearGround>().disapearEffect = Effect("Crumble");
+        // The body is a child, so it can shake while the collider stays where the player lands.
+        var body = Deco(root, "Tile", Vector3.Zero, PieceShape.Block, size, PieceTone.Secondary, isStatic: false);
+        body.pattern = PiecePattern.Cracks;
+        root.AddComponent<CrackTremble>().target = body.Transform;
         return root;
     }
 
-    /// <summary>A striped, throbbing 3 × 0.3 × 3 floor that kills (a revive is offered).</summary>
+    /// <summary>A 3 × 0.3 × 3 floor in the hazard red with caution stripes, throbbing slowly, that kills (a revive is offered).</summary>
     private static SceneObject DeadlyFloor()
     {
         var root = Root("Deadly Floor", GameLayers.Ground);
+        root.Tag = GameTags.DeadGround;
         Body(root, PieceShape.Block, new Vector3(3f, 0.3f, 3f), PieceTone.Hazard).pattern = PiecePattern.Stripes;
         root.AddComponent<TrapGround>();
         root.AddComponent<HazardPulse>();
         return root;
     }
 
-    /// <summary>A 3 × 0.25 × 8 stream with arrows along +z that kills with no revive (a skip is offered).</summary>
+    /// <summary>
+    /// A 3 × 0.25 × 8 stream in the hazard red, its caution stripes flowing along +z, throbbing
+    /// like a deadly floor, that kills with no revive (a skip is offered).
+    /// </summary>
     private static SceneObject DeadlyStream()
     {
         var root = Root("Deadly Stream", GameLayers.Ground);
-        Body(root, PieceShape.Block, new Vector3(3f, 0.25f, 8f), PieceTone.Hazard).pattern = PiecePattern.Chevrons;
+        root.Tag = GameTags.DeadGround;
+        Body(root, PieceShape.Block, new Vector3(3f, 0.25f, 8f), PieceTone.Hazard);
         root.AddComponent<World.DeadlyStream>();
-        root.AddComponent<HazardPulse>().rate = 0.9f;
+        root.AddComponent<HazardPulse>();
+        root.AddComponent<StreamFlow>();
         return root;
     }
 
@@ -111,7 +127,7 @@ public static partial class CoursePieces
         return root;
     }
 
-    /// <summary>A 2 × 2 bed of spikes on a dark plate that kills on contact; place it on a floor.</summary>
+    /// <summary>A 2 × 2 bed of spikes on a hazard-red, striped plate that kills on contact; place it on a floor.</summary>
     private static SceneObject Spikes()
     {
         var root = Root("Spikes", GameLayers.Trigger);
@@ -119,7 +135,9 @@ public static partial class CoursePieces
         var trap = root.AddComponent<Trap>();
         trap.effect = Effect("Hit");
         trap.spawnEffectAtPlayer = true;
-        Deco(root, "Plate", new Vector3(0f, 0.06f, 0f), PieceShape.Block, new Vector3(2f, 0.06f, 2f), PieceTone.Dark);
+        var plate = Deco(root, "Plate", new Vector3(0f, 0.06f, 0f), PieceShape.Block, new Vector3(2.2f, 0.06f, 2.2f), PieceTone.Hazard);
+        plate.pattern = PiecePattern.Stripes;
+        plate.SceneObject.AddComponent<HazardPulse>();
         Deco(root, "Points", new Vector3(0f, 0.05f, 0f), PieceShape.Spikes, new Vector3(2f, 0.65f, 2f), PieceTone.Metal);
         return root;
     }
@@ -132,6 +150,12 @@ public static partial class CoursePieces
         var trap = root.AddComponent<World.HiddenTrap>();
         Body(Child(root, "Tile", Vector3.Zero, GameLayers.Ground), PieceShape.Block, new Vector3(2.2f, 0.3f, 2.2f), PieceTone.Secondary);
         trap.effect = Deco(root, "Spikes", Vector3.Zero, PieceShape.Spikes, new Vector3(2f, 0.7f, 2f), PieceTone.Metal, isStatic: false).SceneObject;
+        // Red tips hidden in the tile, peeking out as the player comes near.
+        var tips = Deco(root, "Tell", new Vector3(0f, -0.2f, 0f), PieceShape.Spikes, new Vector3(2f, 0.2f, 2f), PieceTone.Hazard, isStatic: false);
+        tips.castShadows = false;
+        var peek = root.AddComponent<SpikePeek>();
+        peek.trap = trap;
+        peek.tips = tips.Transform;
         return root;
     }
 

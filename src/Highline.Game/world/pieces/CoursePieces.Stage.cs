@@ -98,11 +98,15 @@ public static partial class CoursePieces
         return root;
     }
 
-    /// <summary>An invisible 6 × 2 × 6 volume under a gap that reports falls into it; resize with <c>"override": {"BoxCollider": {"Size": […], "Center": […]}}</c>.</summary>
+    /// <summary>
+    /// An invisible 6 × 6 sheet on the ground under a gap (0.3 down into it, 0.25 up) that reports
+    /// falls onto that ground; resize with <c>"override": {"BoxCollider": {"Size": […], "Center": […]}}</c>,
+    /// keeping it below every top over it, or standing on such a top counts as a fall.
+    /// </summary>
     private static SceneObject Hole()
     {
         var root = Root("Hole", GameLayers.Trigger);
-        Volume(root, new Vector3(6f, 2f, 6f), new Vector3(0f, 1f, 0f));
+        Volume(root, new Vector3(6f, 0.55f, 6f), new Vector3(0f, -0.025f, 0f));
         root.AddComponent<HoleCheckC2>();
         return root;
     }

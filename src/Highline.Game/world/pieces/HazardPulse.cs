@@ -6,18 +6,19 @@ using Highline.Engine.Timing;
 namespace Highline.Game.World.Pieces;
 
 /// <summary>
-/// Makes a hazard's glow throb, so a deadly surface reads at a glance even without its colour.
-/// Hazards of a theme share their material, so they all throb together.
+/// Makes a hazard's glow throb slowly, so a deadly surface reads at a glance even without its
+/// colour, and glows in the dark of the night world. Hazards of a theme share their material, so
+/// they all throb together.
 /// </summary>
 public sealed class HazardPulse : Component
 {
     /// <summary>Throbs per second.</summary>
-    public float rate = 1.4f;
+    public float rate = 0.6f;
 
     /// <summary>Glow at the dimmest and at the brightest, as a share of the hazard's colour.</summary>
-    public float low = 0.08f;
+    public float low = 0.2f;
 
-    public float high = 0.55f;
+    public float high = 0.65f;
 
     private Material? material;
     private Color baseColor;

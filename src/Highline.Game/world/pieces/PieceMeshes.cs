@@ -15,7 +15,6 @@ public static class PieceMeshes
     /// <summary>Height of pattern overlays above the top face: enough for the depth buffer at the distances fog leaves visible.</summary>
     private const float OverlayLift = 0.006f;
 
-    private static readonly Color MarkDark = new(0.22f, 0.22f, 0.26f);
     private static readonly Color CrackDark = new(0.36f, 0.33f, 0.32f);
     private static readonly Dictionary<MeshKey, Mesh> Cache = new();
 
@@ -37,6 +36,20 @@ public static class PieceMeshes
     /// <summary>Thin bars along the top and bottom edges of a block of <paramref name="size"/> (its top at y = 0), so it reads from above and below.</summary>
     public static Mesh TopTrim(Vector3 size) =>
         Cached(new MeshKey(4, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => MakeTrim(size));
+
+    /// <summary>Cracks spreading from the middle of a pane of <paramref name="size"/> (its top at y = 0), on its top and bottom faces.</summary>
+    public static Mesh GlassCracks(Vector3 size) =>
+        Cached(new MeshKey(8, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () =>
+        {
+            var b = new MeshBuilder();
+            Cracks(b, size.X * 0.5f, size.Z * 0.5f, 0.035f, Color.White);
+            var top = b.ToMesh("Glass Cracks");
+            var both = new MeshBuilder();
+            both.AddMesh(top, Matrix4x4.Identity);
+            // The same lines under the pane, facing down, so they show through it from below too.
+            both.AddMesh(top, Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, -size.Y, 0f));
+            return both.ToMesh("Glass Cracks");
+        });
 
     /// <summary>A ring around the top edge of a cylinder of <paramref name="size"/>.</summary>
     public static Mesh RingTrim(Vector3 size) =>
@@ -93,11 +106,8 @@ public static class PieceMeshes
             case PiecePattern.Stripes:
                 Stripes(b, hx, hz);
                 break;
-            case PiecePattern.Chevrons:
-                Chevrons(b, hx, hz);
-                break;
             case PiecePattern.Cracks:
-                Cracks(b, hx, hz);
+                Cracks(b, hx, hz, 0.045f, CrackDark);
                 break;
         }
         return b.ToMesh("Piece Block " + pattern);
@@ -107,48 +117,65 @@ public static class PieceMeshes
     private static void TopQuad(MeshBuilder b, float x0, float z0, float x1, float z1, Color color) =>
         b.AddFlatQuad(new Vector3(x0, OverlayLift, z0), new Vector3(x0, OverlayLift, z1), new Vector3(x1, OverlayLift, z1), new Vector3(x1, OverlayLift, z0), color);
 
-    /// <summary>Dark bands across the length, about half a metre apart, with a dark border.</summary>
+    /// <summary>
+    /// Caution stripes: near-black bands at 45° across the whole top, as wide as the gaps between
+    /// them, inside a dark border, so a hazard reads by its pattern in any light and any palette.
+    /// </summary>
     private static void Stripes(MeshBuilder b, float hx, float hz)
     {
-        const float band = 0.28f, pitch = 0.56f;
-        int count = Math.Max(1, (int)MathF.Floor(hz * 2f / pitch));
-        float start = -count * pitch * 0.5f;
-        for (int i = 0; i < count; i++)
-        {
-            float z0 = start + i * pitch + (pitch - band) * 0.5f;
-            TopQuad(b, -hx + 0.12f, z0, hx - 0.12f, z0 + band, MarkDark);
-        }
-        const float border = 0.08f;
-        TopQuad(b, -hx, -hz, hx, -hz + border, MarkDark);
-        TopQuad(b, -hx, hz - border, hx, hz, MarkDark);
-        TopQuad(b, -hx, -hz + border, -hx + border, hz - border, MarkDark);
-        TopQuad(b, hx - border, -hz + border, hx, hz - border, MarkDark);
+        const float band = 0.3f, pitch = 0.6f, border = 0.08f;
+        var dark = CoursePalette.HazardStripeColor;
+        float ix = hx - border, iz = hz - border;
+        // u runs along the stripes' normal, (1, 1) / √2; the top spans u from −(ix + iz) / √2 to +.
+        float reach = (ix + iz) / MathF.Sqrt(2f);
+        for (float u = -MathF.Ceiling(reach / pitch) * pitch; u < reach; u += pitch) DiagonalBand(b, ix, iz, u, u + band, dark);
+        TopQuad(b, -hx, -hz, hx, -hz + border, dark);
+        TopQuad(b, -hx, hz - border, hx, hz, dark);
+        TopQuad(b, -hx, -hz + border, -hx + border, hz - border, dark);
+        TopQuad(b, hx - border, -hz + border, hx, hz - border, dark);
     }
 
-    /// <summary>Arrow heads pointing +z, one row a metre and a half apart.</summary>
-    private static void Chevrons(MeshBuilder b, float hx, float hz)
+    /// <summary>The part of the top's inner rectangle (±<paramref name="ix"/>, ±<paramref name="iz"/>) between two diagonal lines, as a fan of up-facing triangles.</summary>
+    private static void DiagonalBand(MeshBuilder b, float ix, float iz, float u0, float u1, Color color)
     {
-        const float pitch = 1.5f, arm = 0.22f;
-        float width = MathF.Min(hx * 1.4f, 1.6f);
-        int count = Math.Max(1, (int)MathF.Floor(hz * 2f / pitch));
-        float start = -count * pitch * 0.5f + pitch * 0.5f;
+        Span<Vector2> polygon = stackalloc Vector2[8];
+        Span<Vector2> scratch = stackalloc Vector2[8];
+        polygon[0] = new Vector2(-ix, -iz);
+        polygon[1] = new Vector2(-ix, iz);
+        polygon[2] = new Vector2(ix, iz);
+        polygon[3] = new Vector2(ix, -iz);
+        float k = 1f / MathF.Sqrt(2f);
+        int n = ClipHalfPlane(polygon, 4, scratch, new Vector2(k, k), u0);
+        n = ClipHalfPlane(scratch, n, polygon, new Vector2(-k, -k), -u1);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            var a = new Vector3(polygon[0].X, OverlayLift, polygon[0].Y);
+            var c = new Vector3(polygon[i].X, OverlayLift, polygon[i].Y);
+            var d = new Vector3(polygon[i + 1].X, OverlayLift, polygon[i + 1].Y);
+            if (Vector3.Cross(c - a, d - a).Y >= 0f) b.AddFlatTriangle(a, c, d, color);
+            else b.AddFlatTriangle(a, d, c, color);
+        }
+    }
+
+    /// <summary>Keeps the part of a convex polygon where dot(p, normal) ≥ offset (one step of Sutherland–Hodgman); returns the new corner count.</summary>
+    private static int ClipHalfPlane(ReadOnlySpan<Vector2> input, int count, Span<Vector2> output, Vector2 normal, float offset)
+    {
+        int n = 0;
         for (int i = 0; i < count; i++)
         {
-            float tipZ = start + i * pitch + 0.35f;
-            float backZ = tipZ - width * 0.5f;
-            // Each arm is a parallelogram from the outer back corner to the tip.
-            b.AddFlatQuad(new Vector3(-width * 0.5f, OverlayLift, backZ), new Vector3(0f, OverlayLift, tipZ),
-                new Vector3(0f, OverlayLift, tipZ - arm), new Vector3(-width * 0.5f, OverlayLift, backZ - arm), MarkDark);
-            b.AddFlatQuad(new Vector3(width * 0.5f, OverlayLift, backZ - arm), new Vector3(0f, OverlayLift, tipZ - arm),
-                new Vector3(0f, OverlayLift, tipZ), new Vector3(width * 0.5f, OverlayLift, backZ), MarkDark);
+            var p = input[i];
+            var q = input[(i + 1) % count];
+            float dp = Vector2.Dot(p, normal) - offset, dq = Vector2.Dot(q, normal) - offset;
+            if (dp >= 0f) output[n++] = p;
+            if (dp >= 0f != dq >= 0f) output[n++] = p + (q - p) * (dp / (dp - dq));
         }
+        return n;
     }
 
     /// <summary>Zig-zag cracks from near the middle out to the edges; the same for every tile of a size.</summary>
-    private static void Cracks(MeshBuilder b, float hx, float hz)
+    private static void Cracks(MeshBuilder b, float hx, float hz, float width, Color color)
     {
         var rng = new Rng(Mm(hx) * 31 + Mm(hz));
-        const float width = 0.045f;
         for (int c = 0; c < 4; c++)
         {
             float angle = c * MathF.PI * 0.5f + rng.Range(-0.5f, 0.5f);
@@ -160,13 +187,13 @@ public static class PieceMeshes
                 var q = p + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * step;
                 q.X = Math.Clamp(q.X, -hx + 0.05f, hx - 0.05f);
                 q.Y = Math.Clamp(q.Y, -hz + 0.05f, hz - 0.05f);
-                Segment(b, p, q, width * (1f - s * 0.18f));
+                Segment(b, p, q, width * (1f - s * 0.18f), color);
                 p = q;
             }
         }
     }
 
-    private static void Segment(MeshBuilder b, Vector2 from, Vector2 to, float width)
+    private static void Segment(MeshBuilder b, Vector2 from, Vector2 to, float width, Color color)
     {
         var d = to - from;
         if (d.LengthSquared() < 1e-6f) return;
@@ -177,8 +204,8 @@ public static class PieceMeshes
         var e = to - side;
         var quad = new[] { new Vector3(a.X, OverlayLift, a.Y), new Vector3(bb.X, OverlayLift, bb.Y), new Vector3(c.X, OverlayLift, c.Y), new Vector3(e.X, OverlayLift, e.Y) };
         // Wind the quad to face up whichever way the segment runs.
-        if (Vector3.Cross(quad[2] - quad[0], quad[3] - quad[1]).Y < 0f) b.AddFlatQuad(quad[0], quad[3], quad[2], quad[1], CrackDark);
-        else b.AddFlatQuad(quad[0], quad[1], quad[2], quad[3], CrackDark);
+        if (Vector3.Cross(quad[2] - quad[0], quad[3] - quad[1]).Y < 0f) b.AddFlatQuad(quad[0], quad[3], quad[2], quad[1], color);
+        else b.AddFlatQuad(quad[0], quad[1], quad[2], quad[3], color);
     }
 
     private static Mesh MakeTrim(Vector3 size)

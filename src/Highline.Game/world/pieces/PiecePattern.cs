@@ -5,11 +5,8 @@ public enum PiecePattern
 {
     None,
 
-    /// <summary>Dark bands across the top (deadly floors).</summary>
+    /// <summary>Near-black caution stripes at 45° across the top (deadly floors).</summary>
     Stripes,
-
-    /// <summary>Arrows along +z, the way the stream flows.</summary>
-    Chevrons,
 
     /// <summary>Dark cracks (tiles that collapse).</summary>
     Cracks,

@@ -8,6 +8,8 @@ namespace Highline.Game.World.Surfaces;
 
 public static partial class WorldSurfaces
 {
+    private static readonly Color NeonColor = Color.FromBytes(0xB4, 0x6C, 0xFF);
+
     /// <summary>Slate towers with glowing roof edges and lit window bands, antennas, and a sea of cloud below the course.</summary>
     private static SceneObject SkyCity(ThemeConfig theme)
     {
@@ -17,7 +19,8 @@ public static partial class WorldSurfaces
         var slate = Lit("Sky City Slate", Color.Lerp(theme.PieceColor, Color.Black, 0.55f));
         var slateLight = Lit("Sky City Slate Light", Color.Lerp(theme.PieceAltColor, Color.Black, 0.5f));
         var edge = Glow("Sky City Edge", theme.HasEdgeGlow ? theme.EdgeGlowColor : theme.AccentColor);
-        var pink = Glow("Sky City Neon", theme.HazardColor);
+        // Violet neon: the red of hazards belongs to the course alone.
+        var neon = Glow("Sky City Neon", NeonColor);
         var windows = Glow("Sky City Windows", theme.SceneryColor);
         // Clouds in the night's tint, not white, so they do not outshine the course.
         var cloud = Lit("Sky City Cloud", Color.Lerp(theme.SkyHorizonColor, theme.SkyTopColor, 0.3f));
@@ -33,7 +36,7 @@ public static partial class WorldSurfaces
             var yaw = MathUtil.Euler(0f, rng.Range(0, 4) * 90f + rng.Range(-8f, 8f), 0f);
             b.Piece("Tower", box, i % 3 == 0 ? slateLight : slate, p + new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), yaw, castShadows: false);
             // A glowing band round the roof, and lit window bands down the face.
-            b.Piece("Roof Edge", box, i % 5 == 0 ? pink : edge, p + new Vector3(0f, h + 0.2f, 0f), new Vector3(w + 0.6f, 0.5f, d + 0.6f), yaw, castShadows: false);
+            b.Piece("Roof Edge", box, i % 5 == 0 ? neon : edge, p + new Vector3(0f, h + 0.2f, 0f), new Vector3(w + 0.6f, 0.5f, d + 0.6f), yaw, castShadows: false);
             int bands = (int)(h / 24f);
             for (int k = 1; k < bands; k += 2)
             {
@@ -43,7 +46,7 @@ public static partial class WorldSurfaces
             {
                 float ah = rng.Range(8f, 22f);
                 b.Piece("Antenna", box, slateLight, p + new Vector3(0f, h + ah * 0.5f, 0f), new Vector3(0.6f, ah, 0.6f), castShadows: false);
-                b.Piece("Beacon", box, pink, p + new Vector3(0f, h + ah + 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f), castShadows: false);
+                b.Piece("Beacon", box, neon, p + new Vector3(0f, h + ah + 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f), castShadows: false);
             }
         }
 

@@ -6,8 +6,13 @@ using Font = Highline.Engine.UI.Font;
 namespace Highline.Engine.Tests.Backends.Raylib;
 
 /// <summary>The bundled font's distance-field atlas, built headless: where each glyph's cell sits and what its field holds, against the metrics that measuring uses.</summary>
-public class FontAtlasTests
+public sealed class FontAtlasTests : IDisposable
 {
+    // Font.Default is read by the current runtime's backend: the headless raylib one.
+    private readonly Runtime _runtime = TestRuntime.Create();
+
+    public void Dispose() => _runtime.Dispose();
+
     private static (Font Font, RaylibFontAtlas Atlas) Bundled()
     {
         var font = Font.Default;

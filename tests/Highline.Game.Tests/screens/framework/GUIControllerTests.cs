@@ -24,6 +24,26 @@ public sealed class GUIControllerTests
     }
 
     [Fact]
+    public void Prepare_MakesTheScreenClosed_ItsFirstOpenShowsThatOne_AndAnOpenScreenStaysOpen()
+    {
+        using var kit = new ScreenKit();
+        kit.Register<ProbeGUI>(ProbeTemplates.Screen<ProbeGUI>());
+        var prepared = kit.Controller.Prepare<ProbeGUI>()!;
+        kit.Step(3);
+        Assert.False(prepared.SceneObject.ActiveSelf);
+        var open = new List<BaseGUI>();
+        kit.Controller.GetOpenGUIs(open);
+        Assert.Empty(open);
+        Assert.Empty(ProbeLog.Lines);
+
+        Assert.Same(prepared, kit.Controller.Open<ProbeGUI>());
+        Assert.True(kit.StepUntil(() => ProbeLog.Lines.Count == 1));
+        Assert.Same(prepared, kit.Controller.Prepare<ProbeGUI>());
+        Assert.True(prepared.SceneObject.ActiveSelf);
+        Assert.Equal(1, kit.Controller.Transform.ChildCount);
+    }
+
+    [Fact]
     public void MissingTemplate_LogsTheErrorLine_AndTheLookupYieldsNoScreen()
     {
         using var kit = new ScreenKit();

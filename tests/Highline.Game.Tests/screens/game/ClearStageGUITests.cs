@@ -43,26 +43,29 @@ public sealed class ClearStageGUITests : IDisposable
     private bool RateDialogOpen => Rig.Controller.instantiatedGUIs.TryGetValue(nameof(RateGUI), out var rate) && Rig.IsOpen(rate);
 
     [Fact]
-    public void RatePrompt_FromTheSecondOpening_OnTheFirstAndFifthPrompt_UnlessRated()
+    public void RatePrompt_FromTheSecondOpening_OnTheFirstAndFifthPrompt_UnlessRated_AndOnlyOnceTheScreenHasClosed()
     {
         var clear = Open();
         Assert.Equal(1, ClearStageGUI.OpenCount);
         Assert.Equal(0, PlayerDatas.RateCount);
-        Assert.False(RateDialogOpen);
         Next(clear);
+        Assert.False(RateDialogOpen);
 
         Open();
+        // Never over the stage-clear screen: it waits for it to go.
+        Assert.False(RateDialogOpen);
+        Next(clear);
         Assert.Equal(1, PlayerDatas.RateCount);
         Assert.True(RateDialogOpen);
         CloseRateDialog();
-        Next(clear);
 
         for (int opening = 3; opening <= 6; opening++)
         {
             Open();
+            Assert.False(RateDialogOpen);
+            Next(clear);
             Assert.Equal(opening == 6, RateDialogOpen);
             if (RateDialogOpen) CloseRateDialog();
-            Next(clear);
         }
         Assert.Equal(5, PlayerDatas.RateCount);
     }

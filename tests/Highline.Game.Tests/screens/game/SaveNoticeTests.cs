@@ -47,12 +47,14 @@ public sealed class SaveNoticeTests : IDisposable
     [Fact]
     public void AStoreThatCannotBeOpened_ShowsThatProgressIsNotBeingSaved_ForTheWholeRun()
     {
-        File.WriteAllText(Path.Combine(_dir.Path, "a-file"), "");
-        Start(Path.Combine(_dir.Path, "a-file", "save"));
+        // A save whose journal is a folder: SQLite can neither read nor write it.
+        using (var seed = PreferenceStore.Open(SaveDir)) seed.SetInt("coin", 5000);
+        Directory.CreateDirectory(Store + "-wal");
+        Start(SaveDir);
         Assert.Equal(SaveStatus.NotSaving, _rig!.Runtime.Prefs.Status);
         Assert.True(_notice.card!.ActiveSelf);
         Assert.Contains("progress is not being saved", Title);
-        Assert.Contains("cannot be created", _notice.body!.Value);
+        Assert.Contains("cannot be opened", _notice.body!.Value);
         _rig.Game.StepSeconds(30f);
         Assert.True(_notice.IsShown);
     }

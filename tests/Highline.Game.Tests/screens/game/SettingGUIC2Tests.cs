@@ -84,6 +84,8 @@ public sealed class SettingGUIC2Tests : IDisposable
     public void Switches_ShowAndSaveTheirSetting_AndShowItAgainWhenReopened()
     {
         PlayerDatas.CanVibrate = false;
+        // The vibration switch is there only with a device that rumbles.
+        _rig.Runtime.Input.SetGamepad(true);
         var settings = Open();
         var vibrate = Find<VibrateToggler>(settings, _ => true).toggle!;
         Assert.False(vibrate.isActive);
@@ -135,6 +137,8 @@ public sealed class SettingGUIC2Tests : IDisposable
         var heard = new List<float>();
         DataManagerC2.OnChangeFOV += heard.Add;
         var settings = Open();
+        _rig.Tap(settings.sections.First(s => s.title == "CAMERA").tab!);
+        _rig.Step();
         var group = Find<SettingGroupC2>(settings, _ => true);
         Assert.Equal(0.2f, group.fovSetting!.Value, 3);
         Assert.Equal(0.9f, group.sensitiveSetting!.Value, 3);

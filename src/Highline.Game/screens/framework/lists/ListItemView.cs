@@ -123,7 +123,7 @@ public class ListItemView<TRow, TData> : Component where TRow : ItemView<TData>
             VornLogger.LogError("[" + GetType().Name + "] The row template or its parent is not set; the list shows fewer rows.");
             return null;
         }
-        var scene = Runtime.Current.Scene;
+        var scene = Runtime.Scene;
         var obj = scene.Instantiate(itemTemplate, itemParent);
         var row = obj.GetComponent<TRow>();
         if (row is null)

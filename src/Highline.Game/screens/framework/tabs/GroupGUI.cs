@@ -63,7 +63,7 @@ public abstract class GroupGUI<T> : BasePopupGUI
             return;
         }
         var titles = Titles;
-        var scene = Runtime.Current.Scene;
+        var scene = Runtime.Scene;
         _onSelect ??= Select;
         for (int i = 0; i < datas.Count; i++)
         {

@@ -294,7 +294,7 @@ internal static class PlayHudTemplate
         var down = ActionButton(fly, "Down", "DOWN", HudIcons.ArrowDown, StyleKit.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin), InputManagerC2.DownId);
         KeyCap(down, GameAction.FlyDown, null);
         var up = ActionButton(fly, "Up", "UP", HudIcons.ArrowUp, StyleKit.SkyCyan, new Vector2(FlyWidth, FlyHeight), new Vector2(x, -BottomMargin - FlyHeight - 26f), InputManagerC2.UpId);
-        KeyCap(up, GameAction.FlyUp, null);
+        KeyCap(up, GameAction.Jump, null);
         fly.SceneObject.SetActive(false);
         play.flyGroup = fly.SceneObject;
 
@@ -420,6 +420,12 @@ internal static class PlayHudTemplate
         image.RaycastTarget = false;
         var text = StyleKit.Label(hint.RectTransform, "Drag to look around", StyleKit.SmallSize + 2f, Color.White, Alignment.Left, outlined: true, name: "Text");
         text.RectTransform.Stretch(100f, 0f, 18f, 4f);
+        var prompt = hint.SceneObject.AddComponent<DevicePrompt>();
+        prompt.label = text;
+        prompt.keyboard = "Drag with the mouse to look";
+        prompt.keyboardWithMouseLook = "Move the mouse to look";
+        prompt.gamepad = "Right stick to look around";
+        prompt.touch = "Drag to look around";
         play.cameraTutorial = hint.SceneObject;
     }
 

@@ -43,7 +43,7 @@ public sealed class VehicleGroupC2 : Component
     {
         SceneObject.SetActive(false);
         if (GameplayManagerC2.Ins?.Player?.Graphic is not { } graphic || graphic.HasVehicle || vehicles.Count == 0) return;
-        vehicle = vehicles[Runtime.Current.Random.Range(0, vehicles.Count)];
+        vehicle = vehicles[Runtime.Random.Range(0, vehicles.Count)];
         if (avatarImage is not null) avatarImage.Sprite = vehicle?.Avatar?.Get();
         SceneObject.SetActive(true);
     }

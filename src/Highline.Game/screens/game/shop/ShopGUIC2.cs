@@ -107,7 +107,7 @@ public sealed class ShopGUIC2 : BasePopupGUI
             Frame = Bounds.FromCenterSize(new Vector3(0f, 1.08f, 0f), new Vector3(1.2f, 2.16f, 1.2f)),
             Enabled = false,
         };
-        Runtime.Current.RenderWorld.AddPicture(_picture);
+        Runtime.RenderWorld.AddPicture(_picture);
         if (previewImage is not null)
         {
             previewImage.Sprite = _picture.Sprite;

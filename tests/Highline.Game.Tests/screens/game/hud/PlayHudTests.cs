@@ -197,11 +197,15 @@ public sealed class PlayHudTests : IDisposable
     }
 
     [Fact]
-    public void HiddenHud_IsInvisible_ButItsPauseButtonStillWorks()
+    public void HiddenHud_IsInvisible_CoinBarToo_ButItsPauseButtonStillWorks()
     {
+        var coins = Rig.Controller.Open<CurrencyGUI>()!;
+        _s.StepSeconds(0.5f);
+        var coinBar = coins.GetComponentInChildren<HidesWithHud>()!.GetComponent<UiGroup>()!;
         Rig.Tap(_play.toggleAlphaButton!);
         Assert.False(_play.isShowing);
-        Assert.Equal(0f, _play.anim.group.Alpha);
+        Assert.Equal(0f, _play.hudGroup!.Alpha);
+        Assert.Equal(0f, coinBar.Alpha);
 
         Rig.Tap(_play.pauseButton!);
         _s.StepSeconds(0.5f);
@@ -210,10 +214,24 @@ public sealed class PlayHudTests : IDisposable
         _s.StepSeconds(0.5f);
 
         Rig.Tap(_play.toggleAlphaButton!);
-        Assert.Equal(1f, _play.anim.group.Alpha);
+        Assert.Equal(1f, _play.hudGroup.Alpha);
+        Assert.Equal(1f, coinBar.Alpha);
         Rig.Runtime.Input.TapKey(Key.H);
         _s.Step();
         Assert.False(_play.isShowing);
+    }
+
+    [Fact]
+    public void H_PressedWhileThePlayScreenFadesIn_IsNotLost()
+    {
+        Rig.Controller.Close<PlayGUIC2>();
+        _s.StepSeconds(1f);
+        Rig.Controller.Open<PlayGUIC2>();
+        _s.Step();
+        Rig.Runtime.Input.TapKey(Key.H);
+        _s.StepSeconds(1f);
+        Assert.False(_play.isShowing);
+        Assert.Equal(0f, _play.hudGroup!.Alpha * _play.anim!.group!.Alpha);
     }
 
     [Fact]
@@ -238,6 +256,8 @@ public sealed class PlayHudTests : IDisposable
         Rig.Kit.Release(look + new Vector2(120f, 0f));
         Assert.False(_play.cameraTutorial.ActiveSelf);
         Assert.True(_play.isUseRotateCameraTemp);
+        // Followed once, it is not shown at the next start.
+        Assert.True(PrefsExtension.GetBool(PrefKeysC2.LOOK_HINT_FOLLOWED, false));
     }
 
     [Fact]
