@@ -19,7 +19,7 @@ namespace Highline.Bench;
 /// they have spread over the course) and the managed bytes per frame with them (target 0: spawns
 /// and recycles come from the pool). "bots-render" runs windowed at 1280 × 720 (under
 /// <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>) and gives the frame's p50 and p99 with ten bots
-/// and with none.
+/// and with none, each the median of three turns taken in alternation.
 /// </summary>
 public static class BotBench
 {
@@ -41,10 +41,25 @@ public static class BotBench
     public static BenchResult Windowed()
     {
         if (!RaylibWindow.HasDisplay) return new BenchResult("bots render", 0, 0, "frame", "skipped: " + RaylibWindow.NoDisplayMessage);
-        var none = Run(0, window: true);
-        var ten = Run(Bots, window: true);
-        return new BenchResult("bots render 1280x720 (10)", ten.P50 * 1e6, ten.BytesPerFrame, "frame", string.Create(CultureInfo.InvariantCulture,
-            $"10 bots: p50 {ten.P50:0.0} ms, p99 {ten.P99:0.0} ms; none: p50 {none.P50:0.0} ms, p99 {none.P99:0.0} ms"));
+        // Turn about, three times each, and the median of each: a shared machine's load comes and goes.
+        var none = new List<Outcome>();
+        var ten = new List<Outcome>();
+        for (int i = 0; i < Rounds; i++)
+        {
+            none.Add(Run(0, window: true));
+            ten.Add(Run(Bots, window: true));
+        }
+        double p50 = Median(ten, o => o.P50), p99 = Median(ten, o => o.P99);
+        return new BenchResult("bots render 1280x720 (10)", p50 * 1e6, Median(ten, o => o.BytesPerFrame), "frame", string.Create(CultureInfo.InvariantCulture,
+            $"10 bots: p50 {p50:0.0} ms, p99 {p99:0.0} ms; none: p50 {Median(none, o => o.P50):0.0} ms, p99 {Median(none, o => o.P99):0.0} ms (medians of {Rounds} turns each)"));
+    }
+
+    private const int Rounds = 3;
+
+    private static double Median(List<Outcome> runs, Func<Outcome, double> pick)
+    {
+        var values = runs.Select(pick).OrderBy(v => v).ToList();
+        return values[values.Count / 2];
     }
 
     private sealed record Outcome(double MeanMs, double P50, double P99, long Bytes, double BytesPerFrame, long MaxFrameBytes, int Live);

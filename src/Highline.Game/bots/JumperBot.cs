@@ -4,7 +4,9 @@ using Highline.Engine;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Navigation;
 using Highline.Engine.Physics;
+using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
+using Highline.Engine.Timing;
 using Highline.Engine.Tweens;
 using Highline.Game.Player;
 
@@ -58,7 +60,16 @@ public sealed class JumperBot : ParkourBot
     /// <summary>A climb is under way.</summary>
     public bool isDoingOffMeshLink;
 
+    /// <summary>
+    /// Within this distance of the camera the model casts its sun shadow, as the player's does;
+    /// further off only the blob shadow under it shows (a far character's sun shadow is a few
+    /// pixels, and ten spread over the course would make the moving casters' shadow pass cover
+    /// the whole view).
+    /// </summary>
+    public float shadowDistance = 30f;
+
     private readonly string climbId;
+    private readonly int shadowTickOffset;
     private Action<Vector3, SceneObject, Action>? linkAction;
     private Action? onClimbHop;
     private Action? onClimbStep;
@@ -69,11 +80,16 @@ public sealed class JumperBot : ParkourBot
     private Action? climbFinish;
     private bool handedOver;
     private Tween handOverFallback;
+    private readonly List<MeshRenderer> modelRenderers = new(24);
+    private readonly List<bool> modelCasts = new(24);
+    private bool castingShadows = true;
 
     public JumperBot()
     {
         int n = Interlocked.Increment(ref s_instances);
         climbId = ClimbTweenPrefix + n.ToString(CultureInfo.InvariantCulture);
+        // Bots look at their distance on different frames.
+        shadowTickOffset = n % 16;
     }
 
     /// <summary>The id every tween of this bot's climb carries.</summary>
@@ -92,7 +108,42 @@ public sealed class JumperBot : ParkourBot
         controller?.OverrideOffMeshLink(linkAction);
     }
 
-    protected override void OnConnected() => graphic?.ChangeModel(JumperBotManager.Ins?.GetRandomSkinData());
+    protected override void OnConnected()
+    {
+        // The model goes back to the pool shared with the player: it leaves as it came.
+        RestoreShadows();
+        graphic?.ChangeModel(JumperBotManager.Ins?.GetRandomSkinData());
+        modelRenderers.Clear();
+        modelCasts.Clear();
+        graphic?.CurrentModel?.SceneObject.GetComponentsInChildren(modelRenderers, includeInactive: true);
+        for (int i = 0; i < modelRenderers.Count; i++) modelCasts.Add(modelRenderers[i].ShadowCasting);
+        castingShadows = true;
+    }
+
+    /// <summary>Sun shadows on near the camera, off further away (every logic tick is often enough).</summary>
+    private void UpdateShadows()
+    {
+        var camera = Camera.Main;
+        if (camera is null || modelRenderers.Count == 0) return;
+        float d2 = Vector3.DistanceSquared(camera.Transform.Position, Transform.Position);
+        // A little slack either way, so a bot at the edge does not flicker.
+        bool cast = castingShadows ? d2 < (shadowDistance + 2f) * (shadowDistance + 2f) : d2 < (shadowDistance - 2f) * (shadowDistance - 2f);
+        if (cast == castingShadows) return;
+        castingShadows = cast;
+        for (int i = 0; i < modelRenderers.Count; i++) modelRenderers[i].ShadowCasting = cast && modelCasts[i];
+    }
+
+    private void RestoreShadows()
+    {
+        for (int i = 0; i < modelRenderers.Count && i < modelCasts.Count; i++) modelRenderers[i].ShadowCasting = modelCasts[i];
+        castingShadows = true;
+    }
+
+    public override void OnRecyle()
+    {
+        base.OnRecyle();
+        RestoreShadows();
+    }
 
     protected override void Calculation()
     {
@@ -107,6 +158,7 @@ public sealed class JumperBot : ParkourBot
             if (animator.CurrentState != state) animator.SwitchState(state);
         }
         graphic?.SetSpeed(moving || IsSuiciding ? 1f : 0f);
+        if ((Time.FrameCount + shadowTickOffset) % 16 == 0) UpdateShadows();
     }
 
     public override bool CheckGround(out RaycastHit hit) =>

@@ -33,7 +33,7 @@ public abstract partial class ParkourBot : RecylableObject
     public const int LogicInterval = 15;
 
     /// <summary>The colliders a falling bot dies on touching.</summary>
-    public const string DeadGroundTag = "DeadGround";
+    public const string DeadGroundTag = GameTags.DeadGround;
 
     // The console lines of a skip and a disconnect, made once.
     private static readonly string SkipLine = VornLogger.Tag("Skip Area", VornLogger.White);
@@ -401,13 +401,26 @@ public abstract partial class ParkourBot : RecylableObject
         if (FirstGroupPoint(CurrentArea) is { } point) controller?.SetPosition(point.Position);
     }
 
+    /// <summary>A random name of the list; one another live bot wears is drawn again (a few times), so the board seldom shows a name twice.</summary>
     private void PickName()
     {
-        var names = ParkourBotManager.Ins?.NameDatas?.Names;
-        string name = names is { Count: > 0 } ? names[Runtime.Current.Random.Range(0, names.Count)] : "";
+        var manager = ParkourBotManager.Ins;
+        var names = manager?.NameDatas?.Names;
+        string name = "";
+        if (names is { Count: > 0 })
+        {
+            for (int attempt = 0; attempt < NameDraws; attempt++)
+            {
+                name = names[Runtime.Current.Random.Range(0, names.Count)];
+                if (!manager!.IsNameInUse(name, this)) break;
+            }
+        }
         Profile.Name = name;
         if (nameText is not null) nameText.Text = name;
     }
+
+    /// <summary>Draws of a name before one already on the board is taken anyway.</summary>
+    private const int NameDraws = 8;
 
     private void PuffSmoke(Vector3 feet)
     {

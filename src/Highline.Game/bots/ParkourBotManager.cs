@@ -118,6 +118,17 @@ public sealed class ParkourBotManager : Singleton<ParkourBotManager>
         createDelayer.ResetNextTime();
     }
 
+    /// <summary>Whether a live bot other than <paramref name="except"/> goes by <paramref name="name"/>.</summary>
+    public bool IsNameInUse(string name, ParkourBot? except = null)
+    {
+        for (int i = 0; i < createdBots.Count; i++)
+        {
+            var bot = createdBots[i];
+            if (!ReferenceEquals(bot, except) && string.Equals(bot.Profile.Name, name, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Every live bot chooses its configuration again for its new distance from the player.</summary>
     public void UpdateConfigs()
     {

@@ -89,6 +89,21 @@ public sealed class ParkourBotManagerTests
     }
 
     [Fact]
+    public void ANewBot_SeldomTakesANameAnotherLiveBotWears()
+    {
+        using var rig = new BotRig(areas: 4, tune: BotRig.Idle);
+        rig.Manager.NameDatas = new NameDatas { Names = { "Comet60", "Puffin54" } };
+        var first = rig.Connect(new AreaIndex(0, 3));
+        for (int i = 0; i < 20; i++)
+        {
+            var other = rig.Connect(new AreaIndex(0, 3));
+            Assert.NotEqual(first.Profile.Name, other.Profile.Name);
+            other.Recyle();
+            rig.Manager.createdBots.Remove(other);
+        }
+    }
+
+    [Fact]
     public void GetProfiles_RanksThePlayerAmongTheBots()
     {
         using var rig = new BotRig(areas: 6, minBots: 3, maxBots: 3, tune: BotRig.Idle);
