@@ -15,6 +15,7 @@ using Highline.Game.Services;
 using Highline.Game.Services.Ads;
 using Highline.Game.Services.Analytics;
 using Highline.Game.Services.RemoteConfig;
+using Highline.Game.Trials;
 using Highline.Game.World;
 using Highline.Game.World.Pieces;
 using Highline.Game.World.Surfaces;
@@ -233,6 +234,9 @@ public static class GameApp
         {
             game.Stages = new SceneObject(nameof(StageManager)).AddComponent<StageManager>();
             scene.Add(game.Stages.SceneObject);
+            // The time trials watch the stages' pads, gates and goals; nothing depends on them.
+            game.Trials = new SceneObject(nameof(TimeTrialManagerC2)).AddComponent<TimeTrialManagerC2>();
+            scene.Add(game.Trials.SceneObject);
         }
     }
 

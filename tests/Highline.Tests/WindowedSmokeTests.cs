@@ -63,31 +63,18 @@ public class WindowedSmokeTests
     [XvfbFact]
     public void GameStart_DrawsTheStaticShadowsOnce_WhenTheWorldStands_NotOnEveryFrameOfItsLoad()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "highline-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            // Seven seconds: the start-up load with its waits is over well before.
-            var (exit, output) = RunGame(dir, "--frames", "420", "--summary", "--data-dir", Path.Combine(dir, "data"));
-            Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
-            var drawn = System.Text.RegularExpressions.Regex.Match(output, @"static shadows drawn (\d+) times");
-            Assert.True(drawn.Success, "no renderer line in the output:\n" + output);
-            var summary = System.Text.Json.JsonDocument.Parse(output.Split('\n').First(l => l.StartsWith('{'))).RootElement;
-            Assert.Equal(10, summary.GetProperty("stages_loaded").GetInt32());
-            // Once when the world stands, and once before if a frame drew shadows before the load began
-            // (a map is drawn when it never was); the load's ten stages used to redraw it each.
-            Assert.InRange(int.Parse(drawn.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 2);
-        }
-        finally
-        {
-            try
-            {
-                Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        string dir = Directory.CreateTempSubdirectory("highline-shadows-").FullName;
+        // Seven seconds: the start-up load with its waits is over well before.
+        var (exit, output) = RunGame(dir, "--frames", "420", "--summary", "--data-dir", Path.Combine(dir, "data"));
+        Directory.Delete(dir, recursive: true);
+        Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+        var drawn = System.Text.RegularExpressions.Regex.Match(output, @"static shadows drawn (\d+) times");
+        Assert.True(drawn.Success, "no renderer line in the output:\n" + output);
+        var summary = System.Text.Json.JsonDocument.Parse(output.Split('\n').First(l => l.StartsWith('{'))).RootElement;
+        Assert.Equal(10, summary.GetProperty("stages_loaded").GetInt32());
+        // Once when the world stands, and once before if a frame drew shadows before the load began
+        // (a map is drawn when it never was); the load's ten stages used to redraw it each.
+        Assert.InRange(int.Parse(drawn.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 2);
     }
 
     [XvfbFact]

@@ -62,6 +62,7 @@ public static class RunSummary
             w.WriteNumber("physics_steps", (long)Math.Round(runtime.Time.PhysicsTime / Engine.Timing.FrameTime.PhysicsStep));
             w.WriteNumber("game_time", Round(runtime.Time.FrameGameTime));
             if (autopilot is not null) WriteAutopilot(w, autopilot);
+            if (Game.Trials.TimeTrialManagerC2.Ins is { } trials) WriteTrials(w, trials);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
@@ -214,6 +215,28 @@ public static class RunSummary
         }
         w.WriteEndArray();
         w.WriteEndObject();
+    }
+
+    /// <summary>"trials": every stage run finished in this session, in order, with its time, whether it was assisted, and whether it set a best.</summary>
+    private static void WriteTrials(Utf8JsonWriter w, Game.Trials.TimeTrialManagerC2 trials)
+    {
+        w.WriteStartArray("trials");
+        foreach (var r in trials.Results)
+        {
+            w.WriteStartObject();
+            w.WriteString("id", r.Stage.ID);
+            w.WriteNumber("time", Round(r.Time));
+            w.WriteBoolean("assisted", r.IsAssisted);
+            w.WriteBoolean("new_best", r.IsNewBest);
+            w.WriteString("medal", r.Medal.ToString().ToLowerInvariant());
+            if (r.World is not null)
+            {
+                w.WriteString("world", r.World.ID);
+                w.WriteNumber("world_time", Round(r.WorldTime));
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     private static double Round(double v) => Math.Round(v, 3, MidpointRounding.AwayFromZero);

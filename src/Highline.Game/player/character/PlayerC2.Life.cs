@@ -5,6 +5,7 @@ using Highline.Game.Audio;
 using Highline.Game.Progression;
 using Highline.Game.Screens.Game;
 using Highline.Game.Services.Analytics;
+using Highline.Game.Settings;
 using VornExtension.GUI;
 
 namespace Highline.Game.Player;
@@ -26,6 +27,11 @@ public sealed partial class PlayerC2
     public void Die(bool canRevive)
     {
         if (IsInvincible || !IsAlive) return;
+        if (GameSettings.TrapShield.Value)
+        {
+            ShieldKnock();
+            return;
+        }
         FirebaseLogger.Ins?.LogEvent("player_die", new FirebaseParam("stage_id", LastUnlockedStageId()));
         PlaySound(soundConfigs?.deadSound);
         Vibrator.SoftVibrate();
@@ -38,6 +44,31 @@ public sealed partial class PlayerC2
         deathScreenDelay.Kill();
         deathScreenDelay = Tween.Delay(DeathScreenDelay, openDeathScreen, realTime: true).SetTarget(this);
     }
+
+    /// <summary>Seconds of game time after a shielded hit during which further hits do nothing.</summary>
+    public const float ShieldKnockCooldown = 0.6f;
+
+    private float lastShieldKnock = float.NegativeInfinity;
+
+    /// <summary>
+    /// The trap shield assist takes the hit: the player flinches and is thrown up and back the
+    /// way it came, so it can get off deadly ground, and goes on alive.
+    /// </summary>
+    private void ShieldKnock()
+    {
+        float now = Engine.Timing.Time.GameTime;
+        if (now - lastShieldKnock < ShieldKnockCooldown) return;
+        lastShieldKnock = now;
+        Animator?.GetHit();
+        Vibrator.SoftVibrate();
+        var back = new Vector3(-charVelocity.X, 0f, -charVelocity.Z);
+        charVelocity = new Vector3(back.X * 0.6f, Configs.NormalJumpForce * 0.8f, back.Z * 0.6f);
+        IsJumping = true;
+        ShieldKnocks++;
+    }
+
+    /// <summary>Hits the trap shield assist has taken in this run of the game.</summary>
+    public int ShieldKnocks { get; private set; }
 
     private void OpenDeathScreen() => GUIController.Ins.Open<RipGUI>()?.SetUp(deathCanRevive);
 
