@@ -30,11 +30,13 @@ public static class WholeRunBench
     public static BenchResult Windowed()
     {
         if (!RaylibWindow.HasDisplay) return new BenchResult("whole run windowed", 0, 0, "frame", "skipped: " + RaylibWindow.NoDisplayMessage);
-        int frames = EnvInt("HIGHLINE_BENCH_FRAMES", DefaultFrames);
+        int frames = Measure.Count(EnvInt("HIGHLINE_BENCH_FRAMES", DefaultFrames), 120);
         return RunAll("whole run windowed", "--autopilot", "--frames", frames.ToString(CultureInfo.InvariantCulture));
     }
 
-    public static BenchResult Headless() => RunAll("whole run headless", "--autopilot", "--headless");
+    public static BenchResult Headless() => Measure.Smoke
+        ? RunAll("whole run headless", "--autopilot", "--headless", "--frames", "600")
+        : RunAll("whole run headless", "--autopilot", "--headless");
 
     private static BenchResult RunAll(string name, params string[] args)
     {

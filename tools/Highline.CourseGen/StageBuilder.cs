@@ -1,6 +1,7 @@
 using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Game.Player;
+using Highline.Game.World;
 
 namespace Highline.CourseGen;
 
@@ -17,11 +18,11 @@ namespace Highline.CourseGen;
 /// </remarks>
 internal sealed partial class StageBuilder
 {
-    /// <summary>How far sideways the route may wander from the middle of the plateau.</summary>
-    public const float RouteHalfWidth = 7f;
+    /// <summary>How far sideways the route may wander from the middle of the plateau (shared with the autopilot).</summary>
+    public const float RouteHalfWidth = StageLayout.RouteHalfWidth;
 
-    /// <summary>Half width of the plateau under the stage; its edges are free lanes for walking back.</summary>
-    public const float PlateauHalfWidth = 14f;
+    /// <summary>Half width of the plateau under the stage; its edges hold the free side lanes (<see cref="StageLayout.SideLaneX"/>) for walking back.</summary>
+    public const float PlateauHalfWidth = StageLayout.PlateauHalfWidth;
 
     /// <summary>The plateau starts this far behind the checkpoint (the cliff of the stage before ends there).</summary>
     public const float PlateauLead = 6f;

@@ -96,7 +96,7 @@ public abstract class Collider : Component
     {
         hit = default;
         float len = direction.Length();
-        if (!JitterMath.IsFinite(origin) || !float.IsFinite(len) || len < 1e-12f || !(maxDistance > 0f)) return false;
+        if (!MathUtil.IsFinite(origin) || !float.IsFinite(len) || len < 1e-12f || !(maxDistance > 0f)) return false;
         Synchronize();
         var dir = direction / len;
         if (!Proxy.RayCast(origin.ToJ(), dir.ToJ(), out JVector normal, out float lambda) || lambda > maxDistance) return false;

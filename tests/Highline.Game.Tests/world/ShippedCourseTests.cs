@@ -412,6 +412,44 @@ public sealed class ShippedCourseTests : IDisposable
         Assert.True(holes > 5, world + " has only " + holes + " holes");
     }
 
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void TheSideLanesOfEveryPlateau_AreFreeUpToHeadHeight_ForTheWalkBackAfterAFall(string world)
+    {
+        var hits = new List<RaycastHit>();
+        int plateaus = 0;
+        foreach (var stage in LoadWorld(world))
+        {
+            // The first stage of a world stands on the ground itself, which has no edge to keep to.
+            var piece = stage.Transform.Find("Plateau");
+            if (piece is null) continue;
+            plateaus++;
+            var plateau = piece.SceneObject.GetComponentsInChildren<Collider>().First(c => !c.IsTrigger).Bounds;
+            float top = plateau.Max.Y;
+            var frame = stage.Transform;
+            var inner = frame.InverseTransformPoint(plateau.Min);
+            var outer = frame.InverseTransformPoint(plateau.Max);
+            float z0 = MathF.Min(inner.Z, outer.Z), z1 = MathF.Max(inner.Z, outer.Z);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                // The lane and the body's width either side of it.
+                foreach (float across in new[] { -PlayerPrefab.CapsuleRadius, 0f, PlayerPrefab.CapsuleRadius })
+                {
+                    for (float z = z0 + 0.5f; z <= z1 - 0.5f; z += 0.5f)
+                    {
+                        var at = frame.TransformPoint(new Vector3(side * StageLayout.SideLaneX + across, 0f, z));
+                        Physics.RaycastAll(new Vector3(at.X, top + PlayerPrefab.CapsuleHeight, at.Z), -Vector3.UnitY, PlayerPrefab.CapsuleHeight - 0.02f, hits, GroundMask);
+                        foreach (var hit in hits)
+                        {
+                            Assert.Fail($"{stage.Data!.AssetName}: {hit.Collider.SceneObject.Name} stands in the side lane at {hit.Point}");
+                        }
+                    }
+                }
+            }
+        }
+        Assert.Equal(9, plateaus);
+    }
+
     private static Bounds Shifted(Bounds b, Vector3 by) => new(b.Min + by, b.Max + by);
 
     private static bool IsMoving(Collider c)

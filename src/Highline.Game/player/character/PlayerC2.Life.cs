@@ -1,4 +1,5 @@
 using System.Numerics;
+using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Game.Audio;
@@ -116,13 +117,13 @@ public sealed partial class PlayerC2
     }
 
     /// <summary>
-    /// Step T: stops, forgets the fall, and moves with the mover switched off (so nothing in
+    /// The teleport: stops, forgets the fall, and moves with the mover switched off (so nothing in
     /// between blocks it and no trigger sees the way); the player stays upright and the character
     /// faces the new way at once.
     /// </summary>
     public void SetPosition(Vector3 position, Quaternion rotation)
     {
-        if (!IsFinite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f)
+        if (!MathUtil.IsFinite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f)
         {
             Engine.Logging.Log.Warning("PlayerC2.SetPosition was given a non-finite placement; the player stays where it is.");
             return;

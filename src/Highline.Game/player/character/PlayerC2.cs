@@ -200,6 +200,11 @@ public sealed partial class PlayerC2 : Component
         climbFallback.Kill();
     }
 
+    /// <remarks>
+    /// One fixed sequence a frame: the environment force fades, the move, the ledge check (which
+    /// may start a climb), the character turns, the ground check (and the landing), the jump
+    /// input, the flight speed. A climb or an inactive player stops it after the force.
+    /// </remarks>
     protected override void OnUpdate()
     {
         if (graphic is null) return;
