@@ -24,13 +24,18 @@ namespace Highline.Bench;
 public static class BotBench
 {
     private const int Bots = 10;
-    private const int Settle = 60 * 20;
-    private const int Frames = 60 * 60;
+
+    // A smoke run (CI) only shows the benchmark still runs: a few frames, one turn, no warm-up.
+    private static int Settle => Measure.Count(60 * 20, 30);
+
+    private static int Frames => Measure.Count(60 * 60, 30);
+
+    private static int Rounds => Measure.Count(3, 1);
 
     public static BenchResult Headless()
     {
         // A first run pays for compiling the game; it is not counted.
-        Run(Bots, window: false);
+        if (!Measure.Smoke) Run(Bots, window: false);
         var none = Run(0, window: false);
         var ten = Run(Bots, window: false);
         double extraNs = (ten.MeanMs - none.MeanMs) * 1e6;
@@ -53,8 +58,6 @@ public static class BotBench
         return new BenchResult("bots render 1280x720 (10)", p50 * 1e6, Median(ten, o => o.BytesPerFrame), "frame", string.Create(CultureInfo.InvariantCulture,
             $"10 bots: p50 {p50:0.0} ms, p99 {p99:0.0} ms; none: p50 {Median(none, o => o.P50):0.0} ms, p99 {Median(none, o => o.P99):0.0} ms (medians of {Rounds} turns each)"));
     }
-
-    private const int Rounds = 3;
 
     private static double Median(List<Outcome> runs, Func<Outcome, double> pick)
     {
