@@ -18,8 +18,9 @@ namespace Highline.Game.Bots;
 /// <para>The tuning keeps the board lively and fair: level with the player a bot runs a little
 /// slower than the player's 6 m/s run, so a player who keeps going pulls ahead; bots behind run
 /// faster and rarely stop, bots ahead slow down and rest and fall more. A rest or a suicide check
-/// comes every 10–20 s and 15–35 s of game time and succeeds only now and then, so a bot is seen
-/// resting or jumping off a few times a minute across the course, not constantly.</para>
+/// comes every 10–20 s and 10–25 s of game time and succeeds only now and then, so a bot is seen
+/// resting or jumping off a few times a minute across the course, not constantly. A bot leaves
+/// after its second death, so a few minutes on the course is a bot's usual stay.</para>
 /// <para>The bot is on the "Bot" layer with no collider: the player's body, the camera and the
 /// course's triggers never meet it.</para>
 /// </remarks>
@@ -64,22 +65,22 @@ public static class JumperBotPrefab
         bot.graphic = graphic;
         bot.nameText = name;
         bot.smokeEffect = assets.LoadTemplate(SmokePath);
-        bot.checkDieDelay.SetTime(15f, 35f);
+        bot.checkDieDelay.SetTime(10f, 25f);
         bot.checkRestDelay.SetTime(10f, 20f);
         bot.minTimeRest = 1.5f;
         bot.maxTimeRest = 4f;
         bot.reachTargetRange = 0.8f;
         // Level with the player, then 1, 2, 3 or more stages ahead: slower, more rests and falls.
         bot.HigherConfigs.Add(new ParkourBotConfigs(dieRatio: 0.12f, restRatio: 0.10f, moveSpeed: 5.6f));
-        bot.HigherConfigs.Add(new ParkourBotConfigs(dieRatio: 0.18f, restRatio: 0.16f, moveSpeed: 5.0f));
-        bot.HigherConfigs.Add(new ParkourBotConfigs(dieRatio: 0.25f, restRatio: 0.22f, moveSpeed: 4.6f));
-        bot.HigherConfigs.Add(new ParkourBotConfigs(dieRatio: 0.35f, restRatio: 0.30f, moveSpeed: 4.2f));
+        bot.HigherConfigs.Add(new ParkourBotConfigs(dieRatio: 0.20f, restRatio: 0.16f, moveSpeed: 5.0f));
+        bot.HigherConfigs.Add(new ParkourBotConfigs(dieRatio: 0.30f, restRatio: 0.22f, moveSpeed: 4.6f));
+        bot.HigherConfigs.Add(new ParkourBotConfigs(dieRatio: 0.40f, restRatio: 0.30f, moveSpeed: 4.2f));
         // 1, 2, 3 or more stages behind: faster, hardly ever stopping.
         bot.LowerConfigs.Add(new ParkourBotConfigs(dieRatio: 0.08f, restRatio: 0.06f, moveSpeed: 6.2f));
         bot.LowerConfigs.Add(new ParkourBotConfigs(dieRatio: 0.05f, restRatio: 0.04f, moveSpeed: 6.8f));
         bot.LowerConfigs.Add(new ParkourBotConfigs(dieRatio: 0.03f, restRatio: 0.02f, moveSpeed: 7.4f));
         bot.testConfig = new ParkourBotConfigs(dieRatio: 0.5f, restRatio: 0.2f, moveSpeed: 6f);
-        bot.maxDie = 3;
+        bot.maxDie = 2;
         bot.timeRevive = 2.5f;
         bot.timeWaitDisconnect = 1.5f;
         bot.gravity = 20f;

@@ -100,7 +100,7 @@ public sealed class BotRunTests : IDisposable
         var player = ParkourBotManager.Ins!.playerProfile!;
         Assert.Equal(0, player.Stage);
         Assert.True(seen.Count > ParkourBotManager.Ins.minBotNum, $"only {seen.Count} bots came in five minutes");
-        Assert.True(departures > 0, "no bot left in five minutes");
+        Assert.True(departures > 0, $"no bot left in five minutes ({arrivals} arrived)");
         Assert.True(arrivals > 0);
         Assert.Contains(seen, w => w.StartStage < 2 && w.BestStage >= 2);
         var worst = seen.MaxBy(w => w.WorstStill)!;
