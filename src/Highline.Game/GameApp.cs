@@ -81,7 +81,17 @@ public static class GameApp
         BuildManagers(runtime, setup, game);
         BuildWorld(runtime, setup, game);
         BuildStartUp(runtime, setup, game);
+        if (setup.NavigationView) BuildNavigationView(runtime);
         return game;
+    }
+
+    /// <summary>The navigation drawn over the course and a climber running the player's stage (the <c>--nav-debug</c> view).</summary>
+    private static void BuildNavigationView(Runtime runtime)
+    {
+        var view = runtime.Scene.CreateObject("Navigation View");
+        runtime.Scene.MarkPersistent(view);
+        view.AddComponent<Engine.Navigation.NavMeshDebugDraw>();
+        view.AddComponent<Bots.RouteRunner>();
     }
 
     /// <summary>Loads every required record now, so a broken data file stops the game before play instead of during it.</summary>

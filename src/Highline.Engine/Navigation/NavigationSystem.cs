@@ -331,8 +331,19 @@ public sealed partial class NavigationSystem : IEngineSystem
 
     // ---- drawing and inspection ----
 
-    /// <summary>Every walkable polygon as four world corners and whether it may be walked now, for debug views.</summary>
-    public void CollectPolygons(List<(Vector3 A, Vector3 B, Vector3 C, Vector3 D, bool Passable, bool Moving)> into, float agentRadius = 0.35f)
+    /// <summary>A number that changes whenever any walkable polygon was built or dropped (for views that redraw the mesh).</summary>
+    public int MeshVersion
+    {
+        get
+        {
+            int v = 0;
+            for (int i = 0; i < _meshes.Count; i++) v += _meshes[i].Version;
+            return v;
+        }
+    }
+
+    /// <summary>Every walkable polygon, static and moving, for debug views (allocates; not for every frame).</summary>
+    public void CollectPolygons(List<NavPolygon> into, float agentRadius = 0.35f)
     {
         var mesh = MeshForRadius(agentRadius);
         if (mesh is null) return;
@@ -343,11 +354,29 @@ public sealed partial class NavigationSystem : IEngineSystem
             for (int p = 0; p < tile.PolyCount; p++)
             {
                 var poly = tile.Polys[p];
-                Vector3 Corner(float cx, float cz) => NavMeshData.ToWorld(tile, tile.FramePoint(cx, cz, poly.HeightAt(cx, cz)));
-                into.Add((Corner(poly.X, poly.Z), Corner(poly.X + poly.W, poly.Z), Corner(poly.X + poly.W, poly.Z + poly.H), Corner(poly.X, poly.Z + poly.H),
-                    mesh.IsPassable(NavMeshData.Ref(tile.Slot, p)), tile.Carrier is not null));
+                Vector3 Corner(float cx, float cz) => tile.FramePoint(cx, cz, poly.HeightAt(cx, cz));
+                into.Add(new NavPolygon(tile.Carrier?.Transform, Corner(poly.X, poly.Z), Corner(poly.X + poly.W, poly.Z), Corner(poly.X + poly.W, poly.Z + poly.H),
+                    Corner(poly.X, poly.Z + poly.H), mesh.IsPassable(NavMeshData.Ref(tile.Slot, p))));
             }
         }
+    }
+
+    /// <summary>
+    /// The path an agent is following, from where it stands, as corners (its links as start and end
+    /// corners): what it would walk if nothing stood in its way. False when it has none.
+    /// </summary>
+    public bool AgentPath(NavMeshAgent agent, NavMeshPath path)
+    {
+        path.ClearCorners();
+        if (agent.Mesh is not { } mesh || !agent.HasCorridor || agent.PolyRef < 0 || agent.CorridorIndex >= agent.Corridor.Count) return false;
+        if (agent.Corridor.MeshVersion != mesh.Version) return false;
+        var start = agent.OnLink ? agent.LinkStartWorld : (agent.Carrier is { } c ? c.ToWorld(agent.FramePosition) : agent.FramePosition);
+        var buffer = path.CornerBuffer(Math.Max(32, agent.Corridor.Count * 2 + 3));
+        buffer[0] = new NavCorner { Position = start, LinkStart = -1 };
+        int n = _finder.StraightPath(mesh, agent.Corridor, agent.CorridorIndex, start, buffer[1..], path.Capacity - 1);
+        path.SetCorners(n + 1, mesh);
+        path.status = agent.Status;
+        return true;
     }
 
     /// <summary>Every link as the mesh sees it: its ends placed on the mesh (where they join it), whether both ends join, and whether it can be crossed now.</summary>

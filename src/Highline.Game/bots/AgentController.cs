@@ -19,7 +19,7 @@ namespace Highline.Game.Bots;
 /// destinations are dropped; the bot passes its destination again at its next decision.</para>
 /// <para>Tuning values come from the template; nothing here sets them.</para>
 /// </remarks>
-public sealed class AgentController : Component
+public class AgentController : Component
 {
     /// <summary>Agent acceleration per unit of speed.</summary>
     public float baseAcceleration;
@@ -184,7 +184,7 @@ public sealed class AgentController : Component
     public void StopMove() => SetDestination(Transform.Position);
 
     /// <summary>When the agent is enabled: places it at the point at once, with no velocity, and ends any link it was on.</summary>
-    public void SetPosition(Vector3 point)
+    public virtual void SetPosition(Vector3 point)
     {
         if (agent is null || !agent.Enabled) return;
         agent.Warp(point);

@@ -153,14 +153,17 @@ public sealed class PlayGUIC2 : BaseGUI
 
     /// <summary>
     /// Mouse look holds the cursor while the player plays: not while a popup is open (Escape opens
-    /// one), nor after a touch (the screen is then a touch screen); the window lets it go by
-    /// itself while it has no focus or an advertisement covers it.
+    /// one), nor while Alt is held, nor after a touch (the screen is then a touch screen); the
+    /// window lets it go by itself while it has no focus or an advertisement covers it.
     /// </summary>
     private void UpdateCursor(Runtime runtime)
     {
         bool playing = !IsClosing && !BasePopupGUI.HasOpeningPopup;
-        runtime.Display.CaptureCursor = _mouseLook && playing && runtime.Input.LastDevice != InputDevice.Touch;
-        float wheel = runtime.Input.MouseWheel;
+        var input = runtime.Input;
+        // Alt held gives the cursor back for a moment, to click something without pausing.
+        bool alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
+        runtime.Display.CaptureCursor = _mouseLook && playing && !alt && input.LastDevice != InputDevice.Touch;
+        float wheel = input.MouseWheel;
         if (wheel != 0f && playing) VirtualCameraControllerC2.Ins?.Zoom(wheel);
     }
 

@@ -74,12 +74,18 @@ public sealed class SettingGUIC2 : BasePopupGUI
         }
     }
 
-    /// <summary>The gamepad's shoulder buttons turn the pages.</summary>
+    /// <summary>The gamepad's shoulder buttons turn the pages; Start resumes.</summary>
     protected override void OnUpdate()
     {
         var runtime = Runtime.Current;
         if (IsClosing || Current is null || runtime.GetSystem<UiSystem>() is { KeysHeld: true }) return;
         var input = runtime.Input;
+        // Start paused the game; Start goes back to it (not the press that opened it).
+        if (input.WasGamepadPressed(GamepadButton.Start) && runtime.Time.FrameCount != _openedFrame)
+        {
+            Close();
+            return;
+        }
         int step = input.WasGamepadPressed(GamepadButton.RightShoulder) ? 1 : input.WasGamepadPressed(GamepadButton.LeftShoulder) ? -1 : 0;
         if (step == 0) return;
         int i = sections.IndexOf(Current);
@@ -95,8 +101,11 @@ public sealed class SettingGUIC2 : BasePopupGUI
     /// <summary>Asks the program to end after this frame, as the window's close button does.</summary>
     public static void Quit() => Runtime.Current.RequestQuit();
 
+    private int _openedFrame = -1;
+
     public override void Open()
     {
+        _openedFrame = Runtime.Current.Time.FrameCount;
         // Each opening starts on the first page, as a pause menu should.
         if (sections.Count > 0) ShowSection(sections[0]);
         base.Open();

@@ -423,7 +423,7 @@ internal static class PlayHudTemplate
         KeyCap(face, action, press, new Vector2(0.5f, 1f), new Vector2(0f, drop));
 
     /// <summary>A key cap at <paramref name="anchor"/> of <paramref name="face"/> (its own matching corner there), moved by <paramref name="offset"/>.</summary>
-    private static void KeyCap(RectTransform face, GameAction action, Engine.UI.Widgets.Button? press, Vector2 anchor, Vector2 offset)
+    private static void KeyCap(RectTransform face, GameAction action, Engine.UI.Widgets.Button? press, Vector2 anchor, Vector2 offset, bool overrides = false)
     {
         var cap = face.CreateChild("Key Hint");
         cap.Place(anchor, new Vector2(KeyCapMinWidth, 44f), offset);
@@ -444,6 +444,7 @@ internal static class PlayHudTemplate
         hint.button = press;
         hint.group = cap.SceneObject.AddComponent<UiGroup>();
         hint.minWidth = KeyCapMinWidth;
+        hint.overrides = overrides;
     }
 
     private const float KeyCapMinWidth = 50f;
@@ -494,6 +495,8 @@ internal static class PlayHudTemplate
         get.Rect.Place(Vector2.One, new Vector2(164f, 96f), new Vector2(-18f, -22f));
         var close = StyleKit.IconButton(card.RectTransform, "Close", KitSprites.Cross, StyleKit.DangerRed, 96f);
         close.Rect.Place(new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(30f, -30f));
+        // While the card is up the jetpack's key takes the ride instead (the card is the offer in view).
+        KeyCap(get.Face.RectTransform, GameAction.Jetpack, get.Button, Vector2.Zero, new Vector2(-12f, -12f), overrides: true);
 
         var group = card.SceneObject.AddComponent<VehicleGroupC2>();
         group.avatarImage = avatar;
