@@ -108,8 +108,16 @@ public static class RunSummary
         var (bytes, allocating) = stats.PlayAllocations();
         w.WriteNumber("alloc_bytes", bytes);
         w.WriteNumber("allocating_frames", allocating);
-        w.WriteStartArray("worst");
-        foreach (var (frame, ms) in stats.Worst(WorstListed))
+        WriteFrames(w, "worst", stats.Worst(WorstListed));
+        // The start before play (loading, name screen): its slowest frames, for the load's hitches.
+        WriteFrames(w, "worst_before", stats.WorstBeforePlay(WorstListed));
+        w.WriteEndObject();
+    }
+
+    private static void WriteFrames(Utf8JsonWriter w, string name, (int Frame, double Ms)[] frames)
+    {
+        w.WriteStartArray(name);
+        foreach (var (frame, ms) in frames)
         {
             w.WriteStartObject();
             w.WriteNumber("frame", frame);
@@ -117,7 +125,6 @@ public static class RunSummary
             w.WriteEndObject();
         }
         w.WriteEndArray();
-        w.WriteEndObject();
     }
 
     /// <summary>"startup_ms": spawn to Main, to the window (null headless), to the first frame, to the first frame of play.</summary>
