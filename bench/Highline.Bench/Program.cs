@@ -28,6 +28,8 @@ var all = new Dictionary<string, Func<BenchResult>>(StringComparer.OrdinalIgnore
     ["autopilot-knocked"] = AutopilotBench.RunKnocked,
     ["game-steady"] = GameSteadyBench.Standing,
     ["game-steady-autopilot"] = GameSteadyBench.Autopilot,
+    ["bots"] = BotBench.Headless,
+    ["bots-render"] = BotBench.Windowed,
     ["whole-run"] = WholeRunBench.Windowed,
     ["whole-run-headless"] = WholeRunBench.Headless,
 };

@@ -116,6 +116,7 @@ public static class GameApp
         GameLayers.Define();
         DataManagerC2.DebugKeysEnabled = setup.DeveloperMode;
         CharacterContent.Register(runtime);
+        Bots.JumperBotPrefab.Register(assets);
     }
 
     /// <summary>Hands the platform's services to the game (managers reach them through <see cref="GameServices"/>).</summary>
@@ -170,6 +171,13 @@ public static class GameApp
                 if (assets.Load<BoosterC2>(path) is { } booster) m.flyVehicles.Add(booster);
             }
         });
+        if (setup.Course == GameCourse.Stages)
+        {
+            // The simulated climbers: the stages' areas, the bots themselves, and their wiring into the game.
+            Manager<Bots.ParkourAreaManager>(scene, root);
+            game.Bots = Manager<Bots.ParkourBotManager>(scene, root, m => Bots.BotScene.Configure(m, assets));
+            Manager<Bots.JumperBotManager>(scene, root);
+        }
     }
 
     /// <summary>

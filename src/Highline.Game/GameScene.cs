@@ -39,6 +39,9 @@ public sealed class GameScene
 
     public PlayerC2 Player { get; internal set; } = null!;
 
+    /// <summary>The simulated climbers' manager on the course of stages; null elsewhere.</summary>
+    public Bots.ParkourBotManager? Bots { get; internal set; }
+
     /// <summary>The stage manager on the course of stages; null elsewhere.</summary>
     public StageManager? Stages { get; internal set; }
 

@@ -97,6 +97,11 @@ public static class GameSettings
     /// <summary>The stage's best run replays beside the player as a translucent runner.</summary>
     public static readonly BoolSetting Ghost = new("trial_ghost", "Ghost runner", true);
 
+    // ---- play ----
+
+    /// <summary>Show the simulated climbers, their rank board and their notices (off: none run).</summary>
+    public static readonly BoolSetting OtherClimbers = new("show_other_climbers", "Other climbers", true);
+
     /// <summary>The display options, in the settings screen's order.</summary>
     public static readonly Setting[] Display = { Fullscreen, VSync, FrameCap, Shadows, RenderScale };
 
@@ -120,6 +125,9 @@ public static class GameSettings
 
     /// <summary>The text scale of the saved <see cref="TextSize"/>.</summary>
     public static float TextScale => TextScales[Math.Clamp(TextSize.Index, 0, TextScales.Length - 1)];
+
+    /// <summary>The options of what else is on the course, in the settings screen's order.</summary>
+    public static readonly Setting[] Play = { OtherClimbers };
 
     /// <summary>Frames per second for the saved frame cap: 0 the display's rate, −1 none.</summary>
     public static int FrameCapRate => FrameCapRates[Math.Clamp(FrameCap.Index, 0, FrameCapRates.Length - 1)];

@@ -44,7 +44,17 @@ public static class RunSummary
             w.WriteString("stage_id", status.StageId);
             w.WriteNumber("stages_unlocked", status.StagesUnlocked);
             w.WriteNumber("stages_loaded", status.StagesLoaded);
-            w.WriteNumber("bots", 0);
+            w.WriteNumber("bots", status.Bots);
+            w.WriteStartArray("rank");
+            foreach (var entry in status.Rank)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", entry.Name);
+                w.WriteNumber("stage", entry.Stage);
+                w.WriteBoolean("is_player", entry.IsPlayer);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteStartArray("screens_open");
             foreach (var name in status.ScreensOpen) w.WriteStringValue(name);
             w.WriteEndArray();

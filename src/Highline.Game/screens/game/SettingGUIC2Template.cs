@@ -221,6 +221,8 @@ internal static class SettingGUIC2Template
         SliderRow(left, GameSettings.CameraDistance, "Camera distance", 2, StyleKit.JumpBlue);
         SwitchRow(left, GameSettings.CameraAutoTurn, "Follow the course", 3);
         SwitchRow(left, GameSettings.MouseLook, "Mouse look", 4);
+        // What else the view shows: the simulated climbers, with their rank board and notices.
+        SwitchRow(left, GameSettings.OtherClimbers, "Other climbers", 5);
 
         SliderRow(right, GameSettings.MouseSensitivity, "Mouse speed", 0, StyleKit.ShopOrange);
         SwitchRow(right, GameSettings.InvertMouseX, "Invert mouse X", 1);
