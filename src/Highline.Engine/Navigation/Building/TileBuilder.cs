@@ -282,10 +282,11 @@ internal sealed class TileBuilder
                 int end = _cStart[c] + _cCount[c];
                 for (int i = _cStart[c]; i < end; i++)
                 {
-                    _con[i * 4] = x > 0 ? Reachable(i, c - 1) : -1;
-                    _con[i * 4 + 1] = z < _gh - 1 ? Reachable(i, c + _gw) : -1;
-                    _con[i * 4 + 2] = x < _gw - 1 ? Reachable(i, c + 1) : -1;
-                    _con[i * 4 + 3] = z > 0 ? Reachable(i, c - _gw) : -1;
+                    int k = i * 4;
+                    _con[k] = x > 0 ? Reachable(i, c - 1) : -1;
+                    _con[k + 1] = z < _gh - 1 ? Reachable(i, c + _gw) : -1;
+                    _con[k + 2] = x < _gw - 1 ? Reachable(i, c + 1) : -1;
+                    _con[k + 3] = z > 0 ? Reachable(i, c - _gw) : -1;
                 }
             }
         }
@@ -560,6 +561,8 @@ internal sealed class TileBuilder
                     tile.ColumnY[at] = _cy[i];
                     at++;
                     ref var poly = ref tile.Polys[r];
+                    // Inside its rectangle a cell borders nothing else.
+                    if (x > poly.X && x < poly.X + poly.W - 1 && z > poly.Z && z < poly.Z + poly.H - 1) continue;
                     for (int d = 0; d < 4; d++)
                     {
                         bool onSide = d switch
