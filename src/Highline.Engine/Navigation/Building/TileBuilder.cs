@@ -12,6 +12,9 @@ internal struct BuildShape
     public bool NotWalkable;
 
     public int Surface;
+
+    /// <summary>The surface's volume, when it builds in one: cells outside it are left out.</summary>
+    public NavSurfaceRecord? Volume;
 }
 
 /// <summary>A carving obstacle's box in the tile's frame, and its bit in the tile's obstacle table.</summary>
@@ -116,6 +119,17 @@ internal sealed class TileBuilder
             minZ = az0;
             maxZ = az1;
         }
+        var volume = shape.Volume;
+        if (volume is not null)
+        {
+            var vb = volume.VolumeBounds;
+            minX = MathF.Max(minX, vb.Min.X);
+            maxX = MathF.Min(maxX, vb.Max.X);
+            minZ = MathF.Max(minZ, vb.Min.Z);
+            maxZ = MathF.Min(maxZ, vb.Max.Z);
+            // A volume lined up with the grid is its box; a turned one is tested cell by cell.
+            if (volume.VolumeAligned) volume = null;
+        }
         int x0 = Math.Max(0, (int)MathF.Ceiling((minX - _gx0) / cs - 0.5f));
         int x1 = Math.Min(_gw - 1, (int)MathF.Floor((maxX - _gx0) / cs - 0.5f));
         int z0 = Math.Max(0, (int)MathF.Ceiling((minZ - _gz0) / cs - 0.5f));
@@ -132,7 +146,9 @@ internal sealed class TileBuilder
                 int row = z * _gw;
                 for (int x = x0; x <= x1; x++)
                 {
-                    if (!aligned && !shape.Shape.CoversUpright(_gx0 + (x + 0.5f) * cs, pz)) continue;
+                    float px = _gx0 + (x + 0.5f) * cs;
+                    if (!aligned && !shape.Shape.CoversUpright(px, pz)) continue;
+                    if (volume is not null && !volume.InsideAcross(px, pz)) continue;
                     AddSpan(row + x, ulo, uhi, flags, shape.Surface);
                 }
             }
@@ -145,7 +161,9 @@ internal sealed class TileBuilder
             int row = z * _gw;
             for (int x = x0; x <= x1; x++)
             {
-                if (!shape.Shape.Sample(_gx0 + (x + 0.5f) * cs, pz, out float lo, out float hi, out float up)) continue;
+                float px = _gx0 + (x + 0.5f) * cs;
+                if (volume is not null && !volume.InsideAcross(px, pz)) continue;
+                if (!shape.Shape.Sample(px, pz, out float lo, out float hi, out float up)) continue;
                 byte flags = (byte)((up >= minUp ? Flat : 0) | excluded);
                 AddSpan(row + x, lo, hi, flags, shape.Surface);
             }
