@@ -53,6 +53,30 @@ internal static class GameScreenPreview
         });
     }
 
+    /// <summary>
+    /// The stage map of a player six stages into the course: the first five with times (gold,
+    /// silver, bronze, none and a best without a medal) and the world's best run.
+    /// </summary>
+    public static PreviewScene StageMap(Runtime runtime)
+    {
+        var data = runtime.Scene.CreateObject("DataManagerC2").AddComponent<DataManagerC2>();
+        runtime.Scene.CreateObject("TimeTrialManagerC2").AddComponent<Highline.Game.Trials.TimeTrialManagerC2>();
+        bool opened = false;
+        return new PreviewScene(f =>
+        {
+            if (opened || !data.IsLoaded) return;
+            opened = true;
+            var stages = data.Worlds!.Datas[0].Datas;
+            float[] times = { 21.4f, 30.2f, 38.9f, float.NaN, 41.7f };
+            for (int i = 0; i < 6; i++) stages[i].Unlock();
+            for (int i = 0; i < times.Length; i++)
+            {
+                if (!float.IsNaN(times[i])) Highline.Game.Trials.TrialRecords.SaveBest(stages[i].ID, times[i], ReadOnlySpan<float>.Empty, null);
+            }
+            GUIController.Ins.Open<Highline.Game.Screens.Game.Map.StageMapGUI>();
+        });
+    }
+
     /// <summary>The settings popup of a test build: the stage-jump panel shows at its left.</summary>
     public static PreviewScene SettingsInTestMode(Runtime runtime)
     {

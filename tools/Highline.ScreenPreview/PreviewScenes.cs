@@ -17,7 +17,7 @@ internal static class PreviewScenes
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
         "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play", "play-ride",
         "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins", "loadworld",
-        "gift", "gift-buy", "ad-break", "new-land", "settings-test-mode", "shop-skins", "shop-wardrobe",
+        "gift", "gift-buy", "ad-break", "new-land", "settings-test-mode", "shop-skins", "shop-wardrobe", "map",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
@@ -128,6 +128,8 @@ internal static class PreviewScenes
                 return GameScreenPreview.NewLand(runtime);
             case "settings-test-mode":
                 return GameScreenPreview.SettingsInTestMode(runtime);
+            case "map":
+                return GameScreenPreview.StageMap(runtime);
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();

@@ -121,6 +121,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     private int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(_shader, name);
 
+    /// <summary>The location of a uniform this class does not name (−1 when the program has none by that name).</summary>
+    public int Location(string name) => Loc(name);
+
+    /// <summary>The raylib shader, for its own draw calls (shader mode).</summary>
+    public RlShader Shader => _shader;
+
     public void Dispose()
     {
         Textured?.Dispose();

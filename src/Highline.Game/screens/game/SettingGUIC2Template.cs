@@ -47,19 +47,27 @@ internal static class SettingGUIC2Template
         Section(settings, tabs, body, "DISPLAY", StyleKit.SkyCyan, DisplayPage, ResetDisplay);
         PlaceTabs(settings);
 
-        var buttonSize = new Vector2(330f, BottomHeight);
-        float gap = (BodyWidth - 4f * buttonSize.X) / 3f;
+        // Along the bottom: the ways out of the game, the map and the camera, the page's reset, back to play.
+        var buttonSize = new Vector2(226f, BottomHeight);
+        float gap = (BodyWidth - 6f * buttonSize.X) / 5f;
+        Vector2 Slot(int i) => new(i * (buttonSize.X + gap), 0f);
         var restart = StyleKit.ChunkyButton(body, "RESTART GAME", StyleKit.DangerRed, buttonSize, "Restart");
-        restart.Rect.Place(new Vector2(0f, 1f), buttonSize);
+        restart.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(0));
         settings.restartGameButton = restart.Button;
         var quit = StyleKit.ChunkyButton(body, "QUIT GAME", StyleKit.Neutral, buttonSize, "Quit");
-        quit.Rect.Place(new Vector2(0f, 1f), buttonSize, new Vector2(buttonSize.X + gap, 0f));
+        quit.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(1));
         settings.quitButton = quit.Button;
+        var map = StyleKit.ChunkyButton(body, "STAGE MAP", StyleKit.ShopOrange, buttonSize, "Stage Map");
+        map.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(2));
+        settings.mapButton = map.Button;
+        var photo = StyleKit.ChunkyButton(body, "PHOTO", StyleKit.SkyCyan, buttonSize, "Photo");
+        photo.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(3));
+        settings.photoButton = photo.Button;
         var reset = StyleKit.ChunkyButton(body, "RESET", StyleKit.Gold, buttonSize, "Reset");
-        reset.Rect.Place(new Vector2(1f, 1f), buttonSize, new Vector2(-buttonSize.X - gap, 0f));
+        reset.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(4));
         settings.resetButton = reset.Button;
         var resume = StyleKit.ChunkyButton(body, "RESUME", StyleKit.GoGreen, buttonSize, "Resume");
-        resume.Rect.Place(new Vector2(1f, 1f), buttonSize);
+        resume.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(5));
         settings.closeButtons.Add(resume.Button);
         settings.GetComponent<FocusScope>()!.DefaultSelection = resume.Button;
         CheatingGroupTemplate.Build(settings.GetComponent<RectTransform>()!);
