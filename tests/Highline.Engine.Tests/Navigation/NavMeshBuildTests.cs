@@ -260,4 +260,21 @@ public sealed class NavMeshBuildTests
         Assert.False(f.Nav.IsOnMesh(Vector3.Zero, agentRadius: 0.8f));
         Assert.False(f.Nav.SamplePosition(Vector3.Zero, out _, 1f, agentRadius: 0.8f));
     }
+
+    [Fact]
+    public void ASurfaceWithAVolume_BuildsOnlyInsideIt_CuttingWhatReachesOut()
+    {
+        using var f = new NavFixture();
+        f.Surface.useVolume = true;
+        f.Surface.center = new Vector3(0f, 0f, 0f);
+        f.Surface.size = new Vector3(6f, 4f, 40f);
+        f.Block(Vector3.Zero, new Vector3(20f, 0.5f, 10f));
+        f.Build();
+        Assert.True(f.Nav.IsOnMesh(new Vector3(2.4f, 0f, 0f)));
+        Assert.False(f.Nav.IsOnMesh(new Vector3(2.9f, 0f, 0f)));
+        Assert.False(f.Nav.IsOnMesh(new Vector3(6f, 0f, 0f)));
+        // The cut is an edge like any other: the agent's radius is kept from it.
+        Assert.True(f.Nav.SamplePosition(new Vector3(5f, 0f, 0f), out var hit, 4f));
+        Assert.InRange(hit.position.X, 3f - 0.35f - 0.3f, 3f - 0.35f);
+    }
 }

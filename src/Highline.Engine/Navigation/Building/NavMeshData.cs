@@ -145,6 +145,7 @@ internal sealed partial class NavMeshData
     {
         var surface = record.Surface;
         var root = surface.root ?? surface.Transform;
+        record.PlaceVolume();
         _collect.Clear();
         root.SceneObject.GetComponentsInChildren(_collect, includeInactive: true);
         for (int i = 0; i < _collect.Count; i++)
@@ -153,6 +154,7 @@ internal sealed partial class NavMeshData
             if (collider.IsTrigger || collider.AttachedMover is not null || collider.IsDestroyed) continue;
             if (surface.layerMask != 0 && !Layers.Contains(surface.layerMask, collider.SceneObject.Layer)) continue;
             if (!Marks(collider.Transform, root, surface, out bool notWalkable)) continue;
+            if (record.HasVolume && !collider.Bounds.Intersects(record.VolumeBounds)) continue;
             // Two surfaces of one mesh over the same tree: the first one builds it.
             if (SourceOf(collider) is not null) continue;
             var carrier = collider.IsKinematic ? CarrierFor(record, collider.Transform, root) : null;
@@ -246,6 +248,13 @@ internal sealed partial class NavMeshData
     private void File(NavSource source)
     {
         var b = source.Collider.Bounds;
+        // Only the part inside the surface's volume is built: only the tiles under that part are touched.
+        if (source.Surface.HasVolume)
+        {
+            var v = source.Surface.VolumeBounds;
+            b = new Bounds(Vector3.Max(b.Min, v.Min), Vector3.Min(b.Max, v.Max));
+            if (b.IsEmpty) return;
+        }
         source.Filed = b;
         ForCells(b, source, add: true);
     }
@@ -398,6 +407,7 @@ internal sealed partial class NavMeshData
                 MinX = b.Min.X, MinZ = b.Min.Z, MaxX = b.Max.X, MaxZ = b.Max.Z,
                 NotWalkable = source.NotWalkable,
                 Surface = source.Surface.Index,
+                Volume = source.Surface.HasVolume ? source.Surface : null,
             });
         }
         if (_shapes.Count == 0)
