@@ -40,6 +40,9 @@ public sealed class ParticleBurst : Component
     /// <summary>Emit a burst each time the object becomes active.</summary>
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>A random source of its own (ambient effects that must not draw from the game's seeded one); the runtime's when null.</summary>
+    public Rng? Random { get; set; }
+
     /// <summary>Run on real time, so the burst plays on while the game is paused or slowed.</summary>
     public bool UseUnscaledTime { get; set; }
 
@@ -62,7 +65,7 @@ public sealed class ParticleBurst : Component
     {
         var s = _settings;
         int capacity = Reserve();
-        var rng = Scene?.Runtime.Random ?? FallbackRandom;
+        var rng = Random ?? Scene?.Runtime.Random ?? FallbackRandom;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         var axis = s.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(Vector3.Transform(s.Direction, rotation)) : Vector3.UnitY;

@@ -56,7 +56,14 @@ public sealed partial class RaylibRenderer
                 current = program;
             }
             if (item.SeeThrough) ShaderProgram.Set(program.SeeLens, item.AtLens ? 1f : 0f);
+            if (item.Material.Fogged)
+            {
+                DrawItem(program, item);
+                continue;
+            }
+            ShaderProgram.Set(program.Fog, Vector4.Zero);
             DrawItem(program, item);
+            ShaderProgram.Set(program.Fog, env.FogCoefficients());
         }
         DrawParticles(lit);
         DrawSky(env);
