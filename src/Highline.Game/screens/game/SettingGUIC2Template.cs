@@ -12,7 +12,7 @@ using VornExtension.Audio;
 namespace Highline.Game.Screens.Game;
 
 /// <summary>
-/// The settings popup: a row of tabs (AUDIO, CONTROLS, CAMERA, DISPLAY) over the page of the one
+/// The settings popup: a row of tabs (AUDIO, CONTROLS, JUMPS, CAMERA, DISPLAY) over the page of the one
 /// selected, and along the bottom restart, quit, reset (the page shown) and resume. A new page
 /// is one more <see cref="Section"/> call here, with its rows and its reset.
 /// </summary>
@@ -43,6 +43,7 @@ internal static class SettingGUIC2Template
 
         Section(settings, tabs, body, "AUDIO", StyleKit.BoosterPurple, AudioPage, ResetAudio);
         Section(settings, tabs, body, "CONTROLS", StyleKit.ShopOrange, ControlsPageOf, () => InputBindings.ResetToDefaults());
+        Section(settings, tabs, body, "JUMPS", StyleKit.JumpBlue, JumpsPage, ResetJumps);
         Section(settings, tabs, body, "CAMERA", StyleKit.GoGreen, CameraPage, ResetCamera);
         Section(settings, tabs, body, "DISPLAY", StyleKit.SkyCyan, DisplayPage, ResetDisplay);
         Section(settings, tabs, body, "ASSIST", StyleKit.DangerRed, AssistPage, ResetAssist);
@@ -98,9 +99,9 @@ internal static class SettingGUIC2Template
 
     private static void PlaceTabs(SettingGUIC2 settings)
     {
-        const float gap = 16f;
-        int count = settings.sections.Count;
-        float tabWidth = MathF.Min(300f, (BodyWidth - (count - 1) * gap) / count);
+        const float gap = 24f;
+        // As wide as they can be, up to 300, with every tab on the one row.
+        float tabWidth = MathF.Min(300f, (BodyWidth - (settings.sections.Count - 1) * gap) / settings.sections.Count);
         float x = (BodyWidth - settings.sections.Count * tabWidth - (settings.sections.Count - 1) * gap) * 0.5f;
         foreach (var section in settings.sections)
         {
@@ -218,6 +219,29 @@ internal static class SettingGUIC2Template
         button.Colors = StyleKit.ButtonColors;
         button.zoomInScale = 0.94f;
         return (button, face, text);
+    }
+
+    // ---- jumps ----
+
+    private static void JumpsPage(RectTransform page)
+    {
+        var column = Column(page, "Jumps", (BodyWidth - 1000f) * 0.5f, 1000f);
+        SwitchRow(column, GameSettings.JumpBuffer, "Early jump press", 0);
+        Note(column, "A jump pressed just before landing is made as you land.", 1);
+        SwitchRow(column, GameSettings.VariableJump, "Short hops", 2);
+        Note(column, "Let go of jump early and the jump stops rising: tap to hop, hold to jump high.", 3);
+    }
+
+    private static void ResetJumps()
+    {
+        foreach (var setting in GameSettings.Controls) setting.Reset();
+    }
+
+    /// <summary>A line of explanation <paramref name="index"/> rows down, under the option it explains.</summary>
+    private static void Note(RectTransform column, string text, int index)
+    {
+        var note = StyleKit.Label(column, text, StyleKit.SmallSize - 4f, StyleKit.Darken(StyleKit.Neutral, 0.35f), Alignment.TopLeft, name: "Note");
+        note.RectTransform.Place(Vector2.Zero, new Vector2(1000f, RowPitch - 20f), new Vector2(8f, index * RowPitch - 14f));
     }
 
     // ---- camera ----
