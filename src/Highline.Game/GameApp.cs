@@ -164,6 +164,7 @@ public static class GameApp
         game.Audio = Manager<VornExtension.Audio.AudioManager>(scene, root, m => m.soundBank = game.Sounds);
         game.Input = Manager<InputManagerC2>(scene, root);
         Manager<Settings.DisplayManagerC2>(scene, root);
+        Manager<Settings.AccessibilityManagerC2>(scene, root);
         game.Boosters = Manager<BoosterManagerC2>(scene, root, m =>
         {
             foreach (var path in FlyHelpBoosters)

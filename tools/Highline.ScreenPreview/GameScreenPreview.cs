@@ -25,7 +25,19 @@ internal static class GameScreenPreview
             {
                 skin.UnlockProgress = skin.TotalUnlockProgress - 1;
             }
-            GUIController.Ins.Open<ClearStageGUI>();
+            var clear = GUIController.Ins.Open<ClearStageGUI>()!;
+            // The run that reached the checkpoint: a new best by a second and a bit, a gold medal.
+            if (variant == "clear-run")
+            {
+                clear.ShowRun(new Highline.Game.Trials.RunResult
+                {
+                    Stage = data.Worlds!.Datas[0].Datas[2],
+                    Time = 23.41f,
+                    PreviousBest = 24.68f,
+                    IsNewBest = true,
+                    Medal = Highline.Game.Trials.Medal.Gold,
+                });
+            }
         });
     }
 

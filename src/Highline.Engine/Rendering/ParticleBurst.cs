@@ -57,8 +57,13 @@ public sealed class ParticleBurst : Component
     /// <summary>World box around the live particles (empty when none).</summary>
     public Bounds WorldBounds => _bounds;
 
-    /// <summary>Emits <see cref="ParticleSettings.Count"/> particles.</summary>
-    public void Play() => Emit(_settings.Count);
+    /// <summary>Emits <see cref="ParticleSettings.Count"/> particles, thinned by the display's <see cref="Platform.DisplaySettings.ParticleDensity"/> (never below one).</summary>
+    public void Play()
+    {
+        float density = Scene?.Runtime.Display.ParticleDensity ?? 1f;
+        int count = _settings.Count;
+        Emit(density >= 1f || count <= 0 ? count : Math.Max(1, (int)MathF.Round(count * density)));
+    }
 
     /// <summary>Emits <paramref name="count"/> particles; those beyond <see cref="ParticleSettings.MaxParticles"/> alive are dropped.</summary>
     public void Emit(int count)

@@ -277,4 +277,18 @@ public sealed class NavMeshBuildTests
         Assert.True(f.Nav.SamplePosition(new Vector3(5f, 0f, 0f), out var hit, 4f));
         Assert.InRange(hit.position.X, 3f - 0.35f - 0.3f, 3f - 0.35f);
     }
+
+    [Theory]
+    [InlineData(false, NavMeshPathStatus.Partial)]
+    [InlineData(true, NavMeshPathStatus.Complete)]
+    public void ALink_IsCrossedBackwards_OnlyWhenItGoesBothWays(bool bidirectional, NavMeshPathStatus back)
+    {
+        using var f = new NavFixture();
+        f.Block(Vector3.Zero, new Vector3(4f, 0.5f, 4f));
+        f.Block(new Vector3(0f, 0f, 5.5f), new Vector3(4f, 0.5f, 4f));
+        f.Link(new Vector3(0f, 0f, 1.4f), new Vector3(0f, 0f, 4.2f)).bidirectional = bidirectional;
+        Assert.Equal(NavMeshPathStatus.Complete, f.Path(new Vector3(0f, 0f, -1f), new Vector3(0f, 0f, 6.5f)).status);
+        var path = f.Path(new Vector3(0f, 0f, 6.5f), new Vector3(0f, 0f, -1f));
+        Assert.Equal(back, path.status);
+    }
 }

@@ -376,17 +376,9 @@ internal sealed class TileBuilder
                 }
             }
         }
+        // Dropped tops are marked -2; what reads the joins afterwards treats a join to one as none.
         int keep = 2 * _s.ErodeCells;
         for (int i = 0; i < _compactCount; i++) _rect[i] = _dist[i] >= keep ? -1 : -2;
-        // Nothing joins a dropped top.
-        for (int i = 0; i < _compactCount; i++)
-        {
-            for (int d = 0; d < 4; d++)
-            {
-                int n = _con[i * 4 + d];
-                if (n >= 0 && (_rect[n] == -2 || _rect[i] == -2)) _con[i * 4 + d] = -1;
-            }
-        }
     }
 
     /// <summary>Takes the distance from the neighbour across side <paramref name="d"/> (+2) and from its neighbour across side <paramref name="diagonal"/> (+3).</summary>
@@ -592,7 +584,7 @@ internal sealed class TileBuilder
                         };
                         if (!onSide) continue;
                         int n = _con[i * 4 + d];
-                        if (n < 0) continue;
+                        if (n < 0 || _rect[n] == -2) continue;
                         int nx = x + Dx[d], nz = z + Dz[d];
                         int along = d is 0 or 2 ? z : x;
                         if (nx < 0 || nz < 0 || nx >= tile.W || nz >= tile.H)
