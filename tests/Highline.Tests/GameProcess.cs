@@ -27,21 +27,17 @@ internal sealed class GameProcess : IDisposable
 
     public int Id => _process.Id;
 
-    /// <summary>Starts the game; <paramref name="xvfb"/> runs it under a virtual X server; <paramref name="waitFor"/> is a line of its log <see cref="WaitForLine"/> waits for.</summary>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool xvfb = false, string? workDir = null, string? waitFor = null)
+    /// <summary>Starts the game (on a <see cref="VirtualDisplay"/> when <paramref name="environment"/> names one); <paramref name="waitFor"/> is a line of its log <see cref="WaitForLine"/> waits for.</summary>
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workDir = null, string? waitFor = null)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "Highline.dll");
         Assert.True(File.Exists(game), "Highline.dll is not next to the tests at " + AppContext.BaseDirectory);
-        var start = new ProcessStartInfo(xvfb ? "xvfb-run" : DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost())
         {
             WorkingDirectory = workDir ?? AppContext.BaseDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        if (xvfb)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() }) start.ArgumentList.Add(a);
-        }
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment is not null)
@@ -78,9 +74,9 @@ internal sealed class GameProcess : IDisposable
         return (_process.ExitCode, _stdout.Result, Stderr);
     }
 
-    public static (int Exit, string Stdout, string Stderr) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool xvfb = false, string? workDir = null)
+    public static (int Exit, string Stdout, string Stderr) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workDir = null)
     {
-        using var game = Start(args, environment, xvfb, workDir);
+        using var game = Start(args, environment, workDir);
         return game.Finish();
     }
 
