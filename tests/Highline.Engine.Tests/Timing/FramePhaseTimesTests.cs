@@ -53,9 +53,9 @@ public sealed class FramePhaseTimesTests
     {
         using var rt = TestRuntime.Create();
         rt.Step(FramePhaseTimes.WarmupFrames + 20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         rt.Step(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.Equal(40, rt.PhaseTimes.Frames);
     }
 
