@@ -32,10 +32,11 @@ public static class AnalyticsBench
     public static BenchResult OutboxWrite()
     {
         using var rig = new Rig();
+        int events = Measure.Count(Events, 50);
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < Events; i++) rig.Analytics.LogEvent("ad_impression", Parameters);
+        for (int i = 0; i < events; i++) rig.Analytics.LogEvent("ad_impression", Parameters);
         rig.Outbox.FlushAsync().GetAwaiter().GetResult();
-        double ns = clock.Elapsed.TotalNanoseconds / Events;
+        double ns = clock.Elapsed.TotalNanoseconds / events;
         return new BenchResult("outbox write, worker thread", ns, 0, "row",
             string.Create(CultureInfo.InvariantCulture, $"{1e9 / ns:0} rows/s to SQLite (WAL, synchronous=NORMAL)"));
     }

@@ -20,7 +20,7 @@ public static class AudioBench
     public static BenchResult Run()
     {
         Log.SetSinks();
-        foreach (var path in SoundBank.MusicPaths) Console.WriteLine(RenderTime(path).ToString());
+        foreach (var path in SoundBank.MusicPaths.Take(Measure.Count(SoundBank.MusicPaths.Count, 1))) Console.WriteLine(RenderTime(path).ToString());
 
         using var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         var system = AudioSystem.Install(runtime, new DiscardingOutput(), maxVoices: Voices);
@@ -63,7 +63,7 @@ public static class AudioBench
         var cold = Stopwatch.StartNew();
         new SoundBank().Get(path);
         double coldMs = cold.Elapsed.TotalMilliseconds;
-        var warm = new double[3];
+        var warm = new double[Measure.Count(3, 1)];
         long bytes = 0;
         for (int i = 0; i < warm.Length; i++)
         {
@@ -74,8 +74,9 @@ public static class AudioBench
             bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
         }
         Array.Sort(warm);
-        return new BenchResult("audio render " + path, warm[1] * 1e6, bytes, "track",
-            string.Create(CultureInfo.InvariantCulture, $"{warm[1]:0} ms warm (median of 3), {coldMs:0} ms first in process"));
+        double median = warm[warm.Length / 2];
+        return new BenchResult("audio render " + path, median * 1e6, bytes, "track",
+            string.Create(CultureInfo.InvariantCulture, $"{median:0} ms warm (median of {warm.Length}), {coldMs:0} ms first in process"));
     }
 
     private static AudioClip Stereo16(float seconds)

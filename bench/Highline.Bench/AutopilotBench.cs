@@ -20,6 +20,9 @@ public static class AutopilotBench
     // Two minutes of play a stage is far more than any takes; the autopilot gives up long before.
     private const int MaxFrames = 60 * 120 * 30;
 
+    // A smoke run plays the start-up and the first seconds of the course.
+    private const int SmokeFrames = 900;
+
     public static BenchResult Run() => RunCourse("autopilot", knockSeed: null);
 
     public static BenchResult RunKnocked() => RunCourse("autopilot-knocked", knockSeed: 7);
@@ -34,7 +37,7 @@ public static class AutopilotBench
             using var session = new AutopilotSession(dir);
             long before = GC.GetAllocatedBytesForCurrentThread();
             if (knockSeed is { } seed) RunKnocked(session, new Rng(seed));
-            else session.RunUntil(() => session.Autopilot.Stats.Finished, MaxFrames);
+            else session.RunUntil(() => session.Autopilot.Stats.Finished, Measure.Count(MaxFrames, SmokeFrames));
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var stats = session.Autopilot.Stats;
             foreach (var r in stats.Records)
@@ -65,9 +68,10 @@ public static class AutopilotBench
     private static void RunKnocked(AutopilotSession session, Rng rng)
     {
         var stats = session.Autopilot.Stats;
-        while (!stats.Finished && !session.Over && session.Frames < MaxFrames)
+        int most = Measure.Count(MaxFrames, SmokeFrames);
+        while (!stats.Finished && !session.Over && session.Frames < most)
         {
-            session.RunUntil(() => stats.Finished, 60 * rng.Range(40, 91));
+            session.RunUntil(() => stats.Finished, Math.Min(60 * rng.Range(40, 91), most - session.Frames));
             var player = GameplayManagerC2.Ins?.Player;
             var stages = StageManager.Ins;
             if (player is not { IsActivated: true, IsAlive: true } || stages is null || stages.IsLoading || stages.GetLastUnlockedStage() is not { } stage) continue;

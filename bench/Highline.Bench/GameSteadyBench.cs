@@ -49,10 +49,11 @@ public static class GameSteadyBench
             {
                 GameApp.Build(runtime, new GameSetup { Platform = services.Game });
                 var pilot = autopilot ? CourseAutopilot.Install(runtime, AutopilotMode.StartOver) : null;
-                for (int i = 0; i < Warmup; i++) runtime.RunFrame(GameHost.HeadlessFrame);
+                for (int i = 0; i < Highline.Bench.Measure.Count(Warmup, 600); i++) runtime.RunFrame(GameHost.HeadlessFrame);
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
-                return pilot is null ? Measure(name, runtime, Frames, null) : Measure(name, runtime, AutopilotFrames, pilot);
+                return pilot is null ? Measure(name, runtime, Highline.Bench.Measure.Count(Frames, 60), null)
+                    : Measure(name, runtime, Highline.Bench.Measure.Count(AutopilotFrames, 600), pilot);
             }
             finally
             {

@@ -113,7 +113,7 @@ public static class PhysicsBench
     private static void MeasureBuild()
     {
         double best = double.MaxValue, bestFile = double.MaxValue;
-        for (int round = 0; round < 5; round++)
+        for (int round = 0; round < Measure.Count(5, 1); round++)
         {
             using var runtime = new Runtime(new RuntimeOptions { Backend = RaylibBackend.Headless, Seed = 1 });
             EngineSystems.Install(runtime);

@@ -30,11 +30,13 @@ public static class WholeRunBench
     public static BenchResult Windowed()
     {
         if (!RaylibWindow.HasDisplay) return new BenchResult("whole run windowed", 0, 0, "frame", "skipped: " + RaylibWindow.NoDisplayMessage);
-        int frames = EnvInt("HIGHLINE_BENCH_FRAMES", DefaultFrames);
+        int frames = Measure.Count(EnvInt("HIGHLINE_BENCH_FRAMES", DefaultFrames), 120);
         return RunAll("whole run windowed", "--autopilot", "--frames", frames.ToString(CultureInfo.InvariantCulture));
     }
 
-    public static BenchResult Headless() => RunAll("whole run headless", "--autopilot", "--headless");
+    public static BenchResult Headless() => Measure.Smoke
+        ? RunAll("whole run headless", "--autopilot", "--headless", "--frames", "600")
+        : RunAll("whole run headless", "--autopilot", "--headless");
 
     private static BenchResult RunAll(string name, params string[] args)
     {
@@ -59,6 +61,23 @@ public static class WholeRunBench
     }
 
     private static Run RunOnce(string build, string[] args)
+    {
+        // Several X servers started at once on a shared machine can take each other's display;
+        // a run that found none is run again rather than reported.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return RunOnceCore(build, args);
+            }
+            catch (InvalidOperationException e) when (attempt < 3 && e.Message.Contains("Failed to open display", StringComparison.Ordinal))
+            {
+                Console.WriteLine("  (no display for that run; running it again)");
+            }
+        }
+    }
+
+    private static Run RunOnceCore(string build, string[] args)
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "highline-bench-run-" + Guid.NewGuid().ToString("N"));
         try

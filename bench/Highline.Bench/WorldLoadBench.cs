@@ -62,7 +62,7 @@ public static class WorldLoadBench
         foreach (var (name, stages) in worlds)
         {
             var worldSamples = new List<double>();
-            for (int round = 0; round < Rounds; round++)
+            for (int round = 0; round < Measure.Count(Rounds, 1); round++)
             {
                 foreach (var (template, data) in stages)
                 {

@@ -30,7 +30,8 @@ public static class WorldRenderBench
         if (!RaylibWindow.HasDisplay) return new BenchResult("world render", 0, 0, "frame", "skipped: " + RaylibWindow.NoDisplayMessage);
         var notes = new List<string>();
         var all = new List<double>();
-        foreach (var (world, stage) in new[] { (1, 5), (2, 5), (3, 5) })
+        var places = new[] { (1, 5), (2, 5), (3, 5) };
+        foreach (var (world, stage) in places.Take(Measure.Count(places.Length, 1)))
         {
             var (ms, drawn) = RunWorld(world, stage);
             all.AddRange(ms);
@@ -63,11 +64,11 @@ public static class WorldRenderBench
             runtime.AddSystem(renderer);
 
             for (int f = 0; f < 3600 && StageManager.Ins is not { IsInitilized: true }; f++) runtime.RunFrame(1f / 60f);
-            for (int f = 0; f < Settle; f++) runtime.RunFrame(1f / 60f);
+            for (int f = 0; f < Measure.Count(Settle, 10); f++) runtime.RunFrame(1f / 60f);
             string? shots = Environment.GetEnvironmentVariable("HIGHLINE_BENCH_SHOTS");
             if (!string.IsNullOrEmpty(shots)) renderer.RequestScreenshot(Path.Combine(shots, string.Create(CultureInfo.InvariantCulture, $"world-{world}-{stage}.png")));
             var ms = new List<double>(Frames);
-            for (int f = 0; f < Frames; f++)
+            for (int f = 0; f < Measure.Count(Frames, 10); f++)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 runtime.RunFrame(1f / 60f);

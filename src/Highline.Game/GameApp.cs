@@ -15,6 +15,7 @@ using Highline.Game.Services;
 using Highline.Game.Services.Ads;
 using Highline.Game.Services.Analytics;
 using Highline.Game.Services.RemoteConfig;
+using Highline.Game.Trials;
 using Highline.Game.World;
 using Highline.Game.World.Pieces;
 using Highline.Game.World.Surfaces;
@@ -80,7 +81,17 @@ public static class GameApp
         BuildManagers(runtime, setup, game);
         BuildWorld(runtime, setup, game);
         BuildStartUp(runtime, setup, game);
+        if (setup.NavigationView) BuildNavigationView(runtime);
         return game;
+    }
+
+    /// <summary>The navigation drawn over the course and a climber running the player's stage (the <c>--nav-debug</c> view).</summary>
+    private static void BuildNavigationView(Runtime runtime)
+    {
+        var view = runtime.Scene.CreateObject("Navigation View");
+        runtime.Scene.MarkPersistent(view);
+        view.AddComponent<Engine.Navigation.NavMeshDebugDraw>();
+        view.AddComponent<Bots.RouteRunner>();
     }
 
     /// <summary>Loads every required record now, so a broken data file stops the game before play instead of during it.</summary>
@@ -105,6 +116,7 @@ public static class GameApp
         GameLayers.Define();
         DataManagerC2.DebugKeysEnabled = setup.DeveloperMode;
         CharacterContent.Register(runtime);
+        Bots.JumperBotPrefab.Register(assets);
     }
 
     /// <summary>Hands the platform's services to the game (managers reach them through <see cref="GameServices"/>).</summary>
@@ -114,6 +126,7 @@ public static class GameApp
         GameServices.Analytics = platform.Analytics;
         GameServices.Attribution = platform.Attribution;
         GameServices.ConnectivityProbe = platform.ConnectivityProbe;
+        GameServices.PicturesFolder = platform.PicturesFolder;
         GameServices.Ads = null;
         if (platform.AdNetwork is null) return;
         var settings = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
@@ -152,6 +165,7 @@ public static class GameApp
         game.Audio = Manager<VornExtension.Audio.AudioManager>(scene, root, m => m.soundBank = game.Sounds);
         game.Input = Manager<InputManagerC2>(scene, root);
         Manager<Settings.DisplayManagerC2>(scene, root);
+        Manager<Settings.AccessibilityManagerC2>(scene, root);
         game.Boosters = Manager<BoosterManagerC2>(scene, root, m =>
         {
             foreach (var path in FlyHelpBoosters)
@@ -159,6 +173,13 @@ public static class GameApp
                 if (assets.Load<BoosterC2>(path) is { } booster) m.flyVehicles.Add(booster);
             }
         });
+        if (setup.Course == GameCourse.Stages)
+        {
+            // The simulated climbers: the stages' areas, the bots themselves, and their wiring into the game.
+            Manager<Bots.ParkourAreaManager>(scene, root);
+            game.Bots = Manager<Bots.ParkourBotManager>(scene, root, m => Bots.BotScene.Configure(m, assets));
+            Manager<Bots.JumperBotManager>(scene, root);
+        }
     }
 
     /// <summary>
@@ -225,6 +246,9 @@ public static class GameApp
         {
             game.Stages = new SceneObject(nameof(StageManager)).AddComponent<StageManager>();
             scene.Add(game.Stages.SceneObject);
+            // The time trials watch the stages' pads, gates and goals; nothing depends on them.
+            game.Trials = new SceneObject(nameof(TimeTrialManagerC2)).AddComponent<TimeTrialManagerC2>();
+            scene.Add(game.Trials.SceneObject);
         }
     }
 

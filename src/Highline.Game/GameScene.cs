@@ -39,8 +39,14 @@ public sealed class GameScene
 
     public PlayerC2 Player { get; internal set; } = null!;
 
+    /// <summary>The simulated climbers' manager on the course of stages; null elsewhere.</summary>
+    public Bots.ParkourBotManager? Bots { get; internal set; }
+
     /// <summary>The stage manager on the course of stages; null elsewhere.</summary>
     public StageManager? Stages { get; internal set; }
+
+    /// <summary>The time trials on the course of stages; null elsewhere.</summary>
+    public Trials.TimeTrialManagerC2? Trials { get; internal set; }
 
     /// <summary>The start-up manager when the run begins at the loading screen; null otherwise.</summary>
     public AppManagerC2? App { get; internal set; }

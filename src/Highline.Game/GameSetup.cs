@@ -26,6 +26,9 @@ public sealed class GameSetup
     /// <summary>Developer shortcuts on the keyboard (free coins, wallet reset, vehicle and sky keys).</summary>
     public bool DeveloperMode { get; init; }
 
+    /// <summary>Draw the navigation over the course (walkable polygons, links, paths), with one climber running the player's stage to watch.</summary>
+    public bool NavigationView { get; init; }
+
     /// <summary>
     /// Where the sounds and music come from: null makes the game's own (synthesised, kept in the
     /// data folder); tests give a provider of silent clips.

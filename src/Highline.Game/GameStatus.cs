@@ -15,7 +15,9 @@ public sealed record GameStatus(
     string StageId,
     int StagesUnlocked,
     IReadOnlyList<string> ScreensOpen,
-    int StagesLoaded)
+    int StagesLoaded,
+    int Bots,
+    IReadOnlyList<RankEntry> Rank)
 {
     public static GameStatus Capture()
     {
@@ -46,7 +48,19 @@ public sealed record GameStatus(
             stage?.ID ?? "",
             unlocked,
             OpenScreens(),
-            Highline.Game.World.StageManager.Ins?.stages.Count ?? 0);
+            Highline.Game.World.StageManager.Ins?.stages.Count ?? 0,
+            Highline.Game.Bots.ParkourBotManager.Ins?.BotCount ?? 0,
+            RankList());
+    }
+
+    /// <summary>The rank board's order: the player and the live bots, best first.</summary>
+    private static List<RankEntry> RankList()
+    {
+        var rank = new List<RankEntry>();
+        if (Highline.Game.Bots.ParkourBotManager.Ins is not { } bots) return rank;
+        var profiles = bots.GetProfiles();
+        for (int i = 0; i < profiles.Count; i++) rank.Add(new RankEntry(profiles[i].Name, profiles[i].Stage, profiles[i].IsPlayer));
+        return rank;
     }
 
     /// <summary>
@@ -67,3 +81,6 @@ public sealed record GameStatus(
         return names;
     }
 }
+
+/// <summary>One row of the rank board: a name, its global stage (0-based) and whether it is the player.</summary>
+public sealed record RankEntry(string Name, int Stage, bool IsPlayer);

@@ -4,6 +4,9 @@ namespace Highline.CourseGen;
 
 internal sealed partial class StageBuilder
 {
+    /// <summary>How far before a spring's middle its hop on starts: past its radius (0.9) and a bot's, on the pad.</summary>
+    private const float SpringHop = 1.55f;
+
     /// <summary>Stairs straight up from the current top's front edge, 0.25 m a step, to a landing.</summary>
     private void Stairs(float rise)
     {
@@ -122,6 +125,8 @@ internal sealed partial class StageBuilder
         high = high with { Center = new Vector3(spring.X + dir.X * (ahead + high.Reach(dir)), spring.Y + up, spring.Z + dir.Y * (ahead + high.Reach(dir))) };
         var dirFromSpring = new Vector2(high.X - spring.X, high.Z - spring.Z);
         dirFromSpring = Vector2.Normalize(dirFromSpring);
+        // Bots hop up onto the spring's top from where the pad's walkable ground ends round it, then launch.
+        Link(new Vector3(spring.X, pad.Y, spring.Z - SpringHop), spring, LinkKind.Jump);
         Link(spring, high.Entry(dirFromSpring, LandingInset), LinkKind.Assisted, bonus: high.Y - spring.Y + 1f);
         _waitSeconds += 1.5f;
         Pad(high);
@@ -257,16 +262,19 @@ internal sealed partial class StageBuilder
         var top = Piece("Platform", new Vector3(0f, 0f, zc), "Plateau").Size(PlateauHalfWidth * 2f, 0.5f, length).Color(Style.PlateauTop);
         top.Comment = "The plateau: every fall from this stage lands on it; its edges are free lanes back to the start.";
         top.Set("CoursePiece", "trim", false);
+        // The cliff and its bands are solid filler nobody stands on or under: the walkable mesh leaves them out.
         Piece("Platform", new Vector3(0f, -0.5f, zc), "Cliff").Size(PlateauHalfWidth * 2f - 0.2f, height - 0.5f + 0.1f, length - 0.2f)
-            .Color(Style.PlateauSide).Set("CoursePiece", "trim", false).Set("CoursePiece", "castShadows", false);
+            .Color(Style.PlateauSide).Set("CoursePiece", "trim", false).Set("CoursePiece", "castShadows", false).Component("NavMeshModifier", IgnoredByNavigation());
         // Bands round the cliff, so its height reads from far off.
         for (float y = -3f; y > -height + 1f; y -= _plan.WorldIndex == 2 ? 6f : 4.5f)
         {
             var band = Piece("Platform", new Vector3(0f, y, zc)).Size(PlateauHalfWidth * 2f + 0.1f, _plan.WorldIndex == 2 ? 0.25f : 0.8f, length - 0.1f)
-                .Color(Style.PlateauBand).Set("CoursePiece", "trim", false).Set("CoursePiece", "castShadows", false);
+                .Color(Style.PlateauBand).Set("CoursePiece", "trim", false).Set("CoursePiece", "castShadows", false).Component("NavMeshModifier", IgnoredByNavigation());
             if (_plan.WorldIndex == 2) band.Tone("Glow");
         }
     }
+
+    private static OrderedFields IgnoredByNavigation() => new() { ["ignoreFromBuild"] = true };
 
     /// <summary>Something tall beside the stage's end to aim for: the world's kind of landmark.</summary>
     private void Landmark(Top end)

@@ -24,8 +24,12 @@ internal sealed partial class StageBuilder
             .Set("LiftC2", "timeMove", Math.Clamp(rise / 2.2f, 2.5f, 4f));
         _waitSeconds += Math.Clamp(rise / 2.2f, 2.5f, 4f) + 0.5f;
         Piece("TransportReset", boarding.At(0f, -boarding.HalfZ + 1.4f)).Set("TransportReseterC2", "transporter", JsonValue.Ref(name));
-        Stop(new Top(at, 1.5f, 1.5f), rider: lift);
+        var deck = new Top(at, 1.5f, 1.5f);
+        DeckLink(lift, boarding.Exit(Vector2.UnitY, TakeoffInset), deck.Entry(Vector2.UnitY, LandingInset) - at, boarding: true);
+        Stop(deck, rider: lift);
         var landing = new Top(new Vector3(at.X, at.Y + rise, at.Z + 1.5f + Seam + 2f), 2f, 2f);
+        // Off at the top: the deck's far edge is then a seam from the landing.
+        DeckLink(lift, landing.Entry(Vector2.UnitY, LandingInset), deck.Exit(Vector2.UnitY, TakeoffInset) - at, boarding: false);
         Pad(landing);
         CoinTrail(at + new Vector3(0f, 1f, 0f), top.StagePosition + new Vector3(0f, 1f, 0f));
         FallPoint(landing, landing.X > 0f ? 1f : -1f);
@@ -48,13 +52,17 @@ internal sealed partial class StageBuilder
         var platform = Piece("MovingPlatform", near, name)
             .Set("MoveObjectC2", "points", new JsonList(new[] { JsonValue.Ref(_markers.Name + "/" + a.Name), JsonValue.Ref(_markers.Name + "/" + b.Name) }))
             .Set("MoveObjectC2", "timeMove", MathF.Round(Vector3.Distance(near, far) / speed * 10f) / 10f);
-        Stop(new Top(near, 1.5f, 1.5f), rider: platform);
+        var deck = new Top(near, 1.5f, 1.5f);
+        DeckLink(platform, Cur.Exit(Vector2.UnitY, TakeoffInset), deck.Entry(Vector2.UnitY, LandingInset) - near, boarding: true);
+        Stop(deck, rider: platform);
         // The deck's whole run, at its lowest (the near end).
         Walkable(new Vector3(near.X, near.Y, (near.Z + far.Z) * 0.5f), 1.5f, span * 0.5f + 1.5f);
         // On average half a round trip's wait, then the ride.
         _waitSeconds += Vector3.Distance(near, far) / speed * 2f;
         Hole(near.X, (near.Z + far.Z) * 0.5f, 5f, span + 2f);
         var landing = new Top(new Vector3(far.X, far.Y, far.Z + 1.5f + Seam + 2f), 2f, 2f);
+        // Off at the far end, where the deck comes within a seam of the landing.
+        DeckLink(platform, landing.Entry(Vector2.UnitY, LandingInset), deck.Exit(Vector2.UnitY, TakeoffInset) - near, boarding: false);
         Pad(landing);
         CoinTrail(near + new Vector3(0f, 0.2f, 0f), far + new Vector3(0f, 0.2f, 0f));
         Cur = landing;
@@ -82,12 +90,18 @@ internal sealed partial class StageBuilder
             .Set("ShipC2", "movePoints", new JsonList(new[] { JsonValue.Ref(_markers.Name + "/" + a.Name), JsonValue.Ref(_markers.Name + "/" + b.Name) }))
             .Set("ShipC2", "speed", gentle ? 3.5f : 4f);
         Piece("TransportReset", pier.At(0f, -1.6f)).Set("TransportReseterC2", "transporter", JsonValue.Ref(name));
+        // Aboard from the pier's side onto the deck ahead of the cabin.
+        var aboard = new Vector2(side, 0f);
+        var deckSpot = new Vector3(-side * (1.6f - LandingInset), 0f, 1.2f);
+        DeckLink(ship, pier.Exit(aboard, TakeoffInset) with { Z = rest.Z + 1.2f }, deckSpot, boarding: true);
         Stop(new Top(rest + new Vector3(0f, 0f, 1.2f), 1.5f, 1.5f), rider: ship);
         // The hull's whole run, stern at rest to bow at the berth.
         Walkable(new Vector3(rest.X, rest.Y, (rest.Z - 3f + end.Z + 4.6f) * 0.5f), 1.6f, (end.Z - rest.Z + 7.6f) * 0.5f);
         _waitSeconds += distance / (gentle ? 3.5f : 4f) + 0.5f;
         Hole(rest.X, rest.Z + distance * 0.5f + 3f, 6f, distance + 4f);
         var landing = new Top(new Vector3(end.X, end.Y, end.Z + 3f + 1.6f + Seam + 2.2f), 2.2f, 2.2f);
+        // Off over the bow's tip at the berth (the round bow narrows; half a metre in is still on its walkable part).
+        DeckLink(ship, landing.Entry(Vector2.UnitY, LandingInset), new Vector3(0f, 0f, 3f + 1.6f - 0.5f), boarding: false);
         Pad(landing);
         for (int i = 1; i <= 3; i++) Coin(Vector3.Lerp(rest, end, i / 4f) + new Vector3(0f, 1.2f, 2f));
         Cur = landing;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Game.Player;
+using Highline.Game.World;
 
 namespace Highline.CourseGen;
 
@@ -17,11 +18,11 @@ namespace Highline.CourseGen;
 /// </remarks>
 internal sealed partial class StageBuilder
 {
-    /// <summary>How far sideways the route may wander from the middle of the plateau.</summary>
-    public const float RouteHalfWidth = 7f;
+    /// <summary>How far sideways the route may wander from the middle of the plateau (shared with the autopilot).</summary>
+    public const float RouteHalfWidth = StageLayout.RouteHalfWidth;
 
-    /// <summary>Half width of the plateau under the stage; its edges are free lanes for walking back.</summary>
-    public const float PlateauHalfWidth = 14f;
+    /// <summary>Half width of the plateau under the stage; its edges hold the free side lanes (<see cref="StageLayout.SideLaneX"/>) for walking back.</summary>
+    public const float PlateauHalfWidth = StageLayout.PlateauHalfWidth;
 
     /// <summary>The plateau starts this far behind the checkpoint (the cliff of the stage before ends there).</summary>
     public const float PlateauLead = 6f;
@@ -31,6 +32,15 @@ internal sealed partial class StageBuilder
 
     /// <summary>The share of the player's reach a required gap may use.</summary>
     public const float ReachShare = 0.8f;
+
+    /// <summary>Half the width of the box the stage's walkable mesh is built in: the route (its stops keep within about 5 m of the middle) and room to spare either side, inside one tile of the mesh's grid either side.</summary>
+    public const float NavHalfWidth = 8.8f;
+
+    /// <summary>How long a link onto or off a moving deck may be when it is crossed: the deck is alongside.</summary>
+    public const float DeckLinkReach = 1.6f;
+
+    /// <summary>The tag of ground that kills: bots' falls end on it, and bots' paths keep off it.</summary>
+    public const string DeadGroundTag = "DeadGround";
 
     private readonly StagePlan _plan;
     private readonly Course _course;
@@ -268,6 +278,26 @@ internal sealed partial class StageBuilder
         _links.Add(node);
         _linkNodes.Add(node);
         return node;
+    }
+
+    /// <summary>
+    /// A link between a fixed top and a moving deck: the end on the deck follows a marker made
+    /// under the mover (<paramref name="onDeck"/>, in the mover's frame), and the link is crossed
+    /// only while the deck is alongside (at most <see cref="DeckLinkReach"/> long).
+    /// </summary>
+    private void DeckLink(Node mover, Vector3 fixedEnd, Vector3 onDeck, bool boarding)
+    {
+        var marker = mover.Add(new Node(null, onDeck, "L" + _linkNodes.Count.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + (boarding ? " Landing" : " Takeoff")));
+        var deckAt = mover.StagePosition + onDeck;
+        var start = boarding ? fixedEnd : deckAt;
+        var end = boarding ? deckAt : fixedEnd;
+        var node = new Node(null, start, "L" + _linkNodes.Count.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+        var fields = new OrderedFields { ["endPoint"] = end - start, ["width"] = 1f };
+        fields[boarding ? "endTransform" : "startTransform"] = JsonValue.Ref(marker.Path);
+        fields["maxLength"] = DeckLinkReach;
+        node.Component("NavMeshLink", fields);
+        _links.Add(node);
+        _linkNodes.Add(node);
     }
 
     /// <summary>The jump from the current top to <paramref name="to"/>, checked against the player's reach.</summary>

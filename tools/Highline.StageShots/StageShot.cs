@@ -30,7 +30,7 @@ internal static class StageShot
     }
 
     /// <summary>Saves the picture at <paramref name="path"/>; the reason when it could not, else null.</summary>
-    public static string? Take(int world, int stage, float after, bool hud, string path)
+    public static string? Take(int world, int stage, float after, bool hud, string path, bool navigation = false)
     {
         Log.SetSinks();
         GameStatics.ResetAll();
@@ -44,12 +44,16 @@ internal static class StageShot
             runtime.Display.RefreshRate = window.TargetFps;
             Resume(world, stage);
             using var services = PlatformServices.Install(runtime, null);
-            GameApp.Build(runtime, new GameSetup { Platform = services.Game });
+            GameApp.Build(runtime, new GameSetup { Platform = services.Game, NavigationView = navigation });
             renderer.Initialize();
             runtime.AddSystem(renderer);
-            var autopilot = CourseAutopilot.Install(runtime, AutopilotMode.QuitAtGoal);
+            // The navigation view is looked at from its own camera, over the climber it sends round;
+            // the player waits at the start, out of its way.
+            var runner = navigation ? runtime.Scene.FindFirst<Highline.Game.Bots.RouteRunner>() : null;
+            if (runner is not null) runner.Watch = true;
+            var autopilot = runner is null ? CourseAutopilot.Install(runtime, AutopilotMode.QuitAtGoal) : null;
 
-            float playing = -1f;
+            float playing = -1f, riding = -1f;
             bool hidden = false;
             for (int f = 0; f < MaxFrames; f++)
             {
@@ -62,13 +66,21 @@ internal static class StageShot
                     runtime.Input.TapKey(Key.H);
                     hidden = true;
                 }
-                // At the top of a jump: rising no more, not yet falling fast.
-                if (runtime.Time.GameTime - playing < after || !player.IsJumping || player.Velocity.Y is > 0.6f or < -1.5f) continue;
+                if (runtime.Time.GameTime - playing < after) continue;
+                if (runner is not null)
+                {
+                    // The climber a second into a ride on a moving piece, its way off ahead of it.
+                    if (runner.Climber?.Agent?.RidingOn is null) riding = -1f;
+                    else if (riding < 0f) riding = runtime.Time.GameTime;
+                    if (riding < 0f || runtime.Time.GameTime - riding < 1.2f) continue;
+                }
+                // The player at the top of a jump: rising no more, not yet falling fast.
+                else if (!player.IsJumping || player.Velocity.Y is > 0.6f or < -1.5f) continue;
                 renderer.RequestScreenshot(path);
                 runtime.RunFrame(FrameTime);
                 return renderer.LastScreenshot is { Saved: true } ? null : renderer.LastScreenshot?.Message ?? "the frame was not saved";
             }
-            return "no jump within " + (MaxFrames / 60) + " s (" + autopilot.Stats.Jumps + " jumps)";
+            return runner is not null ? "the climber rode nothing within " + (MaxFrames / 60) + " s" : "no jump within " + (MaxFrames / 60) + " s (" + autopilot!.Stats.Jumps + " jumps)";
         }
         finally
         {
@@ -81,7 +93,7 @@ internal static class StageShot
     private static bool PlayGUIC2Open() => Runtime.Current.Scene.FindFirst<PlayGUIC2>() is { IsActiveAndEnabled: true };
 
     /// <summary>Saved values of a player who has reached the stage, named, taught, with no app-open advertisement in the way.</summary>
-    private static void Resume(int world, int stage)
+    internal static void Resume(int world, int stage)
     {
         int count = 0;
         for (int w = 1; w <= world; w++)

@@ -34,8 +34,14 @@ public sealed partial class NavigationSystem
         agent.VisualOffset = 0f;
         agent.WrittenVersion = int.MinValue;
         _agents.Add(agent);
-        BuildPending();
-        if (ResolveMesh(agent) is { } mesh) Relocate(agent, mesh, agent.Transform.Position - new Vector3(0f, agent.baseOffset, 0f), WarpRadius);
+        // Surfaces that just came in are collected; tiles still waiting are built only round the agent.
+        BuildPending(0);
+        var at = agent.Transform.Position - new Vector3(0f, agent.baseOffset, 0f);
+        if (ResolveMesh(agent) is { } mesh)
+        {
+            BuildAround(mesh, at);
+            Relocate(agent, mesh, at, WarpRadius);
+        }
     }
 
     internal void Unregister(NavMeshAgent agent)
@@ -60,9 +66,11 @@ public sealed partial class NavigationSystem
     internal bool Warp(NavMeshAgent agent, Vector3 position)
     {
         if (!float.IsFinite(position.X + position.Y + position.Z)) return false;
-        BuildPending();
+        BuildPending(0);
         var mesh = ResolveMesh(agent);
-        if (mesh is null || !Relocate(agent, mesh, position, WarpRadius)) return false;
+        if (mesh is null) return false;
+        BuildAround(mesh, position);
+        if (!Relocate(agent, mesh, position, WarpRadius)) return false;
         LeaveLink(agent);
         agent.Velocity = Vector3.Zero;
         agent.VisualOffset = 0f;

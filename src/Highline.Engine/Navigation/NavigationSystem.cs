@@ -135,7 +135,30 @@ public sealed partial class NavigationSystem : IEngineSystem
 
     // ---- the frame ----
 
-    void IEngineSystem.LateFrame(Runtime runtime) => Step(runtime.Time.DeltaTime);
+    /// <summary>
+    /// Static tiles built in one frame at most: a stage's tiles come in over the frames after it
+    /// loads, so no frame stalls (a tile is a quarter of a millisecond or so). A count, not a time,
+    /// so a headless run builds in the same frames on any machine. Queries build everything first;
+    /// an agent placed where tiles still wait has those built at once.
+    /// </summary>
+    public const int TilesPerFrame = 4;
+
+    void IEngineSystem.LateFrame(Runtime runtime)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        BuildPending(TilesPerFrame);
+        for (int i = 0; i < _meshes.Count; i++) _meshes[i].RefreshLinks(runtime.Time.DeltaTime);
+        UpdateAgents(runtime.Time.DeltaTime);
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+    }
+
+    /// <summary>Managed bytes the last frame's update allocated (0 in steady play; building tiles may grow buffers).</summary>
+    public long LastStepAllocatedBytes { get; private set; }
+
+    /// <summary>Milliseconds the last frame's update took (builds, links and agents), for benchmarks and the debug view.</summary>
+    public double LastStepMilliseconds { get; private set; }
 
     void IEngineSystem.Shutdown(Runtime runtime)
     {
@@ -146,8 +169,9 @@ public sealed partial class NavigationSystem : IEngineSystem
     }
 
     /// <summary>
-    /// One update: build what changed, refresh the links, move the agents by <paramref name="dt"/>
-    /// seconds of game time. The runtime calls it every frame; tests may call it directly.
+    /// One update: build everything that changed, refresh the links, move the agents by
+    /// <paramref name="dt"/> seconds of game time. The runtime's frame does the same (building at
+    /// most <see cref="TilesPerFrame"/> tiles a frame); tests may call this directly.
     /// </summary>
     public void Step(float dt)
     {
@@ -156,8 +180,8 @@ public sealed partial class NavigationSystem : IEngineSystem
         UpdateAgents(dt);
     }
 
-    /// <summary>Builds every surface, tile and moving piece waiting to be built, now (what the next update would do first).</summary>
-    public void BuildPending()
+    /// <summary>Builds every surface, tile and moving piece waiting to be built, now (or at most <paramref name="maxTiles"/> static tiles).</summary>
+    public void BuildPending(int maxTiles = int.MaxValue)
     {
         bool any = CarversMoved() | _pendingSurfaces.Count > 0;
         for (int i = 0; i < _meshes.Count && !any; i++) any = _meshes[i].HasPendingWork;
@@ -172,8 +196,15 @@ public sealed partial class NavigationSystem : IEngineSystem
         }
         _pendingSurfaces.Clear();
         bool built = false;
-        for (int i = 0; i < _meshes.Count; i++) built |= _meshes[i].Update(_builder);
+        for (int i = 0; i < _meshes.Count; i++) built |= _meshes[i].Update(_builder, maxTiles);
         if (built) LastBuildMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>Builds at once whatever still waits to be built within a few metres of a point: where an agent is being placed.</summary>
+    private void BuildAround(NavMeshData mesh, Vector3 world)
+    {
+        BuildPending(0);
+        mesh.BuildAround(_builder, world, 3f);
     }
 
     /// <summary>Marks the tiles round carving obstacles that moved since they were built; true when any did.</summary>
@@ -300,8 +331,19 @@ public sealed partial class NavigationSystem : IEngineSystem
 
     // ---- drawing and inspection ----
 
-    /// <summary>Every walkable polygon as four world corners and whether it may be walked now, for debug views.</summary>
-    public void CollectPolygons(List<(Vector3 A, Vector3 B, Vector3 C, Vector3 D, bool Passable, bool Moving)> into, float agentRadius = 0.35f)
+    /// <summary>A number that changes whenever any walkable polygon was built or dropped (for views that redraw the mesh).</summary>
+    public int MeshVersion
+    {
+        get
+        {
+            int v = 0;
+            for (int i = 0; i < _meshes.Count; i++) v += _meshes[i].Version;
+            return v;
+        }
+    }
+
+    /// <summary>Every walkable polygon, static and moving, for debug views (allocates; not for every frame).</summary>
+    public void CollectPolygons(List<NavPolygon> into, float agentRadius = 0.35f)
     {
         var mesh = MeshForRadius(agentRadius);
         if (mesh is null) return;
@@ -312,10 +354,43 @@ public sealed partial class NavigationSystem : IEngineSystem
             for (int p = 0; p < tile.PolyCount; p++)
             {
                 var poly = tile.Polys[p];
-                Vector3 Corner(float cx, float cz) => NavMeshData.ToWorld(tile, tile.FramePoint(cx, cz, poly.HeightAt(cx, cz)));
-                into.Add((Corner(poly.X, poly.Z), Corner(poly.X + poly.W, poly.Z), Corner(poly.X + poly.W, poly.Z + poly.H), Corner(poly.X, poly.Z + poly.H),
-                    mesh.IsPassable(NavMeshData.Ref(tile.Slot, p)), tile.Carrier is not null));
+                Vector3 Corner(float cx, float cz) => tile.FramePoint(cx, cz, poly.HeightAt(cx, cz));
+                into.Add(new NavPolygon(tile.Carrier?.Transform, Corner(poly.X, poly.Z), Corner(poly.X + poly.W, poly.Z), Corner(poly.X + poly.W, poly.Z + poly.H),
+                    Corner(poly.X, poly.Z + poly.H), mesh.IsPassable(NavMeshData.Ref(tile.Slot, p))));
             }
+        }
+    }
+
+    /// <summary>
+    /// The path an agent is following, from where it stands, as corners (its links as start and end
+    /// corners): what it would walk if nothing stood in its way. False when it has none.
+    /// </summary>
+    public bool AgentPath(NavMeshAgent agent, NavMeshPath path)
+    {
+        path.ClearCorners();
+        if (agent.Mesh is not { } mesh || !agent.HasCorridor || agent.PolyRef < 0 || agent.CorridorIndex >= agent.Corridor.Count) return false;
+        if (agent.Corridor.MeshVersion != mesh.Version) return false;
+        var start = agent.OnLink ? agent.LinkStartWorld : (agent.Carrier is { } c ? c.ToWorld(agent.FramePosition) : agent.FramePosition);
+        var buffer = path.CornerBuffer(Math.Max(32, agent.Corridor.Count * 2 + 3));
+        buffer[0] = new NavCorner { Position = start, LinkStart = -1 };
+        int n = _finder.StraightPath(mesh, agent.Corridor, agent.CorridorIndex, start, buffer[1..], path.Capacity - 1);
+        path.SetCorners(n + 1, mesh);
+        path.status = agent.Status;
+        return true;
+    }
+
+    /// <summary>Every link as the mesh sees it: its ends placed on the mesh (where they join it), whether both ends join, and whether it can be crossed now.</summary>
+    public void CollectLinks(List<(NavMeshLink Link, Vector3 Start, Vector3 End, bool Joined, bool CrossableNow)> into, float agentRadius = 0.35f)
+    {
+        var mesh = MeshForRadius(agentRadius);
+        if (mesh is null) return;
+        for (int i = 0; i < mesh.Links.Count; i++)
+        {
+            var r = mesh.Links[i];
+            if (r.Link.IsDestroyed) continue;
+            bool joined = r.IsResolved;
+            into.Add((r.Link, joined ? mesh.EndpointWorld(r, true) : r.Link.StartWorld, joined ? mesh.EndpointWorld(r, false) : r.Link.EndWorld, joined,
+                joined && r.Link.IsActiveAndEnabled && NavMeshData.CanCrossNow(r)));
         }
     }
 

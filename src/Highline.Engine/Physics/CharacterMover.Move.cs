@@ -1,4 +1,5 @@
 using System.Numerics;
+using Highline.Engine.Mathematics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -40,7 +41,7 @@ public sealed partial class CharacterMover
     public CollisionFlags Move(Vector3 delta)
     {
         if (!IsActiveAndEnabled || _world is null) return CollisionFlags.None;
-        if (!JitterMath.IsFinite(delta))
+        if (!MathUtil.IsFinite(delta))
         {
             if (!_reportedBadDelta) _world.ReportOnce("CharacterMover on '" + SceneObject.Name + "' was asked to move by a non-finite amount; the move is ignored.");
             _reportedBadDelta = true;

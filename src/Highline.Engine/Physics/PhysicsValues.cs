@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Highline.Engine.Logging;
+using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 
 namespace Highline.Engine.Physics;
@@ -30,7 +31,7 @@ internal static class PhysicsValues
 
     public static Vector3 Size(Vector3 value, Vector3 current, Component owner, string field)
     {
-        if (!JitterMath.IsFinite(value))
+        if (!MathUtil.IsFinite(value))
         {
             Report(owner, field, Format(value), "is not finite; keeping " + Format(current));
             return current;
@@ -45,7 +46,7 @@ internal static class PhysicsValues
 
     public static Vector3 Point(Vector3 value, Vector3 current, Component owner, string field)
     {
-        if (JitterMath.IsFinite(value)) return value;
+        if (MathUtil.IsFinite(value)) return value;
         Report(owner, field, Format(value), "is not finite; keeping " + Format(current));
         return current;
     }

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
@@ -349,7 +350,7 @@ public sealed partial class PhysicsWorld
 
     private bool CheckPoint(string query, Vector3 point)
     {
-        if (JitterMath.IsFinite(point)) return true;
+        if (MathUtil.IsFinite(point)) return true;
         ReportOnce("Physics." + query + " was given a non-finite position; it hits nothing.");
         return false;
     }
@@ -364,7 +365,7 @@ public sealed partial class PhysicsWorld
     private bool CheckBox(string query, Vector3 center, Vector3 halfExtents, ref Quaternion rotation)
     {
         if (!CheckPoint(query, center)) return false;
-        if (!JitterMath.IsFinite(halfExtents) || halfExtents.X < 0f || halfExtents.Y < 0f || halfExtents.Z < 0f)
+        if (!MathUtil.IsFinite(halfExtents) || halfExtents.X < 0f || halfExtents.Y < 0f || halfExtents.Z < 0f)
         {
             ReportOnce("Physics." + query + " needs finite, non-negative half extents; it hits nothing.");
             return false;

@@ -14,6 +14,14 @@ public sealed partial class UiSystem
     /// <summary>Real seconds a held direction waits before it repeats, then between repeats.</summary>
     public const float RepeatDelay = 0.4f, RepeatInterval = 0.12f;
 
+    /// <summary>
+    /// Real seconds after a screen takes the keys during which Space and the south button do not
+    /// press: they are the jump too, and a jump pressed just as an offer pops up must not accept it.
+    /// </summary>
+    public const float SubmitGuard = 0.3f;
+
+    private float _scopeSince;
+
     private readonly List<FocusScope> _scopes = new(8);
     private FocusScope? _activeScope;
     private Selectable? _focused;
@@ -75,6 +83,7 @@ public sealed partial class UiSystem
             if (_activeScope is { IsDestroyed: false } old && FocusScope.CanFocus(_focused)) old.LastFocused = _focused;
             _activeScope = scope;
             _focused = null;
+            _scopeSince = _runtime.Time.RealTime;
         }
         if (scope is null) return;
         var usable = scope.Usable();
@@ -87,8 +96,9 @@ public sealed partial class UiSystem
         bool alt = input.IsKeyDown(Key.LeftAlt) || input.IsKeyDown(Key.RightAlt);
         var move = ReadDirection(input, text);
         bool tab = input.WasKeyPressed(Key.Tab) && !alt;
-        bool submit = input.WasGamepadPressed(GamepadButton.South)
-            || !text && !alt && (input.WasKeyPressed(Key.Enter) || input.WasKeyPressed(Key.Space));
+        bool settled = _runtime.Time.RealTime - _scopeSince >= SubmitGuard;
+        bool submit = settled && input.WasGamepadPressed(GamepadButton.South)
+            || !text && !alt && (input.WasKeyPressed(Key.Enter) || settled && input.WasKeyPressed(Key.Space));
         if (move == Vector2.Zero && !tab && !submit) return;
 
         // The first key after pointer use only shows where the focus is: nothing is pressed or

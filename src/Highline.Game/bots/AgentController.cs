@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Highline.Engine.Mathematics;
 using Highline.Engine.Navigation;
-using Highline.Engine.Routines;
 using Highline.Engine.Scenes;
 using Highline.Engine.Timing;
 using Highline.Engine.Tweens;
@@ -21,7 +19,7 @@ namespace Highline.Game.Bots;
 /// destinations are dropped; the bot passes its destination again at its next decision.</para>
 /// <para>Tuning values come from the template; nothing here sets them.</para>
 /// </remarks>
-public sealed class AgentController : Component
+public class AgentController : Component
 {
     /// <summary>Agent acceleration per unit of speed.</summary>
     public float baseAcceleration;
@@ -78,10 +76,14 @@ public sealed class AgentController : Component
 
     private Action completeLink = null!;
     private Action hopDone = null!;
-    private Action hopFinish = null!;
-    private Routine? jumpRoutine;
-    private Routine? accelRoutine;
-    private readonly WaitRealSeconds accelWait = new(0f);
+    private Action? hopFinish;
+    // The jump under way: where to, how high, which way to face, and whether the hop has begun.
+    private Vector3 jumpFarEnd;
+    private float jumpBonus;
+    private Quaternion jumpFacing = Quaternion.Identity;
+    private bool hopStarted;
+    // Real time at which the temporary acceleration ends.
+    private float accelUntil;
 
     // ---- derived values ----
 
@@ -114,6 +116,18 @@ public sealed class AgentController : Component
         if (agent is null) return;
         isOnOffMeshLink = agent.isOnOffMeshLink;
         if (agent.Enabled && !agent.autoTraverseOffMeshLink && !isDoingOffMeshLink && agent.isOnOffMeshLink) StartOffMeshLink();
+        // The jump's turning and the end of the temporary acceleration run here, each frame, rather
+        // than in routines of their own: the same steps, with nothing made per jump.
+        if (isJumping)
+        {
+            TurnTowardsFacing();
+            TryHop();
+        }
+        if (isCheatingAcceleration && Time.RealTime >= accelUntil)
+        {
+            isCheatingAcceleration = false;
+            agent.acceleration = Acceleration;
+        }
     }
 
     protected override void OnDestroy() => jumpTween.Kill();
@@ -134,20 +148,11 @@ public sealed class AgentController : Component
         {
             agent.acceleration = accelAfterOffMeshLink;
             isCheatingAcceleration = true;
-            StopRoutine(accelRoutine);
-            accelRoutine = SceneObject.ActiveInHierarchy ? StartRoutine(RestoreAcceleration()) : null;
+            accelUntil = Time.RealTime + timeChangeAccel;
         }
         agent.updateRotation = true;
         isDoingOffMeshLink = false;
         agent.CompleteOffMeshLink();
-    }
-
-    private IEnumerator RestoreAcceleration()
-    {
-        accelWait.Seconds = timeChangeAccel;
-        yield return accelWait;
-        isCheatingAcceleration = false;
-        if (agent is not null) agent.acceleration = Acceleration;
     }
 
     // ---- operations ----
@@ -179,7 +184,7 @@ public sealed class AgentController : Component
     public void StopMove() => SetDestination(Transform.Position);
 
     /// <summary>When the agent is enabled: places it at the point at once, with no velocity, and ends any link it was on.</summary>
-    public void SetPosition(Vector3 point)
+    public virtual void SetPosition(Vector3 point)
     {
         if (agent is null || !agent.Enabled) return;
         agent.Warp(point);
@@ -216,38 +221,39 @@ public sealed class AgentController : Component
     /// </summary>
     public void Jump(Vector3 farEnd, SceneObject linkObject, Action finish)
     {
-        float bonus = linkObject.GetComponent<OffMeshLinkExtension>()?.BonusForce ?? 0f;
-        StopRoutine(jumpRoutine);
-        jumpRoutine = StartRoutine(JumpRoutine(farEnd, bonus, finish));
-    }
-
-    private IEnumerator JumpRoutine(Vector3 farEnd, float bonus, Action finish)
-    {
-        var offset = farEnd - Transform.Position;
-        var facing = new Vector3(offset.X, 0f, offset.Z).LengthSquared() > 1e-8f ? MathUtil.LookRotation(new Vector3(offset.X, 0f, offset.Z)) : Transform.Rotation;
-        isJumping = true;
-        StartRoutine(LookRoutine(facing));
-        // Already facing: the hop starts at once.
-        while (MathUtil.Angle(Transform.Rotation, facing) >= 20f) yield return null;
-        float duration = MathF.Max(minJumpTime, Vector3.Distance(Transform.Position, farEnd) * baseJumpTime);
+        jumpBonus = linkObject.GetComponent<OffMeshLinkExtension>()?.BonusForce ?? 0f;
+        jumpFarEnd = farEnd;
         hopFinish = finish;
-        jumpTween = Tween.Jump(Transform, farEnd, jumpForce + bonus, 1, duration).SetEase(Ease.Linear).OnComplete(hopDone);
+        hopStarted = false;
+        // Facing on the level: the yaw of the horizontal offset, height ignored.
+        var offset = farEnd - Transform.Position;
+        var flat = new Vector3(offset.X, 0f, offset.Z);
+        jumpFacing = flat.LengthSquared() > 1e-8f ? MathUtil.LookRotation(flat) : Transform.Rotation;
+        isJumping = true;
+        TurnTowardsFacing();
+        // Already facing: the hop starts at once.
+        TryHop();
     }
 
-    private IEnumerator LookRoutine(Quaternion facing)
+    private void TurnTowardsFacing()
     {
-        while (isJumping)
-        {
-            float t = Time.DeltaTime * jumpLookSpeed;
-            Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, facing, Math.Clamp(t, 0f, 1f)));
-            yield return null;
-        }
+        float t = Math.Clamp(Time.DeltaTime * jumpLookSpeed, 0f, 1f);
+        Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, jumpFacing, t));
+    }
+
+    /// <summary>Starts the hop once the body faces within 20° of the far end.</summary>
+    private void TryHop()
+    {
+        if (hopStarted || MathUtil.Angle(Transform.Rotation, jumpFacing) >= 20f) return;
+        hopStarted = true;
+        float duration = MathF.Max(minJumpTime, Vector3.Distance(Transform.Position, jumpFarEnd) * baseJumpTime);
+        jumpTween = Tween.Jump(Transform, jumpFarEnd, jumpForce + jumpBonus, 1, duration).SetEase(Ease.Linear).OnComplete(hopDone);
     }
 
     private void OnHopDone()
     {
         var finish = hopFinish;
-        hopFinish = null!;
+        hopFinish = null;
         finish?.Invoke();
         isJumping = false;
     }
@@ -258,8 +264,8 @@ public sealed class AgentController : Component
         if (agent is not null) agent.updateRotation = true;
         isDoingOffMeshLink = false;
         isJumping = false;
-        StopRoutine(jumpRoutine);
-        jumpRoutine = null;
+        hopStarted = false;
+        hopFinish = null;
         jumpTween.Kill(complete: false);
     }
 }

@@ -64,6 +64,44 @@ public static class GameSettings
     /// <summary>Letting go of jump while rising cuts the jump short (off: every jump is full height).</summary>
     public static readonly BoolSetting VariableJump = new("controls_variable_jump", "Short hops", true);
 
+    // ---- assist ----
+
+    /// <summary>How fast the game runs, 50 to 100 % (below 100 % a run counts as assisted).</summary>
+    public static readonly FloatSetting GameSpeed = new("assist_game_speed", "Game speed", 1f, 0.5f, 1f);
+
+    /// <summary>Traps, spikes and deadly ground knock the player back instead of killing.</summary>
+    public static readonly BoolSetting TrapShield = new("assist_trap_shield", "Trap shield", false);
+
+    /// <summary>One more jump in the air than the player would have.</summary>
+    public static readonly BoolSetting ExtraAirJump = new("assist_extra_jump", "Extra air jump", false);
+
+    // ---- accessibility ----
+
+    /// <summary>No camera shake or screen flashes, fewer particles, gentler screen transitions.</summary>
+    public static readonly BoolSetting ReduceMotion = new("access_reduce_motion", "Reduce motion", false);
+
+    /// <summary>The size of the HUD's and the menus' texts.</summary>
+    public static readonly ChoiceSetting TextSize = new("access_text_size", "Text size", 0, "100%", "115%", "130%");
+
+    /// <summary>The scale of each <see cref="TextSize"/> choice.</summary>
+    public static readonly float[] TextScales = { 1f, 1.15f, 1.3f };
+
+    /// <summary>Hazards in a black and yellow warning pattern that reads the same with every kind of colour vision.</summary>
+    public static readonly BoolSetting ColourSafeHazards = new("access_colour_safe_hazards", "Colour-safe hazards", false);
+
+    /// <summary>A small mark in the corner each time progress reaches the disk.</summary>
+    public static readonly BoolSetting SavedMark = new("access_saved_mark", "Show when saved", true);
+
+    // ---- time trials ----
+
+    /// <summary>The stage's best run replays beside the player as a translucent runner.</summary>
+    public static readonly BoolSetting Ghost = new("trial_ghost", "Ghost runner", true);
+
+    // ---- play ----
+
+    /// <summary>Show the simulated climbers, their rank board and their notices (off: none run).</summary>
+    public static readonly BoolSetting OtherClimbers = new("show_other_climbers", "Other climbers", true);
+
     /// <summary>The display options, in the settings screen's order.</summary>
     public static readonly Setting[] Display = { Fullscreen, VSync, FrameCap, Shadows, RenderScale };
 
@@ -72,6 +110,24 @@ public static class GameSettings
 
     /// <summary>The jump options, in the settings screen's order.</summary>
     public static readonly Setting[] Controls = { JumpBuffer, VariableJump };
+
+    /// <summary>The assists, in the settings screen's order.</summary>
+    public static readonly Setting[] Assist = { GameSpeed, TrapShield, ExtraAirJump };
+
+    /// <summary>The accessibility options, in the settings screen's order.</summary>
+    public static readonly Setting[] Accessibility = { ReduceMotion, TextSize, ColourSafeHazards, SavedMark };
+
+    /// <summary>The time trial options.</summary>
+    public static readonly Setting[] Trials = { Ghost };
+
+    /// <summary>Whether any assist is on (runs are then assisted).</summary>
+    public static bool AnyAssist => GameSpeed.Value < 0.999f || TrapShield.Value || ExtraAirJump.Value;
+
+    /// <summary>The text scale of the saved <see cref="TextSize"/>.</summary>
+    public static float TextScale => TextScales[Math.Clamp(TextSize.Index, 0, TextScales.Length - 1)];
+
+    /// <summary>The options of what else is on the course, in the settings screen's order.</summary>
+    public static readonly Setting[] Play = { OtherClimbers };
 
     /// <summary>Frames per second for the saved frame cap: 0 the display's rate, −1 none.</summary>
     public static int FrameCapRate => FrameCapRates[Math.Clamp(FrameCap.Index, 0, FrameCapRates.Length - 1)];

@@ -38,7 +38,7 @@ public static class RenderDemo
         var course = scene.CreateObject("Course", root.Transform);
         var palette = new Palette();
         var rng = new Rng(Seed);
-        var b = new Builder(scene, course.Transform, palette);
+        var b = new Builder(course.Transform, palette);
 
         BuildGround(b, rng);
         BuildStartPad(b);
@@ -427,7 +427,7 @@ public static class RenderDemo
     }
 
     /// <summary>Places static pieces under the course root, sharing one mesh per kind.</summary>
-    private sealed class Builder(Scene scene, Transform parent, Palette palette)
+    private sealed class Builder(Transform parent, Palette palette)
     {
         public Palette P { get; } = palette;
 
@@ -452,18 +452,7 @@ public static class RenderDemo
         public readonly Mesh HillMesh = Meshes.Sphere(1f, 12, 8);
 
         public void Piece(string name, Mesh mesh, Material material, Vector3 position, Vector3? scale = null,
-            Quaternion? rotation = null, bool castShadows = true, float drawDistance = float.PositiveInfinity)
-        {
-            var o = scene.CreateObject(name, parent);
-            o.Transform.LocalPosition = position;
-            if (rotation is { } r) o.Transform.LocalRotation = r;
-            if (scale is { } s) o.Transform.LocalScale = s;
-            var mr = o.AddComponent<MeshRenderer>();
-            mr.Mesh = mesh;
-            mr.SharedMaterial = material;
-            mr.ShadowCasting = castShadows;
-            mr.IsStatic = true;
-            mr.MaxDrawDistance = drawDistance;
-        }
+            Quaternion? rotation = null, bool castShadows = true, float drawDistance = float.PositiveInfinity) =>
+            StaticPieces.Add(parent, name, mesh, material, position, scale, rotation, castShadows, drawDistance);
     }
 }

@@ -33,6 +33,9 @@ public sealed class CommandLine
 
     public bool DeveloperMode { get; private set; }
 
+    /// <summary>Draw the navigation (walkable polygons, links, paths) over the course, with a climber running the player's stage.</summary>
+    public bool NavigationView { get; private set; }
+
     /// <summary>Open the practice course with the player, the camera and the input, instead of the game.</summary>
     public bool Sandbox { get; private set; }
 
@@ -82,6 +85,7 @@ public sealed class CommandLine
           --remote-config SRC    remote configuration: an http(s) URL or a JSON file
           --analytics [N]        print the last N analytics events (default 20) and exit
           --developer            developer keyboard shortcuts (G: +10 coins, R: coins to 0, ...)
+          --nav-debug            draw the walkable mesh, its links and the climbers' paths, with a climber on your stage
           --sandbox              open the practice course (steps, ramp, gaps, ledges, wind,
                                  a moving platform, a jetpack) instead of the game
           --render-demo          show the rendering demo scene (a meadow course of ~2,000
@@ -118,6 +122,7 @@ public sealed class CommandLine
                 case "--realtime": cl.Realtime = true; break;
                 case "--summary": cl.Summary = true; break;
                 case "--developer": cl.DeveloperMode = true; break;
+                case "--nav-debug": cl.NavigationView = true; break;
                 case "--sandbox": cl.Sandbox = true; break;
                 case "--autopilot": cl.Autopilot = true; break;
                 case "--help" or "-h": cl.Help = true; break;

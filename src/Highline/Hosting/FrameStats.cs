@@ -98,11 +98,15 @@ public sealed class FrameStats
     }
 
     /// <summary>The <paramref name="n"/> slowest frames of play, slowest first, as 1-based frame numbers and their cost.</summary>
-    public (int Frame, double Ms)[] Worst(int n)
+    public (int Frame, double Ms)[] Worst(int n) => Worst(n, PlayFrom, _count);
+
+    /// <summary>The <paramref name="n"/> slowest frames before play (the loading), slowest first; none when play never began.</summary>
+    public (int Frame, double Ms)[] WorstBeforePlay(int n) => Worst(n, 0, Math.Max(0, PlayStart));
+
+    private (int Frame, double Ms)[] Worst(int n, int from, int to)
     {
-        int from = PlayFrom;
-        int take = Math.Max(0, Math.Min(n, _count - from));
-        var indices = new int[_count - from];
+        int take = Math.Max(0, Math.Min(n, to - from));
+        var indices = new int[Math.Max(0, to - from)];
         for (int i = 0; i < indices.Length; i++) indices[i] = from + i;
         Array.Sort(indices, (a, b) => Ms(b).CompareTo(Ms(a)));
         var worst = new (int, double)[take];

@@ -101,6 +101,7 @@ public static class GameHost
                     Course = cl.Sandbox ? GameCourse.Sandbox : GameCourse.Stages,
                     StartUp = cl.Sandbox ? GameStartUp.PlayScreens : GameStartUp.LoadingScreen,
                     DeveloperMode = cl.DeveloperMode,
+                    NavigationView = cl.NavigationView,
                 });
             }
         }

@@ -44,7 +44,17 @@ public static class RunSummary
             w.WriteString("stage_id", status.StageId);
             w.WriteNumber("stages_unlocked", status.StagesUnlocked);
             w.WriteNumber("stages_loaded", status.StagesLoaded);
-            w.WriteNumber("bots", 0);
+            w.WriteNumber("bots", status.Bots);
+            w.WriteStartArray("rank");
+            foreach (var entry in status.Rank)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", entry.Name);
+                w.WriteNumber("stage", entry.Stage);
+                w.WriteBoolean("is_player", entry.IsPlayer);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteStartArray("screens_open");
             foreach (var name in status.ScreensOpen) w.WriteStringValue(name);
             w.WriteEndArray();
@@ -52,6 +62,7 @@ public static class RunSummary
             w.WriteNumber("physics_steps", (long)Math.Round(runtime.Time.PhysicsTime / Engine.Timing.FrameTime.PhysicsStep));
             w.WriteNumber("game_time", Round(runtime.Time.FrameGameTime));
             if (autopilot is not null) WriteAutopilot(w, autopilot);
+            if (Game.Trials.TimeTrialManagerC2.Ins is { } trials) WriteTrials(w, trials);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
@@ -107,8 +118,16 @@ public static class RunSummary
         var (bytes, allocating) = stats.PlayAllocations();
         w.WriteNumber("alloc_bytes", bytes);
         w.WriteNumber("allocating_frames", allocating);
-        w.WriteStartArray("worst");
-        foreach (var (frame, ms) in stats.Worst(WorstListed))
+        WriteFrames(w, "worst", stats.Worst(WorstListed));
+        // The start before play (loading, name screen): its slowest frames, for the load's hitches.
+        WriteFrames(w, "worst_before", stats.WorstBeforePlay(WorstListed));
+        w.WriteEndObject();
+    }
+
+    private static void WriteFrames(Utf8JsonWriter w, string name, (int Frame, double Ms)[] frames)
+    {
+        w.WriteStartArray(name);
+        foreach (var (frame, ms) in frames)
         {
             w.WriteStartObject();
             w.WriteNumber("frame", frame);
@@ -116,7 +135,6 @@ public static class RunSummary
             w.WriteEndObject();
         }
         w.WriteEndArray();
-        w.WriteEndObject();
     }
 
     /// <summary>"startup_ms": spawn to Main, to the window (null headless), to the first frame, to the first frame of play.</summary>
@@ -204,6 +222,28 @@ public static class RunSummary
         }
         w.WriteEndArray();
         w.WriteEndObject();
+    }
+
+    /// <summary>"trials": every stage run finished in this session, in order, with its time, whether it was assisted, and whether it set a best.</summary>
+    private static void WriteTrials(Utf8JsonWriter w, Game.Trials.TimeTrialManagerC2 trials)
+    {
+        w.WriteStartArray("trials");
+        foreach (var r in trials.Results)
+        {
+            w.WriteStartObject();
+            w.WriteString("id", r.Stage.ID);
+            w.WriteNumber("time", Round(r.Time));
+            w.WriteBoolean("assisted", r.IsAssisted);
+            w.WriteBoolean("new_best", r.IsNewBest);
+            w.WriteString("medal", r.Medal.ToString().ToLowerInvariant());
+            if (r.World is not null)
+            {
+                w.WriteString("world", r.World.ID);
+                w.WriteNumber("world_time", Round(r.WorldTime));
+            }
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     private static double Round(double v) => Math.Round(v, 3, MidpointRounding.AwayFromZero);

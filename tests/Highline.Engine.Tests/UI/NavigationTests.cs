@@ -95,7 +95,12 @@ public sealed class NavigationTests : IDisposable
     {
         var (_, buttons) = Grid();
         _kit.Ui.Focus(buttons[4], show: true);
+        // Space and the south button are the jump too: just after the screen came up they wait.
+        Key(K.Space);
+        Pad(GamepadButton.South);
         Key(K.Enter);
+        Assert.Equal(new[] { "E" }, _clicks);
+        _kit.Runtime.StepSeconds(UiSystem.SubmitGuard);
         Key(K.Space);
         Pad(GamepadButton.South);
         Assert.Equal(new[] { "E", "E", "E" }, _clicks);
@@ -142,7 +147,8 @@ public sealed class NavigationTests : IDisposable
         popupCanvas.SortOrder = 20;
         Grid(popupCanvas.RectTransform, "P");
         Assert.Equal("PA", FocusName);
-        Key(K.Enter);
+        _kit.Runtime.StepSeconds(UiSystem.SubmitGuard);
+        Pad(GamepadButton.South);
         Assert.Equal("PA", _clicks[^1]);
 
         popupObject.SetActive(false);

@@ -84,6 +84,26 @@ public sealed class WindowTests : IDisposable
     }
 
     [Fact]
+    public void StartPauses_AndStartResumes()
+    {
+        using var rig = PlayScreen(out _);
+        void Start()
+        {
+            rig.Runtime.Input.SetGamepadButton(GamepadButton.Start, true);
+            rig.Step();
+            rig.Runtime.Input.SetGamepadButton(GamepadButton.Start, false);
+            rig.StepSeconds(0.5f);
+        }
+        Start();
+        var pause = rig.Controller.GetGUI<SettingGUIC2>(nameof(SettingGUIC2))!;
+        Assert.True(rig.IsOpen(pause));
+        Assert.Equal(0f, rig.Runtime.Time.TimeScale);
+        Start();
+        Assert.False(rig.IsOpen(pause));
+        Assert.Equal(1f, rig.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
     public void ThePauseMenusQuitButton_EndsTheRun()
     {
         using var rig = PlayScreen(out _);
@@ -106,6 +126,14 @@ public sealed class WindowTests : IDisposable
         Assert.False(display.IsCursorCaptured);
         rig.Controller.Close<SettingGUIC2>();
         rig.StepSeconds(0.5f);
+        Assert.True(display.IsCursorCaptured);
+
+        // Alt held frees it for a click, letting go holds it again.
+        rig.Runtime.Input.SetKey(Key.LeftAlt, true);
+        rig.Step(2);
+        Assert.False(display.IsCursorCaptured);
+        rig.Runtime.Input.SetKey(Key.LeftAlt, false);
+        rig.Step(2);
         Assert.True(display.IsCursorCaptured);
 
         rig.Runtime.Cover = new StillCover();

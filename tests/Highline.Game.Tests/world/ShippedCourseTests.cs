@@ -240,12 +240,18 @@ public sealed class ShippedCourseTests : IDisposable
             foreach (var link in area.links)
             {
                 string where = stage.Data!.AssetName + " link " + link.SceneObject.Name;
-                int leg = -1;
-                for (int g = 0; g + 1 < stops.Count && leg < 0; g++)
+                int leg = LegCrossedBy(area, link);
+                if (leg < 0)
                 {
-                    if (LegOf(area, stops[g].Points[0].Position, stops[g + 1].Points[0].Position) == link) leg = g;
+                    // Not a leg of its own: the hop onto a spring, ending where the launch over the next leg starts.
+                    var launchFrom = area.links.FirstOrDefault(l => l != link && Vector3.Distance(l.StartWorld, link.EndWorld) < 0.01f
+                        && l.GetComponent<OffMeshLinkExtension>() is { BonusForce: > 2f });
+                    Assert.True(launchFrom is not null, where + " crosses no leg of the route and leads to no launch");
+                    int launchLeg = LegCrossedBy(area, launchFrom);
+                    Assert.True(launchLeg >= 0, where + " leads to a launch that crosses no leg");
+                    AssertOnTop(where + "'s start", link.StartWorld, "stop " + launchLeg, stops[launchLeg]);
+                    continue;
                 }
-                Assert.True(leg >= 0, where + " crosses no leg of the route");
                 links++;
                 bool launch = link.GetComponent<OffMeshLinkExtension>() is { BonusForce: > 2f };
                 AssertOnTop(where + "'s start", link.StartWorld - new Vector3(0f, launch ? SpringTop : 0f, 0f), "stop " + leg, stops[leg]);
@@ -253,6 +259,17 @@ public sealed class ShippedCourseTests : IDisposable
             }
         }
         Assert.True(links > 20, world + " has only " + links + " links");
+    }
+
+    /// <summary>The leg of the route the link crosses (matched as the autopilot matches it), or -1.</summary>
+    private static int LegCrossedBy(ParkourArea area, NavMeshLink link)
+    {
+        var stops = area.PointGroups;
+        for (int g = 0; g + 1 < stops.Count; g++)
+        {
+            if (LegOf(area, stops[g].Points[0].Position, stops[g + 1].Points[0].Position) == link) return g;
+        }
+        return -1;
     }
 
     /// <summary>An end of a link on the top its stop stands on: at the stop's height, near it, and over the same ground.</summary>
@@ -306,6 +323,7 @@ public sealed class ShippedCourseTests : IDisposable
                     continue;
                 }
                 if (link.GetComponent<OffMeshLinkExtension>() is { BonusForce: > 2f }) continue; // a spring's launch
+                if (link.maxLength > 0f) continue; // a step onto or off a deck, taken when it is alongside
                 float gap = MeasuredGap(a, b);
                 float allowed = GapShare * JumpArc.NormalDistance(_configs, b.Y - a.Y);
                 Assert.True(gap <= allowed + 0.05f, $"{where}: a {gap:0.00} m gap rising {b.Y - a.Y:0.00} m; the normal jump allows {allowed:0.00} m");
@@ -395,6 +413,44 @@ public sealed class ShippedCourseTests : IDisposable
             }
         }
         Assert.True(holes > 5, world + " has only " + holes + " holes");
+    }
+
+    [Theory]
+    [MemberData(nameof(Worlds))]
+    public void TheSideLanesOfEveryPlateau_AreFreeUpToHeadHeight_ForTheWalkBackAfterAFall(string world)
+    {
+        var hits = new List<RaycastHit>();
+        int plateaus = 0;
+        foreach (var stage in LoadWorld(world))
+        {
+            // The first stage of a world stands on the ground itself, which has no edge to keep to.
+            var piece = stage.Transform.Find("Plateau");
+            if (piece is null) continue;
+            plateaus++;
+            var plateau = piece.SceneObject.GetComponentsInChildren<Collider>().First(c => !c.IsTrigger).Bounds;
+            float top = plateau.Max.Y;
+            var frame = stage.Transform;
+            var inner = frame.InverseTransformPoint(plateau.Min);
+            var outer = frame.InverseTransformPoint(plateau.Max);
+            float z0 = MathF.Min(inner.Z, outer.Z), z1 = MathF.Max(inner.Z, outer.Z);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                // The lane and the body's width either side of it.
+                foreach (float across in new[] { -PlayerPrefab.CapsuleRadius, 0f, PlayerPrefab.CapsuleRadius })
+                {
+                    for (float z = z0 + 0.5f; z <= z1 - 0.5f; z += 0.5f)
+                    {
+                        var at = frame.TransformPoint(new Vector3(side * StageLayout.SideLaneX + across, 0f, z));
+                        Physics.RaycastAll(new Vector3(at.X, top + PlayerPrefab.CapsuleHeight, at.Z), -Vector3.UnitY, PlayerPrefab.CapsuleHeight - 0.02f, hits, GroundMask);
+                        foreach (var hit in hits)
+                        {
+                            Assert.Fail($"{stage.Data!.AssetName}: {hit.Collider.SceneObject.Name} stands in the side lane at {hit.Point}");
+                        }
+                    }
+                }
+            }
+        }
+        Assert.Equal(9, plateaus);
     }
 
     private static Bounds Shifted(Bounds b, Vector3 by) => new(b.Min + by, b.Max + by);

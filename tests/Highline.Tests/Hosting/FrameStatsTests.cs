@@ -32,6 +32,9 @@ public class FrameStatsTests
         Assert.Equal(max, worst[0].Ms);
         Assert.Equal(Math.Min(3, playStart < 0 ? ms.Length : ms.Length - playStart), worst.Length);
         Assert.Equal(playStart < 0 ? 0 : ms.Length - playStart, stats.PlayFrames);
+        var before = stats.WorstBeforePlay(1);
+        if (playStart > 0) Assert.Equal(ms[..playStart].Max(), before[0].Ms);
+        else Assert.Empty(before);
     }
 
     [Fact]

@@ -62,6 +62,11 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(30, stages.Count);
         Assert.Equal("stage_1_1", stages[0]);
         Assert.Equal("stage_3_10", stages[^1]);
+        // Every stage's run was timed, and without help. (Its medals are not asked for: with the
+        // bots on the course the autopilot's times vary from run to run.)
+        var trials = summary.GetProperty("trials").EnumerateArray().ToList();
+        Assert.Equal(stages, trials.Select(r => r.GetProperty("id").GetString()).ToList());
+        Assert.All(trials, r => Assert.False(r.GetProperty("assisted").GetBoolean()));
         // A run that never fell never fell into a hole: the hole volumes report landings on the plateau only.
         if (autopilot.GetProperty("falls").GetInt32() == 0)
         {
@@ -92,7 +97,8 @@ public sealed class HeadlessRunTests : IDisposable
         var phases = summary.GetProperty("phase_ms");
         Assert.Equal(new[] { "input", "physics", "update", "routines_tweens", "late", "render", "present" }, phases.EnumerateObject().Select(p => p.Name).ToArray());
         foreach (var phase in phases.EnumerateObject()) Assert.InRange(phase.Value.GetProperty("p50").GetDouble(), 0, phase.Value.GetProperty("p99").GetDouble());
-        Assert.Equal(0, phases.GetProperty("render").GetProperty("p99").GetDouble());
+        // Nothing is drawn: what the phase reads is the systems' loop alone (a microsecond or so after a heavy frame, with the caches cold).
+        Assert.InRange(phases.GetProperty("render").GetProperty("p99").GetDouble(), 0, 0.05);
         Assert.True(phases.GetProperty("update").GetProperty("p50").GetDouble() > 0);
         Assert.True(frameMs.GetProperty("max").GetDouble() >= frameMs.GetProperty("p50").GetDouble());
         Assert.InRange(frameMs.GetProperty("over_33").GetInt32(), 0, frameMs.GetProperty("over_16_7").GetInt32());

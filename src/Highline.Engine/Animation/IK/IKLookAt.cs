@@ -1,4 +1,5 @@
 using System.Numerics;
+using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 
 namespace Highline.Engine.Animation.IK;
@@ -57,7 +58,7 @@ public sealed class IKLookAt
         var bone = Bone;
         if (bone is null || !(_weight > 0f)) return;
         var point = Target?.Position ?? Position;
-        if (!IKMath.IsFinite(point)) return;
+        if (!MathUtil.IsFinite(point)) return;
         var head = bone.Position;
         var toPoint = point - head;
         float distance = toPoint.Length();

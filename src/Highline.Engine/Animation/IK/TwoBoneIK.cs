@@ -1,4 +1,5 @@
 using System.Numerics;
+using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 
 namespace Highline.Engine.Animation.IK;
@@ -35,17 +36,17 @@ public static class TwoBoneIK
         float pw = IKMath.Weight(positionWeight);
         float rw = IKMath.Weight(rotationWeight);
         if (pw <= 0f && rw <= 0f) return true;
-        if (!IKMath.IsFinite(bendHint)) bendHint = Vector3.Zero;
+        if (!MathUtil.IsFinite(bendHint)) bendHint = Vector3.Zero;
 
         bool solved = true;
         if (pw > 0f)
         {
-            if (IKMath.IsFinite(targetPosition)) solved = SolvePosition(upper, middle, end, targetPosition, pw, bendHint);
+            if (MathUtil.IsFinite(targetPosition)) solved = SolvePosition(upper, middle, end, targetPosition, pw, bendHint);
             else solved = false;
         }
         if (rw > 0f)
         {
-            if (IKMath.IsFinite(targetRotation) && targetRotation.LengthSquared() > IKMath.Epsilon)
+            if (MathUtil.IsFinite(targetRotation) && targetRotation.LengthSquared() > IKMath.Epsilon)
             {
                 var goal = Quaternion.Normalize(targetRotation);
                 end.Rotation = rw >= 1f ? goal : Quaternion.Slerp(end.Rotation, goal, rw);

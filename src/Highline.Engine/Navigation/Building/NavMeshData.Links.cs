@@ -15,6 +15,8 @@ internal sealed class NavLinkRecord
     public NavMeshLink Link { get; }
 
     public int StartRef = -1, EndRef = -1;
+
+    /// <summary>Each end placed on the polygon it joins, in that polygon's tile frame (the world, or a moving piece's).</summary>
     public Vector3 StartFrame, EndFrame;
     public bool StartMoves, EndMoves;
 
@@ -106,10 +108,12 @@ internal sealed partial class NavMeshData
         record.HasLength = false;
     }
 
-    /// <summary>The polygon an end joins: on the moving piece it rides on, if any, else on the static tiles.</summary>
+    /// <summary>
+    /// The polygon an end joins (on the moving piece it rides on, if any, else on the static tiles),
+    /// and the end placed on it: where an agent steps onto the link, or lands off it.
+    /// </summary>
     private int AttachEnd(Transform anchor, Vector3 world, out Vector3 frame, out bool moves)
     {
-        frame = world;
         moves = false;
         var carrier = CarrierOver(anchor);
         float best = LinkAttachDistance * LinkAttachDistance;
@@ -119,8 +123,8 @@ internal sealed partial class NavMeshData
         {
             moves = true;
             var local = carrier.ToLocal(world);
-            if (carrier.Tile.PolyCount > 0) NearestIn(carrier.Tile, world, local, false, ref best, ref polyRef, ref nearest);
-            frame = local;
+            if (carrier.Tile.PolyCount > 0) NearestIn(carrier.Tile, local, false, ref best, ref polyRef, ref nearest);
+            frame = polyRef >= 0 ? carrier.ToLocal(nearest) : local;
             return polyRef;
         }
         float size = Settings.TileSize, r = LinkAttachDistance;
@@ -130,9 +134,10 @@ internal sealed partial class NavMeshData
         {
             for (int tx = x0; tx <= x1; tx++)
             {
-                if (_grid.TryGetValue(Key(tx, tz), out var cell) && cell.Tile is { PolyCount: > 0 } tile) NearestIn(tile, world, world, false, ref best, ref polyRef, ref nearest);
+                if (_grid.TryGetValue(Key(tx, tz), out var cell) && cell.Tile is { PolyCount: > 0 } tile) NearestIn(tile, world, false, ref best, ref polyRef, ref nearest);
             }
         }
+        frame = nearest;
         return polyRef;
     }
 
@@ -158,8 +163,8 @@ internal sealed partial class NavMeshData
     /// <summary>Where an end of the link is now, in the world (an end on a moving piece moves with it).</summary>
     public Vector3 EndpointWorld(NavLinkRecord record, bool start)
     {
-        if (start) return record.StartMoves && CarrierOver(record.Link.StartAnchor) is { } c ? c.ToWorld(record.StartFrame) : record.StartSeen;
-        return record.EndMoves && CarrierOver(record.Link.EndAnchor) is { } d ? d.ToWorld(record.EndFrame) : record.EndSeen;
+        if (start) return record.StartMoves && CarrierOver(record.Link.StartAnchor) is { } c ? c.ToWorld(record.StartFrame) : record.StartFrame;
+        return record.EndMoves && CarrierOver(record.Link.EndAnchor) is { } d ? d.ToWorld(record.EndFrame) : record.EndFrame;
     }
 
     /// <summary>

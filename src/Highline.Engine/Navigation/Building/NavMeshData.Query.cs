@@ -86,7 +86,7 @@ internal sealed partial class NavMeshData
                 {
                     if (_grid.TryGetValue(Key(tx, tz), out var cell) && cell.Tile is { PolyCount: > 0 } tile)
                     {
-                        NearestIn(tile, world, world, passableOnly, ref best, ref polyRef, ref nearest);
+                        NearestIn(tile, world, passableOnly, ref best, ref polyRef, ref nearest);
                     }
                 }
             }
@@ -95,12 +95,12 @@ internal sealed partial class NavMeshData
         {
             var tile = _carriers[i].Tile;
             if (tile.PolyCount == 0 || !_carriers[i].IsLive) continue;
-            NearestIn(tile, world, _carriers[i].ToLocal(world), passableOnly, ref best, ref polyRef, ref nearest);
+            NearestIn(tile, _carriers[i].ToLocal(world), passableOnly, ref best, ref polyRef, ref nearest);
         }
         return polyRef >= 0;
     }
 
-    private void NearestIn(NavTile tile, Vector3 world, Vector3 local, bool passableOnly, ref float best, ref int polyRef, ref Vector3 nearest)
+    private void NearestIn(NavTile tile, Vector3 local, bool passableOnly, ref float best, ref int polyRef, ref Vector3 nearest)
     {
         float r = MathF.Sqrt(best);
         if (tile.MinY > local.Y + r || tile.MaxY < local.Y - r) return;
@@ -117,7 +117,6 @@ internal sealed partial class NavMeshData
             polyRef = candidate;
             nearest = tile.Carrier is { } c ? c.ToWorld(point) : point;
         }
-        _ = world;
     }
 
     /// <summary>

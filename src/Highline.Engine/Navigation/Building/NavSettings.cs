@@ -6,15 +6,15 @@ namespace Highline.Engine.Navigation.Building;
 /// </summary>
 internal readonly record struct NavSettings(float AgentRadius, float AgentHeight, float MaxSlope, float StepHeight, float CellSize)
 {
-    /// <summary>Cells of a static tile along each side.</summary>
+    /// <summary>Cells of a static tile along each side (9.6 m at the default cell size).</summary>
     public const int TileCells = 64;
 
     /// <summary>
-    /// Cells of erosion. A cell is solid when its centre is, so a real edge lies anywhere within
-    /// half a cell of the sampled one; eroding by the radius plus that half cell keeps the walkable
-    /// area at least the agent's radius from every real edge.
+    /// Cells of erosion. A cell is solid when its centre is (in the shape grown by <see cref="NavShape.Grow"/>),
+    /// so a real edge lies within half a cell and the growth of the sampled one; eroding by the
+    /// radius plus that keeps the walkable area at least the agent's radius from every real edge.
     /// </summary>
-    public int ErodeCells => Math.Max(1, (int)MathF.Ceiling((AgentRadius + CellSize * 0.5f) / CellSize - 1e-4f));
+    public int ErodeCells => Math.Max(1, (int)MathF.Ceiling((AgentRadius + CellSize * 0.5f + NavShape.Grow) / CellSize - 1e-3f));
 
     /// <summary>Cells rasterised round a tile so that its erosion sees what lies beyond its sides.</summary>
     public int BorderCells => ErodeCells + 2;

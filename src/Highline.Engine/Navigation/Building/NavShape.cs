@@ -21,6 +21,13 @@ internal readonly struct NavShape
     private readonly Vector3 _half;
     private readonly float _radius, _halfLength;
 
+    /// <summary>
+    /// How far shapes are grown sideways when sampled: two tops laid a hair apart (a centimetre
+    /// between stages) sample as one, which a cell centre falling in the hair would otherwise split.
+    /// Within the half cell the erosion already allows for at the default cell size.
+    /// </summary>
+    public const float Grow = 0.02f;
+
     private NavShape(ShapeKind kind, Vector3 center, Quaternion rotation, Vector3 half, float radius, float halfLength)
     {
         _kind = kind;
@@ -29,8 +36,9 @@ internal readonly struct NavShape
         _up = Vector3.Transform(Vector3.UnitY, inv);
         _ax = Vector3.Transform(Vector3.UnitX, inv);
         _az = Vector3.Transform(Vector3.UnitZ, inv);
-        _half = half;
-        _radius = radius;
+        // Grown along the axes that lie mostly sideways only, so tops keep their height.
+        _half = half + new Vector3(MathF.Abs(_up.X) < 0.5f ? Grow : 0f, MathF.Abs(_up.Y) < 0.5f ? Grow : 0f, MathF.Abs(_up.Z) < 0.5f ? Grow : 0f);
+        _radius = radius + Grow;
         _halfLength = halfLength;
     }
 
@@ -41,6 +49,45 @@ internal readonly struct NavShape
         var center = Vector3.Transform(p.Center, worldToFrame);
         var rotation = Quaternion.Normalize(frameRotationInverse * p.Rotation);
         return new NavShape(p.Kind, center, rotation, p.HalfExtents, p.Radius, p.HalfLength);
+    }
+
+    /// <summary>
+    /// For an upright box or cylinder (the most of a course): the solid's bottom and top, the same
+    /// over its whole footprint, with a flat top. False for a tilted shape, a sphere or a capsule.
+    /// </summary>
+    public bool TryUpright(out float lo, out float hi)
+    {
+        lo = hi = 0f;
+        if (_kind is not (ShapeKind.Box or ShapeKind.Cylinder) || MathF.Abs(_up.Y) < 0.99999f) return false;
+        float half = _kind == ShapeKind.Box ? _half.Y : _halfLength;
+        lo = _center.Y - half;
+        hi = _center.Y + half;
+        return true;
+    }
+
+    /// <summary>For an upright shape (<see cref="TryUpright"/>): whether the vertical line through (<paramref name="x"/>, <paramref name="z"/>) meets it.</summary>
+    public bool CoversUpright(float x, float z)
+    {
+        float dx = x - _center.X, dz = z - _center.Z;
+        if (_kind == ShapeKind.Cylinder) return dx * dx + dz * dz <= _radius * _radius;
+        float lx = _ax.X * dx + _az.X * dz, lz = _ax.Z * dx + _az.Z * dz;
+        return MathF.Abs(lx) <= _half.X && MathF.Abs(lz) <= _half.Z;
+    }
+
+    /// <summary>For an upright box lined up with the frame's axes: its footprint, exactly (grown as sampling grows it).</summary>
+    public bool TryAlignedFootprint(out float minX, out float minZ, out float maxX, out float maxZ)
+    {
+        minX = minZ = maxX = maxZ = 0f;
+        if (_kind != ShapeKind.Box || MathF.Abs(_up.Y) < 0.99999f) return false;
+        float hx, hz;
+        if (MathF.Abs(_ax.X) > 0.99999f) { hx = _half.X; hz = _half.Z; }
+        else if (MathF.Abs(_ax.Z) > 0.99999f) { hx = _half.Z; hz = _half.X; }
+        else return false;
+        minX = _center.X - hx;
+        maxX = _center.X + hx;
+        minZ = _center.Z - hz;
+        maxZ = _center.Z + hz;
+        return true;
     }
 
     /// <summary>The collider's exact box in the frame (see <see cref="Of"/>).</summary>

@@ -12,6 +12,9 @@ internal struct BuildShape
     public bool NotWalkable;
 
     public int Surface;
+
+    /// <summary>The surface's volume, when it builds in one: cells outside it are left out.</summary>
+    public NavSurfaceRecord? Volume;
 }
 
 /// <summary>A carving obstacle's box in the tile's frame, and its bit in the tile's obstacle table.</summary>
@@ -97,8 +100,7 @@ internal sealed class TileBuilder
         Erode();
         Carve(tile, carves);
         BuildRects(tile);
-        BuildPortals(tile);
-        BuildColumns(tile);
+        BuildPortalsAndColumns(tile);
         tile.Version++;
         tile.PrepareSearch();
     }
@@ -107,12 +109,51 @@ internal sealed class TileBuilder
 
     private void Rasterize(in BuildShape shape)
     {
-        float cs = _s.CellSize;
-        int x0 = Math.Max(0, (int)MathF.Ceiling((shape.MinX - _gx0) / cs - 0.5f));
-        int x1 = Math.Min(_gw - 1, (int)MathF.Floor((shape.MaxX - _gx0) / cs - 0.5f));
-        int z0 = Math.Max(0, (int)MathF.Ceiling((shape.MinZ - _gz0) / cs - 0.5f));
-        int z1 = Math.Min(_gh - 1, (int)MathF.Floor((shape.MaxZ - _gz0) / cs - 0.5f));
+        float cs = _s.CellSize, g = NavShape.Grow;
+        float minX = shape.MinX - g, maxX = shape.MaxX + g, minZ = shape.MinZ - g, maxZ = shape.MaxZ + g;
+        bool aligned = shape.Shape.TryAlignedFootprint(out float ax0, out float az0, out float ax1, out float az1);
+        if (aligned)
+        {
+            minX = ax0;
+            maxX = ax1;
+            minZ = az0;
+            maxZ = az1;
+        }
+        var volume = shape.Volume;
+        if (volume is not null)
+        {
+            var vb = volume.VolumeBounds;
+            minX = MathF.Max(minX, vb.Min.X);
+            maxX = MathF.Min(maxX, vb.Max.X);
+            minZ = MathF.Max(minZ, vb.Min.Z);
+            maxZ = MathF.Min(maxZ, vb.Max.Z);
+            // A volume lined up with the grid is its box; a turned one is tested cell by cell.
+            if (volume.VolumeAligned) volume = null;
+        }
+        int x0 = Math.Max(0, (int)MathF.Ceiling((minX - _gx0) / cs - 0.5f));
+        int x1 = Math.Min(_gw - 1, (int)MathF.Floor((maxX - _gx0) / cs - 0.5f));
+        int z0 = Math.Max(0, (int)MathF.Ceiling((minZ - _gz0) / cs - 0.5f));
+        int z1 = Math.Min(_gh - 1, (int)MathF.Floor((maxZ - _gz0) / cs - 0.5f));
         if (x0 > x1 || z0 > z1) return;
+        byte excluded = shape.NotWalkable ? Excluded : (byte)0;
+        if (shape.Shape.TryUpright(out float ulo, out float uhi))
+        {
+            // Upright: one span all over the footprint, its top flat; only the footprint is tested (not at all when lined up with the grid).
+            byte flags = (byte)(Flat | excluded);
+            for (int z = z0; z <= z1; z++)
+            {
+                float pz = _gz0 + (z + 0.5f) * cs;
+                int row = z * _gw;
+                for (int x = x0; x <= x1; x++)
+                {
+                    float px = _gx0 + (x + 0.5f) * cs;
+                    if (!aligned && !shape.Shape.CoversUpright(px, pz)) continue;
+                    if (volume is not null && !volume.InsideAcross(px, pz)) continue;
+                    AddSpan(row + x, ulo, uhi, flags, shape.Surface);
+                }
+            }
+            return;
+        }
         float minUp = _s.MinUpDot;
         for (int z = z0; z <= z1; z++)
         {
@@ -120,8 +161,10 @@ internal sealed class TileBuilder
             int row = z * _gw;
             for (int x = x0; x <= x1; x++)
             {
-                if (!shape.Shape.Sample(_gx0 + (x + 0.5f) * cs, pz, out float lo, out float hi, out float up)) continue;
-                byte flags = (byte)((up >= minUp ? Flat : 0) | (shape.NotWalkable ? Excluded : 0));
+                float px = _gx0 + (x + 0.5f) * cs;
+                if (volume is not null && !volume.InsideAcross(px, pz)) continue;
+                if (!shape.Shape.Sample(px, pz, out float lo, out float hi, out float up)) continue;
+                byte flags = (byte)((up >= minUp ? Flat : 0) | excluded);
                 AddSpan(row + x, lo, hi, flags, shape.Surface);
             }
         }
@@ -130,6 +173,18 @@ internal sealed class TileBuilder
     private void AddSpan(int column, float lo, float hi, byte flags, int owner)
     {
         int prev = -1, cur = _head[column];
+        if (cur < 0)
+        {
+            // The common case: the first solid in the column.
+            int first = Allocate();
+            _lo[first] = lo;
+            _hi[first] = hi;
+            _flags[first] = flags;
+            _owner[first] = owner;
+            _next[first] = -1;
+            _head[column] = first;
+            return;
+        }
         while (cur >= 0)
         {
             if (_lo[cur] > hi + MergeGap) break;
@@ -245,11 +300,11 @@ internal sealed class TileBuilder
                 int end = _cStart[c] + _cCount[c];
                 for (int i = _cStart[c]; i < end; i++)
                 {
-                    for (int d = 0; d < 4; d++)
-                    {
-                        int nx = x + Dx[d], nz = z + Dz[d];
-                        _con[i * 4 + d] = nx < 0 || nz < 0 || nx >= _gw || nz >= _gh ? -1 : Reachable(i, nz * _gw + nx);
-                    }
+                    int k = i * 4;
+                    _con[k] = x > 0 ? Reachable(i, c - 1) : -1;
+                    _con[k + 1] = z < _gh - 1 ? Reachable(i, c + _gw) : -1;
+                    _con[k + 2] = x < _gw - 1 ? Reachable(i, c + 1) : -1;
+                    _con[k + 3] = z > 0 ? Reachable(i, c - _gw) : -1;
                 }
             }
         }
@@ -258,6 +313,16 @@ internal sealed class TileBuilder
     /// <summary>The top in <paramref name="column"/> a step from top <paramref name="i"/> reaches with room for the agent over both, or -1.</summary>
     private int Reachable(int i, int column)
     {
+        int n = _cCount[column];
+        if (n == 0) return -1;
+        float y = _cy[i], ceil = _cCeil[i];
+        if (n == 1)
+        {
+            // The common case: one top beside this one.
+            int j = _cStart[column];
+            float dy1 = MathF.Abs(_cy[j] - y);
+            return dy1 <= _s.StepHeight && MathF.Min(ceil, _cCeil[j]) - MathF.Max(y, _cy[j]) >= _s.AgentHeight ? j : -1;
+        }
         int best = -1;
         float bestDy = float.MaxValue;
         int end = _cStart[column] + _cCount[column];
@@ -311,17 +376,9 @@ internal sealed class TileBuilder
                 }
             }
         }
+        // Dropped tops are marked -2; what reads the joins afterwards treats a join to one as none.
         int keep = 2 * _s.ErodeCells;
         for (int i = 0; i < _compactCount; i++) _rect[i] = _dist[i] >= keep ? -1 : -2;
-        // Nothing joins a dropped top.
-        for (int i = 0; i < _compactCount; i++)
-        {
-            for (int d = 0; d < 4; d++)
-            {
-                int n = _con[i * 4 + d];
-                if (n >= 0 && (_rect[n] == -2 || _rect[i] == -2)) _con[i * 4 + d] = -1;
-            }
-        }
     }
 
     /// <summary>Takes the distance from the neighbour across side <paramref name="d"/> (+2) and from its neighbour across side <paramref name="diagonal"/> (+3).</summary>
@@ -473,7 +530,7 @@ internal sealed class TileBuilder
 
     // ---- portals ----
 
-    private void BuildPortals(NavTile tile)
+    private void BuildPortalsAndColumns(NavTile tile)
     {
         tile.Inner.Clear();
         for (int s = 0; s < 4; s++)
@@ -489,6 +546,9 @@ internal sealed class TileBuilder
             _openEnd = new int[slots];
         }
         Array.Fill(_openNb, -1, 0, slots);
+        int cells = tile.W * tile.H;
+        if (tile.ColumnStart.Length < cells + 1) tile.ColumnStart = new int[cells + 1];
+        int at = 0;
 
         for (int z = 0; z < tile.H; z++)
         {
@@ -496,11 +556,23 @@ internal sealed class TileBuilder
             {
                 int c = (z + _border) * _gw + x + _border;
                 int end = _cStart[c] + _cCount[c];
+                tile.ColumnStart[z * tile.W + x] = at;
                 for (int i = _cStart[c]; i < end; i++)
                 {
                     int r = _rect[i];
                     if (r < 0) continue;
+                    // The cell map: which polygon stands here, at what height.
+                    if (at == tile.ColumnPoly.Length)
+                    {
+                        Array.Resize(ref tile.ColumnPoly, Math.Max(256, at * 2));
+                        Array.Resize(ref tile.ColumnY, Math.Max(256, at * 2));
+                    }
+                    tile.ColumnPoly[at] = r;
+                    tile.ColumnY[at] = _cy[i];
+                    at++;
                     ref var poly = ref tile.Polys[r];
+                    // Inside its rectangle a cell borders nothing else.
+                    if (x > poly.X && x < poly.X + poly.W - 1 && z > poly.Z && z < poly.Z + poly.H - 1) continue;
                     for (int d = 0; d < 4; d++)
                     {
                         bool onSide = d switch
@@ -512,7 +584,7 @@ internal sealed class TileBuilder
                         };
                         if (!onSide) continue;
                         int n = _con[i * 4 + d];
-                        if (n < 0) continue;
+                        if (n < 0 || _rect[n] == -2) continue;
                         int nx = x + Dx[d], nz = z + Dz[d];
                         int along = d is 0 or 2 ? z : x;
                         if (nx < 0 || nz < 0 || nx >= tile.W || nz >= tile.H)
@@ -536,6 +608,7 @@ internal sealed class TileBuilder
                 }
             }
         }
+        tile.ColumnStart[cells] = at;
         for (int r = 0; r < tile.PolyCount; r++)
         {
             for (int d = 0; d < 4; d++) Flush(tile, r, d);
@@ -572,47 +645,5 @@ internal sealed class TileBuilder
             portal.Bx = tile.OriginX + (to + 1) * cs;
         }
         return portal;
-    }
-
-    private void BuildColumns(NavTile tile)
-    {
-        int cells = tile.W * tile.H;
-        if (tile.ColumnStart.Length < cells + 1) tile.ColumnStart = new int[cells + 1];
-        int count = 0;
-        for (int z = 0; z < tile.H; z++)
-        {
-            for (int x = 0; x < tile.W; x++)
-            {
-                int c = (z + _border) * _gw + x + _border;
-                int end = _cStart[c] + _cCount[c];
-                for (int i = _cStart[c]; i < end; i++)
-                {
-                    if (_rect[i] >= 0) count++;
-                }
-            }
-        }
-        if (tile.ColumnPoly.Length < count)
-        {
-            tile.ColumnPoly = new int[count];
-            tile.ColumnY = new float[count];
-        }
-        int at = 0;
-        for (int z = 0; z < tile.H; z++)
-        {
-            for (int x = 0; x < tile.W; x++)
-            {
-                tile.ColumnStart[z * tile.W + x] = at;
-                int c = (z + _border) * _gw + x + _border;
-                int end = _cStart[c] + _cCount[c];
-                for (int i = _cStart[c]; i < end; i++)
-                {
-                    if (_rect[i] < 0) continue;
-                    tile.ColumnPoly[at] = _rect[i];
-                    tile.ColumnY[at] = _cy[i];
-                    at++;
-                }
-            }
-        }
-        tile.ColumnStart[cells] = at;
     }
 }

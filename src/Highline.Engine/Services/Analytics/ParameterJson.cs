@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -9,10 +10,18 @@ namespace Highline.Engine.Services.Analytics;
 /// </summary>
 internal static class ParameterJson
 {
+    // One buffer and writer per thread, reset for every event: logging an event allocates only
+    // the text it keeps, not a stream, a writer and a copy of the bytes each time.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
+    [ThreadStatic] private static Utf8JsonWriter? t_writer;
+
     public static string Write(IReadOnlyList<AnalyticsParameter> parameters)
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        var buffer = t_buffer ??= new ArrayBufferWriter<byte>(256);
+        buffer.ResetWrittenCount();
+        var w = t_writer;
+        if (w is null) t_writer = w = new Utf8JsonWriter(buffer);
+        else w.Reset(buffer);
         {
             w.WriteStartObject();
             for (int i = 0; i < parameters.Count; i++)
@@ -33,8 +42,9 @@ internal static class ParameterJson
                 }
             }
             w.WriteEndObject();
+            w.Flush();
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <exception cref="JsonException">The text is not a JSON object.</exception>

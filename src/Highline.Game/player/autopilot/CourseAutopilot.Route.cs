@@ -18,8 +18,6 @@ public sealed partial class CourseAutopilot
         Stop,
     }
 
-    // Side lanes of a stage's plateau, metres from its middle: kept free of pieces for walking back after a fall.
-    private const float LaneX = 12.3f;
     // Below both the stop left and the stop ahead by this much, the player has fallen off the route.
     private const float FallDrop = 1.5f;
 
@@ -267,7 +265,8 @@ public sealed partial class CourseAutopilot
         var local = frame.InverseTransformPoint(p);
         var localStop = frame.InverseTransformPoint(stop);
         if (MathF.Abs(local.Z - localStop.Z) < 4f) return;
-        float x = (local.X >= 0f ? 1f : -1f) * LaneX;
+        // The stage's side lane, which the course generator keeps free of pieces.
+        float x = (local.X >= 0f ? 1f : -1f) * StageLayout.SideLaneX;
         detour[0] = frame.TransformPoint(new Vector3(x, local.Y, local.Z));
         detour[1] = frame.TransformPoint(new Vector3(x, local.Y, localStop.Z - 3f));
         detourCount = 2;

@@ -15,7 +15,7 @@ public sealed partial class PlayerC2
     private const float PressToGroundVelocity = -1f;
 
     /// <summary>
-    /// Step G: a sphere cast down from the feet decides grounded or airborne, pushes the player
+    /// The frame's ground check: a sphere cast down from the feet decides grounded or airborne, pushes the player
     /// off ledge edges, lets reacting surfaces (<see cref="IGroundObject"/>) have their say, and
     /// lands the player after a fall.
     /// </summary>
@@ -68,7 +68,7 @@ public sealed partial class PlayerC2
         isGrounded = true;
     }
 
-    /// <summary>Step L: the first grounded frame after a fall; a fast enough fall stuns the character.</summary>
+    /// <summary>The landing, on the first grounded frame after a fall: a fast enough fall stuns the character.</summary>
     private void Land()
     {
         if (IsFlying) return;
@@ -81,7 +81,7 @@ public sealed partial class PlayerC2
     }
 
     /// <summary>
-    /// Step J with two kindnesses, each a setting: a jump let go before its top keeps only
+    /// The frame's jump input, with two kindnesses, each a setting: a jump let go before its top keeps only
     /// <see cref="PlayerMoveConfigsC2.JumpReleaseFactor"/> of its rise (a tap hops, a held press
     /// jumps fully), and a press that cannot jump yet (in the air just before landing) is kept for
     /// <see cref="PlayerMoveConfigsC2.JumpPressBufferTime"/> and jumps on the first frame it can.
@@ -115,7 +115,7 @@ public sealed partial class PlayerC2
     /// <summary>A jump is left and the character is free to make it.</summary>
     private bool CanNormalJump => !IsFlying && jumpCount < MaxJumpCount && !IsClimbing && !IsLanding;
 
-    /// <summary>Step J: a normal or high jump when one is left (one, or two with double jump) and the character is free to.</summary>
+    /// <summary>The jump itself: a normal or high jump when one is left (one, or two with double jump) and the character is free to.</summary>
     public void NormalJump()
     {
         if (!CanNormalJump) return;
@@ -146,7 +146,7 @@ public sealed partial class PlayerC2
     }
 
     /// <summary>
-    /// Step F: the flight speed eases towards its target; while flying, up and down steer it and
+    /// The frame's flight: the speed eases towards its target; while flying, up and down steer it and
     /// it replaces the vertical velocity (no gravity).
     /// </summary>
     public void UpdateFlyVelocity()

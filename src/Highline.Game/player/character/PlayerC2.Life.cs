@@ -1,10 +1,12 @@
 using System.Numerics;
+using Highline.Engine.Mathematics;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Game.Audio;
 using Highline.Game.Progression;
 using Highline.Game.Screens.Game;
 using Highline.Game.Services.Analytics;
+using Highline.Game.Settings;
 using VornExtension.GUI;
 
 namespace Highline.Game.Player;
@@ -26,6 +28,11 @@ public sealed partial class PlayerC2
     public void Die(bool canRevive)
     {
         if (IsInvincible || !IsAlive) return;
+        if (GameSettings.TrapShield.Value)
+        {
+            ShieldKnock();
+            return;
+        }
         FirebaseLogger.Ins?.LogEvent("player_die", new FirebaseParam("stage_id", LastUnlockedStageId()));
         PlaySound(soundConfigs?.deadSound);
         Vibrator.SoftVibrate();
@@ -38,6 +45,31 @@ public sealed partial class PlayerC2
         deathScreenDelay.Kill();
         deathScreenDelay = Tween.Delay(DeathScreenDelay, openDeathScreen, realTime: true).SetTarget(this);
     }
+
+    /// <summary>Seconds of game time after a shielded hit during which further hits do nothing.</summary>
+    public const float ShieldKnockCooldown = 0.6f;
+
+    private float lastShieldKnock = float.NegativeInfinity;
+
+    /// <summary>
+    /// The trap shield assist takes the hit: the player flinches and is thrown up and back the
+    /// way it came, so it can get off deadly ground, and goes on alive.
+    /// </summary>
+    private void ShieldKnock()
+    {
+        float now = Engine.Timing.Time.GameTime;
+        if (now - lastShieldKnock < ShieldKnockCooldown) return;
+        lastShieldKnock = now;
+        Animator?.GetHit();
+        Vibrator.SoftVibrate();
+        var back = new Vector3(-charVelocity.X, 0f, -charVelocity.Z);
+        charVelocity = new Vector3(back.X * 0.6f, Configs.NormalJumpForce * 0.8f, back.Z * 0.6f);
+        IsJumping = true;
+        ShieldKnocks++;
+    }
+
+    /// <summary>Hits the trap shield assist has taken in this run of the game.</summary>
+    public int ShieldKnocks { get; private set; }
 
     private void OpenDeathScreen() => GUIController.Ins.Open<RipGUI>()?.SetUp(deathCanRevive);
 
@@ -85,13 +117,13 @@ public sealed partial class PlayerC2
     }
 
     /// <summary>
-    /// Step T: stops, forgets the fall, and moves with the mover switched off (so nothing in
+    /// The teleport: stops, forgets the fall, and moves with the mover switched off (so nothing in
     /// between blocks it and no trigger sees the way); the player stays upright and the character
     /// faces the new way at once.
     /// </summary>
     public void SetPosition(Vector3 position, Quaternion rotation)
     {
-        if (!IsFinite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f)
+        if (!MathUtil.IsFinite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) || rotation.LengthSquared() < 1e-12f)
         {
             Engine.Logging.Log.Warning("PlayerC2.SetPosition was given a non-finite placement; the player stays where it is.");
             return;

@@ -59,12 +59,12 @@ public sealed partial class PlayerC2
         if (walkCaller.Call() && soundConfigs is not null) PlaySound(CharacterSoundConfigC2.PickRandom(soundConfigs.footStepRunSounds));
     }
 
-    /// <summary>Step E: the environment force fades towards zero.</summary>
+    /// <summary>The frame's environment force: it fades towards zero.</summary>
     private void DecayEnvForce() =>
         envForce = Vector3.Lerp(envForce, Vector3.Zero, MathUtil.Clamp01(Time.DeltaTime * Configs.EnvReduceSpeed));
 
     /// <summary>
-    /// Step M: gravity (unless flying), then one move of the mover by velocity plus environment
+    /// The frame's move: gravity (unless flying), then one move of the mover by velocity plus environment
     /// force. Nothing while the mover is disabled (teleport, climb), so no stale velocity applies.
     /// </summary>
     private void Move()
@@ -93,7 +93,7 @@ public sealed partial class PlayerC2
     /// <summary>Adds to the environment force (wind, pushes); it fades by itself.</summary>
     public void AddEnvForce(Vector3 force)
     {
-        if (IsFinite(force)) envForce += force;
+        if (MathUtil.IsFinite(force)) envForce += force;
     }
 
     /// <summary>Cancels the vertical velocity (a zone holding the player up).</summary>
@@ -101,6 +101,4 @@ public sealed partial class PlayerC2
 
     /// <summary>Stops the player's own velocity.</summary>
     public void StopMove() => charVelocity = Vector3.Zero;
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

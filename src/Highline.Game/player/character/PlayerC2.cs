@@ -8,6 +8,7 @@ using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
 using Highline.Engine.Timing;
 using Highline.Engine.Tweens;
+using Highline.Game.Settings;
 using Highline.Game.World;
 using VornExtension;
 using VornExtension.Audio;
@@ -162,7 +163,8 @@ public sealed partial class PlayerC2 : Component
 
     internal bool IsMoving => isMoving;
 
-    private int MaxJumpCount => DoubleJumpOn ? 2 : 1;
+    // The extra air jump assist adds one to whatever the boosters allow.
+    private int MaxJumpCount => (DoubleJumpOn ? 2 : 1) + (GameSettings.ExtraAirJump.Value ? 1 : 0);
 
     private float TargetMoveSpeed => Configs.BaseMoveSpeed + (graphic is { HasVehicle: true } ? Configs.VehicleBoostSpeed : 0f);
 
@@ -198,6 +200,11 @@ public sealed partial class PlayerC2 : Component
         climbFallback.Kill();
     }
 
+    /// <remarks>
+    /// One fixed sequence a frame: the environment force fades, the move, the ledge check (which
+    /// may start a climb), the character turns, the ground check (and the landing), the jump
+    /// input, the flight speed. A climb or an inactive player stops it after the force.
+    /// </remarks>
     protected override void OnUpdate()
     {
         if (graphic is null) return;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Highline.Engine;
 using Highline.Engine.Cameras;
+using Highline.Engine.Navigation;
 using Highline.Engine.Physics;
 using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
@@ -51,6 +52,11 @@ public static class PlayerPrefab
         mover.StepOffset = 0.3f;
         mover.SlopeLimit = 45f;
         mover.CollisionMask = MoverMask;
+        // The simulated climbers steer round the player as they steer round each other; the player is not held up by them.
+        var body = root.AddComponent<NavMeshObstacle>();
+        body.carve = false;
+        body.center = mover.Center;
+        body.size = new Vector3(CapsuleRadius * 2f, CapsuleHeight, CapsuleRadius * 2f);
 
         var graphicObject = Child(root, GraphicName);
         var graphic = graphicObject.AddComponent<CharacterGraphicC2>();

@@ -27,8 +27,9 @@ internal static class GameScreenTemplates
         safe.SceneObject.AddComponent<Hud.BannerSafeArea>().cornerClearance = Hud.PlayHudTemplate.ActionClusterReach;
         play.hudGroup = safe.SceneObject.AddComponent<UiGroup>();
         InputPanels.Build(safe);
-        TutorialTemplates.BuildMoveHint(safe);
+        var moveHint = TutorialTemplates.BuildMoveHint(safe);
         Hud.PlayHudTemplate.Build(play, safe);
+        Bots.RankBoardTemplate.Build(safe).giveWayTo = moveHint.SceneObject;
         return play.SceneObject;
     }
 }

@@ -61,7 +61,21 @@ public sealed class CheckPointC2 : Component, ITriggerListener
     /// <summary>Raised when a checkpoint is reached for the first time, with its stage.</summary>
     public static event Action<StageData>? OnUnlockStage;
 
-    static CheckPointC2() => VornExtension.GameStatics.Register(() => OnUnlockStage = null);
+    /// <summary>
+    /// Raised every time the player comes onto a checkpoint's pad, reached before or not, after a
+    /// first-time reach has done its work (the time trials start and finish runs here).
+    /// </summary>
+    public static event Action<CheckPointC2>? OnPlayerEnterPad;
+
+    /// <summary>Raised every time the player leaves a checkpoint's pad.</summary>
+    public static event Action<CheckPointC2>? OnPlayerLeavePad;
+
+    static CheckPointC2() => VornExtension.GameStatics.Register(() =>
+    {
+        OnUnlockStage = null;
+        OnPlayerEnterPad = null;
+        OnPlayerLeavePad = null;
+    });
 
     protected override void OnCreate()
     {
@@ -89,8 +103,15 @@ public sealed class CheckPointC2 : Component, ITriggerListener
 
     void ITriggerListener.OnTriggerEnter(Collider other)
     {
-        if (Stage is null || Stage.IsUnlocked || other.IsDestroyed || !other.CompareTag(PlayerC2.PlayerTag)) return;
-        Reach(Stage);
+        if (Stage is null || other.IsDestroyed || !other.CompareTag(PlayerC2.PlayerTag)) return;
+        if (!Stage.IsUnlocked) Reach(Stage);
+        OnPlayerEnterPad?.Invoke(this);
+    }
+
+    void ITriggerListener.OnTriggerExit(Collider other)
+    {
+        if (Stage is null || other.IsDestroyed || !other.CompareTag(PlayerC2.PlayerTag)) return;
+        OnPlayerLeavePad?.Invoke(this);
     }
 
     private void Reach(StageData stage)

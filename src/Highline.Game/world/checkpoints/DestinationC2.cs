@@ -20,6 +20,11 @@ public sealed class DestinationC2 : Component, ITriggerListener
 
     private Collider? ownCollider;
 
+    /// <summary>Raised when the player reaches a goal, after it celebrated.</summary>
+    public static event Action<DestinationC2>? OnReached;
+
+    static DestinationC2() => VornExtension.GameStatics.Register(() => OnReached = null);
+
     /// <summary>Whether the goal has been reached since the stage was loaded.</summary>
     public bool IsReached { get; private set; }
 
@@ -33,5 +38,6 @@ public sealed class DestinationC2 : Component, ITriggerListener
         guide?.SetActive(false);
         if (reachSound is not null) AudioManager.Ins?.PlaySFX(reachSound);
         if (ownCollider is not null) ownCollider.Enabled = false;
+        OnReached?.Invoke(this);
     }
 }

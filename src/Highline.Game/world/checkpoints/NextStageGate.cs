@@ -19,6 +19,11 @@ public sealed class NextStageGate : PlayerTrigger
 
     private Action placeAtFirstStage = null!;
 
+    /// <summary>Raised when the player walks through an open gate, before the next world starts loading.</summary>
+    public static event Action<NextStageGate>? OnPassed;
+
+    static NextStageGate() => VornExtension.GameStatics.Register(() => OnPassed = null);
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -41,6 +46,7 @@ public sealed class NextStageGate : PlayerTrigger
         if (NextWorld is null || !player.IsActivated || StageManager.Ins is not { } stages) return;
         // One load per passage: the player is still inside while the loading screen comes up.
         if (mainCollider is not null) mainCollider.Enabled = false;
+        OnPassed?.Invoke(this);
         stages.Load(NextWorld, showGUI: true, placeAtFirstStage);
     }
 

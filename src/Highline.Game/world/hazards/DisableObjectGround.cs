@@ -1,3 +1,5 @@
+using Highline.Engine.Navigation;
+using Highline.Engine.Physics;
 using Highline.Engine.Scenes;
 using Highline.Game.Player;
 
@@ -8,6 +10,7 @@ namespace Highline.Game.World;
 /// or a platform) and lights the next tile. A tile without a target or a next tile can never be
 /// lit, so a chain meant to go on for ever closes into a loop.
 /// </summary>
+/// <remarks>A simulated climber standing on the lit tile throws it too, as the player would: the barrier is then open when the player comes.</remarks>
 public sealed class DisableObjectGround : Component, IGroundObject
 {
     /// <summary>What landing on the lit tile removes (for the rest of the stage's life).</summary>
@@ -34,12 +37,33 @@ public sealed class DisableObjectGround : Component, IGroundObject
         effect?.SetActive(IsActivated);
     }
 
-    public void OnPlayerLanded(PlayerC2 player)
+    public void OnPlayerLanded(PlayerC2 player) => Throw();
+
+    protected override void OnUpdate()
+    {
+        if (IsActivated && ClimberOnTop()) Throw();
+    }
+
+    private void Throw()
     {
         if (!IsActivated) return;
         target!.SetActive(false);
         Active(false);
         nextGround!.Active(true);
+    }
+
+    /// <summary>Whether one of the navigation's agents stands on the tile's top.</summary>
+    private bool ClimberOnTop()
+    {
+        var agents = NavigationSystem.Find(Scene?.Runtime)?.Agents;
+        if (agents is null || agents.Count == 0 || GetComponent<Collider>() is not { } body) return false;
+        var b = body.Bounds;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var p = agents[i].Transform.Position;
+            if (p.X >= b.Min.X && p.X <= b.Max.X && p.Z >= b.Min.Z && p.Z <= b.Max.Z && p.Y >= b.Max.Y - 0.1f && p.Y <= b.Max.Y + 0.3f) return true;
+        }
+        return false;
     }
 
     public bool IsSkipPlayerLanded(PlayerC2 player) => false;

@@ -3,6 +3,7 @@ using Highline.Engine.Logging;
 using Highline.Engine.Timing;
 using Highline.Game.Player;
 using Highline.Game.Progression;
+using Highline.Game.Settings;
 using VornExtension;
 using VornExtension.GUI;
 
@@ -27,6 +28,7 @@ public sealed partial class GameplayManagerC2 : Singleton<GameplayManagerC2>
     private float playTime;
     private bool isSlomotion;
     private Action? resumed;
+    private Action? speedChanged;
 
     /// <summary>Every frame, with the new play time.</summary>
     public static event Action<float>? OnUpdatePlayTime;
@@ -80,20 +82,34 @@ public sealed partial class GameplayManagerC2 : Singleton<GameplayManagerC2>
         // that was on before the pause comes back with it.
         resumed = RestoreSlowMotion;
         VornEManager.OnResumed += resumed;
+        speedChanged = ApplyGameSpeed;
+        GameSettings.GameSpeed.Changed += speedChanged;
     }
+
+    protected override void OnStart() => ApplyGameSpeed();
 
     protected override void OnDestroy()
     {
         if (resumed is not null) VornEManager.OnResumed -= resumed;
+        if (speedChanged is not null) GameSettings.GameSpeed.Changed -= speedChanged;
         base.OnDestroy();
     }
 
     private void RestoreSlowMotion()
     {
-        if (isSlomotion) ApplyTimeScale();
+        if (isSlomotion || GameSpeed < 1f) ApplyTimeScale();
     }
 
-    private void ApplyTimeScale() => Time.TimeScale = isSlomotion ? SlowMotionScale : 1f;
+    /// <summary>The game speed assist: the share of normal speed the game runs at (1 unless the player chose less).</summary>
+    public static float GameSpeed => GameSettings.GameSpeed.Value;
+
+    /// <summary>A new game speed takes effect at once, or when the pause that holds the game ends.</summary>
+    private void ApplyGameSpeed()
+    {
+        if (!VornEManager.IsGamePaused && (isSlomotion || GameSpeed < 1f || Time.TimeScale != 1f)) ApplyTimeScale();
+    }
+
+    private void ApplyTimeScale() => Time.TimeScale = (isSlomotion ? SlowMotionScale : 1f) * GameSpeed;
 
     protected override void OnUpdate()
     {

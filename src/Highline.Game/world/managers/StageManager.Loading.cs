@@ -78,13 +78,22 @@ public sealed partial class StageManager
             string path = StagesPath + data.AssetName;
             var request = Runtime.Assets.LoadAsync(path);
             yield return request;
-            var stage = request.Asset is ITemplate template ? Instantiate(template, data, path) : null;
+            Stage? stage = null;
+            if (request.Asset is ITemplate template)
+            {
+                // The tree is built in one frame and made live (placed, merged into batches) in the
+                // next: each half of a stage's cost fits a frame better than the whole did.
+                var built = template.Build();
+                yield return null;
+                stage = MakeStage(built, data, path);
+            }
             if (stage is null && request.Asset is null && request.Error is null) missingTemplates.Add(data.AssetName);
             if (stage is not null)
             {
                 stages.Add(stage);
                 OnLoadedStage?.Invoke(stage);
             }
+            Engine.Platform.MemoryCompaction.BetweenLoadSteps();
             yield return stepWait;
             AdvanceProgress();
         }
@@ -118,9 +127,8 @@ public sealed partial class StageManager
     }
 
     /// <summary>Checks a built stage, places it where its record says and makes it live under the manager; null (reported) when it is not a valid stage.</summary>
-    private Stage? Instantiate(ITemplate template, StageData data, string path)
+    private Stage? MakeStage(SceneObject obj, StageData data, string path)
     {
-        var obj = template.Build();
         Stage stage;
         try
         {

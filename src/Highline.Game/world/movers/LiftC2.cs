@@ -24,9 +24,11 @@ public sealed class LiftC2 : TransporterC2
 
     private Vector3 restPosition;
     private bool hasRest;
+    private Action reset = null!;
 
     protected override void OnStart()
     {
+        reset = ResetPosition;
         restPosition = Transform.Position;
         hasRest = true;
         if (destination is null) Log.Error("[Lift] '" + Name + "' has no destination; it never moves.");
@@ -51,5 +53,14 @@ public sealed class LiftC2 : TransporterC2
         base.Go();
         moveTween.Kill();
         moveTween = Tween.Move(Transform, destination.Position, timeMove).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Physics);
+    }
+
+    protected override bool IsUnderWay => moveTween.IsActive;
+
+    /// <summary>Down again, as long as the trip up took.</summary>
+    protected override void ReturnToRest()
+    {
+        moveTween.Kill();
+        moveTween = Tween.Move(Transform, StartPosition, timeMove).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Physics).OnComplete(reset);
     }
 }

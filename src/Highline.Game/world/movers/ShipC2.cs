@@ -37,6 +37,7 @@ public sealed class ShipC2 : TransporterC2
 
     private Collider? ownCollider;
     private Vector3[] route = Array.Empty<Vector3>();
+    private Vector3[] back = Array.Empty<Vector3>();
     private Action reset = null!;
     private Action<int> onPointReached = null!;
 
@@ -64,8 +65,27 @@ public sealed class ShipC2 : TransporterC2
         moveTween.Kill();
     }
 
-    protected override void OnUpdate() =>
+    protected override void OnUpdate()
+    {
         Transform.Rotation = MathUtil.Slerp(Transform.Rotation, targetQ, rotationSpeed * Time.DeltaTime);
+        base.OnUpdate();
+    }
+
+    protected override bool IsUnderWay => moveTween.IsActive;
+
+    /// <summary>Back along its route to its first point (stern first, as a ferry does), then waiting there.</summary>
+    protected override void ReturnToRest()
+    {
+        if (route.Length < 2)
+        {
+            ResetPosition();
+            return;
+        }
+        moveTween.Kill();
+        if (back.Length != route.Length) back = new Vector3[route.Length];
+        for (int i = 0; i < route.Length; i++) back[i] = route[route.Length - 1 - i];
+        moveTween = Tween.Path(Transform, back, speed, PathType.Linear, 10, PathOrientation.None).SetSpeedBased().SetEase(Ease.Linear).OnComplete(reset);
+    }
 
     public override void ResetPosition()
     {

@@ -90,6 +90,7 @@ public static partial class CoursePieces
     private static SceneObject DeadlyFloor()
     {
         var root = Root("Deadly Floor", GameLayers.Ground);
+        root.Tag = GameTags.DeadGround;
         Body(root, PieceShape.Block, new Vector3(3f, 0.3f, 3f), PieceTone.Hazard).pattern = PiecePattern.Stripes;
         root.AddComponent<TrapGround>();
         root.AddComponent<HazardPulse>();
@@ -103,6 +104,7 @@ public static partial class CoursePieces
     private static SceneObject DeadlyStream()
     {
         var root = Root("Deadly Stream", GameLayers.Ground);
+        root.Tag = GameTags.DeadGround;
         Body(root, PieceShape.Block, new Vector3(3f, 0.25f, 8f), PieceTone.Hazard);
         root.AddComponent<World.DeadlyStream>();
         root.AddComponent<HazardPulse>();

@@ -70,20 +70,8 @@ public static partial class WorldSurfaces
         public SceneObject Root { get; } = root;
 
         public void Piece(string name, Mesh mesh, Material material, Vector3 position, Vector3? scale = null, Quaternion? rotation = null,
-            bool castShadows = true, float drawDistance = float.PositiveInfinity)
-        {
-            var o = new SceneObject(name);
-            o.Transform.LocalPosition = position;
-            if (rotation is { } r) o.Transform.LocalRotation = r;
-            if (scale is { } s) o.Transform.LocalScale = s;
-            var mr = o.AddComponent<MeshRenderer>();
-            mr.Mesh = mesh;
-            mr.SharedMaterial = material;
-            mr.IsStatic = true;
-            mr.ShadowCasting = castShadows;
-            mr.MaxDrawDistance = drawDistance;
-            o.Transform.SetParent(Root.Transform, worldPositionStays: false);
-        }
+            bool castShadows = true, float drawDistance = float.PositiveInfinity) =>
+            StaticPieces.Add(Root.Transform, name, mesh, material, position, scale, rotation, castShadows, drawDistance);
 
         /// <summary>The paved round plaza the first checkpoint stands on, 9 m across, inside a rim <paramref name="rimWidth"/> wide.</summary>
         public void Plaza(Material inner, Material outer, float rimWidth = 2f)

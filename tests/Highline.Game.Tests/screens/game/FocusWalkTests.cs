@@ -19,7 +19,7 @@ public sealed class FocusWalkTests
 {
     public static TheoryData<string> Screens => new()
     {
-        nameof(NameGUI), nameof(SettingGUIC2), nameof(RestartGameGUIC2), nameof(ClearStageGUI), nameof(RipGUI),
+        nameof(NameGUI), nameof(SettingGUIC2), nameof(RestartGameGUIC2), nameof(ClearStageGUI), nameof(RipGUI) + ":revive", nameof(RipGUI) + ":skip",
         nameof(GiftGUIC2), nameof(NewLandGUIC2), nameof(RateGUI), nameof(SkinGUIC2), nameof(ShopGUIC2),
     };
 
@@ -33,13 +33,17 @@ public sealed class FocusWalkTests
         return rig;
     }
 
+    /// <summary>Opens the screen ("RipGUI:skip" is the death screen as it comes when no revive is offered).</summary>
     private static BaseGUI OpenFresh(GameScreenRig rig, string screen)
     {
         rig.Controller.HideAllGUI();
         rig.StepSeconds(1f);
-        rig.Controller.Open(screen);
+        var parts = screen.Split(':');
+        rig.Controller.Open(parts[0]);
+        var gui = rig.Controller.instantiatedGUIs[parts[0]];
+        if (gui is RipGUI rip) rip.SetUp(canRevive: parts.Length < 2 || parts[1] != "skip");
         rig.StepSeconds(1f);
-        return rig.Controller.instantiatedGUIs[screen];
+        return gui;
     }
 
     private static void Tap(GameScreenRig rig, Key key)
@@ -91,6 +95,57 @@ public sealed class FocusWalkTests
             }
         }
         if (fresh != rig) fresh.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheDPadAloneReachesEveryButtonOfTheScreen_AndTheSouthButtonPressesIt(string screen)
+    {
+        using var rig = Rig();
+        var ui = UiSystem.Of(rig.Runtime);
+        var gui = OpenFresh(rig, screen);
+        var scope = gui.GetComponent<FocusScope>()!;
+        var shown = gui.SceneObject.GetComponentsInChildren<Button>()
+            .Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
+        // With the pad in hand the focus shows at once, on the screen's default.
+        Pad(rig, GamepadButton.DPadUp);
+        Pad(rig, GamepadButton.DPadDown);
+        Assert.True(ui.IsFocusShown);
+
+        // Every control the d-pad can get to from there, one press at a time.
+        var start = ui.Focused!;
+        var reached = new HashSet<Selectable> { start };
+        var queue = new Queue<Selectable>(reached);
+        var directions = new[] { GamepadButton.DPadUp, GamepadButton.DPadDown, GamepadButton.DPadLeft, GamepadButton.DPadRight };
+        while (queue.Count > 0)
+        {
+            var from = queue.Dequeue();
+            foreach (var d in directions)
+            {
+                ui.Focus(from, show: true);
+                // A slider or a choice takes left and right for itself; that is not a way elsewhere.
+                Pad(rig, d);
+                if (ui.Focused is { } to && reached.Add(to)) queue.Enqueue(to);
+            }
+        }
+        foreach (var b in shown) Assert.True(reached.Contains(b), "the d-pad never reaches " + Path(b) + " on " + screen);
+
+        int clicks = 0;
+        Action count = () => clicks++;
+        var target = shown[^1];
+        target.OnClick.AddListener(count);
+        ui.Focus(target, show: true);
+        Pad(rig, GamepadButton.South);
+        Assert.Equal(1, clicks);
+    }
+
+    private static void Pad(GameScreenRig rig, GamepadButton button)
+    {
+        rig.Runtime.Input.SetGamepad(true);
+        rig.Runtime.Input.SetGamepadButton(button, true);
+        rig.Step();
+        rig.Runtime.Input.SetGamepadButton(button, false);
+        rig.Step();
     }
 
     /// <summary>Opens the screen, walks its order with Tab to the button at <paramref name="target"/> and presses Enter; false when the walk never reached it.</summary>

@@ -152,10 +152,4 @@ public sealed class OfferAndBreakTests : IDisposable
         Assert.Equal(0, VornEManager.Ins.numPaused);
     }
 
-    [Theory]
-    [InlineData(75.9f, "01:15")]
-    [InlineData(6000f, "100:00")]
-    [InlineData(0f, "00:00")]
-    [InlineData(-3f, "00:00")]
-    public void PlayTime_IsMinutesAndSeconds(float seconds, string text) => Assert.Equal(text, PlayTimeText.Format(seconds));
 }

@@ -18,7 +18,7 @@ internal static class HudIcons
     private static readonly Color White = Color.White;
     private static readonly Color Shade = Color.FromBytes(0xEC, 0xE8, 0xF4);
 
-    private static Sprite? s_up, s_down, s_slowOn, s_slowOff, s_shirt, s_lock, s_look, s_hanger, s_clock, s_flag;
+    private static Sprite? s_up, s_down, s_slowOn, s_slowOff, s_shirt, s_lock, s_look, s_hanger, s_clock, s_flag, s_stopwatch;
 
     /// <summary>A fat arrow pointing up.</summary>
     public static Sprite ArrowUp => s_up ??= Make("ArrowUp", p => Arrow(p, flip: false));
@@ -50,6 +50,9 @@ internal static class HudIcons
 
     /// <summary>A flag on a pole: back to the checkpoint.</summary>
     public static Sprite Flag => s_flag ??= Make("Flag", FlagShape);
+
+    /// <summary>A stopwatch: a filled dial with its crown and one hand: the run clock.</summary>
+    public static Sprite Stopwatch => s_stopwatch ??= Make("Stopwatch", StopwatchShape);
 
     private static Sprite Make(string name, SpriteRaster.Shape shape) =>
         new(name, SpriteRaster.Paint(name, Size, shape, White, Shade, StyleKit.Ink, Outline));
@@ -98,6 +101,17 @@ internal static class HudIcons
         float ring = MathF.Abs(IconShapes.Circle(p, c, 46f)) - 9f;
         float hands = MathF.Min(SpriteRaster.Capsule(p, c, c + new Vector2(0f, -28f), 7f), SpriteRaster.Capsule(p, c, c + new Vector2(20f, 8f), 7f));
         return MathF.Min(ring, hands);
+    }
+
+    private static float StopwatchShape(Vector2 p)
+    {
+        var c = new Vector2(64f, 72f);
+        float dial = MathF.Max(IconShapes.Circle(p, c, 46f), -MathF.Min(
+            MathF.Abs(IconShapes.Circle(p, c, 30f)) - 5f,
+            SpriteRaster.Capsule(p, c, c + new Vector2(14f, -20f), 6f)));
+        float crown = IconShapes.Box(p, new Vector2(64f, 16f), new Vector2(14f, 8f), 4f);
+        float stem = IconShapes.Box(p, new Vector2(64f, 28f), new Vector2(6f, 8f), 2f);
+        return MathF.Min(dial, MathF.Min(crown, stem));
     }
 
     private static float FlagShape(Vector2 p)

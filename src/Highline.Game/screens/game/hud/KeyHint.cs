@@ -30,6 +30,20 @@ public sealed class KeyHint : Component
     /// <summary>The cap never gets narrower than this (canvas units); it grows to fit longer names.</summary>
     public float minWidth = 50f;
 
+    /// <summary>
+    /// While this cap is shown it has the action to itself: other caps of the action hide and do
+    /// nothing (an offer card that borrows a key for as long as it is up).
+    /// </summary>
+    public bool overrides;
+
+    // How many overriding caps of each action are shown now.
+    private static readonly int[] s_overriding = new int[InputBindings.ActionCount];
+    private bool _counted;
+
+    static KeyHint() => VornExtension.GameStatics.Register(() => Array.Clear(s_overriding));
+
+    private bool Overridden => !overrides && s_overriding[(int)action] > 0;
+
     private RectTransform? _rect;
     private Action? _markDirty;
     private bool _dirty = true;
@@ -47,7 +61,20 @@ public sealed class KeyHint : Component
         if (_markDirty is not null) InputBindings.Changed -= _markDirty;
     }
 
-    protected override void OnEnable() => _dirty = true;
+    protected override void OnEnable()
+    {
+        _dirty = true;
+        if (!overrides || _counted) return;
+        _counted = true;
+        s_overriding[(int)action]++;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_counted) return;
+        _counted = false;
+        s_overriding[(int)action] = Math.Max(0, s_overriding[(int)action] - 1);
+    }
 
     private void MarkDirty() => _dirty = true;
 
@@ -55,17 +82,21 @@ public sealed class KeyHint : Component
     {
         var runtime = Scene!.Runtime;
         var input = runtime.Input;
-        if (_dirty || input.LastDevice != _device) Refresh(input.LastDevice);
-        if (button is null || BasePopupGUI.HasOpeningPopup) return;
+        bool overridden = Overridden;
+        if (_dirty || input.LastDevice != _device || overridden != _wasOverridden) Refresh(input.LastDevice, overridden);
+        if (button is null || overridden || BasePopupGUI.HasOpeningPopup) return;
         bool keys = runtime.GetSystem<UiSystem>() is not { IsTextInputFocused: true };
         if (InputBindings.WasPressed(input, action, keys) && button.IsActiveAndEnabled && button.IsInteractable()) button.Click();
     }
 
-    private void Refresh(InputDevice device)
+    private bool _wasOverridden;
+
+    private void Refresh(InputDevice device, bool overridden)
     {
         _dirty = false;
         _device = device;
-        if (group is not null) group.Alpha = device == InputDevice.Touch ? 0f : 1f;
+        _wasOverridden = overridden;
+        if (group is not null) group.Alpha = device == InputDevice.Touch || overridden ? 0f : 1f;
         if (label is null) return;
         label.Value = InputNames.Of(action, device == InputDevice.Gamepad);
         // Long names (BACKSPACE, D-RIGHT) widen the cap rather than shrink below reading size.

@@ -45,6 +45,12 @@ internal static class PlayHudTemplate
     private const float WingSize = 168f;
     private const float BottomMargin = 56f;
 
+    // The row under the stage bar: play time, the run clock, height.
+    private const float PillWidth = 200f;
+    private const float RunClockWidth = 330f;
+    private const float PillOffset = RunClockWidth * 0.5f + 12f + PillWidth * 0.5f;
+    private const float TopWidth = 2f * PillOffset + PillWidth;
+
     /// <summary>How far the action cluster (jump, slow motion, the jetpack offer) reaches in from the right edge.</summary>
     public const float ActionClusterReach = BottomMargin + JumpSize + 30f + SlowSize + 26f + WingSize;
 
@@ -69,7 +75,7 @@ internal static class PlayHudTemplate
     private static void TopCentre(RectTransform root)
     {
         var top = root.CreateChild("Progress");
-        top.Place(new Vector2(0.5f, 0f), new Vector2(600f, 170f), new Vector2(0f, 34f));
+        top.Place(new Vector2(0.5f, 0f), new Vector2(TopWidth, 170f), new Vector2(0f, 34f));
 
         var bar = StyleKit.ProgressBar(top, "Stage Bar", new Vector2(560f, 64f), StyleKit.GoGreen);
         bar.Rect.Place(new Vector2(0.5f, 0f), new Vector2(560f, 64f), new Vector2(0f, 8f));
@@ -80,17 +86,55 @@ internal static class PlayHudTemplate
         progress.progressFill = bar.Fill;
         progress.progressTrack = bar.Track;
 
-        var time = Pill(top, "Time", HudIcons.Clock, new Vector2(-124f, 92f));
+        // Play time and height either side of the run clock.
+        var time = Pill(top, "Time", HudIcons.Clock, new Vector2(-PillOffset, 92f));
         time.SceneObject.AddComponent<TimeDisplayC2>().timeText = time;
-        var height = Pill(top, "Height", HudIcons.ArrowUp, new Vector2(124f, 92f));
+        var height = Pill(top, "Height", HudIcons.ArrowUp, new Vector2(PillOffset, 92f));
         height.SceneObject.AddComponent<PlayerHeightDisplayC2>().heightText = height;
+        TrialClock(top);
+    }
+
+    /// <summary>The run clock between the play time and the height: the run's time and a tag for the gap.</summary>
+    private static void TrialClock(RectTransform top)
+    {
+        var size = new Vector2(RunClockWidth, 66f);
+        var holder = top.CreateChild("Run Clock");
+        holder.Place(new Vector2(0.5f, 0f), size, new Vector2(0f, 92f));
+        var pill = StyleKit.Panel(holder, "Pill", size, PillColor, 33f);
+        pill.RectTransform.Stretch();
+        pill.OutlineWidth = 0f;
+        pill.ShadowColor = Color.Clear;
+        pill.RaycastTarget = false;
+        var iconRt = pill.RectTransform.CreateChild("Icon");
+        iconRt.Place(new Vector2(0f, 0.5f), new Vector2(46f, 46f), new Vector2(12f, 0f));
+        var icon = iconRt.SceneObject.AddComponent<Image>();
+        icon.Sprite = HudIcons.Stopwatch;
+        icon.RaycastTarget = false;
+        var clock = StyleKit.Label(pill.RectTransform, "0:00.0", StyleKit.BodySize - 8f, Color.White, Alignment.Left, outlined: true, name: "Clock");
+        clock.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(126f, 56f), new Vector2(60f, -3f));
+        var tagRt = pill.RectTransform.CreateChild("Tag");
+        tagRt.Place(new Vector2(1f, 0.5f), new Vector2(RunClockWidth - 196f, 46f), new Vector2(-10f, 0f));
+        var tag = tagRt.SceneObject.AddComponent<Image>();
+        tag.Color = TrialClockC2.NeutralColor;
+        tag.CornerRadius = 23f;
+        tag.RaycastTarget = false;
+        var tagText = StyleKit.Label(tagRt, "", StyleKit.SmallSize - 4f, Color.White, outlined: true, name: "Tag Text");
+        tagText.RectTransform.Stretch(8f, 0f, 8f, 3f);
+        var widget = holder.SceneObject.AddComponent<TrialClockC2>();
+        widget.pill = pill.SceneObject;
+        widget.clockText = clock;
+        widget.tag = tag;
+        widget.tagText = tagText;
+        widget.box = holder;
+        widget.wideWidth = RunClockWidth;
+        widget.narrowWidth = 196f;
     }
 
     /// <summary>A dark rounded pill with an icon and a value, centred at <paramref name="at"/> under the top centre; returns the value's text.</summary>
     private static Text Pill(RectTransform parent, string name, Sprite icon, Vector2 at)
     {
-        var pill = StyleKit.Panel(parent, name, new Vector2(216f, 66f), PillColor, 33f);
-        pill.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(216f, 66f), at);
+        var pill = StyleKit.Panel(parent, name, new Vector2(PillWidth, 66f), PillColor, 33f);
+        pill.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(PillWidth, 66f), at);
         pill.OutlineWidth = 0f;
         pill.ShadowColor = Color.Clear;
         pill.RaycastTarget = false;
@@ -379,7 +423,7 @@ internal static class PlayHudTemplate
         KeyCap(face, action, press, new Vector2(0.5f, 1f), new Vector2(0f, drop));
 
     /// <summary>A key cap at <paramref name="anchor"/> of <paramref name="face"/> (its own matching corner there), moved by <paramref name="offset"/>.</summary>
-    private static void KeyCap(RectTransform face, GameAction action, Engine.UI.Widgets.Button? press, Vector2 anchor, Vector2 offset)
+    private static void KeyCap(RectTransform face, GameAction action, Engine.UI.Widgets.Button? press, Vector2 anchor, Vector2 offset, bool overrides = false)
     {
         var cap = face.CreateChild("Key Hint");
         cap.Place(anchor, new Vector2(KeyCapMinWidth, 44f), offset);
@@ -400,6 +444,7 @@ internal static class PlayHudTemplate
         hint.button = press;
         hint.group = cap.SceneObject.AddComponent<UiGroup>();
         hint.minWidth = KeyCapMinWidth;
+        hint.overrides = overrides;
     }
 
     private const float KeyCapMinWidth = 50f;
@@ -450,6 +495,8 @@ internal static class PlayHudTemplate
         get.Rect.Place(Vector2.One, new Vector2(164f, 96f), new Vector2(-18f, -22f));
         var close = StyleKit.IconButton(card.RectTransform, "Close", KitSprites.Cross, StyleKit.DangerRed, 96f);
         close.Rect.Place(new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(30f, -30f));
+        // While the card is up the jetpack's key takes the ride instead (the card is the offer in view).
+        KeyCap(get.Face.RectTransform, GameAction.Jetpack, get.Button, Vector2.Zero, new Vector2(-12f, -12f), overrides: true);
 
         var group = card.SceneObject.AddComponent<VehicleGroupC2>();
         group.avatarImage = avatar;

@@ -1,3 +1,4 @@
+using Highline.Game.Screens.Game;
 using Highline.Game.Screens.Game.Hud;
 
 namespace Highline.Game.Tests.Screens.Game.Hud;
@@ -22,12 +23,14 @@ public sealed class HudFormatTests
     [InlineData(6000f, "100:00")]
     [InlineData(6061.2f, "101:01")]
     [InlineData(-4f, "00:00")]
-    public void PlayTime_IsMinutesAndSeconds_EachAtLeastTwoDigits(float seconds, string expected) => Assert.Equal(expected, TimeDisplayC2.Format(seconds));
+    [InlineData(float.NaN, "00:00")]
+    [InlineData(1e12f, "17895697:04")]
+    public void PlayTime_IsMinutesAndSeconds_EachAtLeastTwoDigits(float seconds, string expected) => Assert.Equal(expected, PlayTimeText.Format(seconds));
 
     [Fact]
     public void CountedTexts_AreTheSameStringEachTime_SoCountingAllocatesNothing()
     {
-        Assert.Same(TimeDisplayC2.Format(75f), TimeDisplayC2.Format(75.5f));
+        Assert.Same(PlayTimeText.Format(75f), PlayTimeText.Format(75.5f));
         Assert.Same(PlayerHeightDisplayC2.Format(12f), PlayerHeightDisplayC2.Format(12.7f));
         Assert.Same(NumberTexts.Plain.Get(9), NumberTexts.Plain.Get(9));
     }

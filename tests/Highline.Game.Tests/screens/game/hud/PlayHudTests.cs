@@ -293,6 +293,25 @@ public sealed class PlayHudTests : IDisposable
     }
 
     [Fact]
+    public void WhileTheRideCardIsUp_TheJetpackKeyTakesTheRide_AndTheFlyButtonsCapStepsAside()
+    {
+        var ride = Widget<VehicleGroupC2>();
+        ride.vehicle = ride.vehicles[0];
+        ride.SceneObject.SetActive(true);
+        _s.Step(2);
+        var flyCap = Widget<KeyHint>(k => k.action == GameAction.Jetpack && !k.overrides);
+        Assert.Equal(0f, flyCap.group!.Alpha);
+        Rig.Runtime.Input.TapKey(InputBindings.KeyOf(GameAction.Jetpack));
+        _s.StepSeconds(0.5f);
+        Assert.True(_s.Graphic.HasVehicle);
+        Assert.DoesNotContain(_ads, a => a.EndsWith("get_wing_button", StringComparison.Ordinal));
+        // The card went with the ride: the key is the jetpack's again.
+        Assert.False(ride.SceneObject.ActiveSelf);
+        _s.Step();
+        Assert.Equal(1f, flyCap.group.Alpha);
+    }
+
+    [Fact]
     public void TheShopAndHideKeys_DoWhatTheirButtonsDo_AndNothingWhileAPopupIsOpen()
     {
         Rig.Runtime.Input.TapKey(Key.H);

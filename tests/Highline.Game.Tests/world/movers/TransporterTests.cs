@@ -1,5 +1,6 @@
 using System.Numerics;
 using Highline.Engine.Mathematics;
+using Highline.Engine.Navigation;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Game.World;
@@ -102,6 +103,57 @@ public sealed class TransporterTests : IDisposable
         Assert.True(Vector3.Dot(MathUtil.Forward(ship.targetQ), Vector3.UnitX) > 0.99f);
         S.StepSeconds(2f);
         Assert.Equal(route[2].Position, ship.Transform.Position);
+    }
+
+    /// <summary>A simulated climber standing on <paramref name="piece"/> (whose tree is its walkable surface).</summary>
+    private NavMeshAgent ClimberOn(SceneObject piece)
+    {
+        piece.AddComponent<NavMeshSurface>();
+        S.Step();
+        var o = S.Scene.CreateObject("Climber");
+        o.Transform.Position = piece.Transform.Position;
+        var agent = o.AddComponent<NavMeshAgent>();
+        Assert.Same(piece.Transform, agent.RidingOn);
+        return agent;
+    }
+
+    [Fact]
+    public void AClimberOnAWaitingLift_SetsItOff_AndOnceTheyAreOffAtTheTop_ItComesBackDownAndWaits()
+    {
+        var top = Marker("Top", new Vector3(10f, 6f, 0f));
+        var lift = _p.Place("Lift", new Vector3(10f, 0f, 0f), o => o.GetComponent<LiftC2>()!.destination = top).GetComponent<LiftC2>()!;
+        var climber = ClimberOn(lift.SceneObject);
+        Assert.True(S.StepUntil(() => lift.isMoved, 10));
+        Assert.True(lift.startedByClimber);
+        S.StepSeconds(lift.timeMove + 0.2f);
+        Assert.Equal(top.Position, lift.Transform.Position);
+        // Carried up with it, and staying up while it stays aboard.
+        Assert.Equal(6f, climber.Transform.Position.Y, 2);
+        S.StepSeconds(1f);
+        Assert.Equal(top.Position, lift.Transform.Position);
+
+        climber.Enabled = false;
+        S.StepSeconds(lift.timeMove + 0.2f);
+        Assert.Equal(new Vector3(10f, 0f, 0f), lift.Transform.Position);
+        Assert.False(lift.isMoved);
+        Assert.True(lift.guide!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AShipAClimberSailed_SailsBackToItsRestOnceTheyHaveGoneAshore()
+    {
+        S.Floor(-3f);
+        var route = new[] { Marker("P0", new Vector3(0f, 0f, 20f)), Marker("P1", new Vector3(0f, 0f, 28f)) };
+        var ship = _p.Place("Ship", route[0].Position, o => o.GetComponent<ShipC2>()!.movePoints.AddRange(route)).GetComponent<ShipC2>()!;
+        var climber = ClimberOn(ship.SceneObject);
+        Assert.True(S.StepUntil(() => ship.isMoved, 10));
+        S.StepSeconds(8f / ship.speed + 0.2f);
+        Assert.Equal(route[1].Position, ship.Transform.Position);
+        climber.Enabled = false;
+        S.StepSeconds(8f / ship.speed + 0.2f);
+        Assert.Equal(route[0].Position, ship.Transform.Position);
+        Assert.False(ship.isMoved);
+        Assert.True(ship.OwnCollider!.Enabled);
     }
 
     [Fact]

@@ -132,6 +132,17 @@ public sealed class GroundObjectTests : IDisposable
         S.Place(new Vector3(16f, 0f, 0f));
         Assert.False(targets[1].ActiveSelf);
         Assert.Equal(new[] { false, false, true }, tiles.Select(t => t.IsActivated));
+
+        // A simulated climber on the lit tile throws it as the player would.
+        var climber = S.Scene.CreateObject("Climber");
+        climber.Transform.Position = new Vector3(22f, 0f, 0f);
+        climber.AddComponent<Highline.Engine.Navigation.NavMeshAgent>();
+        S.Step();
+        Assert.False(targets[2].ActiveSelf);
+        Assert.Equal(new[] { true, false, false }, tiles.Select(t => t.IsActivated));
+        // Standing on a tile that is out, it throws nothing.
+        S.Step(5);
+        Assert.Equal(new[] { true, false, false }, tiles.Select(t => t.IsActivated));
     }
 
     [Fact]

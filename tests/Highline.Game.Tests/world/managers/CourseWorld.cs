@@ -28,7 +28,9 @@ internal sealed class CourseWorld : IDisposable
     private readonly TempDir _assets = new();
     private readonly SilentClips _sounds = new();
 
-    public CourseWorld(Action<CourseWorld>? templates = null)
+    /// <param name="templates">Registers templates of its own (after the stages', so it may replace them).</param>
+    /// <param name="remote">Values the remote configuration hands out (by key, as text).</param>
+    public CourseWorld(Action<CourseWorld>? templates = null, Dictionary<string, string>? remote = null)
     {
         WriteCatalogue(_assets.Path);
         T = new GameTestRuntime(assetsDir: _assets.Path, systems: false);
@@ -39,7 +41,7 @@ internal sealed class CourseWorld : IDisposable
         Analytics = new RecordingAnalytics();
         Game = GameApp.Build(T.Runtime, new GameSetup
         {
-            Platform = new GamePlatform { RemoteConfig = new InstantRemoteConfig(), Analytics = Analytics },
+            Platform = new GamePlatform { RemoteConfig = new InstantRemoteConfig(remote), Analytics = Analytics },
             StartUp = GameStartUp.None,
             Sounds = _sounds.Get,
             PlayerModel = BareModel.Build,
