@@ -126,6 +126,7 @@ public static class GameApp
         GameServices.Analytics = platform.Analytics;
         GameServices.Attribution = platform.Attribution;
         GameServices.ConnectivityProbe = platform.ConnectivityProbe;
+        GameServices.PicturesFolder = platform.PicturesFolder;
         GameServices.Ads = null;
         if (platform.AdNetwork is null) return;
         var settings = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;
@@ -164,6 +165,7 @@ public static class GameApp
         game.Audio = Manager<VornExtension.Audio.AudioManager>(scene, root, m => m.soundBank = game.Sounds);
         game.Input = Manager<InputManagerC2>(scene, root);
         Manager<Settings.DisplayManagerC2>(scene, root);
+        Manager<Settings.AccessibilityManagerC2>(scene, root);
         game.Boosters = Manager<BoosterManagerC2>(scene, root, m =>
         {
             foreach (var path in FlyHelpBoosters)

@@ -43,7 +43,7 @@ internal sealed partial class StageBuilder
         }
         float length = Finish();
         FitHoles();
-        return new Result(Write(), _plan.Rise, length, RouteLength(), PlayTime(), NextStart, _groups.Count, _linkNodes.Count);
+        return new Result(Write(length), _plan.Rise, length, RouteLength(), PlayTime(), NextStart, _groups.Count, _linkNodes.Count);
     }
 
     private Vector3 NextStart { get; set; }
@@ -132,7 +132,7 @@ internal sealed partial class StageBuilder
     /// </summary>
     private float PlayTime() => (RouteLength() / Configs.BaseMoveSpeed + _waitSeconds) * 1.2f;
 
-    private string Write()
+    private string Write(float length)
     {
         var header = new List<string>
         {
@@ -152,11 +152,17 @@ internal sealed partial class StageBuilder
         // while no bot is in the area (it is not among the area's switched pieces), so a bot can
         // always walk off the stage's end onto the next stage's checkpoint.
         var surface = new Node(null, Vector3.Zero, "Surface");
+        // Built only in a box round the route (its stops keep within about 5 m of the middle): the
+        // plateau's side lanes are for a player walking back, and leaving them out halves the build.
+        float lo = -PlateauLead - 0.5f, hi = length - PlateauLead + 0.5f, top = _plan.Rise + 30f;
         surface.Component("NavMeshSurface", new OrderedFields
         {
             ["root"] = JsonValue.Ref("."),
             ["layerMask"] = 65,
             ["notWalkableTags"] = new JsonList(new JsonValue[] { DeadGroundTag }),
+            ["useVolume"] = true,
+            ["center"] = new Vector3(0f, (top - 5f) * 0.5f, (lo + hi) * 0.5f),
+            ["size"] = new Vector3(NavHalfWidth * 2f, top + 5f, hi - lo),
         });
         _nav.Add(surface);
         area["surfaces"] = new JsonList(Array.Empty<JsonValue>());

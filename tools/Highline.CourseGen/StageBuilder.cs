@@ -33,6 +33,9 @@ internal sealed partial class StageBuilder
     /// <summary>The share of the player's reach a required gap may use.</summary>
     public const float ReachShare = 0.8f;
 
+    /// <summary>Half the width of the box the stage's walkable mesh is built in: the route (its stops keep within about 5 m of the middle) and room to spare either side, inside one tile of the mesh's grid either side.</summary>
+    public const float NavHalfWidth = 8.8f;
+
     /// <summary>How long a link onto or off a moving deck may be when it is crossed: the deck is alongside.</summary>
     public const float DeckLinkReach = 1.6f;
 

@@ -25,7 +25,19 @@ internal static class GameScreenPreview
             {
                 skin.UnlockProgress = skin.TotalUnlockProgress - 1;
             }
-            GUIController.Ins.Open<ClearStageGUI>();
+            var clear = GUIController.Ins.Open<ClearStageGUI>()!;
+            // The run that reached the checkpoint: a new best by a second and a bit, a gold medal.
+            if (variant == "clear-run")
+            {
+                clear.ShowRun(new Highline.Game.Trials.RunResult
+                {
+                    Stage = data.Worlds!.Datas[0].Datas[2],
+                    Time = 23.41f,
+                    PreviousBest = 24.68f,
+                    IsNewBest = true,
+                    Medal = Highline.Game.Trials.Medal.Gold,
+                });
+            }
         });
     }
 
@@ -50,6 +62,30 @@ internal static class GameScreenPreview
             if (opened || !data.IsLoaded) return;
             opened = true;
             GUIController.Ins.Open<NewLandGUIC2>()!.SetLand(data.Worlds!.Datas[1].Datas[0]);
+        });
+    }
+
+    /// <summary>
+    /// The stage map of a player six stages into the course: the first five with times (gold,
+    /// silver, bronze, none and a best without a medal) and the world's best run.
+    /// </summary>
+    public static PreviewScene StageMap(Runtime runtime)
+    {
+        var data = runtime.Scene.CreateObject("DataManagerC2").AddComponent<DataManagerC2>();
+        runtime.Scene.CreateObject("TimeTrialManagerC2").AddComponent<Highline.Game.Trials.TimeTrialManagerC2>();
+        bool opened = false;
+        return new PreviewScene(f =>
+        {
+            if (opened || !data.IsLoaded) return;
+            opened = true;
+            var stages = data.Worlds!.Datas[0].Datas;
+            float[] times = { 21.4f, 30.2f, 38.9f, float.NaN, 41.7f };
+            for (int i = 0; i < 6; i++) stages[i].Unlock();
+            for (int i = 0; i < times.Length; i++)
+            {
+                if (!float.IsNaN(times[i])) Highline.Game.Trials.TrialRecords.SaveBest(stages[i].ID, times[i], ReadOnlySpan<float>.Empty, null);
+            }
+            GUIController.Ins.Open<Highline.Game.Screens.Game.Map.StageMapGUI>();
         });
     }
 

@@ -17,7 +17,7 @@ internal static class PreviewScenes
         "ad-interstitial", "ad-interstitial-closable", "ad-rewarded", "ad-rewarded-confirm", "ad-rewarded-earned", "ad-app-open", "ad-banner",
         "loading", "no-internet", "settings", "restart", "name", "name-long", "play-tutorial", "play", "play-ride",
         "clear", "clear-skin-ready", "clear-all-skins", "rip-revive", "rip-skip", "currency-coins", "loadworld",
-        "gift", "gift-buy", "ad-break", "new-land", "settings-test-mode", "shop-skins", "shop-wardrobe",
+        "gift", "gift-buy", "ad-break", "new-land", "settings-test-mode", "shop-skins", "shop-wardrobe", "map", "clear-run", "settings-assist", "settings-access", "photo",
     };
 
     public static PreviewScene? Start(Runtime runtime, string name)
@@ -73,6 +73,12 @@ internal static class PreviewScenes
             case "settings":
                 GUIController.Ins.Open<Highline.Game.Screens.Game.SettingGUIC2>();
                 return new PreviewScene();
+            case "settings-assist":
+            case "settings-access":
+                // The settings on one of their pages, as the tab shows it.
+                var pages = GUIController.Ins.Open<Highline.Game.Screens.Game.SettingGUIC2>()!;
+                string tab = name == "settings-assist" ? "ASSIST" : "ACCESS";
+                return new PreviewScene(f => { if (f == 2) pages.ShowSection(pages.sections.Find(s => s.title == tab)!); });
             case "restart":
                 GUIController.Ins.Open<Highline.Game.Screens.Game.RestartGameGUIC2>();
                 return new PreviewScene();
@@ -108,6 +114,7 @@ internal static class PreviewScenes
             case "shop-wardrobe":
                 return GameScreenPreview.Shop<Highline.Game.Screens.Game.Shop.ShopGUIC2>(runtime);
             case "clear":
+            case "clear-run":
             case "clear-skin-ready":
             case "clear-all-skins":
                 return GameScreenPreview.ClearStage(runtime, name);
@@ -128,6 +135,8 @@ internal static class PreviewScenes
                 return GameScreenPreview.NewLand(runtime);
             case "settings-test-mode":
                 return GameScreenPreview.SettingsInTestMode(runtime);
+            case "map":
+                return GameScreenPreview.StageMap(runtime);
             case "kit":
                 KitSheet.Build(runtime);
                 return new PreviewScene();

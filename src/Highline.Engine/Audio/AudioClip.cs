@@ -3,11 +3,13 @@ using Highline.Engine.Logging;
 namespace Highline.Engine.Audio;
 
 /// <summary>
-/// A piece of sound in memory: interleaved samples (mono or stereo) at a sample rate, stored as
-/// 32-bit floats (−1..1) or as 16-bit PCM, which halves the memory of long music. Clips are
-/// immutable once made, so any number of sources can play one at once; they are safe to create on
-/// any thread (music is rendered off the main thread) and are owned by whoever made them,
-/// usually the asset store's cache.
+/// A piece of sound: interleaved samples (mono or stereo) at a sample rate, stored as 32-bit
+/// floats (−1..1) or as 16-bit PCM, or streamed: read from a <see cref="ClipSource"/> a block at
+/// a time as it plays, so a minute of music holds a quarter of a megabyte instead of eleven, and
+/// nothing at all until a mix first wants its samples (a silent output never does). Clips are
+/// immutable once made, so any number of sources can play one at once (a streamed one is meant
+/// for one voice at a time); they are safe to create on any thread and are owned by whoever made
+/// them, usually the asset store's cache.
 /// </summary>
 public sealed class AudioClip
 {
@@ -15,6 +17,8 @@ public sealed class AudioClip
 
     private readonly float[]? _float;
     private readonly short[]? _pcm16;
+    private readonly ClipSource? _source;
+    private StreamWindow? _window;
 
     /// <summary>A clip over float samples, interleaved by channel. The clip keeps the array; do not change it afterwards.</summary>
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
@@ -28,6 +32,18 @@ public sealed class AudioClip
         : this(name, samples.Length, channels, sampleRate)
     {
         _pcm16 = samples;
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="frameCount"/> frames streamed from <paramref name="source"/>:
+    /// nothing is read until a mix (or <see cref="GetSample"/>) wants samples; call
+    /// <see cref="PrepareSamples"/> on a worker ahead of that.
+    /// </summary>
+    public AudioClip(string name, ClipSource source, int frameCount, int channels, int sampleRate)
+        : this(name, checked(frameCount * channels), channels, sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _source = source;
     }
 
     private AudioClip(string name, int sampleCount, int channels, int sampleRate)
@@ -70,17 +86,35 @@ public sealed class AudioClip
     /// <summary>True for the silent stand-in of a sound that could not be loaded.</summary>
     public bool IsLoadFallback { get; private init; }
 
+    /// <summary>True when the samples are read from a <see cref="ClipSource"/> as the clip plays.</summary>
+    public bool IsStreamed => _source is not null;
+
     internal float[]? FloatData => _float;
 
     internal short[]? Pcm16Data => _pcm16;
 
-    /// <summary>One sample as a float in −1..1. For tools and tests; the mixer reads the data directly.</summary>
+    /// <summary>The blocks of a streamed clip in memory; null for clips held whole. Main thread.</summary>
+    internal StreamWindow? Window => _source is null ? null : _window ??= new StreamWindow(_source, Channels, FrameCount);
+
+    internal ClipSource? Source => _source;
+
+    /// <summary>
+    /// Gets a streamed clip's samples ready to read (renders or opens them), so its first mix
+    /// does not wait for that; does nothing for clips held whole. Slow: call it on a worker. Any thread.
+    /// </summary>
+    public void PrepareSamples() => _source?.Prepare();
+
+    /// <summary>One sample as a float in −1..1. For tools and tests (main thread); the mixer reads the data directly.</summary>
     public float GetSample(int frame, int channel = 0)
     {
         if ((uint)frame >= (uint)FrameCount) throw new ArgumentOutOfRangeException(nameof(frame));
         if ((uint)channel >= (uint)Channels) throw new ArgumentOutOfRangeException(nameof(channel));
         int i = frame * Channels + channel;
-        return _float is not null ? _float[i] : _pcm16![i] * (1f / 32768f);
+        if (_float is not null) return _float[i];
+        if (_pcm16 is not null) return _pcm16[i] * (1f / 32768f);
+        var window = Window!;
+        window.Cover(frame, frame, loop: false);
+        return window[i] * (1f / 32768f);
     }
 
     /// <summary>Highest absolute sample value over every channel (0 for silence).</summary>
@@ -93,9 +127,33 @@ public sealed class AudioClip
             return peak;
         }
         int max = 0;
-        for (int i = 0; i < _pcm16!.Length; i++) max = Math.Max(max, Math.Abs((int)_pcm16[i]));
+        ForEachBlock((_, block) =>
+        {
+            for (int i = 0; i < block.Length; i++) max = Math.Max(max, Math.Abs((int)block[i]));
+        });
         return max / 32768f;
     }
+
+    /// <summary>The 16-bit samples in order, a block at a time (a clip held as floats has none): the first frame of each block and its samples.</summary>
+    internal void ForEachBlock(BlockAction action)
+    {
+        if (_pcm16 is not null)
+        {
+            action(0, _pcm16);
+            return;
+        }
+        if (_source is null) return;
+        var block = new short[StreamWindow.BlockFrames * Channels];
+        for (int frame = 0; frame < FrameCount; frame += StreamWindow.BlockFrames)
+        {
+            int frames = Math.Min(StreamWindow.BlockFrames, FrameCount - frame);
+            var span = block.AsSpan(0, frames * Channels);
+            _source.Read(frame, span);
+            action(frame, span);
+        }
+    }
+
+    internal delegate void BlockAction(int frame, ReadOnlySpan<short> samples);
 
     /// <summary>A clip of <paramref name="frames"/> frames of silence.</summary>
     public static AudioClip Silent(string name, int frames = 0, int sampleRate = 44_100) =>

@@ -61,7 +61,14 @@ public sealed partial class AudioSystem
         if (!mix.IsEmpty && (v.LastLeft != 0f || v.LastRight != 0f || left != 0f || right != 0f))
         {
             if (clip.FloatData is { } f) Render(new FloatSamples(f), clip.Channels, length, position, v.Step, v.Loop, mix, v.LastLeft, v.LastRight, left, right);
-            else Render(new Pcm16Samples(clip.Pcm16Data!), clip.Channels, length, position, v.Step, v.Loop, mix, v.LastLeft, v.LastRight, left, right);
+            else if (clip.Pcm16Data is { } pcm) Render(new Pcm16Samples(pcm), clip.Channels, length, position, v.Step, v.Loop, mix, v.LastLeft, v.LastRight, left, right);
+            else
+            {
+                // The frames this mix reads, one more for the interpolation.
+                var window = clip.Window!;
+                window.Cover((int)position, (int)(position + v.Step * (mix.Length / 2)) + 1, v.Loop);
+                Render(new StreamedSamples(window), clip.Channels, length, position, v.Step, v.Loop, mix, v.LastLeft, v.LastRight, left, right);
+            }
         }
         double next = position + v.Step * frames;
         bool ended = false;
@@ -161,5 +168,10 @@ public sealed partial class AudioSystem
     private readonly struct Pcm16Samples(short[] data) : ISampleData
     {
         public float this[int index] => data[index] * (1f / 32768f);
+    }
+
+    private readonly struct StreamedSamples(StreamWindow window) : ISampleData
+    {
+        public float this[int index] => window[index] * (1f / 32768f);
     }
 }

@@ -132,22 +132,45 @@ public static class WavFile
         stream.Write(header);
 
         int n = clip.FrameCount * clip.Channels;
-        var f = clip.FloatData;
-        // A float clip written as 16-bit is dithered in one go (the dither runs over the whole clip).
-        var pcm = clip.Pcm16Data ?? (asFloat ? null : Pcm16.FromFloat(f!, seed: (uint)n | 1u));
-        // Written a block at a time: a minute of music is never copied whole into a second buffer.
         const int blockSamples = 8192;
         var block = new byte[blockSamples * (bits / 8)];
+        var f = clip.FloatData;
+        if (f is null)
+        {
+            // 16-bit samples, held whole or streamed, written as they come.
+            clip.ForEachBlock((_, samples) => WriteSamples(stream, block, samples, asFloat));
+            return;
+        }
+        // A float clip written as 16-bit is dithered in one go (the dither runs over the whole clip).
+        var pcm = asFloat ? null : Pcm16.FromFloat(f, seed: (uint)n | 1u);
+        if (pcm is not null)
+        {
+            WriteSamples(stream, block, pcm, asFloat: false);
+            return;
+        }
+        // Written a block at a time: a minute of music is never copied whole into a second buffer.
         for (int start = 0; start < n; start += blockSamples)
         {
             int count = Math.Min(blockSamples, n - start);
+            for (int k = 0; k < count; k++) BinaryPrimitives.WriteSingleLittleEndian(block.AsSpan(k * 4), f[start + k]);
+            stream.Write(block, 0, count * 4);
+        }
+    }
+
+    private static void WriteSamples(Stream stream, byte[] block, ReadOnlySpan<short> samples, bool asFloat)
+    {
+        int size = asFloat ? 4 : 2;
+        int perBlock = block.Length / size;
+        for (int start = 0; start < samples.Length; start += perBlock)
+        {
+            int count = Math.Min(perBlock, samples.Length - start);
             for (int k = 0; k < count; k++)
             {
-                int i = start + k;
-                if (!asFloat) BinaryPrimitives.WriteInt16LittleEndian(block.AsSpan(k * 2), pcm![i]);
-                else BinaryPrimitives.WriteSingleLittleEndian(block.AsSpan(k * 4), pcm is not null ? pcm[i] / 32768f : f![i]);
+                short v = samples[start + k];
+                if (asFloat) BinaryPrimitives.WriteSingleLittleEndian(block.AsSpan(k * 4), v / 32768f);
+                else BinaryPrimitives.WriteInt16LittleEndian(block.AsSpan(k * 2), v);
             }
-            stream.Write(block, 0, count * (bits / 8));
+            stream.Write(block, 0, count * size);
         }
     }
 

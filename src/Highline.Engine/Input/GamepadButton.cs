@@ -15,4 +15,10 @@ public enum GamepadButton
     DPadDown,
     DPadLeft,
     DPadRight,
+
+    /// <summary>Pressing the left stick in.</summary>
+    LeftStick,
+
+    /// <summary>Pressing the right stick in.</summary>
+    RightStick,
 }

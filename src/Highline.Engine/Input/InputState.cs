@@ -19,8 +19,8 @@ public sealed class InputState
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mousePressed = new bool[3];
     private readonly bool[] _mouseReleased = new bool[3];
-    private readonly bool[] _padDown = new bool[(int)GamepadButton.DPadRight + 1];
-    private readonly bool[] _padPressed = new bool[(int)GamepadButton.DPadRight + 1];
+    private readonly bool[] _padDown = new bool[(int)GamepadButton.RightStick + 1];
+    private readonly bool[] _padPressed = new bool[(int)GamepadButton.RightStick + 1];
     private readonly float[] _padAxes = new float[(int)GamepadAxis.RightTrigger + 1];
     private readonly List<Pointer> _pointers = new(8);
     private readonly List<char> _typed = new(16);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Highline.Engine.Scenes;
 
 namespace Highline.Engine.Navigation;
@@ -24,6 +25,15 @@ public sealed class NavMeshSurface : Component
 
     /// <summary>Layers that count as walkable (all when 0).</summary>
     public int layerMask;
+
+    /// <summary>Build only inside a box (<see cref="center"/>, <see cref="size"/>, in the root's frame): what reaches out of it is cut off at its sides.</summary>
+    public bool useVolume;
+
+    /// <summary>Middle of the box built in, in the root's frame (with <see cref="useVolume"/>).</summary>
+    public Vector3 center;
+
+    /// <summary>Size of the box built in, in the root's frame (with <see cref="useVolume"/>).</summary>
+    public Vector3 size = new(10f, 10f, 10f);
 
     /// <summary>Colliders on objects with one of these tags (or under one) block but are never walked.</summary>
     public List<string> notWalkableTags = new();

@@ -141,18 +141,18 @@ public abstract class Collider : Component
         else RefreshGeometry(false);
     }
 
-    /// <summary>The walkable-mesh source made from this collider, told when it is switched on or off.</summary>
+    /// <summary>The walkable-mesh sources made from this collider (one a mesh, chained), told when it is switched on or off.</summary>
     internal Navigation.Building.NavSource? NavSource;
 
     protected sealed override void OnEnable()
     {
         PhysicsWorld.Of(SceneObject.Scene!.Runtime).Register(this);
-        NavSource?.Changed();
+        for (var s = NavSource; s is not null; s = s.NextOnCollider) s.Changed();
     }
 
     protected sealed override void OnDisable()
     {
         Proxy.World?.Unregister(Proxy);
-        NavSource?.Changed();
+        for (var s = NavSource; s is not null; s = s.NextOnCollider) s.Changed();
     }
 }

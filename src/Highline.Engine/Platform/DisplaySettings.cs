@@ -59,6 +59,30 @@ public sealed class DisplaySettings
     /// <summary>The smallest <see cref="RenderScale"/>.</summary>
     public const float MinRenderScale = 0.5f;
 
+    /// <summary>
+    /// How much larger texts may be drawn than their screens set them, 1 to <see cref="MaxTextScale"/>:
+    /// each text grows up to that share of its size as far as its box still holds it, so no layout
+    /// breaks (a text that already fills its box stays as it is).
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, MaxTextScale) : 1f;
+    }
+
+    private float _textScale = 1f;
+
+    public const float MaxTextScale = 2f;
+
+    /// <summary>Share of each particle burst's count that is emitted, 0..1 (fewer particles for players who ask for less motion).</summary>
+    public float ParticleDensity
+    {
+        get => _particleDensity;
+        set => _particleDensity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float _particleDensity = 1f;
+
     /// <summary>Asks for a window of <paramref name="size"/> pixels (leaving fullscreen first); the backend takes it at the next frame.</summary>
     public void RequestWindowSize(Vector2 size)
     {

@@ -59,6 +59,12 @@ public sealed partial class PreferenceStore
 
         public SaveStatus Status => _health.Status;
 
+        /// <summary>Changes handed to the writer so far (main thread).</summary>
+        public long Queued => _queued;
+
+        /// <summary>Changes in the file so far (any thread).</summary>
+        public long Committed => Interlocked.Read(ref _committed);
+
         public string? Problem => _health.Problem;
 
         /// <summary>Main thread.</summary>
@@ -150,7 +156,7 @@ public sealed partial class PreferenceStore
         {
             lock (_progress)
             {
-                _committed = sequence;
+                Interlocked.Exchange(ref _committed, sequence);
                 Monitor.PulseAll(_progress);
             }
         }

@@ -76,6 +76,12 @@ public sealed partial class PreferenceStore : IDisposable
 
     public int Count => _values.Count;
 
+    /// <summary>Changes made so far that go to a file (0 for a store kept in memory). Main thread.</summary>
+    public long ChangesMade => _writer?.Queued ?? 0;
+
+    /// <summary>Of <see cref="ChangesMade"/>, how many are in the file now; when it reaches a count taken after a change, that change is saved.</summary>
+    public long ChangesSaved => _writer?.Committed ?? 0;
+
     public IEnumerable<string> Keys => _values.Keys;
 
     /// <summary>

@@ -40,6 +40,7 @@ public sealed class Material : IFadeTarget
         _emission = source._emission;
         Transparent = source.Transparent;
         RimLit = source.RimLit;
+        Fogged = source.Fogged;
         MainTexture = source.MainTexture;
         if (source._colors is not null) _colors = new Dictionary<string, Color>(source._colors);
         if (source._floats is not null) _floats = new Dictionary<string, float>(source._floats);
@@ -65,6 +66,12 @@ public sealed class Material : IFadeTarget
 
     /// <summary>Drawn blended, after the solids and without casting shadows.</summary>
     public bool Transparent { get; set; }
+
+    /// <summary>
+    /// Fades into the distance fog (the default). Off, it is drawn in its own colours at any
+    /// distance, and fog never hides it: far scenery that paints its own haze (a horizon).
+    /// </summary>
+    public bool Fogged { get; set; } = true;
 
     /// <summary>Takes the scene's rim light (<see cref="SceneEnvironment.RimColor"/>): characters and the things they carry. Lit solids only.</summary>
     public bool RimLit { get; set; }

@@ -24,6 +24,9 @@ public sealed class MeshBuilder
 
     public int IndexCount => _indices.Count;
 
+    /// <summary>The position of a vertex added so far.</summary>
+    public Vector3 PositionAt(int index) => _positions[index];
+
     public void Clear()
     {
         _positions.Clear();

@@ -40,6 +40,9 @@ public sealed class ParticleBurst : Component
     /// <summary>Emit a burst each time the object becomes active.</summary>
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>A random source of its own (ambient effects that must not draw from the game's seeded one); the runtime's when null.</summary>
+    public Rng? Random { get; set; }
+
     /// <summary>Run on real time, so the burst plays on while the game is paused or slowed.</summary>
     public bool UseUnscaledTime { get; set; }
 
@@ -54,15 +57,20 @@ public sealed class ParticleBurst : Component
     /// <summary>World box around the live particles (empty when none).</summary>
     public Bounds WorldBounds => _bounds;
 
-    /// <summary>Emits <see cref="ParticleSettings.Count"/> particles.</summary>
-    public void Play() => Emit(_settings.Count);
+    /// <summary>Emits <see cref="ParticleSettings.Count"/> particles, thinned by the display's <see cref="Platform.DisplaySettings.ParticleDensity"/> (never below one).</summary>
+    public void Play()
+    {
+        float density = Scene?.Runtime.Display.ParticleDensity ?? 1f;
+        int count = _settings.Count;
+        Emit(density >= 1f || count <= 0 ? count : Math.Max(1, (int)MathF.Round(count * density)));
+    }
 
     /// <summary>Emits <paramref name="count"/> particles; those beyond <see cref="ParticleSettings.MaxParticles"/> alive are dropped.</summary>
     public void Emit(int count)
     {
         var s = _settings;
         int capacity = Reserve();
-        var rng = Scene?.Runtime.Random ?? FallbackRandom;
+        var rng = Random ?? Scene?.Runtime.Random ?? FallbackRandom;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         var axis = s.Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(Vector3.Transform(s.Direction, rotation)) : Vector3.UnitY;

@@ -144,7 +144,8 @@ public sealed class RenderQueue
             var mesh = r.Mesh;
             if (mesh is null || mesh.IndexCount == 0 || r.MaterialCount == 0 || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
             var bounds = r.WorldBounds;
-            float range = MathF.Min(r.MaxDrawDistance, fogLimit);
+            // What paints its own haze is not hidden by the fog.
+            float range = MathF.Min(r.MaxDrawDistance, r.SharedMaterials[0].Fogged ? fogLimit : float.PositiveInfinity);
             bool isStatic = r.IsStatic || r.OwnBatch is not null;
             bool seen = DistanceToBounds(CameraPosition, bounds) <= range && frustum.Intersects(bounds);
             // Static casters are judged from the shadow box's centre, which holds still between

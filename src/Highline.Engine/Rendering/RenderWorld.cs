@@ -21,6 +21,28 @@ public sealed class RenderWorld
     /// <summary>The subject kept in view through what stands in front of it (see <see cref="Rendering.SeeThrough"/>); off until set.</summary>
     public SeeThrough SeeThrough { get; } = new();
 
+    /// <summary>Effects over the finished scene (a colour look, a focus blur); off until set.</summary>
+    public PostEffect PostEffect { get; } = new();
+
+    /// <summary>The photo a windowed renderer takes in its next frame, or null.</summary>
+    public PhotoRequest? PendingPhoto { get; private set; }
+
+    /// <summary>Asks for a photo of the next frame (replacing one not yet taken, which then fails as replaced).</summary>
+    public void RequestPhoto(PhotoRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        PendingPhoto?.Complete(false, "another photo was asked for before this one was taken");
+        PendingPhoto = request;
+    }
+
+    /// <summary>The renderer takes the pending photo (null when there is none).</summary>
+    public PhotoRequest? TakePendingPhoto()
+    {
+        var request = PendingPhoto;
+        PendingPhoto = null;
+        return request;
+    }
+
     /// <summary>Pictures of models waiting for a windowed renderer to draw them (see <see cref="ThumbnailRequest"/>).</summary>
     public ThumbnailQueue Thumbnails { get; } = new();
 

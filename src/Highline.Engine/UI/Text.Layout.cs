@@ -17,6 +17,7 @@ public sealed partial class Text
     private bool _layoutDirty = true;
     private float _laidOutForWidth = float.NaN;
     private float _laidOutForHeight = float.NaN;
+    private float _laidOutForScale = 1f;
     private float _resolvedSize;
     private float _laidOutWidth;
     private float _laidOutHeight;
@@ -39,12 +40,17 @@ public sealed partial class Text
     {
         Decode();
         var rect = RectTransform.Rect;
-        if (!_layoutDirty && rect.Width == _laidOutForWidth && rect.Height == _laidOutForHeight) return;
+        float scale = Scene?.Runtime.Display.TextScale ?? 1f;
+        if (!_layoutDirty && rect.Width == _laidOutForWidth && rect.Height == _laidOutForHeight && scale == _laidOutForScale) return;
         _layoutDirty = false;
         _laidOutForWidth = rect.Width;
         _laidOutForHeight = rect.Height;
+        _laidOutForScale = scale;
         bool wrap = _horizontal == HorizontalOverflow.Wrap;
-        float size = _autoSize ? FitSize(rect.Width, rect.Height, wrap) : _fontSize;
+        // A larger text size grows each text only as far as its box holds it.
+        float size = _autoSize ? FitSize(rect.Width, rect.Height, wrap, _minSize, _maxSize * scale)
+            : scale > 1f ? FitSize(rect.Width, rect.Height, wrap, _fontSize, _fontSize * scale)
+            : _fontSize;
         _resolvedSize = size;
         Scan(size, rect.Width, wrap, commit: true, out _laidOutWidth, out _laidOutHeight, out _);
         LayoutVersion++;
@@ -119,10 +125,10 @@ public sealed partial class Text
         _codepointCount = count;
     }
 
-    private float FitSize(float width, float height, bool wrap)
+    private float FitSize(float width, float height, bool wrap, float minSize, float maxSize)
     {
-        int lo = (int)MathF.Ceiling(MathF.Min(_minSize, _maxSize));
-        int hi = (int)MathF.Floor(MathF.Max(_minSize, _maxSize));
+        int lo = (int)MathF.Ceiling(MathF.Min(minSize, maxSize));
+        int hi = (int)MathF.Floor(MathF.Max(minSize, maxSize));
         if (hi < lo) hi = lo;
         while (lo < hi)
         {

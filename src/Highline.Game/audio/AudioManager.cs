@@ -140,14 +140,13 @@ public sealed class AudioManager : Singleton<AudioManager>
     public Highline.Game.Audio.SoundBank? soundBank;
 
     /// <summary>
-    /// Starts making <paramref name="music"/> on a worker (a world's track while the world loads),
-    /// so playing it later does not wait for it. Headless runs make it when it is played instead:
-    /// their loads count frames, not seconds, and a track's render on the pool would slow the
-    /// file reads that a load waits for, so the same run would take a different number of frames.
+    /// Starts making <paramref name="music"/>'s samples on a worker (a world's track while the
+    /// world loads), so playing it later does not wait for them. An output that takes no samples
+    /// (headless runs, a machine without a sound device) never reads a track, so nothing is made.
     /// </summary>
     public void PrepareMusic(AssetRef<AudioClip>? music)
     {
-        if (soundBank is null || music is null || music.Path.Length == 0 || Runtime.IsHeadless) return;
+        if (soundBank is null || music is null || music.Path.Length == 0 || !AudioSystem.Of(Runtime).Output.WantsSamples) return;
         _ = soundBank.Prewarm(new[] { music.Path });
     }
 

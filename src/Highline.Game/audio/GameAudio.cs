@@ -15,10 +15,9 @@ public static class GameAudio
     /// own sounds, which it returns. Main thread, once. The effects (about a tenth of a second in
     /// all) start being made on a worker thread at once, so none is made on the main thread in
     /// the middle of play (a glass pane's first break cost it 3 MB there). Music is not: a track
-    /// takes about half a second and tens of megabytes while it is made, so a windowed game makes
-    /// each world's track on a worker while that world loads
-    /// (<see cref="VornExtension.Audio.AudioManager.PrepareMusic"/>), one at a time; headless runs
-    /// make a track only when it is played.
+    /// is a streamed clip made only when its samples are wanted, which a windowed game with a
+    /// sound device starts on a worker while that world loads
+    /// (<see cref="VornExtension.Audio.AudioManager.PrepareMusic"/>); a silent output never wants them.
     /// </summary>
     public static SoundBank? Install(Runtime runtime, Func<string, AudioClip?>? provider = null)
     {

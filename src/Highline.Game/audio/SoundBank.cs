@@ -14,12 +14,15 @@ namespace Highline.Game.Audio;
 /// recipe's place, so a designer can swap a sound without touching code.
 /// </summary>
 /// <remarks>
-/// Effects take a few milliseconds each. A music track takes about half a second, so tracks are
-/// made only when first asked for, and kept in the data folder ("sounds/Meadow-&lt;fingerprint&gt;.wav")
-/// so later runs load them in a few milliseconds instead; the fingerprint covers every note and
-/// setting of the recipe, so a changed recipe is never served from an old file.
-/// <see cref="Prewarm"/> makes sounds on a worker thread ahead of need (a request that arrives
-/// while one is being made waits for that render instead of starting another). Any thread may ask.
+/// Effects take a few milliseconds each. A music track takes about half a second and tens of
+/// megabytes while it is made, so a track is a streamed clip: asking for it costs nothing, and it
+/// is made only when its samples are first wanted (never, on a silent output), then kept in the
+/// data folder ("sounds/Meadow-&lt;fingerprint&gt;.wav") and played from there a block at a time,
+/// so later runs make nothing and no run holds a whole track in memory; the fingerprint covers
+/// every note and setting of the recipe, so a changed recipe is never served from an old file.
+/// Without a data folder a made track is held whole. <see cref="Prewarm"/> makes sounds on a
+/// worker thread ahead of need (a request that arrives while one is being made waits for that
+/// render instead of starting another). Any thread may ask.
 /// </remarks>
 public sealed class SoundBank
 {
@@ -126,8 +129,8 @@ public sealed class SoundBank
     }
 
     /// <summary>
-    /// Makes the given clips one after another on a worker thread, so that a later
-    /// <see cref="Get"/> finds them ready. Returns at once; the task ends when all are made.
+    /// Makes the given clips one after another on a worker thread (a track's samples too), so
+    /// that a later <see cref="Get"/> finds them ready. Returns at once; the task ends when all are made.
     /// </summary>
     public Task Prewarm(IEnumerable<string> paths)
     {
@@ -138,7 +141,7 @@ public sealed class SoundBank
         }
         return Task.Run(() =>
         {
-            foreach (var lazy in pending) _ = lazy.Value;
+            foreach (var lazy in pending) lazy.Value.PrepareSamples();
         });
     }
 
@@ -164,25 +167,62 @@ public sealed class SoundBank
         }
     }
 
-    private AudioClip MakeMusic(Song song)
+    private AudioClip MakeMusic(Song song) => new(song.Name, new SongSource(this, song), song.LoopFrames, 2, song.SampleRate);
+
+    /// <summary>
+    /// A track's samples: the kept render when there is a sound one, else a render made now and
+    /// kept (read back from the file, so the render's memory goes), else the render held whole.
+    /// </summary>
+    private sealed class SongSource(SoundBank bank, Song song) : ClipSource
     {
-        if (_cacheDirectory is null) return song.Render();
-        string prefix = song.Name + "-";
-        string file = Path.Combine(_cacheDirectory, prefix + song.Fingerprint() + ".wav");
-        if (File.Exists(file))
+        private readonly Lazy<ClipSource> _samples = new(() => bank.Open(song), LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public override void Prepare() => _ = _samples.Value;
+
+        public override void Read(int frame, Span<short> destination) => _samples.Value.Read(frame, destination);
+    }
+
+    private ClipSource Open(Song song)
+    {
+        string? file = null, prefix = null;
+        if (_cacheDirectory is not null)
         {
-            try
-            {
-                return WavFile.Read(song.Name, File.ReadAllBytes(file), requireComplete: true);
-            }
-            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-            {
-                Log.Info($"Sound bank: the kept render {file} is unreadable ({e.Message}); making it again.");
-            }
+            prefix = song.Name + "-";
+            file = Path.Combine(_cacheDirectory, prefix + song.Fingerprint() + ".wav");
+            if (File.Exists(file) && OpenKept(file, song) is { } kept) return kept;
         }
-        var clip = song.Render();
-        Keep(clip, file, prefix);
-        return clip;
+        AudioClip clip;
+        try
+        {
+            clip = song.Render();
+        }
+        catch (Exception e)
+        {
+            // A broken recipe must not take the game down: that track is silent, and we say why.
+            Log.Exception(e, "Making the music '" + song.Name + "'");
+            return new MemoryClipSource(new short[song.LoopFrames * 2], 2);
+        }
+        if (file is not null)
+        {
+            Keep(clip, file, prefix!);
+            if (File.Exists(file) && OpenKept(file, song) is { } kept) return kept;
+        }
+        return new MemoryClipSource(clip);
+    }
+
+    private static WavStreamSource? OpenKept(string file, Song song)
+    {
+        try
+        {
+            var kept = WavStreamSource.Open(file);
+            if (kept.Channels == 2 && kept.SampleRate == song.SampleRate && kept.FrameCount == song.LoopFrames) return kept;
+            Log.Info($"Sound bank: the kept render {file} does not fit its recipe; making it again.");
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"Sound bank: the kept render {file} is unreadable ({e.Message}); making it again.");
+        }
+        return null;
     }
 
     // Written to a temporary name and moved into place, so a crash or a second copy of the game

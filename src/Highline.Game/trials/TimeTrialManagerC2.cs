@@ -79,6 +79,9 @@ public sealed partial class TimeTrialManagerC2 : Singleton<TimeTrialManagerC2>
     /// <summary>The last run that reached its end, or null.</summary>
     public RunResult? LastResult { get; private set; }
 
+    /// <summary>Real time when <see cref="LastResult"/> ended (the stage-clear screen shows the run that brought it).</summary>
+    public float LastResultRealTime { get; private set; } = float.NegativeInfinity;
+
     /// <summary>Every run finished in this session, oldest first (at most <see cref="MaxKeptResults"/>).</summary>
     public IReadOnlyList<RunResult> Results => results;
 
@@ -257,6 +260,7 @@ public sealed partial class TimeTrialManagerC2 : Singleton<TimeTrialManagerC2>
             IsNewWorldBest = world.IsNewBest,
         };
         LastResult = result;
+        LastResultRealTime = Time.RealTime;
         if (results.Count == MaxKeptResults) results.RemoveAt(0);
         results.Add(result);
         OnRunFinished?.Invoke(result);

@@ -213,4 +213,82 @@ public sealed class NavMeshBuildTests
     }
 
     private static string Describe(NavMeshPath path) => string.Join(" ", Enumerable.Range(0, path.CornerCount).Select(i => path.GetCorner(i).ToString("0.00", null)));
+
+    [Fact]
+    public void ACarvingObstacleThatMoves_IsWalkedRoundWhereItNowStands()
+    {
+        using var f = new NavFixture();
+        f.Block(Vector3.Zero, new Vector3(6f, 0.5f, 12f));
+        var box = f.Obstacle(new Vector3(0f, 0f, 0f), new Vector3(2f, 1f, 2f));
+        var from = new Vector3(0f, 0f, -4f);
+        var to = new Vector3(0f, 0f, 4f);
+        Assert.True(f.Path(from, to).CornerCount > 2);
+        box.Transform.Position = new Vector3(2.5f, 0f, 0f);
+        Assert.Equal(2, f.Path(from, to).CornerCount);
+        Assert.False(f.Nav.IsOnMesh(new Vector3(2.5f, 0f, 0f)));
+    }
+
+    [Fact]
+    public void BuildNavMesh_TakesInPiecesAddedToTheTreeSince()
+    {
+        using var f = new NavFixture();
+        f.Block(Vector3.Zero, new Vector3(4f, 0.5f, 4f));
+        f.Build();
+        var later = new Highline.Engine.Scenes.SceneObject("Later");
+        var box = later.AddComponent<Highline.Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(4f, 0.5f, 4f);
+        box.Center = new Vector3(0f, -0.25f, 0f);
+        later.Transform.Position = new Vector3(0f, 0f, 4f);
+        f.Runtime.Scene.Add(later, f.Root.Transform);
+        f.Build();
+        Assert.False(f.Nav.IsOnMesh(new Vector3(0f, 0f, 5f)));
+        f.Surface.BuildNavMesh();
+        f.Build();
+        Assert.True(f.Nav.IsOnMesh(new Vector3(0f, 0f, 5f)));
+    }
+
+    [Fact]
+    public void SurfacesForTwoAgentSizes_OverOneTree_EachBuildTheirOwnMesh()
+    {
+        using var f = new NavFixture();
+        var big = f.Root.AddComponent<NavMeshSurface>();
+        big.agentRadius = 0.8f;
+        // A walkway 1.4 m wide: room for the small agent, not for the big one.
+        f.Block(Vector3.Zero, new Vector3(1.4f, 0.5f, 6f));
+        f.Build();
+        Assert.True(f.Nav.IsOnMesh(Vector3.Zero));
+        Assert.False(f.Nav.IsOnMesh(Vector3.Zero, agentRadius: 0.8f));
+        Assert.False(f.Nav.SamplePosition(Vector3.Zero, out _, 1f, agentRadius: 0.8f));
+    }
+
+    [Fact]
+    public void ASurfaceWithAVolume_BuildsOnlyInsideIt_CuttingWhatReachesOut()
+    {
+        using var f = new NavFixture();
+        f.Surface.useVolume = true;
+        f.Surface.center = new Vector3(0f, 0f, 0f);
+        f.Surface.size = new Vector3(6f, 4f, 40f);
+        f.Block(Vector3.Zero, new Vector3(20f, 0.5f, 10f));
+        f.Build();
+        Assert.True(f.Nav.IsOnMesh(new Vector3(2.4f, 0f, 0f)));
+        Assert.False(f.Nav.IsOnMesh(new Vector3(2.9f, 0f, 0f)));
+        Assert.False(f.Nav.IsOnMesh(new Vector3(6f, 0f, 0f)));
+        // The cut is an edge like any other: the agent's radius is kept from it.
+        Assert.True(f.Nav.SamplePosition(new Vector3(5f, 0f, 0f), out var hit, 4f));
+        Assert.InRange(hit.position.X, 3f - 0.35f - 0.3f, 3f - 0.35f);
+    }
+
+    [Theory]
+    [InlineData(false, NavMeshPathStatus.Partial)]
+    [InlineData(true, NavMeshPathStatus.Complete)]
+    public void ALink_IsCrossedBackwards_OnlyWhenItGoesBothWays(bool bidirectional, NavMeshPathStatus back)
+    {
+        using var f = new NavFixture();
+        f.Block(Vector3.Zero, new Vector3(4f, 0.5f, 4f));
+        f.Block(new Vector3(0f, 0f, 5.5f), new Vector3(4f, 0.5f, 4f));
+        f.Link(new Vector3(0f, 0f, 1.4f), new Vector3(0f, 0f, 4.2f)).bidirectional = bidirectional;
+        Assert.Equal(NavMeshPathStatus.Complete, f.Path(new Vector3(0f, 0f, -1f), new Vector3(0f, 0f, 6.5f)).status);
+        var path = f.Path(new Vector3(0f, 0f, 6.5f), new Vector3(0f, 0f, -1f));
+        Assert.Equal(back, path.status);
+    }
 }

@@ -18,6 +18,19 @@ public class ParticleBurstTests
         foreach (var p in burst.Particles.ToArray()) Assert.True(Vector3.Distance(p.Position, new Vector3(4, 5, 6)) <= 0.5f + 1e-4f);
     }
 
+    [Theory]
+    [InlineData(30, 0.4f, 12)]
+    [InlineData(2, 0.1f, 1)]     // never none
+    [InlineData(30, 1f, 30)]
+    public void Play_IsThinnedByTheDisplaysParticleDensity(int count, float density, int emitted)
+    {
+        using var rt = TestRuntime.Create();
+        rt.Display.ParticleDensity = density;
+        var burst = NewBurst(rt, new ParticleSettings { Count = count });
+        burst.Play();
+        Assert.Equal(emitted, burst.AliveCount);
+    }
+
     [Fact]
     public void Particles_DieAtTheEndOfTheirLife_AndTheBurstStopsPlaying()
     {

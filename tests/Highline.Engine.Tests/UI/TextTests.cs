@@ -126,6 +126,49 @@ public sealed class TextTests : IDisposable
         Assert.Equal(90f, t.ResolvedFontSize);
     }
 
+    [Theory]
+    // The box's width as a share of the text's own width at its size (40), auto-sized or not.
+    [InlineData(3f, true)]
+    [InlineData(3f, false)]
+    [InlineData(1.1f, true)]
+    [InlineData(1.1f, false)]
+    public void ALargerTextScale_GrowsATextAsFarAsItsBoxHoldsIt(float room, bool autoSize)
+    {
+        using var kit = new UiTestKit();
+        float own = Font.Default.MeasureLine("Coins", 40f).X;
+        var t = Label(kit, "Coins", own * room, 100f);
+        t.HorizontalOverflow = HorizontalOverflow.Overflow;
+        if (autoSize)
+        {
+            t.AutoSize = true;
+            t.MinSize = 24f;
+            t.MaxSize = 40f;
+        }
+        Assert.Equal(40f, t.ResolvedFontSize);
+        kit.Runtime.Display.TextScale = 1.3f;
+        float size = t.ResolvedFontSize;
+        // With room it takes the whole 130 %; in a tight box only what still fits, never less than its own size.
+        if (room > 2f) Assert.Equal(52f, size);
+        else Assert.InRange(size, 41f, 51f);
+        Assert.True(Font.Default.MeasureLine("Coins", size).X <= own * room);
+        kit.Runtime.Display.TextScale = 1f;
+        Assert.Equal(40f, t.ResolvedFontSize);
+    }
+
+    [Fact]
+    public void ALargerTextScale_NeverMakesAFullAutoSizedTextOverflow()
+    {
+        using var kit = new UiTestKit();
+        var t = Label(kit, "CONGRATULATIONS", 300f, 100f);
+        t.HorizontalOverflow = HorizontalOverflow.Overflow;
+        t.AutoSize = true;
+        t.MinSize = 10f;
+        t.MaxSize = 90f;
+        float before = t.ResolvedFontSize;
+        kit.Runtime.Display.TextScale = 1.3f;
+        Assert.Equal(before, t.ResolvedFontSize);
+    }
+
     [Fact]
     public void Layout_IsRebuiltOnlyWhenSomethingChanged()
     {

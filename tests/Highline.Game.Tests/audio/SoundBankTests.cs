@@ -120,6 +120,10 @@ public class SoundBankTests
     {
         using var dir = new TempFolder();
         var first = new SoundBank(cacheDirectory: dir.Path).Get("Music/Canyon")!;
+        // Asking for a track makes nothing; its samples are made (and kept) when first wanted.
+        Assert.True(first.IsStreamed);
+        Assert.Empty(Directory.GetFiles(dir.Path, "Canyon-*.wav"));
+        first.PrepareSamples();
         string kept = Assert.Single(Directory.GetFiles(dir.Path, "Canyon-*.wav"));
         long length = new FileInfo(kept).Length;
 
@@ -133,6 +137,7 @@ public class SoundBankTests
         Assert.NotSame(second, again);
         Assert.Equal(second.GetSample(second.FrameCount - 1, 0), again.GetSample(again.FrameCount - 1, 0));
 
+        float middle = first.GetSample(first.FrameCount / 2, 0);
         var bytes = File.ReadAllBytes(kept);
         File.WriteAllBytes(kept, ruin switch
         {
@@ -142,7 +147,9 @@ public class SoundBankTests
             _ => bytes[..^1],
         });
         var third = new SoundBank(cacheDirectory: dir.Path).Get("Music/Canyon")!;
+        third.PrepareSamples();
         Assert.Equal(first.FrameCount, third.FrameCount);
+        Assert.Equal(middle, third.GetSample(third.FrameCount / 2, 0));
         Assert.Equal(length, new FileInfo(kept).Length);
     }
 

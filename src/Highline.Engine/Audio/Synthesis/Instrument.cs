@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 
 namespace Highline.Engine.Audio.Synthesis;
@@ -34,15 +33,17 @@ public sealed class Instrument
     /// Adds one note into <paramref name="destination"/> (mono), starting at its first sample; a
     /// destination shorter than <see cref="Duration"/> cuts the note. Any thread.
     /// </summary>
-    public void Render(Span<float> destination, float frequency, float gate, float velocity, int sampleRate, uint seed)
+    /// <param name="scratch">Working arrays reused from note to note (one per thread); null makes its own.</param>
+    public void Render(Span<float> destination, float frequency, float gate, float velocity, int sampleRate, uint seed, RenderScratch? scratch = null)
     {
+        scratch ??= new RenderScratch();
         for (int i = 0; i < _layers.Length; i++)
         {
-            RenderLayer(_layers[i], destination, frequency, gate, velocity, sampleRate, NoiseGenerator.Mix(seed, (uint)i + 1));
+            RenderLayer(_layers[i], destination, frequency, gate, velocity, sampleRate, NoiseGenerator.Mix(seed, (uint)i + 1), scratch);
         }
     }
 
-    private static void RenderLayer(ToneLayer layer, Span<float> destination, float frequency, float gate, float velocity, int sampleRate, uint seed)
+    private static void RenderLayer(ToneLayer layer, Span<float> destination, float frequency, float gate, float velocity, int sampleRate, uint seed, RenderScratch scratch)
     {
         int start = (int)(MathF.Max(0f, layer.Offset) * sampleRate);
         if (start >= destination.Length) return;
@@ -63,9 +64,8 @@ public sealed class Instrument
         // filter, saturation and envelope. Far faster than doing everything sample by sample.
         bool glides = layer.SweepTime > 0f && layer.SweepFrom != layer.SweepTo;
         bool vibrato = layer.VibratoHz > 0f && layer.VibratoCents > 0f;
-        double[]? increments = glides || vibrato ? ArrayPool<double>.Shared.Rent(n) : null;
-        float[] wave = ArrayPool<float>.Shared.Rent(n);
-        try
+        double[]? increments = glides || vibrato ? scratch.Increments(n) : null;
+        float[] wave = scratch.Wave(n);
         {
             double steadyIncrement = baseHz * (layer.SweepTime > 0f ? layer.SweepFrom : layer.SweepTo) / sampleRate;
             if (increments is not null) PitchCurve(layer, increments.AsSpan(0, n), baseHz, sampleRate);
@@ -83,11 +83,6 @@ public sealed class Instrument
                 else oscillator.AddTo(waveSpan, increments.AsSpan(0, n), ratio, voiceGain);
             }
             Shape(layer, waveSpan, dest, baseHz, gate, velocity, sampleRate);
-        }
-        finally
-        {
-            ArrayPool<float>.Shared.Return(wave);
-            if (increments is not null) ArrayPool<double>.Shared.Return(increments);
         }
     }
 

@@ -44,6 +44,9 @@ public sealed class Song
     /// <summary>Length of one loop in seconds.</summary>
     public double LengthSeconds => LengthBeats * SecondsPerBeat;
 
+    /// <summary>Frames of one loop at <see cref="SampleRate"/>: the frame count of <see cref="Render"/>'s clip, known without rendering.</summary>
+    public int LoopFrames => Math.Max(1, (int)Math.Round(LengthSeconds * SampleRate));
+
     public int SampleRate { get; init; } = AudioSystem.DefaultSampleRate;
 
     /// <summary>Seed of every random choice in the render (humanising, noise).</summary>
@@ -131,7 +134,7 @@ public sealed class Song
     private (float[] Left, float[] Right, int LoopFrames) RenderLoop()
     {
         int rate = SampleRate;
-        int loopFrames = Math.Max(1, (int)Math.Round(LengthSeconds * rate));
+        int loopFrames = LoopFrames;
         var reverb = new Reverb(rate, ReverbRoomSize, ReverbDamping);
         var echo = new StereoEcho(rate, (float)(EchoBeats * SecondsPerBeat), EchoFeedback);
 
@@ -211,6 +214,7 @@ public sealed class Song
         }
         var spill = end > owned ? new Buses(end - owned) { Offset = owned } : null;
         var scratch = Array.Empty<float>();
+        var working = new RenderScratch();
         foreach (var n in notes)
         {
             if (n.Start < from || n.Start >= to) continue;
@@ -218,7 +222,7 @@ public sealed class Song
             var sound = scratch.AsSpan(0, n.Frames);
             sound.Clear();
             var track = n.Track;
-            track.Instrument.Render(sound, n.Frequency, n.Gate, n.Velocity, SampleRate, n.Seed);
+            track.Instrument.Render(sound, n.Frequency, n.Gate, n.Velocity, SampleRate, n.Seed, working);
             float angle = (n.Pan + 1f) * (MathF.PI / 4f);
             float toLeft = track.Volume * MathF.Cos(angle) * 1.41421356f;
             float toRight = track.Volume * MathF.Sin(angle) * 1.41421356f;

@@ -11,6 +11,7 @@ public sealed class SoundBuilder
     private float[]? _right;
     private int _length;
     private uint _noteCount;
+    private readonly RenderScratch _scratch = new();
 
     public SoundBuilder(int sampleRate = AudioSystem.DefaultSampleRate, bool stereo = false, uint seed = 1)
     {
@@ -34,7 +35,7 @@ public sealed class SoundBuilder
         int frames = (int)MathF.Ceiling(instrument.Duration(gate) * SampleRate);
         if (frames <= 0) return this;
         var note = new float[frames];
-        instrument.Render(note, frequency, gate, velocity, SampleRate, NoiseGenerator.Mix(Seed, ++_noteCount));
+        instrument.Render(note, frequency, gate, velocity, SampleRate, NoiseGenerator.Mix(Seed, ++_noteCount), _scratch);
         Ensure(start + frames);
         float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * (MathF.PI / 4f);
         float gl = _right is null ? 1f : MathF.Cos(angle) * 1.41421356f;

@@ -1,14 +1,12 @@
-using System.Runtime.InteropServices;
-
 namespace Highline.Engine.Backends.Raylib;
 
 /// <summary>
 /// Whether the display named in the environment can really be reached. raylib's window setup
 /// takes the whole process down (a segmentation fault, nothing to catch) when it cannot connect,
-/// so the connection is tried here first: an X11 display by opening and closing it through
-/// libX11, a Wayland one by its socket.
+/// so the connection is tried here first: an X11 display by connecting to its socket, a Wayland
+/// one by its socket's presence.
 /// </summary>
-internal static unsafe class DisplayProbe
+internal static class DisplayProbe
 {
     /// <summary>Null when a window can be tried; otherwise one sentence on why not.</summary>
     public static string? Problem()
@@ -21,24 +19,34 @@ internal static unsafe class DisplayProbe
         return WaylandSocketExists(wayland!) ? null : $"the Wayland display '{wayland}' (WAYLAND_DISPLAY) cannot be reached; run with --headless, or under a desktop or Xvfb";
     }
 
+    /// <summary>
+    /// Whether an X server answers on the display's socket ("[host]:N[.S]": the local socket
+    /// /tmp/.X11-unix/XN, else TCP port 6000 + N). Only the connection is tried: libX11 is not
+    /// loaded into the process before the window's own driver loads it (opening a display through
+    /// it first now and then left the GL driver without its functions, crashing window setup).
+    /// </summary>
     private static bool CanOpenX11(string name)
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return false;
+        int colon = name.LastIndexOf(':');
+        if (colon < 0) return false;
+        string host = name[..colon];
+        string rest = name[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (!int.TryParse(dot < 0 ? rest : rest[..dot], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)) return false;
         try
         {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return false;
-            var openDisplay = (delegate* unmanaged<byte*, nint>)open;
-            var closeDisplay = (delegate* unmanaged<nint, int>)close;
-            byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(name + "\0");
-            nint display;
-            fixed (byte* p = utf8) display = openDisplay(p);
-            if (display == 0) return false;
-            closeDisplay(display);
-            return true;
+            if (host.Length == 0 || host == "unix")
+            {
+                using var local = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+                local.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                return true;
+            }
+            using var remote = new System.Net.Sockets.TcpClient();
+            return remote.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && remote.Connected;
         }
-        finally
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or AggregateException or ArgumentException)
         {
-            NativeLibrary.Free(lib);
+            return false;
         }
     }
 

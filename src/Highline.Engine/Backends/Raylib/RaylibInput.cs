@@ -40,6 +40,8 @@ public sealed class RaylibInput : IEngineSystem
         (EngineGamepadButton.DPadDown, RlGamepadButton.LeftFaceDown),
         (EngineGamepadButton.DPadLeft, RlGamepadButton.LeftFaceLeft),
         (EngineGamepadButton.DPadRight, RlGamepadButton.LeftFaceRight),
+        (EngineGamepadButton.LeftStick, RlGamepadButton.LeftThumb),
+        (EngineGamepadButton.RightStick, RlGamepadButton.RightThumb),
     ];
 
     // What each device reported last frame: only its changes are written, so input another

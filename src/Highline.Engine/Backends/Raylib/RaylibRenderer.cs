@@ -58,6 +58,9 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
     private ShaderProgram _litShadowedRim = null!;
     private ShaderProgram _litShadowedSoftRim = null!;
     private ShaderProgram _depth = null!;
+
+    /// <summary>Counts scene and picture passes, so each program gets a pass's uniforms once (<see cref="ShaderProgram.UniformFrame"/>).</summary>
+    private int _uniformFrame;
     private ShaderProgram _sky = null!;
     private string? _screenshotPath;
     private int _uploadCursor;
@@ -113,23 +116,31 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
             // window; the overlays (the UI) are drawn after it at the window's own size.
             var (sceneWidth, sceneHeight) = ScaledSize(width, height, runtime.Display.RenderScale);
             bool scaled = (sceneWidth, sceneHeight) != (width, height);
-            _queue.Build(world, camera!, new Vector2(sceneWidth, sceneHeight), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
+            bool castShadows = ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off;
+            bool soft = env.SoftShadows && runtime.Display.Shadows == Platform.ShadowQuality.High;
+            _queue.Build(world, camera!, new Vector2(sceneWidth, sceneHeight), castShadows);
             Culled = _queue.CulledCount;
             Triangles = _queue.TriangleCount;
             bool shadows = _queue.HasShadows && DrawShadowMaps(env, world.HoldStaticShadows);
-            if (scaled && !BeginScaledScene(sceneWidth, sceneHeight))
+            // A post effect draws the scene offscreen (at the render scale) and through its shader onto the window.
+            bool post = world.PostEffect.IsActive && BeginPostScene(sceneWidth, sceneHeight);
+            if (!post && scaled && !BeginScaledScene(sceneWidth, sceneHeight))
             {
                 scaled = false;
                 (sceneWidth, sceneHeight) = (width, height);
-                _queue.Build(world, camera!, new Vector2(width, height), ShadowsAllowed && runtime.Display.Shadows != Platform.ShadowQuality.Off);
+                _queue.Build(world, camera!, new Vector2(width, height), castShadows);
             }
             RL.ClearBackground(ToRaylib(env.SkyEnabled ? env.FogColor : camera!.ClearColor));
-            DrawScene(env, shadows, soft: env.SoftShadows && runtime.Display.Shadows == Platform.ShadowQuality.High, sceneWidth, sceneHeight);
-            if (scaled) EndScaledScene(width, height);
+            DrawScene(env, shadows, soft, sceneWidth, sceneHeight);
+            if (post) EndPostScene(width, height, world.PostEffect, camera!);
+            else if (scaled) EndScaledScene(width, height);
+            // A photo is the scene alone, drawn again at its own size before the overlays go on.
+            if (world.TakePendingPhoto() is { } photo) TakePhoto(photo, runtime, camera!, env, shadows, soft);
         }
         else
         {
             RL.ClearBackground(ToRaylib(env.FogColor));
+            world.TakePendingPhoto()?.Complete(false, "there is no camera to take it with");
         }
         DrawOverlays(runtime);
         if (_screenshotPath is not null) SaveScreenshot();
@@ -192,6 +203,12 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _litShadowedSoftRim = Surface("lit+soft shadows+rim", "LIT", "SHADOWS", "SOFT", "RIM");
         _depth = new ShaderProgram("shadow depth", ShaderSources.Compose(ShaderSources.DepthVertex), ShaderSources.Compose(ShaderSources.DepthFragment));
         _sky = new ShaderProgram("sky", ShaderSources.Compose(ShaderSources.SkyVertex), ShaderSources.Compose(ShaderSources.SkyFragment));
+        // The rest compile when first drawn with; these few are compiled now, so a driver that
+        // rejects the shared sources stops the game at start with a clear message.
+        _lit.Compile();
+        _unlit.Compile();
+        _depth.Compile();
+        _sky.Compile();
         InitParticles();
         InitSky();
         _initialized = true;
@@ -288,5 +305,6 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         DisposeParticles();
         DisposeSky();
         DisposeSceneTarget();
+        DisposePost();
     }
 }

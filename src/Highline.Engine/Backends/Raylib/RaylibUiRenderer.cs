@@ -22,6 +22,9 @@ namespace Highline.Engine.Backends.Raylib;
 /// </remarks>
 internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
 {
+    // Quads a frame of UI starts with room for (the play screen draws about two thousand).
+    private const int HudQuads = 4096;
+
     private readonly UiSystem _system;
     private readonly HashSet<RaylibFontAtlas> _atlases = new();
     private int _currentClip = int.MinValue;
@@ -54,7 +57,7 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         // The GL objects go with the window they were made in.
         if (_batch is null || _batchContext != RaylibWindow.ContextGeneration)
         {
-            _batch = new UiBatch();
+            _batch = new UiBatch(HudQuads);
             _batchContext = RaylibWindow.ContextGeneration;
         }
         var batch = _batch;

@@ -19,6 +19,9 @@ namespace Highline.Engine.Backends.Raylib;
 /// </remarks>
 internal sealed class RaylibWorldLabelRenderer : IScreenOverlay
 {
+    // Quads a frame of name labels starts with room for (a bot's name is a dozen glyphs).
+    private const int LabelQuads = 1024;
+
     private UiBatch? _batch;
     private UiSystem? _ui;
     private int _context;
@@ -64,7 +67,7 @@ internal sealed class RaylibWorldLabelRenderer : IScreenOverlay
         // The GL objects go with the window they were made in.
         if (_batch is null || _context != RaylibWindow.ContextGeneration)
         {
-            _batch = new UiBatch();
+            _batch = new UiBatch(LabelQuads);
             _context = RaylibWindow.ContextGeneration;
         }
         Rlgl.DrawRenderBatchActive();

@@ -264,6 +264,87 @@ internal static class ShaderSources
         """;
 
     /// <summary>The first line of every program, then the variant's defines.</summary>
+    /// <summary>The post pass's vertices: raylib's textured quads.</summary>
+    public const string PostVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 vUv;
+        void main() {
+            vUv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The post pass: a focus blur that gathers a disc of samples as wide as the pixel's distance
+    /// from the focus plane asks (uTexel.z pixels at most), then the colour look and the vignette.
+    /// uLook follows <c>ColorLook</c>: 0 natural, 1 warm, 2 cool, 3 mono, 4 vivid, 5 vintage.
+    /// </summary>
+    public const string PostFragment = """
+        in vec2 vUv;
+        uniform sampler2D texture0;
+        uniform sampler2D uDepth;
+        uniform vec3 uTexel;     // 1/width, 1/height, widest blur in pixels
+        uniform vec3 uNearFar;   // near, far
+        uniform vec3 uFocus;     // distance, range, strength
+        uniform int uLook;
+        uniform float uVignette;
+        out vec4 finalColor;
+
+        float Distance(vec2 uv) {
+            float z = texture(uDepth, uv).r * 2.0 - 1.0;
+            float n = uNearFar.x, f = uNearFar.y;
+            return 2.0 * n * f / (f + n - z * (f - n));
+        }
+
+        float Blur(vec2 uv) {
+            float d = Distance(uv);
+            return clamp((abs(d - uFocus.x) - uFocus.y * 0.25) / uFocus.y, 0.0, 1.0) * uFocus.z;
+        }
+
+        vec3 Look(vec3 c) {
+            float l = dot(c, vec3(0.299, 0.587, 0.114));
+            if (uLook == 1) return clamp(c * vec3(1.08, 1.0, 0.84) + vec3(0.03, 0.015, 0.0), 0.0, 1.0);
+            if (uLook == 2) return clamp(c * vec3(0.9, 0.98, 1.1) + vec3(0.0, 0.015, 0.04), 0.0, 1.0);
+            if (uLook == 3) return vec3(clamp((l - 0.5) * 1.18 + 0.5, 0.0, 1.0));
+            if (uLook == 4) return clamp((mix(vec3(l), c, 1.45) - 0.5) * 1.1 + 0.5, 0.0, 1.0);
+            if (uLook == 5) {
+                vec3 sepia = vec3(dot(c, vec3(0.393, 0.769, 0.189)), dot(c, vec3(0.349, 0.686, 0.168)), dot(c, vec3(0.272, 0.534, 0.131)));
+                return clamp(mix(c, sepia, 0.8) * 0.86 + vec3(0.07, 0.05, 0.03), 0.0, 1.0);
+            }
+            return c;
+        }
+
+        void main() {
+            vec3 c = texture(texture0, vUv).rgb;
+            if (uFocus.z > 0.001) {
+                float r = Blur(vUv) * uTexel.z;
+                if (r > 0.5) {
+                    vec3 sum = c;
+                    float n = 1.0;
+                    // A golden-angle spiral of 24 taps out to r pixels.
+                    for (int i = 1; i <= 24; i++) {
+                        float t = float(i) / 24.0;
+                        float a = float(i) * 2.39996;
+                        vec2 o = vec2(cos(a), sin(a)) * sqrt(t) * r * uTexel.xy;
+                        // Sharp foreground in front of a blurred background does not bleed into it.
+                        float w = Blur(vUv + o) * uTexel.z >= length(o / uTexel.xy) * 0.5 ? 1.0 : 0.25;
+                        sum += texture(texture0, vUv + o).rgb * w;
+                        n += w;
+                    }
+                    c = sum / n;
+                }
+            }
+            c = Look(c);
+            vec2 q = vUv - 0.5;
+            float v = smoothstep(0.85, 0.25, length(q * vec2(1.1, 1.0)));
+            float vignette = uVignette + (uLook == 5 ? 0.35 : 0.0);
+            c *= mix(1.0, v, clamp(vignette, 0.0, 1.0));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
     public static string Compose(string body, params string[] defines)
     {
         var sb = new System.Text.StringBuilder("#version 330\n");

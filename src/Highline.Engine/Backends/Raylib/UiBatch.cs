@@ -13,9 +13,11 @@ namespace Highline.Engine.Backends.Raylib;
 /// </summary>
 /// <remarks>
 /// One vertex buffer and one index buffer, each written once per <see cref="Flush"/> (only the
-/// new range); 16-bit indices limit a frame to <see cref="MaxQuads"/> quads, after which the
-/// buffers start over. Programs are compiled the first time a variant is needed. No per-vertex
-/// native calls, no allocation per frame. Main thread, window open.
+/// new range). They start small (a HUD draws a few thousand quads, a frame of name labels a few
+/// hundred) and double when a frame fills them, up to the <see cref="MaxQuads"/> that 16-bit
+/// indices allow, after which the buffers start over: a full-size pair would hold 11 MB on
+/// each side for nothing. Programs are compiled the first time a variant is needed. No
+/// per-vertex native calls, no allocation per frame once grown. Main thread, window open.
 /// </remarks>
 internal sealed unsafe class UiBatch : IDisposable
 {
@@ -23,9 +25,9 @@ internal sealed unsafe class UiBatch : IDisposable
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
-    private readonly UiVertex[] _vertices = new UiVertex[MaxQuads * 4];
-    private readonly ushort[] _indices = new ushort[MaxQuads * 6];
-    private readonly UiQuadGroups _groups = new(MaxQuads);
+    private UiVertex[] _vertices = [];
+    private ushort[] _indices = [];
+    private UiQuadGroups _groups = new(0);
     private readonly Program?[] _programs = new Program?[UiShaderSources.KeyCount];
     private uint _vao;
     private uint _vbo;
@@ -37,23 +39,18 @@ internal sealed unsafe class UiBatch : IDisposable
     private uint _pendingTexture;
     private readonly bool[] _failed = new bool[UiShaderSources.KeyCount];
 
-    public UiBatch()
+    /// <param name="initialQuads">Quads the buffers hold before they first grow.</param>
+    public UiBatch(int initialQuads)
     {
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, _vertices.Length * UiVertex.Stride, true);
-        Attribute(0, 2, GlFloat, false, 0);
-        Attribute(1, 2, GlFloat, false, 8);
-        for (int c = 0; c < 5; c++) Attribute((uint)(2 + c), 4, GlUnsignedByte, true, 16 + c * 4);
-        Attribute(7, 4, GlFloat, false, 36);
-        Attribute(8, 4, GlFloat, false, 52);
-        Attribute(9, 4, GlFloat, false, 68);
-        _ibo = Rlgl.LoadVertexBufferElement(null, _indices.Length * sizeof(ushort), true);
-        Rlgl.DisableVertexArray();
+        if (initialQuads < 1 || initialQuads > MaxQuads) throw new ArgumentOutOfRangeException(nameof(initialQuads));
+        Allocate(initialQuads);
         // The plain programs are needed by nearly every frame: compile them up front.
         GetProgram(UiShaderSources.KindFlat);
         GetProgram(UiShaderSources.KindSprite);
     }
+
+    /// <summary>Quads the buffers hold now.</summary>
+    public int Capacity => _groups.Capacity;
 
     /// <summary>Quads submitted since <see cref="Begin"/>.</summary>
     public int QuadCount { get; private set; }
@@ -81,9 +78,11 @@ internal sealed unsafe class UiBatch : IDisposable
     public Span<UiVertex> Quad(int key, uint texture = 0)
     {
         if (_pendingKey >= 0) Place();
-        if (_quads >= MaxQuads)
+        if (_quads >= Capacity)
         {
+            // What is pending is drawn first, so the order of the picture holds.
             Flush();
+            if (Capacity < MaxQuads) Allocate(Math.Min(MaxQuads, Capacity * 2));
             _quads = 0;
             _uploadedQuads = 0;
             _indexCount = 0;
@@ -156,6 +155,31 @@ internal sealed unsafe class UiBatch : IDisposable
             if (_programs[i] is { } p) Raylib_cs.Raylib.UnloadShader(p.Shader);
             _programs[i] = null;
         }
+        ReleaseBuffers();
+    }
+
+    /// <summary>CPU arrays and GL buffers for <paramref name="quads"/> quads, in place of any there were.</summary>
+    private void Allocate(int quads)
+    {
+        ReleaseBuffers();
+        _vertices = new UiVertex[quads * 4];
+        _indices = new ushort[quads * 6];
+        _groups = new UiQuadGroups(quads);
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, _vertices.Length * UiVertex.Stride, true);
+        Attribute(0, 2, GlFloat, false, 0);
+        Attribute(1, 2, GlFloat, false, 8);
+        for (int c = 0; c < 5; c++) Attribute((uint)(2 + c), 4, GlUnsignedByte, true, 16 + c * 4);
+        Attribute(7, 4, GlFloat, false, 36);
+        Attribute(8, 4, GlFloat, false, 52);
+        Attribute(9, 4, GlFloat, false, 68);
+        _ibo = Rlgl.LoadVertexBufferElement(null, _indices.Length * sizeof(ushort), true);
+        Rlgl.DisableVertexArray();
+    }
+
+    private void ReleaseBuffers()
+    {
         if (_vao == 0) return;
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);

@@ -41,6 +41,9 @@ internal sealed class UiQuadGroups
 
     public int Count { get; private set; }
 
+    /// <summary>Most quads it files between two <see cref="Clear"/>s.</summary>
+    public int Capacity => _box.Length;
+
     public int Key(int group) => _key[group];
 
     public uint Texture(int group) => _texture[group];

@@ -98,7 +98,7 @@ internal sealed partial class NavMeshData
         for (int i = 0; i < record.Sources.Count; i++)
         {
             var source = record.Sources[i];
-            if (source.Collider.NavSource == source) source.Collider.NavSource = null;
+            Unchain(source);
             if (source.Carrier is null) Unfile(source);
         }
         record.Sources.Clear();
@@ -110,17 +110,42 @@ internal sealed partial class NavMeshData
     /// <summary>Collects the surface's tree again (pieces added or moved since) and rebuilds what it covers.</summary>
     public void Recollect(NavSurfaceRecord record)
     {
-        var surface = record.Surface;
         RemoveSurface(record);
         _surfaces[record.Index] = record;
-        _ = surface;
         Collect(record);
+    }
+
+    /// <summary>This mesh's source already made from a collider, if any.</summary>
+    private NavSource? SourceOf(Collider collider)
+    {
+        for (var s = collider.NavSource; s is not null; s = s.NextOnCollider)
+        {
+            if (s.Mesh == this) return s;
+        }
+        return null;
+    }
+
+    private static void Unchain(NavSource source)
+    {
+        var collider = source.Collider;
+        if (collider.NavSource == source)
+        {
+            collider.NavSource = source.NextOnCollider;
+            return;
+        }
+        for (var s = collider.NavSource; s is not null; s = s.NextOnCollider)
+        {
+            if (s.NextOnCollider != source) continue;
+            s.NextOnCollider = source.NextOnCollider;
+            return;
+        }
     }
 
     private void Collect(NavSurfaceRecord record)
     {
         var surface = record.Surface;
         var root = surface.root ?? surface.Transform;
+        record.PlaceVolume();
         _collect.Clear();
         root.SceneObject.GetComponentsInChildren(_collect, includeInactive: true);
         for (int i = 0; i < _collect.Count; i++)
@@ -129,13 +154,11 @@ internal sealed partial class NavMeshData
             if (collider.IsTrigger || collider.AttachedMover is not null || collider.IsDestroyed) continue;
             if (surface.layerMask != 0 && !Layers.Contains(surface.layerMask, collider.SceneObject.Layer)) continue;
             if (!Marks(collider.Transform, root, surface, out bool notWalkable)) continue;
-            if (collider.NavSource is { } taken && taken.Surface != record)
-            {
-                // Two surfaces over the same tree: the first one builds it.
-                continue;
-            }
+            if (record.HasVolume && !collider.Bounds.Intersects(record.VolumeBounds)) continue;
+            // Two surfaces of one mesh over the same tree: the first one builds it.
+            if (SourceOf(collider) is not null) continue;
             var carrier = collider.IsKinematic ? CarrierFor(record, collider.Transform, root) : null;
-            var source = new NavSource(this, record, collider, notWalkable, carrier);
+            var source = new NavSource(this, record, collider, notWalkable, carrier) { NextOnCollider = collider.NavSource };
             collider.NavSource = source;
             record.Sources.Add(source);
             if (carrier is not null)
@@ -225,6 +248,13 @@ internal sealed partial class NavMeshData
     private void File(NavSource source)
     {
         var b = source.Collider.Bounds;
+        // Only the part inside the surface's volume is built: only the tiles under that part are touched.
+        if (source.Surface.HasVolume)
+        {
+            var v = source.Surface.VolumeBounds;
+            b = new Bounds(Vector3.Max(b.Min, v.Min), Vector3.Min(b.Max, v.Max));
+            if (b.IsEmpty) return;
+        }
         source.Filed = b;
         ForCells(b, source, add: true);
     }
@@ -377,6 +407,7 @@ internal sealed partial class NavMeshData
                 MinX = b.Min.X, MinZ = b.Min.Z, MaxX = b.Max.X, MaxZ = b.Max.Z,
                 NotWalkable = source.NotWalkable,
                 Surface = source.Surface.Index,
+                Volume = source.Surface.HasVolume ? source.Surface : null,
             });
         }
         if (_shapes.Count == 0)

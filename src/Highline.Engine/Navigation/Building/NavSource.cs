@@ -29,7 +29,8 @@ internal sealed class NavSource
 
     public NavCarrier? Carrier { get; }
 
-    public int Index = -1;
+    /// <summary>The next source made from the same collider (for another mesh, another agent size).</summary>
+    public NavSource? NextOnCollider;
 
     /// <summary>World box of the collider when it was last filed (static sources).</summary>
     public Bounds Filed = Bounds.Empty;

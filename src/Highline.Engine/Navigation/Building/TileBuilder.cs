@@ -12,6 +12,9 @@ internal struct BuildShape
     public bool NotWalkable;
 
     public int Surface;
+
+    /// <summary>The surface's volume, when it builds in one: cells outside it are left out.</summary>
+    public NavSurfaceRecord? Volume;
 }
 
 /// <summary>A carving obstacle's box in the tile's frame, and its bit in the tile's obstacle table.</summary>
@@ -116,6 +119,17 @@ internal sealed class TileBuilder
             minZ = az0;
             maxZ = az1;
         }
+        var volume = shape.Volume;
+        if (volume is not null)
+        {
+            var vb = volume.VolumeBounds;
+            minX = MathF.Max(minX, vb.Min.X);
+            maxX = MathF.Min(maxX, vb.Max.X);
+            minZ = MathF.Max(minZ, vb.Min.Z);
+            maxZ = MathF.Min(maxZ, vb.Max.Z);
+            // A volume lined up with the grid is its box; a turned one is tested cell by cell.
+            if (volume.VolumeAligned) volume = null;
+        }
         int x0 = Math.Max(0, (int)MathF.Ceiling((minX - _gx0) / cs - 0.5f));
         int x1 = Math.Min(_gw - 1, (int)MathF.Floor((maxX - _gx0) / cs - 0.5f));
         int z0 = Math.Max(0, (int)MathF.Ceiling((minZ - _gz0) / cs - 0.5f));
@@ -132,7 +146,9 @@ internal sealed class TileBuilder
                 int row = z * _gw;
                 for (int x = x0; x <= x1; x++)
                 {
-                    if (!aligned && !shape.Shape.CoversUpright(_gx0 + (x + 0.5f) * cs, pz)) continue;
+                    float px = _gx0 + (x + 0.5f) * cs;
+                    if (!aligned && !shape.Shape.CoversUpright(px, pz)) continue;
+                    if (volume is not null && !volume.InsideAcross(px, pz)) continue;
                     AddSpan(row + x, ulo, uhi, flags, shape.Surface);
                 }
             }
@@ -145,7 +161,9 @@ internal sealed class TileBuilder
             int row = z * _gw;
             for (int x = x0; x <= x1; x++)
             {
-                if (!shape.Shape.Sample(_gx0 + (x + 0.5f) * cs, pz, out float lo, out float hi, out float up)) continue;
+                float px = _gx0 + (x + 0.5f) * cs;
+                if (volume is not null && !volume.InsideAcross(px, pz)) continue;
+                if (!shape.Shape.Sample(px, pz, out float lo, out float hi, out float up)) continue;
                 byte flags = (byte)((up >= minUp ? Flat : 0) | excluded);
                 AddSpan(row + x, lo, hi, flags, shape.Surface);
             }
@@ -282,10 +300,11 @@ internal sealed class TileBuilder
                 int end = _cStart[c] + _cCount[c];
                 for (int i = _cStart[c]; i < end; i++)
                 {
-                    _con[i * 4] = x > 0 ? Reachable(i, c - 1) : -1;
-                    _con[i * 4 + 1] = z < _gh - 1 ? Reachable(i, c + _gw) : -1;
-                    _con[i * 4 + 2] = x < _gw - 1 ? Reachable(i, c + 1) : -1;
-                    _con[i * 4 + 3] = z > 0 ? Reachable(i, c - _gw) : -1;
+                    int k = i * 4;
+                    _con[k] = x > 0 ? Reachable(i, c - 1) : -1;
+                    _con[k + 1] = z < _gh - 1 ? Reachable(i, c + _gw) : -1;
+                    _con[k + 2] = x < _gw - 1 ? Reachable(i, c + 1) : -1;
+                    _con[k + 3] = z > 0 ? Reachable(i, c - _gw) : -1;
                 }
             }
         }
@@ -357,17 +376,9 @@ internal sealed class TileBuilder
                 }
             }
         }
+        // Dropped tops are marked -2; what reads the joins afterwards treats a join to one as none.
         int keep = 2 * _s.ErodeCells;
         for (int i = 0; i < _compactCount; i++) _rect[i] = _dist[i] >= keep ? -1 : -2;
-        // Nothing joins a dropped top.
-        for (int i = 0; i < _compactCount; i++)
-        {
-            for (int d = 0; d < 4; d++)
-            {
-                int n = _con[i * 4 + d];
-                if (n >= 0 && (_rect[n] == -2 || _rect[i] == -2)) _con[i * 4 + d] = -1;
-            }
-        }
     }
 
     /// <summary>Takes the distance from the neighbour across side <paramref name="d"/> (+2) and from its neighbour across side <paramref name="diagonal"/> (+3).</summary>
@@ -560,6 +571,8 @@ internal sealed class TileBuilder
                     tile.ColumnY[at] = _cy[i];
                     at++;
                     ref var poly = ref tile.Polys[r];
+                    // Inside its rectangle a cell borders nothing else.
+                    if (x > poly.X && x < poly.X + poly.W - 1 && z > poly.Z && z < poly.Z + poly.H - 1) continue;
                     for (int d = 0; d < 4; d++)
                     {
                         bool onSide = d switch
@@ -571,7 +584,7 @@ internal sealed class TileBuilder
                         };
                         if (!onSide) continue;
                         int n = _con[i * 4 + d];
-                        if (n < 0) continue;
+                        if (n < 0 || _rect[n] == -2) continue;
                         int nx = x + Dx[d], nz = z + Dz[d];
                         int along = d is 0 or 2 ? z : x;
                         if (nx < 0 || nz < 0 || nx >= tile.W || nz >= tile.H)

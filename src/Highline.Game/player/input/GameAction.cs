@@ -19,6 +19,8 @@ public enum GameAction
     Shop,
     HideHud,
     ReturnToCheckpoint,
+    StageMap,
+    PhotoMode,
     Pause,
     Back,
 }

@@ -44,6 +44,8 @@ public static class InputBindings
         Define(GameAction.Shop, "Shop", ActionContext.Playing, Key.B, GamepadButton.DPadDown);
         Define(GameAction.HideHud, "Hide HUD", ActionContext.Playing, Key.H, GamepadButton.Select);
         Define(GameAction.ReturnToCheckpoint, "To checkpoint", ActionContext.Playing, Key.Backspace, GamepadButton.West);
+        Define(GameAction.StageMap, "Stage map", ActionContext.Playing, Key.M, GamepadButton.LeftStick);
+        Define(GameAction.PhotoMode, "Photo mode", ActionContext.Playing, Key.P, GamepadButton.RightStick);
         Define(GameAction.Pause, "Pause", ActionContext.Playing, Key.Escape, GamepadButton.Start);
         Define(GameAction.Back, "Back", ActionContext.Menus, Key.Escape, GamepadButton.East);
         ResetToDefaults(save: false);

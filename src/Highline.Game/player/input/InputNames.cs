@@ -77,6 +77,8 @@ public static class InputNames
                 GamepadButton.DPadDown => "D-DOWN",
                 GamepadButton.DPadLeft => "D-LEFT",
                 GamepadButton.DPadRight => "D-RIGHT",
+                GamepadButton.LeftStick => "L3",
+                GamepadButton.RightStick => "R3",
                 _ => button.ToString().ToUpperInvariant(),
             };
         }

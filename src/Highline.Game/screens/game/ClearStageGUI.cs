@@ -34,6 +34,19 @@ public sealed class ClearStageGUI : BasePauseGUI
 
     public Button? getSkinButton;
 
+    /// <summary>Pays the reward like Next, then opens the stage map.</summary>
+    public Button? mapButton;
+
+    /// <summary>The run that reached this checkpoint: its time, the best, the gap and the medal (hidden without one).</summary>
+    public SceneObject? runGroup;
+
+    public Text? runTimeText, runBestText, runGapText;
+
+    public Image? runGapTag, runMedal;
+
+    /// <summary>A run that ended this long before the screen opens (real seconds) is not the one that brought it.</summary>
+    public const float RunFreshSeconds = 3f;
+
     public SceneObject? skinGroup;
 
     public SceneObject? noSkinGroup;
@@ -70,6 +83,9 @@ public sealed class ClearStageGUI : BasePauseGUI
     private readonly Action _next;
     private readonly Action _getSkin;
     private readonly Action _continue;
+    private readonly Action _openMap;
+    private readonly Action _continueToMap;
+
     private readonly Action<bool> _skinRewarded;
     private Tween _fillTween;
     private Tween _numberTween;
@@ -84,6 +100,9 @@ public sealed class ClearStageGUI : BasePauseGUI
         _next = Next;
         _getSkin = GetSkin;
         _continue = Continue;
+        _openMap = OpenMap;
+        _continueToMap = ContinueToMap;
+
         _skinRewarded = OnSkinRewarded;
     }
 
@@ -99,6 +118,45 @@ public sealed class ClearStageGUI : BasePauseGUI
         base.SetUp();
         nextButton?.OnClick.AddListener(_next);
         getSkinButton?.OnClick.AddListener(_getSkin);
+        mapButton?.OnClick.AddListener(_openMap);
+    }
+
+    /// <summary>Shows the run that reached the checkpoint (the run finished just before this opening), or hides the strip.</summary>
+    public void ShowRun(Trials.RunResult? run)
+    {
+        runGroup?.SetActive(run is not null);
+        if (run is null) return;
+        string code = Map.StageMap.Code(0, 0);
+        if (DataManagerC2.Ins?.Worlds is { } worlds)
+        {
+            for (int w = 0; w < worlds.Datas.Count; w++)
+            {
+                int i = worlds.Datas[w].Datas.IndexOf(run.Stage);
+                if (i >= 0) code = Map.StageMap.Code(w, i);
+            }
+        }
+        if (runTimeText is not null) runTimeText.Value = code + "   " + Trials.TrialTimes.Result(run.Time);
+        // A new best shows what it beat; otherwise the best it missed.
+        if (runBestText is not null)
+        {
+            runBestText.Value = run.IsNewBest
+                ? float.IsNaN(run.PreviousBest) ? "FIRST TIME" : "WAS " + Trials.TrialTimes.Result(run.PreviousBest)
+                : float.IsNaN(run.Best) ? "" : "BEST " + Trials.TrialTimes.Result(run.Best);
+        }
+        var (gap, colour) = run.IsAssisted ? (Hud.TrialClockC2.AssistedText, Hud.TrialClockC2.NeutralColor)
+            : run.IsNewBest ? (float.IsNaN(run.PreviousBest) ? Hud.TrialClockC2.NewBestText : Hud.TrialClockC2.NewBestText + " " + Trials.TrialTimes.ResultGap(run.Gap), StyleKit.Gold)
+            : (Trials.TrialTimes.ResultGap(run.Gap), Hud.TrialClockC2.BehindColor);
+        if (runGapText is not null) runGapText.Value = gap;
+        if (runGapTag is not null)
+        {
+            runGapTag.Color = colour;
+            runGapTag.GradientBottom = StyleKit.Darken(colour, 0.12f);
+        }
+        if (runMedal is not null)
+        {
+            runMedal.SceneObject.SetActive(run.Medal != Trials.Medal.None);
+            runMedal.Color = Map.StageNodeC2.ColourOf(run.Medal);
+        }
     }
 
     public override void Open()
@@ -113,6 +171,8 @@ public sealed class ClearStageGUI : BasePauseGUI
         nextSkin = DataManagerC2.Ins?.ShopSkins?.SkinToEarn() as SkinDataC2;
         SetUpSkin(nextSkin);
         if (coinText is not null) coinText.Value = "+" + coinReward.ToString(CultureInfo.InvariantCulture);
+        var trials = Trials.TimeTrialManagerC2.Ins;
+        ShowRun(trials is not null && Engine.Timing.Time.RealTime - trials.LastResultRealTime <= RunFreshSeconds ? trials.LastResult : null);
     }
 
     public override void OnClosed()
@@ -177,6 +237,21 @@ public sealed class ClearStageGUI : BasePauseGUI
     {
         _waiting = false;
         CloseWithReward();
+    }
+
+    /// <summary>The stage map: after the same interstitial as Next, the reward is credited, the screen closes and the map opens.</summary>
+    public void OpenMap()
+    {
+        if (_waiting || IsClosing) return;
+        _waiting = true;
+        if (GameplayManagerC2.Ins is { } gameplay) gameplay.ShowInter("close_clear_stage_gui", _continueToMap);
+        else ContinueToMap();
+    }
+
+    private void ContinueToMap()
+    {
+        Continue();
+        GUIController.Ins.Open<Map.StageMapGUI>();
     }
 
     private void OnSkinRewarded(bool rewarded)

@@ -16,7 +16,7 @@ namespace Highline.Game.Screens.Game;
 internal static class ClearStageGUITemplate
 {
     private const float Width = 1160f;
-    private const float Height = 740f;
+    private const float Height = 820f;
 
     public static SceneObject Build()
     {
@@ -25,12 +25,12 @@ internal static class ClearStageGUITemplate
         // Next is the way on (it credits the reward); a second way out would skip it.
         window.Close.Button.SceneObject.SetActive(false);
         // A little lower than centre, to leave room for the stars above the ribbon.
-        window.Window.AnchoredPosition = new Vector2(0f, 40f);
+        window.Window.AnchoredPosition = new Vector2(0f, 62f);
         Stars(window.Window);
         var body = window.Body;
 
         var skin = body.CreateChild("Skin");
-        skin.Stretch(0f, 40f, 0f, 260f);
+        skin.Stretch(0f, 40f, 0f, 340f);
         clear.skinGroup = skin.SceneObject;
         var frame = StyleKit.Panel(skin, "Portrait", new Vector2(250f, 250f), StyleKit.Lighten(StyleKit.SkyCyan, 0.55f), 125f);
         frame.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(250f, 250f), new Vector2(30f, 0f));
@@ -63,7 +63,7 @@ internal static class ClearStageGUITemplate
         clear.skinHintText = hint;
 
         var none = body.CreateChild("No Skin");
-        none.Stretch(0f, 40f, 0f, 260f);
+        none.Stretch(0f, 40f, 0f, 340f);
         clear.noSkinGroup = none.SceneObject;
         var all = StyleKit.Label(none, "Every skin is yours to unlock.\nWhat a climber!", StyleKit.BodySize + 4f, StyleKit.Ink, name: "All Unlocked");
         all.LineSpacing = 1.2f;
@@ -80,11 +80,55 @@ internal static class ClearStageGUITemplate
         coins.RectTransform.Stretch(176f, 0f, 0f, 0f);
         clear.coinText = coins;
 
-        var next = StyleKit.ChunkyButton(body, "NEXT", StyleKit.GoGreen, new Vector2(480f, 140f), "Next");
-        next.Rect.Place(new Vector2(0.5f, 1f), new Vector2(480f, 140f), Vector2.Zero);
+        RunStrip(clear, body);
+
+        // The way on, and beside it the stage map (both pay the reward first).
+        var next = StyleKit.ChunkyButton(body, "NEXT", StyleKit.GoGreen, new Vector2(400f, 140f), "Next");
+        next.Rect.Place(new Vector2(0.5f, 1f), new Vector2(400f, 140f), new Vector2(160f, 0f));
         clear.nextButton = next.Button;
+        var map = StyleKit.ChunkyButton(body, "STAGE MAP", StyleKit.ShopOrange, new Vector2(300f, 140f), "Stage Map");
+        map.Rect.Place(new Vector2(0.5f, 1f), new Vector2(300f, 140f), new Vector2(-206f, 0f));
+        clear.mapButton = map.Button;
         clear.GetComponent<FocusScope>()!.DefaultSelection = next.Button;
         return clear.SceneObject;
+    }
+
+    /// <summary>The run that reached this checkpoint: the stage, its time, the best, and the gap (or "NEW BEST", or "ASSISTED") with its medal.</summary>
+    private static void RunStrip(ClearStageGUI clear, RectTransform body)
+    {
+        var strip = body.CreateChild("Run");
+        strip.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
+        strip.Pivot = new Vector2(0.5f, 0f);
+        strip.SizeDelta = new Vector2(0f, 76f);
+        strip.AnchoredPosition = new Vector2(0f, 348f);
+        var panel = strip.SceneObject.AddComponent<Image>();
+        panel.Color = StyleKit.PanelInset;
+        panel.CornerRadius = 38f;
+        panel.RaycastTarget = false;
+        clear.runGroup = strip.SceneObject;
+
+        var iconRt = strip.CreateChild("Icon");
+        iconRt.Place(new Vector2(0f, 0.5f), new Vector2(52f, 52f), new Vector2(16f, 0f));
+        var icon = iconRt.SceneObject.AddComponent<Image>();
+        icon.Sprite = Hud.HudIcons.Stopwatch;
+        icon.Color = StyleKit.Ink;
+        icon.RaycastTarget = false;
+        clear.runTimeText = StyleKit.Label(strip, "", StyleKit.BodySize - 6f, StyleKit.Ink, Alignment.Left, name: "Time");
+        clear.runTimeText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(360f, 64f), new Vector2(80f, 0f));
+        clear.runBestText = StyleKit.Label(strip, "", StyleKit.SmallSize, StyleKit.Darken(StyleKit.Neutral, 0.4f), Alignment.Left, name: "Best");
+        clear.runBestText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(300f, 64f), new Vector2(450f, 0f));
+
+        var tagRt = strip.CreateChild("Gap");
+        tagRt.Place(new Vector2(1f, 0.5f), new Vector2(230f, 56f), new Vector2(-80f, 0f));
+        clear.runGapTag = tagRt.SceneObject.AddComponent<Image>();
+        clear.runGapTag.CornerRadius = 28f;
+        clear.runGapTag.OutlineWidth = 4f;
+        clear.runGapTag.OutlineColor = StyleKit.Ink;
+        clear.runGapTag.RaycastTarget = false;
+        clear.runGapText = StyleKit.Label(tagRt, "", StyleKit.SmallSize, Color.White, outlined: true, name: "Gap Text");
+        clear.runGapText.RectTransform.Stretch(10f, 0f, 10f, 3f);
+
+        clear.runMedal = Map.StageMapGUITemplate.MedalDisc(strip, new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
     }
 
     /// <summary>Three stars over the ribbon, popping in one after another, the middle one bigger.</summary>

@@ -173,6 +173,17 @@ public sealed class PlayGUIC2 : BaseGUI
         var input = runtime.Input;
         // Away from the window, the game waits in the pause menu rather than running on unseen.
         if (input.FocusChanged && !input.HasFocus && !BasePopupGUI.HasOpeningPopup && !IsClosing) OpenSettings();
+        ReadShortcuts(runtime, input);
+    }
+
+    /// <summary>The stage map's and photo mode's keys, which have no button on the HUD (the pause menu has both).</summary>
+    private void ReadShortcuts(Runtime runtime, InputState input)
+    {
+        if (IsClosing || BasePopupGUI.HasOpeningPopup || runtime.GetSystem<UiSystem>() is { IsTextInputFocused: true }) return;
+        // Only while the player plays: not dead, not while a world loads.
+        if (GameplayManagerC2.Ins?.Player is not { IsAlive: true, IsActivated: true }) return;
+        if (InputBindings.WasPressed(input, GameAction.StageMap) && StageManager.Ins is not null) GUIController.Ins.Open<Map.StageMapGUI>();
+        else if (InputBindings.WasPressed(input, GameAction.PhotoMode)) GUIController.Ins.Open<Photo.PhotoModeGUI>();
     }
 
     // After every update, so a popup opened this frame (by a key cap's shortcut) already frees the cursor.

@@ -24,12 +24,20 @@ public sealed class SettingGUIC2 : BasePopupGUI
     /// <summary>Puts the options of the section shown back to their defaults.</summary>
     public Button? resetButton;
 
+    /// <summary>Opens the stage map in place of the settings.</summary>
+    public Button? mapButton;
+
+    /// <summary>Opens photo mode in place of the settings.</summary>
+    public Button? photoButton;
+
     /// <summary>The pages, in tab order.</summary>
     public readonly List<SettingsSection> sections = new();
 
     private Action? _restart;
     private Action? _quit;
     private Action? _reset;
+    private Action? _map;
+    private Action? _photo;
 
     /// <summary>The section shown.</summary>
     public SettingsSection? Current { get; private set; }
@@ -43,6 +51,10 @@ public sealed class SettingGUIC2 : BasePopupGUI
         quitButton?.OnClick.AddListener(_quit);
         _reset ??= ResetSection;
         resetButton?.OnClick.AddListener(_reset);
+        _map ??= OpenMap;
+        mapButton?.OnClick.AddListener(_map);
+        _photo ??= OpenPhotoMode;
+        photoButton?.OnClick.AddListener(_photo);
         foreach (var section in sections)
         {
             var s = section;
@@ -96,6 +108,8 @@ public sealed class SettingGUIC2 : BasePopupGUI
         _openedFrame = Runtime.Current.Time.FrameCount;
         // Each opening starts on the first page, as a pause menu should.
         if (sections.Count > 0) ShowSection(sections[0]);
+        // The map needs a course of stages (the sandbox has none).
+        mapButton?.SceneObject.SetActive(World.StageManager.Ins is not null);
         base.Open();
         VornEManager.Ins.Pause();
     }
@@ -104,6 +118,20 @@ public sealed class SettingGUIC2 : BasePopupGUI
     {
         base.Close();
         VornEManager.Ins.UnPause();
+    }
+
+    /// <summary>Closes the settings and opens the stage map.</summary>
+    public void OpenMap()
+    {
+        Close();
+        GUIController.Ins.Open<Map.StageMapGUI>();
+    }
+
+    /// <summary>Closes the settings and opens photo mode.</summary>
+    public void OpenPhotoMode()
+    {
+        Close();
+        GUIController.Ins.Open<Photo.PhotoModeGUI>();
     }
 
     /// <summary>Closes the settings and asks to confirm a full restart.</summary>

@@ -12,7 +12,7 @@ using VornExtension.Audio;
 namespace Highline.Game.Screens.Game;
 
 /// <summary>
-/// The settings popup: a row of tabs (AUDIO, CONTROLS, CAMERA, DISPLAY) over the page of the one
+/// The settings popup: a row of tabs (AUDIO, CONTROLS, JUMPS, CAMERA, DISPLAY) over the page of the one
 /// selected, and along the bottom restart, quit, reset (the page shown) and resume. A new page
 /// is one more <see cref="Section"/> call here, with its rows and its reset.
 /// </summary>
@@ -43,23 +43,34 @@ internal static class SettingGUIC2Template
 
         Section(settings, tabs, body, "AUDIO", StyleKit.BoosterPurple, AudioPage, ResetAudio);
         Section(settings, tabs, body, "CONTROLS", StyleKit.ShopOrange, ControlsPageOf, () => InputBindings.ResetToDefaults());
+        Section(settings, tabs, body, "JUMPS", StyleKit.JumpBlue, JumpsPage, ResetJumps);
         Section(settings, tabs, body, "CAMERA", StyleKit.GoGreen, CameraPage, ResetCamera);
         Section(settings, tabs, body, "DISPLAY", StyleKit.SkyCyan, DisplayPage, ResetDisplay);
+        Section(settings, tabs, body, "ASSIST", StyleKit.DangerRed, AssistPage, ResetAssist);
+        Section(settings, tabs, body, "ACCESS", StyleKit.JumpBlue, AccessPage, ResetAccess);
         PlaceTabs(settings);
 
-        var buttonSize = new Vector2(330f, BottomHeight);
-        float gap = (BodyWidth - 4f * buttonSize.X) / 3f;
+        // Along the bottom: the ways out of the game, the map and the camera, the page's reset, back to play.
+        var buttonSize = new Vector2(226f, BottomHeight);
+        float gap = (BodyWidth - 6f * buttonSize.X) / 5f;
+        Vector2 Slot(int i) => new(i * (buttonSize.X + gap), 0f);
         var restart = StyleKit.ChunkyButton(body, "RESTART GAME", StyleKit.DangerRed, buttonSize, "Restart");
-        restart.Rect.Place(new Vector2(0f, 1f), buttonSize);
+        restart.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(0));
         settings.restartGameButton = restart.Button;
         var quit = StyleKit.ChunkyButton(body, "QUIT GAME", StyleKit.Neutral, buttonSize, "Quit");
-        quit.Rect.Place(new Vector2(0f, 1f), buttonSize, new Vector2(buttonSize.X + gap, 0f));
+        quit.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(1));
         settings.quitButton = quit.Button;
+        var map = StyleKit.ChunkyButton(body, "STAGE MAP", StyleKit.ShopOrange, buttonSize, "Stage Map");
+        map.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(2));
+        settings.mapButton = map.Button;
+        var photo = StyleKit.ChunkyButton(body, "PHOTO", StyleKit.SkyCyan, buttonSize, "Photo");
+        photo.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(3));
+        settings.photoButton = photo.Button;
         var reset = StyleKit.ChunkyButton(body, "RESET", StyleKit.Gold, buttonSize, "Reset");
-        reset.Rect.Place(new Vector2(1f, 1f), buttonSize, new Vector2(-buttonSize.X - gap, 0f));
+        reset.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(4));
         settings.resetButton = reset.Button;
         var resume = StyleKit.ChunkyButton(body, "RESUME", StyleKit.GoGreen, buttonSize, "Resume");
-        resume.Rect.Place(new Vector2(1f, 1f), buttonSize);
+        resume.Rect.Place(new Vector2(0f, 1f), buttonSize, Slot(5));
         settings.closeButtons.Add(resume.Button);
         settings.GetComponent<FocusScope>()!.DefaultSelection = resume.Button;
         CheatingGroupTemplate.Build(settings.GetComponent<RectTransform>()!);
@@ -76,7 +87,7 @@ internal static class SettingGUIC2Template
         page.SizeDelta = new Vector2(0f, PageHeight);
         page.AnchoredPosition = new Vector2(0f, PageTop);
         build(page);
-        var tab = StyleKit.ChunkyButton(tabs, title, accent, new Vector2(300f, TabHeight), "Tab " + title);
+        var tab = StyleKit.ChunkyButton(tabs, title, accent, new Vector2(220f, TabHeight), "Tab " + title);
         var section = page.SceneObject.AddComponent<SettingsSection>();
         section.title = title;
         section.tab = tab.Button;
@@ -88,7 +99,9 @@ internal static class SettingGUIC2Template
 
     private static void PlaceTabs(SettingGUIC2 settings)
     {
-        const float tabWidth = 300f, gap = 24f;
+        const float gap = 24f;
+        // As wide as they can be, up to 300, with every tab on the one row.
+        float tabWidth = MathF.Min(300f, (BodyWidth - (settings.sections.Count - 1) * gap) / settings.sections.Count);
         float x = (BodyWidth - settings.sections.Count * tabWidth - (settings.sections.Count - 1) * gap) * 0.5f;
         foreach (var section in settings.sections)
         {
@@ -208,6 +221,29 @@ internal static class SettingGUIC2Template
         return (button, face, text);
     }
 
+    // ---- jumps ----
+
+    private static void JumpsPage(RectTransform page)
+    {
+        var column = Column(page, "Jumps", (BodyWidth - 1000f) * 0.5f, 1000f);
+        SwitchRow(column, GameSettings.JumpBuffer, "Early jump press", 0);
+        Note(column, "A jump pressed just before landing is made as you land.", 1);
+        SwitchRow(column, GameSettings.VariableJump, "Short hops", 2);
+        Note(column, "Let go of jump early and the jump stops rising: tap to hop, hold to jump high.", 3);
+    }
+
+    private static void ResetJumps()
+    {
+        foreach (var setting in GameSettings.Controls) setting.Reset();
+    }
+
+    /// <summary>A line of explanation <paramref name="index"/> rows down, under the option it explains.</summary>
+    private static void Note(RectTransform column, string text, int index)
+    {
+        var note = StyleKit.Label(column, text, StyleKit.SmallSize - 4f, StyleKit.Darken(StyleKit.Neutral, 0.35f), Alignment.TopLeft, name: "Note");
+        note.RectTransform.Place(Vector2.Zero, new Vector2(1000f, RowPitch - 20f), new Vector2(8f, index * RowPitch - 14f));
+    }
+
     // ---- camera ----
 
     private static void CameraPage(RectTransform page)
@@ -258,6 +294,61 @@ internal static class SettingGUIC2Template
     private static void ResetDisplay()
     {
         foreach (var setting in GameSettings.Display) setting.Reset();
+    }
+
+    // ---- assist ----
+
+    private static void AssistPage(RectTransform page)
+    {
+        var column = Column(page, "Assist", (BodyWidth - 1000f) * 0.5f, 1000f);
+        SliderRow(column, GameSettings.GameSpeed, "Game speed (assist)", 0, StyleKit.DangerRed);
+        var speedLabel = column.SceneObject.GetComponentsInChildren<Text>().First(t => t.Value == "Game speed (assist)");
+        var percent = speedLabel.SceneObject.AddComponent<SettingPercentLabel>();
+        percent.text = speedLabel;
+        percent.setting = GameSettings.GameSpeed;
+        percent.prefix = "Game speed ";
+        percent.suffix = " (assist)";
+        SwitchRow(column, GameSettings.TrapShield, "Trap shield (assist)", 1);
+        SwitchRow(column, GameSettings.ExtraAirJump, "Extra air jump (assist)", 2);
+        SwitchRow(column, GameSettings.Ghost, "Ghost of the best run", 3);
+        PageNote(column, AssistNote, 4);
+    }
+
+    /// <summary>A line or two of grey text under a page's rows, <paramref name="rows"/> rows down.</summary>
+    private static void PageNote(RectTransform column, string text, int rows)
+    {
+        var note = StyleKit.Label(column, text, StyleKit.SmallSize - 4f, StyleKit.Darken(StyleKit.Neutral, 0.35f), Alignment.TopLeft, name: "Note");
+        note.RectTransform.Place(Vector2.Zero, new Vector2(1000f, 120f), new Vector2(0f, rows * RowPitch + 10f));
+        note.LineSpacing = 1.1f;
+    }
+
+    /// <summary>What an assist costs, under the assist page's rows.</summary>
+    public const string AssistNote = "Assists help with the hard parts. A run with an assist on is timed but marked ASSISTED: it sets no best time, ghost or medal.";
+
+    private static void ResetAssist()
+    {
+        foreach (var setting in GameSettings.Assist) setting.Reset();
+        foreach (var setting in GameSettings.Trials) setting.Reset();
+    }
+
+    // ---- accessibility ----
+
+    private static void AccessPage(RectTransform page)
+    {
+        var column = Column(page, "Access", (BodyWidth - 1000f) * 0.5f, 1000f);
+        SwitchRow(column, GameSettings.ReduceMotion, "Reduce motion", 0);
+        ChoiceRow(column, GameSettings.TextSize, "Text size", 1);
+        SwitchRow(column, GameSettings.ColourSafeHazards, "Colour-safe hazards", 2);
+        SwitchRow(column, GameSettings.SavedMark, "Show when progress is saved", 3);
+        PageNote(column, AccessNote, 4);
+    }
+
+    /// <summary>What the accessibility options do, under their rows.</summary>
+    public const string AccessNote = "Reduce motion: no camera shake or flashes, fewer particles, gentler screen changes. Colour-safe hazards: every danger in black and yellow warning stripes.";
+
+    private static void ResetAccess()
+    {
+        foreach (var setting in GameSettings.Accessibility) setting.Reset();
     }
 
     // ---- rows ----

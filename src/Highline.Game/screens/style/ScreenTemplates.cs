@@ -30,6 +30,8 @@ public static class ScreenTemplates
         Register<Game.NewLandGUIC2>(assets, Game.NewLandGUIC2Template.Build);
         Register<Game.Shop.SkinGUIC2>(assets, Game.Shop.ShopTemplates.BuildSkinGUI);
         Register<Game.Shop.ShopGUIC2>(assets, Game.Shop.ShopTemplates.BuildShopGUI);
+        Register<Game.Map.StageMapGUI>(assets, Game.Map.StageMapGUITemplate.Build);
+        Register<Game.Photo.PhotoModeGUI>(assets, Game.Photo.PhotoModeGUITemplate.Build);
         assets.RegisterTemplate(Game.GetPointBar.IconTemplatePath, Game.CurrencyGUITemplate.BuildIcon);
         assets.RegisterTemplate(Game.NoInternetGUITemplate.Path, Game.NoInternetGUITemplate.Build);
         assets.RegisterTemplate(Game.SaveNoticeTemplate.Path, Game.SaveNoticeTemplate.Build);

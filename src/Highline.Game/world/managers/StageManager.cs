@@ -91,10 +91,24 @@ public sealed partial class StageManager : Singleton<StageManager>
 
     public Stage? lastStage => stages.Count > 0 ? stages[^1] : null;
 
+    private Action<CheckPointC2>? followReplay;
+    private Action? endReplay;
+
     protected override void SetUp()
     {
         // Stages placed under the manager by hand are removed by the first load like any others.
         SceneObject.GetComponentsInChildren(stages, includeInactive: true);
+        followReplay = FollowReplay;
+        CheckPointC2.OnPlayerEnterPad += followReplay;
+        endReplay = () => ReplayStage = null;
+        GameplayManagerC2.OnResetGame += endReplay;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (followReplay is not null) CheckPointC2.OnPlayerEnterPad -= followReplay;
+        if (endReplay is not null) GameplayManagerC2.OnResetGame -= endReplay;
+        base.OnDestroy();
     }
 
     protected override void OnStart() => StartRoutine(StartUp());
@@ -174,8 +188,54 @@ public sealed partial class StageManager : Singleton<StageManager>
         return firstStage;
     }
 
-    /// <summary>The respawn point: the placement of the last unlocked loaded stage's checkpoint (null with no stage loaded).</summary>
-    public Transform? GetLastCheckPoint() => GetLastUnlockedStage()?.CheckPoint?.Transform;
+    /// <summary>
+    /// The respawn point: the placement of the last unlocked loaded stage's checkpoint (null with
+    /// no stage loaded); while the player replays an earlier stage chosen on the map, the
+    /// checkpoint of the stage being replayed.
+    /// </summary>
+    public Transform? GetLastCheckPoint() => (ReplayingStage() ?? GetLastUnlockedStage())?.CheckPoint?.Transform;
+
+    /// <summary>
+    /// The stage the player went back to from the map, or the later one it has climbed on to since,
+    /// while it lies behind the furthest stage reached; null when not replaying. Replaying unlocks,
+    /// counts and logs nothing: the checkpoints on the way were all reached before.
+    /// </summary>
+    public StageData? ReplayStage { get; private set; }
+
+    /// <summary>
+    /// Takes the player back to an unlocked stage (the map): it is played again from its
+    /// checkpoint, which stays the respawn point (and the later ones as the player climbs on)
+    /// until the player is back at the furthest stage reached. A locked stage is refused.
+    /// </summary>
+    public bool Replay(StageData stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        if (!stage.IsUnlocked) return false;
+        ReplayStage = IsBehindFurthest(stage) ? stage : null;
+        Go(stage.ID);
+        return true;
+    }
+
+    private Stage? ReplayingStage()
+    {
+        if (ReplayStage is null) return null;
+        for (int i = 0; i < stages.Count; i++)
+        {
+            if (stages[i].IsMine(ReplayStage)) return stages[i];
+        }
+        return null;
+    }
+
+    private static bool IsBehindFurthest(StageData stage) =>
+        DataManagerC2.Ins?.Worlds is { } worlds && worlds.GetIndex(stage.ID) < worlds.GetLastUnlockedStageIndex();
+
+    /// <summary>On a replay, each later pad the player reaches becomes the respawn point; the furthest stage ends the replay.</summary>
+    private void FollowReplay(CheckPointC2 checkpoint)
+    {
+        if (ReplayStage is null || checkpoint.Stage is not { IsUnlocked: true } stage || DataManagerC2.Ins?.Worlds is not { } worlds) return;
+        if (worlds.GetIndex(stage.ID) <= worlds.GetIndex(ReplayStage.ID)) return;
+        ReplayStage = IsBehindFurthest(stage) ? stage : null;
+    }
 
     private static PlayerC2? Player => GameplayManagerC2.Ins?.Player;
 

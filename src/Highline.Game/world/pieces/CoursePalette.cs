@@ -16,6 +16,8 @@ public static class CoursePalette
     private static readonly Dictionary<Color, Material> ByColor = new();
     private static readonly int ToneCount = Enum.GetValues<PieceTone>().Length;
 
+    static CoursePalette() => VornExtension.GameStatics.Register(() => SetColourSafe(false));
+
     public static readonly Color LightColor = Color.FromBytes(0xF4, 0xF6, 0xFA);
     public static readonly Color DimColor = Color.FromBytes(0xBF, 0xC5, 0xD2);
     public static readonly Color DarkColor = Color.FromBytes(0x3A, 0x3A, 0x48);
@@ -28,6 +30,34 @@ public static class CoursePalette
     /// colour too.
     /// </summary>
     public static readonly Color HazardColor = Color.FromBytes(0xFF, 0x2B, 0x3A);
+
+    /// <summary>
+    /// The hazard colour of the colour-safe option: warning yellow under the same near-black
+    /// stripes. Red on these worlds' greens and sandstones nearly vanishes for red-blind and
+    /// green-blind eyes; this yellow stands apart from every world's ground, pieces and scenery
+    /// in those visions too (a test holds it to that).
+    /// </summary>
+    public static readonly Color SafeHazardColor = Color.FromBytes(0xFF, 0xE6, 0x00);
+
+    /// <summary>Hazards are drawn in <see cref="SafeHazardColor"/>.</summary>
+    public static bool ColourSafe { get; private set; }
+
+    /// <summary>The hazard colour in use.</summary>
+    public static Color CurrentHazardColor => ColourSafe ? SafeHazardColor : HazardColor;
+
+    /// <summary>Switches the hazard colour of every theme's hazard material, those made already too.</summary>
+    public static void SetColourSafe(bool on)
+    {
+        if (on == ColourSafe) return;
+        ColourSafe = on;
+        var colour = CurrentHazardColor;
+        foreach (var (_, set) in ByTheme)
+        {
+            if (set[(int)PieceTone.Hazard] is not { } hazard) continue;
+            hazard.Color = colour;
+            hazard.EmissiveColor = Scale(colour, 0.3f);
+        }
+    }
 
     /// <summary>The stripes on hazards.</summary>
     public static readonly Color HazardStripeColor = Color.FromBytes(0x1C, 0x10, 0x18);
@@ -69,7 +99,7 @@ public static class CoursePalette
             PieceTone.Primary => new Material(name, ShaderKind.Lit, theme.PieceColor) { EmissiveColor = Scale(theme.PieceColor, theme.PieceGlow) },
             PieceTone.Secondary => new Material(name, ShaderKind.Lit, theme.PieceAltColor) { EmissiveColor = Scale(theme.PieceAltColor, theme.PieceGlow) },
             PieceTone.Accent => new Material(name, ShaderKind.Lit, theme.AccentColor) { EmissiveColor = Scale(theme.AccentColor, 0.15f) },
-            PieceTone.Hazard => new Material(name, ShaderKind.Lit, HazardColor) { EmissiveColor = Scale(HazardColor, 0.3f) },
+            PieceTone.Hazard => new Material(name, ShaderKind.Lit, CurrentHazardColor) { EmissiveColor = Scale(CurrentHazardColor, 0.3f) },
             PieceTone.Glass => new Material(name, ShaderKind.Glass, theme.GlassColor.WithAlpha(theme.GlassAlpha)),
             PieceTone.Light => new Material(name, ShaderKind.Lit, LightColor) { EmissiveColor = new Color(0.12f, 0.12f, 0.12f) },
             PieceTone.Dim => new Material(name, ShaderKind.Lit, DimColor),

@@ -21,18 +21,15 @@ public sealed class HazardPulse : Component
     public float high = 0.65f;
 
     private Material? material;
-    private Color baseColor;
 
-    protected override void OnStart()
-    {
-        material = GetComponent<MeshRenderer>()?.SharedMaterial;
-        if (material is not null) baseColor = material.Color;
-    }
+    protected override void OnStart() => material = GetComponent<MeshRenderer>()?.SharedMaterial;
 
     protected override void OnUpdate()
     {
         if (material is null) return;
-        float wave = 0.5f + 0.5f * MathF.Sin(Time.GameTime * rate * MathF.Tau);
+        // The material's own colour, which the colour-safe option may change; reduced motion holds the glow steady.
+        var baseColor = material.Color;
+        float wave = Settings.AccessibilityManagerC2.ReducedMotion ? 0.5f : 0.5f + 0.5f * MathF.Sin(Time.GameTime * rate * MathF.Tau);
         float k = low + (high - low) * wave;
         material.EmissiveColor = new Color(baseColor.R * k, baseColor.G * k, baseColor.B * k);
     }

@@ -22,6 +22,8 @@ public static partial class WorldSurfaces
         var cactus = Lit("Canyon Cactus", theme.SceneryColor);
         // A plaza of darker sandstone, so the pale first steps of the course read against it.
         b.Plaza(Lit("Canyon Plaza", Color.Lerp(theme.GroundColor, theme.PieceColor, 0.45f)), rock);
+        AirMotes.Build(b.Root.Transform, [Color.FromBytes(0xF2, 0xC9, 0x9A), Color.FromBytes(0xE0, 0xA8, 0x78)], glow: false, rise: -0.02f);
+        HorizonRing.Build(b.Root.Transform, HorizonRing.Kind.Mesas, theme.FogColor, Color.Lerp(rockColor, Color.FromBytes(0x3A, 0x22, 0x40), 0.3f), Color.White, 2202);
 
         // Mesas: a stack of shrinking layers, alternating rock and clay.
         var layer = Meshes.Cylinder(1f, 1f, 9);

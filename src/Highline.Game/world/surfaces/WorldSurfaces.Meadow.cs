@@ -20,6 +20,8 @@ public static partial class WorldSurfaces
         var rock = Lit("Meadow Rock", theme.PieceAltColor);
         var path = Lit("Meadow Path", Color.FromBytes(0xD8, 0xC2, 0x8E));
         b.Plaza(Lit("Meadow Plaza", theme.PieceAltColor), path);
+        AirMotes.Build(b.Root.Transform, [Color.FromBytes(0xFF, 0xF4, 0xB0), Color.FromBytes(0xFF, 0xFF, 0xE8)], glow: true, rise: 0.03f);
+        HorizonRing.Build(b.Root.Transform, HorizonRing.Kind.Hills, theme.FogColor, Color.Lerp(theme.SceneryColor, Color.FromBytes(0x2E, 0x6A, 0x5A), 0.4f), Color.White, 1101);
 
         var hillMesh = Meshes.Sphere(1f, 12, 8);
         for (int i = 0; i < 34; i++)

@@ -25,6 +25,8 @@ public static partial class WorldSurfaces
         // Clouds in the night's tint, not white, so they do not outshine the course.
         var cloud = Lit("Sky City Cloud", Color.Lerp(theme.SkyHorizonColor, theme.SkyTopColor, 0.3f));
         b.Plaza(slateLight, edge, rimWidth: 0.35f);
+        AirMotes.Build(b.Root.Transform, [theme.AccentColor, NeonColor, theme.SceneryColor], glow: true, rise: 0.05f);
+        HorizonRing.Build(b.Root.Transform, HorizonRing.Kind.Skyline, theme.FogColor, Color.FromBytes(0x0A, 0x08, 0x1E), theme.SceneryColor, 3303);
 
         var box = Meshes.Box(1f);
         for (int i = 0; i < 110; i++)

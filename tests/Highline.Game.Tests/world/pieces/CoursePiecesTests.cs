@@ -119,7 +119,12 @@ public sealed class CoursePiecesTests : IDisposable
     {
         var surface = _t.Runtime.Assets.LoadTemplate(StageManager.SurfacesPath + world)!.Build();
         _t.Scene.Add(surface);
-        int pieces = surface.GetComponentsInChildren<MeshRenderer>().Count;
+        // The horizon goes with the camera: it is the one renderer that is not static scenery.
+        var renderers = surface.GetComponentsInChildren<MeshRenderer>();
+        var horizon = Assert.Single(renderers, r => !r.IsStatic);
+        Assert.NotNull(horizon.GetComponent<HorizonRing>());
+        Assert.False(horizon.SharedMaterial!.Fogged);
+        int pieces = renderers.Count - 1;
         var report = new StaticBatcher { RegionSize = StageManager.SurfaceBatchRegion }.Combine(surface);
         Assert.True(pieces > 300, pieces + " pieces");
         Assert.Equal(pieces, report.MergedRenderers);

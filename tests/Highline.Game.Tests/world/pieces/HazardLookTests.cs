@@ -68,22 +68,28 @@ public sealed class HazardLookTests : IDisposable
         _t.Step();
         var flow = stream.GetComponent<StreamFlow>()!;
         float length = stream.GetComponent<CoursePiece>()!.size.Z;
-        var bands = new List<Transform>();
-        foreach (var t in stream.Transform.Children) if (t.SceneObject.Name == "Flow Band") bands.Add(t);
-        Assert.True(bands.Count >= length / flow.pitch, bands.Count + " bands");
 
         float before = flow.Offset;
+        var first = flow.Bands!.Mesh;
         _t.Step(6);
         Assert.Equal(flow.speed * 6f / 60f, flow.Offset - before, 3);
-        for (int frame = 0; frame < 90; frame++)
+        Assert.NotSame(first, flow.Bands.Mesh);
+
+        // Every step of the loop keeps its bands on the stream, and about as much of it striped.
+        var loop = StreamFlow.LoopFor(2.84f, length);
+        Assert.Equal(StreamFlow.Phases, loop.Length);
+        foreach (var mesh in loop)
         {
-            _t.Step();
-            foreach (var band in bands)
+            float striped = 0f;
+            for (int i = 0; i < mesh.VertexCount; i++) Assert.InRange(mesh.Positions[i].Z, -length * 0.5f - 1e-3f, length * 0.5f + 1e-3f);
+            for (int i = 0; i < mesh.IndexCount; i += 3)
             {
-                float half = band.LocalScale.Z * 0.5f;
-                Assert.InRange(band.LocalPosition.Z - half, -length * 0.5f - 1e-3f, length * 0.5f + 1e-3f);
-                Assert.InRange(band.LocalPosition.Z + half, -length * 0.5f - 1e-3f, length * 0.5f + 1e-3f);
+                var a = mesh.Positions[mesh.Indices[i]];
+                var up = Vector3.Cross(mesh.Positions[mesh.Indices[i + 1]] - a, mesh.Positions[mesh.Indices[i + 2]] - a);
+                Assert.True(up.Y > 0f, "a band faces down");
+                striped += up.Length() * 0.5f;
             }
+            Assert.InRange(striped / (2.84f * length), StreamFlow.Band / StreamFlow.Pitch - 0.06f, StreamFlow.Band / StreamFlow.Pitch + 0.06f);
         }
     }
 }

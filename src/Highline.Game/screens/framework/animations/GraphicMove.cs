@@ -22,8 +22,15 @@ public sealed class GraphicMove : GraphicAnim<MoveConfigs>
     {
         var to = GetConfigs(state);
         var rt = Target;
-        rt.AnchoredPosition = GetOpositeConfigs(state).AnchorPosition;
         moveTween.Kill();
+        if (Highline.Game.Settings.GameSettings.ReduceMotion.Value)
+        {
+            // Reduced motion: no slide, the end place at once; the screen waits as long as it would have.
+            rt.AnchoredPosition = to.AnchorPosition;
+            moveTween = Tween.Delay(to.Seconds + Delay, finish ?? NoOp, realTime: true).SetTarget(rt);
+            return;
+        }
+        rt.AnchoredPosition = GetOpositeConfigs(state).AnchorPosition;
         _get ??= GetPosition;
         _set ??= SetPosition;
         moveTween = Tween.To(_get, _set, to.AnchorPosition, to.Seconds)
@@ -31,6 +38,8 @@ public sealed class GraphicMove : GraphicAnim<MoveConfigs>
     }
 
     public override void KillAnimation() => moveTween.Kill();
+
+    private static readonly Action NoOp = static () => { };
 
     protected override void ApplyConfigs(MoveConfigs configs) => Target.AnchoredPosition = configs.AnchorPosition;
 

@@ -15,13 +15,23 @@ public sealed class GraphicScale : GraphicAnim<ScaleConfigs>
     {
         if (!mustWait) finish?.Invoke();
         var to = GetConfigs(state);
-        Transform.LocalScale = GetOpositeConfigs(state).Scale;
         doingTween.Kill();
+        if (Highline.Game.Settings.GameSettings.ReduceMotion.Value)
+        {
+            // Reduced motion: no pop, the final size at once; the screen waits as long as it would have.
+            Transform.LocalScale = to.Scale;
+            doingTween = Tween.Delay(to.Seconds + Delay, NoOp, realTime: true);
+            if (mustWait) doingTween.OnComplete(finish);
+            return;
+        }
+        Transform.LocalScale = GetOpositeConfigs(state).Scale;
         doingTween = Tween.Scale(Transform, to.Scale, to.Seconds).SetDelay(Delay).SetEase(to.Ease).SetRealTime();
         if (mustWait) doingTween.OnComplete(finish);
     }
 
     public override void KillAnimation() => doingTween.Kill();
+
+    private static readonly Action NoOp = static () => { };
 
     protected override void ApplyConfigs(ScaleConfigs configs) => Transform.LocalScale = configs.Scale;
 }
