@@ -135,8 +135,7 @@ public class WindowedSmokeTests
     /// <summary>Runs the Highline build that sits next to the tests on a display of its own.</summary>
     private static (int Exit, string Output) RunGame(string workDir, params string[] args)
     {
-        using var display = VirtualDisplay.Start();
-        var (exit, stdout, stderr) = GameProcess.Run(args, display.Environment, workDir);
+        var (exit, stdout, stderr) = GameProcess.RunWindowed(args, workDir: workDir);
         return (exit, stdout + stderr);
     }
 }
