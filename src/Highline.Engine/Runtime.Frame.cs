@@ -49,10 +49,7 @@ public sealed partial class Runtime
         Scene.RunLateUpdates();
         RunLateSystems();
         t = Lap(FramePhase.Late, t);
-        RenderSystems();
-        t = Lap(FramePhase.Render, t);
-        PresentSystems();
-        t = Lap(FramePhase.Present, t);
+        t = RenderAndPresent(t);
         Scene.FlushDestroyed();
         Input.EndFrame();
         Lap(FramePhase.Update, t);
@@ -91,10 +88,7 @@ public sealed partial class Runtime
         // Late systems still run: the cover's UI needs its layout, sound keeps playing.
         RunLateSystems();
         t = Lap(FramePhase.Late, t);
-        RenderSystems();
-        t = Lap(FramePhase.Render, t);
-        PresentSystems();
-        t = Lap(FramePhase.Present, t);
+        t = RenderAndPresent(t);
         Input.EndFrame();
         Lap(FramePhase.Update, t);
         PhaseTimes.EndFrame();
@@ -151,9 +145,25 @@ public sealed partial class Runtime
 
     private void RunLateSystems() => RunSystems(SystemHook.LateFrame);
 
-    private void RenderSystems() => RunSystems(SystemHook.Render);
-
-    private void PresentSystems() => RunSystems(SystemHook.Present);
+    /// <summary>
+    /// The render and present phases, each run and timed only when a system has that hook of its
+    /// own: a headless frame draws nothing, and its render time is nothing rather than the cost of
+    /// calling empty hooks (which a preempted thread would turn into microseconds now and then).
+    /// </summary>
+    private long RenderAndPresent(long t)
+    {
+        if (_drawingSystems > 0)
+        {
+            RunSystems(SystemHook.Render);
+            t = Lap(FramePhase.Render, t);
+        }
+        if (_presentingSystems > 0)
+        {
+            RunSystems(SystemHook.Present);
+            t = Lap(FramePhase.Present, t);
+        }
+        return t;
+    }
 
     private enum SystemHook { PollInput, DeliverInput, PhysicsStep, LateFrame, Render, Present }
 

@@ -22,6 +22,8 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Rendering.IScreenOverlay> _overlays = new();
     private readonly ConcurrentQueue<Action> _posted = new();
     private readonly HashSet<(Type, string)> _reportedHookErrors = new();
+    private int _drawingSystems;
+    private int _presentingSystems;
     private bool _disposed;
 
     public Runtime(RuntimeOptions? options = null)
@@ -115,7 +117,20 @@ public sealed partial class Runtime : IDisposable
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
         _systems.Add(system);
+        if (HasOwn(system, nameof(IEngineSystem.Render))) _drawingSystems++;
+        if (HasOwn(system, nameof(IEngineSystem.Present))) _presentingSystems++;
         return system;
+    }
+
+    /// <summary>Whether the system's type implements <paramref name="hook"/> itself instead of keeping the interface's empty default.</summary>
+    private static bool HasOwn(IEngineSystem system, string hook)
+    {
+        var map = system.GetType().GetInterfaceMap(typeof(IEngineSystem));
+        for (int i = 0; i < map.InterfaceMethods.Length; i++)
+        {
+            if (map.InterfaceMethods[i].Name == hook) return map.TargetMethods[i].DeclaringType != typeof(IEngineSystem);
+        }
+        return true;
     }
 
     /// <summary>

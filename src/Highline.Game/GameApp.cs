@@ -126,6 +126,7 @@ public static class GameApp
         GameServices.Analytics = platform.Analytics;
         GameServices.Attribution = platform.Attribution;
         GameServices.ConnectivityProbe = platform.ConnectivityProbe;
+        GameServices.PicturesFolder = platform.PicturesFolder;
         GameServices.Ads = null;
         if (platform.AdNetwork is null) return;
         var settings = runtime.Assets.Load<AdvertisingSettings>(AdvertisingSettings.DefaultPath)!;

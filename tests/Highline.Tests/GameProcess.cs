@@ -28,24 +28,20 @@ internal sealed class GameProcess : IDisposable
     public int Id => _process.Id;
 
     /// <summary>
-    /// Starts the game (or another program built next to the tests, <paramref name="program"/>);
-    /// <paramref name="xvfb"/> runs it under a virtual X server; <paramref name="waitFor"/> is a
-    /// line of its log <see cref="WaitForLine"/> waits for.
+    /// Starts the game (or another program built next to the tests, <paramref name="program"/>),
+    /// on a <see cref="VirtualDisplay"/> when <paramref name="environment"/> names one;
+    /// <paramref name="waitFor"/> is a line of its log <see cref="WaitForLine"/> waits for.
     /// </summary>
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool xvfb = false, string? workDir = null, string? waitFor = null, string program = "Highline.dll")
+    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workDir = null, string? waitFor = null, string program = "Highline.dll")
     {
         string game = Path.Combine(AppContext.BaseDirectory, program);
         Assert.True(File.Exists(game), program + " is not next to the tests at " + AppContext.BaseDirectory);
-        var start = new ProcessStartInfo(xvfb ? "xvfb-run" : DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost())
         {
             WorkingDirectory = workDir ?? AppContext.BaseDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        if (xvfb)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", DotnetHost() }) start.ArgumentList.Add(a);
-        }
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
         if (environment is not null)
@@ -82,10 +78,22 @@ internal sealed class GameProcess : IDisposable
         return (_process.ExitCode, _stdout.Result, Stderr);
     }
 
-    public static (int Exit, string Stdout, string Stderr) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool xvfb = false, string? workDir = null, string program = "Highline.dll")
+    public static (int Exit, string Stdout, string Stderr) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workDir = null, string program = "Highline.dll")
     {
-        using var game = Start(args, environment, xvfb, workDir, program: program);
+        using var game = Start(args, environment, workDir, program: program);
         return game.Finish();
+    }
+
+    /// <summary>Runs the program to its end with windows: on a <see cref="VirtualDisplay"/> of its own, stopped afterwards.</summary>
+    public static (int Exit, string Stdout, string Stderr) RunWindowed(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workDir = null, string program = "Highline.dll")
+    {
+        using var display = VirtualDisplay.Start();
+        var merged = new Dictionary<string, string?>(display.Environment);
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment) merged[name] = value;
+        }
+        return Run(args, merged, workDir, program);
     }
 
     private string Stderr

@@ -58,9 +58,6 @@ public sealed class PhotoModeWindowedTests
 
     private static (int Exit, string Stdout, string Stderr) Run(IReadOnlyDictionary<string, string?> env, params string[] args)
     {
-        var result = GameProcess.Run(args, env, xvfb: true);
-        // xvfb-run -a can pick a display another run took at the same moment: try again then.
-        for (int attempt = 1; attempt < 3 && (result.Stdout + result.Stderr).Contains("Failed to open display", StringComparison.Ordinal); attempt++) result = GameProcess.Run(args, env, xvfb: true);
-        return result;
+        return GameProcess.RunWindowed(args, env);
     }
 }

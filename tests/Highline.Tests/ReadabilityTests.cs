@@ -58,13 +58,12 @@ public class ReadabilityTests
     private static (int Exit, string Stdout, string Stderr) Measure(string dir, string json, int world)
     {
         string[] args = ["--contrast", json, "--world", world.ToString(System.Globalization.CultureInfo.InvariantCulture), "--out", dir];
-        var result = GameProcess.Run(args, xvfb: true, workDir: dir, program: "Highline.StageShots.dll");
-        // Two xvfb-run -a started at once can pick the same display, and on a loaded machine the
-        // virtual server now and then hands out no GL context, so opening the window crashes in
-        // the driver (exit 139): both are the machine's, not the game's; try again.
-        for (int attempt = 1; attempt < 3 && (result.Exit == 139 || result.Stderr.Contains("Failed to open display", StringComparison.Ordinal)); attempt++)
+        var result = GameProcess.RunWindowed(args, workDir: dir, program: "Highline.StageShots.dll");
+        // On a loaded machine the software GL driver now and then hands out no context, so opening
+        // the window crashes inside it (exit 139): that is the machine's, not the game's; try again.
+        for (int attempt = 1; attempt < 3 && result.Exit == 139; attempt++)
         {
-            result = GameProcess.Run(args, xvfb: true, workDir: dir, program: "Highline.StageShots.dll");
+            result = GameProcess.RunWindowed(args, workDir: dir, program: "Highline.StageShots.dll");
         }
         return result;
     }

@@ -132,19 +132,10 @@ public class WindowedSmokeTests
         return ((int)(r / n), (int)(g / n), (int)(b / n));
     }
 
-    /// <summary>Runs the Highline build that sits next to the tests under xvfb-run.</summary>
+    /// <summary>Runs the Highline build that sits next to the tests on a display of its own.</summary>
     private static (int Exit, string Output) RunGame(string workDir, params string[] args)
     {
-        // xvfb-run -a picks a free display number; two started at once (other test runs on the
-        // machine) can pick the same one, and the loser's game finds no display. Try again then.
-        var result = RunGameOnce(workDir, args);
-        for (int attempt = 1; attempt < 3 && result.Output.Contains("Failed to open display", StringComparison.Ordinal); attempt++) result = RunGameOnce(workDir, args);
-        return result;
-    }
-
-    private static (int Exit, string Output) RunGameOnce(string workDir, string[] args)
-    {
-        var (exit, stdout, stderr) = GameProcess.Run(args, xvfb: true, workDir: workDir);
+        var (exit, stdout, stderr) = GameProcess.RunWindowed(args, workDir: workDir);
         return (exit, stdout + stderr);
     }
 }

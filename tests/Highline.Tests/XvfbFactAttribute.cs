@@ -1,11 +1,11 @@
 namespace Highline.Tests;
 
-/// <summary>A fact that runs only where xvfb-run is installed (CI installs it; see .ci/run).</summary>
+/// <summary>A fact that runs only where Xvfb is installed (CI installs it; see .ci/run): where it is, a server that cannot start fails the test (<see cref="VirtualDisplay"/>).</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (!OnPath("xvfb-run")) Skip = "xvfb-run is not installed, so no window can be opened here; install xvfb (CI does) to run the windowed smoke test.";
+        if (!OnPath(VirtualDisplay.Program)) Skip = VirtualDisplay.Program + " is not installed, so no window can be opened here; install xvfb (CI does) to run the windowed smoke tests.";
     }
 
     private static bool OnPath(string tool)

@@ -5,7 +5,7 @@ using Highline.Engine.Backends.Raylib;
 using Highline.ScreenPreview;
 
 // Usage: Highline.ScreenPreview [--screen NAME (one of PreviewScenes.Names)]
-//                               [--out FILE.png] [--frames N] [--size WxH] [--meadow]
+//                               [--out FILE.png] [--frames N] [--size WxH] [--meadow] [--text-scale S]
 // Opens a window through the engine's own backend (under Xvfb on a machine without a display),
 // shows one of the game's screens for N frames of 1/60 s over a plain sky gradient (or, with
 // --meadow, over the rendering demo's 3D course), saves the last frame as a PNG and prints the
@@ -15,6 +15,7 @@ string output = "screen-preview.png";
 int frames = 90;
 int width = 1280, height = 720;
 bool meadow = false;
+float textScale = 1f;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -26,9 +27,11 @@ for (int i = 0; i < args.Length; i++)
             Console.WriteLine("  --frames N      frames of 1/60 s to show it for (default 90, at least 2)");
             Console.WriteLine("  --size WxH      the window's size in pixels (default 1280x720)");
             Console.WriteLine("  --meadow        over the rendering demo's 3D course instead of a plain sky");
+            Console.WriteLine("  --text-scale S  draw the texts up to S times their size, as the text size option does (1 to 2)");
             Console.WriteLine("Opens a window: under Xvfb on a machine without a desktop.");
             return 0;
         case "--meadow": meadow = true; break;
+        case "--text-scale" when i + 1 < args.Length: textScale = float.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--screen" when i + 1 < args.Length: screen = args[++i]; break;
         case "--out" when i + 1 < args.Length: output = args[++i]; break;
         case "--frames" when i + 1 < args.Length: frames = Math.Max(2, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
@@ -60,6 +63,7 @@ var renderer = new RaylibRenderer();
 renderer.Initialize();
 runtime.AddSystem(new RaylibInput());
 runtime.AddSystem(renderer);
+runtime.Display.TextScale = textScale;
 if (meadow) RenderDemo.Build(runtime);
 else Backdrop.Build(runtime);
 var preview = PreviewScenes.Start(runtime, screen)!;

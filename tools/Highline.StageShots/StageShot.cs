@@ -30,7 +30,8 @@ internal static class StageShot
     }
 
     /// <summary>Saves the picture at <paramref name="path"/>; the reason when it could not, else null.</summary>
-    public static string? Take(int world, int stage, float after, bool hud, string path, bool navigation = false)
+    /// <param name="bot">Wait instead for a simulated climber near the camera and in view that is mid-jump ("jump") or climbing a ledge ("climb").</param>
+    public static string? Take(int world, int stage, float after, bool hud, string path, bool navigation = false, string? bot = null)
     {
         Log.SetSinks();
         GameStatics.ResetAll();
@@ -74,12 +75,17 @@ internal static class StageShot
                     else if (riding < 0f) riding = runtime.Time.GameTime;
                     if (riding < 0f || runtime.Time.GameTime - riding < 1.2f) continue;
                 }
+                else if (bot is not null)
+                {
+                    if (!BotInView(bot)) continue;
+                }
                 // The player at the top of a jump: rising no more, not yet falling fast.
                 else if (!player.IsJumping || player.Velocity.Y is > 0.6f or < -1.5f) continue;
                 renderer.RequestScreenshot(path);
                 runtime.RunFrame(FrameTime);
                 return renderer.LastScreenshot is { Saved: true } ? null : renderer.LastScreenshot?.Message ?? "the frame was not saved";
             }
+            if (bot is not null) return "no climber " + (bot == "climb" ? "climbed" : "jumped") + " in view within " + (MaxFrames / 60) + " s";
             return runner is not null ? "the climber rode nothing within " + (MaxFrames / 60) + " s" : "no jump within " + (MaxFrames / 60) + " s (" + autopilot!.Stats.Jumps + " jumps)";
         }
         finally
@@ -88,6 +94,25 @@ internal static class StageShot
             window.Dispose();
             Directory.Delete(dataDir, recursive: true);
         }
+    }
+
+    /// <summary>A simulated climber within 18 m (30 m for a climb) of the camera, on the screen, climbing ("climb") or half way through a jump ("jump").</summary>
+    private static bool BotInView(string moment)
+    {
+        var camera = Highline.Engine.Rendering.Camera.Main;
+        if (camera is null || Highline.Game.Bots.ParkourBotManager.Ins is not { } bots) return false;
+        var size = new System.Numerics.Vector2(1280f, 720f);
+        foreach (var b in bots.createdBots)
+        {
+            if (b is not Highline.Game.Bots.JumperBot bot || bot.controller is not { } c) continue;
+            bool now = moment == "climb" ? bot.isDoingOffMeshLink : c.isJumping && c.jumpTween.IsActive && c.jumpTween.Elapsed > c.jumpTween.Duration * 0.4f;
+            if (!now) continue;
+            var at = bot.Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
+            if (System.Numerics.Vector3.Distance(at, camera.Transform.Position) > (moment == "climb" ? 30f : 18f)) continue;
+            var screen = camera.WorldToScreen(at, size);
+            if (screen.Z > camera.Near && screen.X is > 300f and < 980f && screen.Y is > 120f and < 600f) return true;
+        }
+        return false;
     }
 
     private static bool PlayGUIC2Open() => Runtime.Current.Scene.FindFirst<PlayGUIC2>() is { IsActiveAndEnabled: true };

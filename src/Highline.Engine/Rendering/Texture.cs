@@ -25,7 +25,20 @@ public sealed class Texture
     public int Height { get; private set; }
 
     /// <summary>CPU copy of the pixels, or null for a texture that only exists on the GPU.</summary>
-    public byte[]? Pixels { get; }
+    public byte[]? Pixels { get; private set; }
+
+    /// <summary>
+    /// Set once the pixels are final: the windowed backend then lets go of the CPU copy as soon as
+    /// it is on the GPU (an avatar picture holds 147 KB on each side, and a run makes fifty), and
+    /// <see cref="Pixels"/> is null from then on. Leave it unset for anything drawn into again.
+    /// </summary>
+    public bool ReleasePixelsOnUpload { get; set; }
+
+    /// <summary>Drops the CPU copy of a texture whose pixels are final and on the GPU (the backend's call).</summary>
+    public void ReleaseUploadedPixels()
+    {
+        if (ReleasePixelsOnUpload) Pixels = null;
+    }
 
     /// <summary>File the pixels came from, if any.</summary>
     public string? SourcePath { get; init; }

@@ -68,6 +68,9 @@ public sealed class JumperBot : ParkourBot
     /// </summary>
     public float shadowDistance = 30f;
 
+    /// <summary>Beyond this distance from the camera the model is not drawn at all: a climber there is a speck in the haze, and ten of them cost the frame milliseconds of geometry.</summary>
+    public float drawDistance = 80f;
+
     private readonly string climbId;
     private readonly int shadowTickOffset;
     private Action<Vector3, SceneObject, Action>? linkAction;
@@ -82,6 +85,7 @@ public sealed class JumperBot : ParkourBot
     private Tween handOverFallback;
     private readonly List<MeshRenderer> modelRenderers = new(24);
     private readonly List<bool> modelCasts = new(24);
+    private readonly List<float> modelRanges = new(24);
     private bool castingShadows = true;
 
     public JumperBot()
@@ -110,13 +114,20 @@ public sealed class JumperBot : ParkourBot
 
     protected override void OnConnected()
     {
-        // The model goes back to the pool shared with the player: it leaves as it came.
+        // The model goes back to the pool shared with the player: it leaves as it came (shadows, draw range).
         RestoreShadows();
         graphic?.ChangeModel(JumperBotManager.Ins?.GetRandomSkinData());
         modelRenderers.Clear();
         modelCasts.Clear();
+        modelRanges.Clear();
         graphic?.CurrentModel?.SceneObject.GetComponentsInChildren(modelRenderers, includeInactive: true);
-        for (int i = 0; i < modelRenderers.Count; i++) modelCasts.Add(modelRenderers[i].ShadowCasting);
+        for (int i = 0; i < modelRenderers.Count; i++)
+        {
+            var r = modelRenderers[i];
+            modelCasts.Add(r.ShadowCasting);
+            modelRanges.Add(r.MaxDrawDistance);
+            r.MaxDrawDistance = MathF.Min(r.MaxDrawDistance, drawDistance);
+        }
         castingShadows = true;
     }
 
@@ -135,7 +146,11 @@ public sealed class JumperBot : ParkourBot
 
     private void RestoreShadows()
     {
-        for (int i = 0; i < modelRenderers.Count && i < modelCasts.Count; i++) modelRenderers[i].ShadowCasting = modelCasts[i];
+        for (int i = 0; i < modelRenderers.Count && i < modelCasts.Count; i++)
+        {
+            modelRenderers[i].ShadowCasting = modelCasts[i];
+            modelRenderers[i].MaxDrawDistance = modelRanges[i];
+        }
         castingShadows = true;
     }
 

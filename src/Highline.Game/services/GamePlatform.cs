@@ -38,4 +38,7 @@ public sealed class GamePlatform
 
     /// <summary>Makes the connection probe with the timeout of the connectivity settings; null leaves the connection unwatched.</summary>
     public Func<TimeSpan, WebProbe>? ConnectivityProbe { get; init; }
+
+    /// <summary>Where photo mode saves its pictures (the user's pictures folder); null: photos cannot be saved.</summary>
+    public string? PicturesFolder { get; init; }
 }

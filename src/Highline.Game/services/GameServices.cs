@@ -20,6 +20,7 @@ public static class GameServices
         RemoteConfig = null;
         Ads = null;
         ConnectivityProbe = null;
+        PicturesFolder = null;
     });
 
     public static IAnalyticsService? Analytics { get; set; }
@@ -32,4 +33,7 @@ public static class GameServices
 
     /// <summary>Makes the connection probe (see <see cref="GamePlatform.ConnectivityProbe"/>); null leaves the connection unwatched.</summary>
     public static Func<TimeSpan, WebProbe>? ConnectivityProbe { get; set; }
+
+    /// <summary>Where photos are saved (see <see cref="GamePlatform.PicturesFolder"/>); null: they cannot be.</summary>
+    public static string? PicturesFolder { get; set; }
 }

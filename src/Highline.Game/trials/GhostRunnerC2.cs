@@ -24,11 +24,12 @@ public sealed class GhostRunnerC2 : Component
     /// <summary>Seconds the ghost stands at the finish after its run before it goes.</summary>
     public const float LingerSeconds = 1.5f;
 
-    /// <summary>The ghost's look: a pale blue glass over the skin's own colours.</summary>
-    public static readonly Material Material = new("Ghost", ShaderKind.Lit, new Color(0.72f, 0.9f, 1f, 0.42f))
+    /// <summary>The ghost's look: a glowing pale blue glass over the skin's own colours.</summary>
+    public static readonly Material Material = new("Ghost", ShaderKind.Lit, new Color(0.66f, 0.92f, 1f, 0.5f))
     {
         Transparent = true,
-        EmissiveColor = new Color(0.12f, 0.2f, 0.3f),
+        // It lights itself a little, so it reads as a ghost in the shade and at night.
+        EmissiveColor = new Color(0.22f, 0.42f, 0.55f),
     };
 
     /// <summary>The time trials it follows (set by the manager).</summary>

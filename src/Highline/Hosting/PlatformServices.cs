@@ -85,6 +85,7 @@ public sealed class PlatformServices : IDisposable
             AdNetwork = ads => CreateAdNetwork(runtime, ads, drawn),
             Advertising = ReadAdvertising(environment),
             ConnectivityProbe = timeout => new WebProbe(runtime, timeout),
+            PicturesFolder = Highline.Game.Screens.Game.Photo.PhotoFolder.Resolve(environment, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)),
         };
         return new PlatformServices(remoteConfig, outbox, analytics, attribution, uploader, game);
     }

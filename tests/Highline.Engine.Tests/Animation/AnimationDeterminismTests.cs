@@ -116,8 +116,8 @@ public sealed class AnimationDeterminismTests
         }
         for (int f = 0; f < 200; f++) Frame(f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int f = 200; f < 400; f++) Frame(f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
     }
 }

@@ -175,14 +175,14 @@ public class AudioSystemTests
         rt.Step(30);
         output.Samples.Capacity = output.Samples.Count + 44_100 * 4;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int f = 0; f < 60; f++)
         {
             // Voices come and go as they would in play: one-shots end, sources restart.
             if (!sources[f % 32].IsPlaying) sources[f % 32].Play();
             system.Process(1f / 60f);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.InRange(system.VoiceCount, 16, 32); // the looping half and the restarted ones were mixed all along

@@ -53,9 +53,9 @@ public sealed class PhysicsAllocationTests
         walker.Sweeper = rt.Box(new Vector3(0, 1, 0), Vector3.One, trigger: true, kinematic: true, name: "sweeper");
         rt.Step(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         rt.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.True(walker.Events > 0);

@@ -80,9 +80,9 @@ public class ParticleBurstTests
         var burst = NewBurst(rt, kind);
         burst.Play();
         rt.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 10; i++) burst.Simulate(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.True(burst.IsPlaying);
         foreach (var p in burst.Particles.ToArray())
         {
@@ -100,9 +100,9 @@ public class ParticleBurstTests
         var burst = NewBurst(rt, kind);
         // Placed with its stage: the first frame starts it, long before the player sets it off.
         rt.Step(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         burst.Play();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.Equal(Math.Min(burst.Settings.Count, burst.Settings.MaxParticles), burst.AliveCount);
     }
 

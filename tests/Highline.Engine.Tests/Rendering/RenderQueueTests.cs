@@ -159,13 +159,13 @@ public class RenderQueueTests
         burst.Play();
         var q = new RenderQueue();
         q.Build(rt.RenderWorld, cam, Screen);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 20; i++)
         {
             cam.Transform.Rotation = MathUtil.Euler(0, i * 0.5f, 0);
             q.Build(rt.RenderWorld, cam, Screen);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.Single(q.Particles);
     }
 

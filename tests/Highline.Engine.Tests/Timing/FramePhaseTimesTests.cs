@@ -53,9 +53,39 @@ public sealed class FramePhaseTimesTests
     {
         using var rt = TestRuntime.Create();
         rt.Step(FramePhaseTimes.WarmupFrames + 20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         rt.Step(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.Equal(40, rt.PhaseTimes.Frames);
+    }
+
+    [Fact]
+    public void RenderAndPresent_RunForTheSystemsThatHaveThem_AndAFrameWithoutAnySpendsNothingThere()
+    {
+        using var rt = TestRuntime.Create();
+        rt.Step(FramePhaseTimes.WarmupFrames + 100);
+        Assert.Equal(0, rt.PhaseTimes.Percentile(FramePhase.Render, 100));
+        Assert.Equal(0, rt.PhaseTimes.Percentile(FramePhase.Present, 100));
+
+        // Installed late, each with one hook of its own.
+        var drawer = rt.AddSystem(new Drawer());
+        var presenter = rt.AddSystem(new Presenter());
+        rt.Step(3);
+        Assert.Equal(3, drawer.Calls);
+        Assert.Equal(3, presenter.Calls);
+    }
+
+    private sealed class Drawer : IEngineSystem
+    {
+        public int Calls;
+
+        void IEngineSystem.Render(Runtime runtime) => Calls++;
+    }
+
+    private sealed class Presenter : IEngineSystem
+    {
+        public int Calls;
+
+        public void Present(Runtime runtime) => Calls++;
     }
 }

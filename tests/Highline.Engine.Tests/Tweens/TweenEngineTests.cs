@@ -218,9 +218,9 @@ public sealed class TweenEngineTests
         using var rt = TestRuntime.Create();
         TweenScene.Build(rt, 1000);
         rt.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         rt.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Since(before);
         Assert.Equal(1000, rt.Tweens.Count);
         Assert.Equal(0L, allocated);
     }

@@ -130,6 +130,35 @@ public sealed class JumperBotTests : IDisposable
     }
 
     [Fact]
+    public void AFarBot_CastsNoSunShadowAndIsNotDrawn_AndItsModelGoesBackToThePoolAsItCame()
+    {
+        Block(new Vector3(0f, 0f, 0f), new Vector3(4f, 0.5f, 8f));
+        Stop(new Vector3(0f, 0f, -2f));
+        Stop(new Vector3(0f, 0f, 2f));
+        var cameraObject = _t.Scene.CreateObject("Main Camera");
+        cameraObject.Tag = Highline.Engine.Rendering.Camera.MainCameraTag;
+        cameraObject.AddComponent<Highline.Engine.Rendering.Camera>();
+        cameraObject.Transform.Position = new Vector3(0f, 2f, -200f);
+        var bot = Bot();
+        var renderers = bot.graphic!.CurrentModel!.SceneObject.GetComponentsInChildren<Highline.Engine.Rendering.MeshRenderer>(includeInactive: true).ToList();
+        var casters = renderers.Where(r => r.ShadowCasting).ToList();
+        Assert.NotEmpty(casters);
+
+        _t.Step(20);
+        Assert.All(renderers, r => Assert.False(r.ShadowCasting));
+        Assert.All(renderers, r => Assert.Equal(bot.drawDistance, r.MaxDrawDistance));
+        cameraObject.Transform.Position = new Vector3(0f, 2f, -8f);
+        _t.Step(20);
+        Assert.All(casters, r => Assert.True(r.ShadowCasting));
+
+        cameraObject.Transform.Position = new Vector3(0f, 2f, -200f);
+        _t.Step(20);
+        bot.Recyle();
+        Assert.All(casters, r => Assert.True(r.ShadowCasting));
+        Assert.All(renderers, r => Assert.Equal(float.PositiveInfinity, r.MaxDrawDistance));
+    }
+
+    [Fact]
     public void StoppingALinkMidClimb_KillsEveryTweenOfTheClimb()
     {
         Block(new Vector3(0f, 0f, 0f), new Vector3(4f, 0.5f, 8f));

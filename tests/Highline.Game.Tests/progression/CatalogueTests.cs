@@ -1,3 +1,4 @@
+using Highline.Engine.Tests;
 using Highline.Game.Progression;
 using Highline.Game.Services;
 using Highline.Game.Services.Analytics;
@@ -43,10 +44,10 @@ public sealed class CatalogueTests
         Stage(worlds, "s2").Unlock();
         var s4 = Stage(worlds, "s4");
         Assert.Equal(1, worlds.GetLastUnlockedStageIndex());
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         int index = worlds.GetLastUnlockedStageIndex();
         bool owned = s4.IsOwned;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.Equal(1, index);
         Assert.False(owned);
     }

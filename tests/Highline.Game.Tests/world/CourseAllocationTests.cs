@@ -1,5 +1,6 @@
 using System.Numerics;
 using Highline.Engine.Scenes;
+using Highline.Engine.Tests;
 using Highline.Game.World;
 
 namespace Highline.Game.Tests.World;
@@ -47,9 +48,9 @@ public sealed class CourseAllocationTests
             s.Step();
         }
         for (int i = 0; i < 900; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 900; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Since(before);
 
         Assert.Same(patrol.Transform, s.Player.Transform.Parent);
         Assert.Equal(0, allocated);

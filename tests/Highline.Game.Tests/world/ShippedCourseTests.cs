@@ -6,6 +6,7 @@ using Highline.Engine.Physics;
 using Highline.Engine.Scenes;
 using Highline.Game.Bots;
 using Highline.Game.Player;
+using Highline.Game.Player.Autopilot;
 using Highline.Game.Progression;
 using Highline.Game.World;
 using Highline.Game.World.Pieces;
@@ -97,6 +98,8 @@ public sealed class ShippedCourseTests : IDisposable
                     bool ground = Physics.Raycast(at + new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, out var hit, 1.2f, GroundMask);
                     Assert.True(ground, $"{name}: point {point.SceneObject.Name} of stop {g} at {at} stands on nothing");
                     Assert.True(MathF.Abs(hit.Point.Y - at.Y) < 0.25f, $"{name}: point of stop {g} is {at.Y - hit.Point.Y:0.00} m off the ground under it");
+                    // Down on the plateau is off the course: the autopilot counts a fall there.
+                    Assert.True(at.Y >= stage.Transform.Position.Y + CourseAutopilot.PlateauBand, $"{name}: point of stop {g} is {at.Y - stage.Transform.Position.Y:0.00} m over the plateau");
                 }
             }
         }

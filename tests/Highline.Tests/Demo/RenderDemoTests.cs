@@ -2,6 +2,7 @@ using Highline.Engine.Backends.Raylib;
 using Highline.Demo;
 using Highline.Engine;
 using Highline.Engine.Rendering;
+using Highline.Engine.Tests;
 
 namespace Highline.Tests.Demo;
 
@@ -35,9 +36,9 @@ public class RenderDemoTests
         RenderDemo.Build(runtime);
         var queue = new RenderQueue();
         for (int i = 0; i < 240; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int i = 0; i < 120; i++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
         Assert.True(queue.Opaque.Length > 20);
         Assert.True(queue.CulledCount > 0, "nothing was culled: the camera sees the whole meadow?");
 

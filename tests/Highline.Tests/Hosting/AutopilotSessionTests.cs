@@ -70,6 +70,24 @@ public sealed class AutopilotSessionTests : IDisposable
     }
 
     [Fact]
+    public void DownOnThePlateauBesideALowTop_IsAFall_ThoughTheDropWasShort()
+    {
+        SaveProgress(0);
+        using var session = new AutopilotSession(Path.Combine(_dir, "save"));
+        var autopilot = session.Autopilot;
+        // The second stop of the first stage is a pad well under a metre over the plateau.
+        Assert.True(session.RunUntil(() => autopilot.TargetGroup >= 2, StageFrames), "never got to the second stop");
+        var player = Game.World.GameplayManagerC2.Ins!.Player!;
+        var p = player.Transform.Position;
+        Assert.InRange(p.Y, 0.2f, 1.4f);
+
+        player.SetPosition(new System.Numerics.Vector3(p.X + 5f, 0.05f, p.Z), System.Numerics.Quaternion.Identity);
+        Assert.True(session.RunUntil(() => autopilot.Stats.Falls == 1, 60), "standing on the plateau was not taken for a fall");
+        Assert.True(session.RunUntil(() => autopilot.Stats.StagesCleared >= 1, StageFrames), $"stopped at stop {autopilot.TargetGroup}");
+        Assert.Equal(1, autopilot.Stats.Records[0].Falls);
+    }
+
+    [Fact]
     public void InTheAttractMode_TheGoalStartsTheCourseOver_FromTheFirstStage()
     {
         // From the last stage: to the goal, then the first stage again.

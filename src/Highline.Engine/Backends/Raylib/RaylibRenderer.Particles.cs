@@ -6,11 +6,11 @@ namespace Highline.Engine.Backends.Raylib;
 
 public sealed partial class RaylibRenderer
 {
-    /// <summary>Vertices per particle kind and frame: 24 per particle, so about 2,700 particles.</summary>
+    /// <summary>Most vertices per particle kind and frame: 24 per particle, so about 2,700 particles.</summary>
     private const int ParticleVertexCapacity = 24 * 2730;
 
-    private ParticleBuffer _litParticles = null!;
-    private ParticleBuffer _glowParticles = null!;
+    private readonly ParticleBuffer _litParticles = new(ParticleVertexCapacity);
+    private readonly ParticleBuffer _glowParticles = new(ParticleVertexCapacity);
     private EngineMesh _cubeShape = null!;
     private EngineMesh _blobShape = null!;
 
@@ -18,8 +18,8 @@ public sealed partial class RaylibRenderer
     {
         _cubeShape = Meshes.Box(1f);
         _blobShape = Meshes.Sphere(0.5f, 4, 2);
-        _litParticles = new ParticleBuffer(ParticleVertexCapacity);
-        _glowParticles = new ParticleBuffer(ParticleVertexCapacity);
+        _litParticles.Create();
+        _glowParticles.Create();
     }
 
     /// <summary>
@@ -70,30 +70,58 @@ public sealed partial class RaylibRenderer
 
     private void DisposeParticles()
     {
-        _litParticles.Gpu.Dispose();
-        _glowParticles.Gpu.Dispose();
+        _litParticles.Dispose();
+        _glowParticles.Dispose();
     }
 
-    /// <summary>CPU arrays for one frame of particles and the dynamic GPU mesh they go into.</summary>
-    private sealed class ParticleBuffer
+    /// <summary>
+    /// CPU arrays for one frame of particles and the dynamic GPU mesh they go into. They start
+    /// with room for a few hundred particles and double when a frame needs more, up to
+    /// <paramref name="maxVertices"/> (what 16-bit indices reach): two buffers of the full size
+    /// held about 7 MB on the two sides for the few dozen particles of an ordinary frame.
+    /// </summary>
+    private sealed class ParticleBuffer(int maxVertices)
     {
-        private readonly Vector3[] _positions;
-        private readonly Vector3[] _normals;
-        private readonly byte[] _colors;
-        private readonly ushort[] _indices;
-        private int _vertexCount;
+        private const int InitialVertices = 4096;
 
-        public ParticleBuffer(int vertexCapacity)
+        private Vector3[] _positions = [];
+        private Vector3[] _normals = [];
+        private byte[] _colors = [];
+        private ushort[] _indices = [];
+        private int _vertexCount;
+        private GpuMesh? _gpu;
+
+        /// <summary>The GPU mesh, made again at the current size after the arrays grew.</summary>
+        public GpuMesh Gpu => _gpu is not null && _gpu.VertexCapacity == _positions.Length ? _gpu : Remake();
+
+        /// <summary>Makes the arrays and the GPU mesh (at start, and after a window change).</summary>
+        public void Create()
         {
-            _positions = new Vector3[vertexCapacity];
-            _normals = new Vector3[vertexCapacity];
-            _colors = new byte[vertexCapacity * 4];
-            // A cube has the most indices per vertex (36 for 24).
-            _indices = new ushort[vertexCapacity / 24 * 36];
-            Gpu = GpuMesh.CreateDynamic(vertexCapacity, _indices.Length);
+            Resize(Math.Min(InitialVertices, maxVertices));
+            Remake();
         }
 
-        public GpuMesh Gpu { get; }
+        public void Dispose()
+        {
+            _gpu?.Dispose();
+            _gpu = null;
+        }
+
+        private GpuMesh Remake()
+        {
+            _gpu?.Dispose();
+            _gpu = GpuMesh.CreateDynamic(_positions.Length, _indices.Length);
+            return _gpu;
+        }
+
+        private void Resize(int vertices)
+        {
+            Array.Resize(ref _positions, vertices);
+            Array.Resize(ref _normals, vertices);
+            Array.Resize(ref _colors, vertices * 4);
+            // A cube has the most indices per vertex (36 for 24).
+            Array.Resize(ref _indices, (vertices + 23) / 24 * 36);
+        }
 
         public int IndexCount { get; private set; }
 
@@ -109,7 +137,12 @@ public sealed partial class RaylibRenderer
             var sp = shape.Positions;
             var sn = shape.Normals;
             var si = shape.Indices;
-            if (_vertexCount + sp.Length > _positions.Length || IndexCount + si.Length > _indices.Length) return false;
+            if (_vertexCount + sp.Length > _positions.Length || IndexCount + si.Length > _indices.Length)
+            {
+                if (_positions.Length >= maxVertices) return false;
+                Resize(Math.Min(maxVertices, _positions.Length * 2));
+                if (_vertexCount + sp.Length > _positions.Length || IndexCount + si.Length > _indices.Length) return false;
+            }
             var rot = Matrix4x4.CreateFromQuaternion(rotation);
             byte r = color.R8, g = color.G8, b = color.B8, a = color.A8;
             int v0 = _vertexCount;

@@ -24,20 +24,16 @@ public sealed partial class RaylibRenderer
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(white);
 
+        // A program gets this frame's uniforms when it is first switched to (and so is compiled
+        // only once something is drawn with it); the particles' two are set here.
+        _uniformFrame++;
         var lit = shadows ? (soft ? _litShadowedSoft : _litShadowed) : _lit;
         var glass = shadows ? (soft ? _glassShadowedSoft : _glassShadowed) : _glass;
         SetFrameUniforms(lit, env, shadows);
-        SetFrameUniforms(glass, env, shadows);
         SetFrameUniforms(_unlit, env, shadows);
         var litSee = shadows ? (soft ? _litShadowedSoftSee : _litShadowedSee) : _litSee;
-        if (_queue.SeeThroughCount > 0)
-        {
-            SetFrameUniforms(litSee, env, shadows);
-            SetFrameUniforms(_unlitSee, env, shadows);
-        }
         var litRim = shadows ? (soft ? _litShadowedSoftRim : _litShadowedRim) : _litRim;
         bool rim = env.RimColor.A > 0.001f;
-        if (rim) SetFrameUniforms(litRim, env, shadows);
 
         // Solids, nearest first: the depth test then throws away most hidden pixels unshaded.
         ShaderProgram? current = null;
@@ -52,6 +48,7 @@ public sealed partial class RaylibRenderer
                 : lit).For(item.Material.MainTexture is not null);
             if (!ReferenceEquals(program, current))
             {
+                if (program.UniformFrame != _uniformFrame) SetFrameUniforms(program, env, shadows);
                 program.Use();
                 current = program;
             }
@@ -80,6 +77,7 @@ public sealed partial class RaylibRenderer
             var program = (kind == ShaderKind.Glass ? glass : kind == ShaderKind.Unlit ? _unlit : lit).For(item.Material.MainTexture is not null);
             if (!ReferenceEquals(program, current))
             {
+                if (program.UniformFrame != _uniformFrame) SetFrameUniforms(program, env, shadows);
                 program.Use();
                 current = program;
             }
@@ -104,7 +102,7 @@ public sealed partial class RaylibRenderer
 
     private void SetFrameUniforms(ShaderProgram p, SceneEnvironment env, bool shadows)
     {
-        if (p.Textured is not null) SetFrameUniforms(p.Textured, env, shadows);
+        p.UniformFrame = _uniformFrame;
         p.Use();
         float texel = shadows ? _queue.ShadowTexelSize : 0f;
         ShaderProgram.Set(p.LightViewProj, _queue.LightViewProjection);

@@ -124,10 +124,20 @@ public sealed partial class RaylibRenderer
         {
             Framebuffer = Rlgl.LoadFramebuffer();
             if (Framebuffer == 0) return false;
-            Texture = Rlgl.LoadTextureDepth(size, size, false);
+            var (texture, narrow) = DepthTextures.Load(size);
+            Texture = texture;
             if (Texture == 0) return false;
             Rlgl.FramebufferAttach(Framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            if (!Rlgl.FramebufferComplete(Framebuffer)) return false;
+            if (!Rlgl.FramebufferComplete(Framebuffer))
+            {
+                if (!narrow) return false;
+                // A driver that cannot draw into the narrow format gets raylib's own.
+                Rlgl.UnloadTexture(Texture);
+                Texture = Rlgl.LoadTextureDepth(size, size, false);
+                if (Texture == 0) return false;
+                Rlgl.FramebufferAttach(Framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+                if (!Rlgl.FramebufferComplete(Framebuffer)) return false;
+            }
             Size = size;
             return true;
         }

@@ -99,14 +99,13 @@ public sealed partial class RaylibRenderer
         Rlgl.SetCullFace(outside);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
-        SetPictureUniforms(_lit, lighting, eye);
-        SetPictureUniforms(_unlit, lighting, eye);
-        SetPictureUniforms(_glass, lighting, eye);
+        // Each program gets the picture's uniforms when the pass first switches to it.
+        _uniformFrame++;
 
-        DrawPicturePass(viewProjection, transparent: false, outside, inside);
+        DrawPicturePass(viewProjection, transparent: false, outside, inside, lighting, eye);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        DrawPicturePass(viewProjection, transparent: true, outside, inside);
+        DrawPicturePass(viewProjection, transparent: true, outside, inside, lighting, eye);
 
         Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
@@ -116,7 +115,7 @@ public sealed partial class RaylibRenderer
         Rlgl.Viewport(0, 0, RL.GetRenderWidth(), RL.GetRenderHeight());
     }
 
-    private void DrawPicturePass(in Matrix4x4 viewProjection, bool transparent, int outside, int inside)
+    private void DrawPicturePass(in Matrix4x4 viewProjection, bool transparent, int outside, int inside, SceneEnvironment lighting, Vector3 eye)
     {
         ShaderProgram? current = null;
         for (int i = 0; i < _pictureRenderers.Count; i++)
@@ -138,6 +137,7 @@ public sealed partial class RaylibRenderer
                 }).For(m.MainTexture is not null);
                 if (!ReferenceEquals(program, current))
                 {
+                    if (program.UniformFrame != _uniformFrame) SetPictureUniforms(program, lighting, eye, _uniformFrame);
                     program.Use();
                     current = program;
                 }
@@ -152,9 +152,9 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    private static void SetPictureUniforms(ShaderProgram p, SceneEnvironment env, Vector3 camera)
+    private static void SetPictureUniforms(ShaderProgram p, SceneEnvironment env, Vector3 camera, int frame)
     {
-        if (p.Textured is not null) SetPictureUniforms(p.Textured, env, camera);
+        p.UniformFrame = frame;
         p.Use();
         SetLightUniforms(p, env, camera);
         // Pictures are never fogged: the subject fills them from a few metres away.

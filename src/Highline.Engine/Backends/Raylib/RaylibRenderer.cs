@@ -58,6 +58,9 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
     private ShaderProgram _litShadowedRim = null!;
     private ShaderProgram _litShadowedSoftRim = null!;
     private ShaderProgram _depth = null!;
+
+    /// <summary>Counts scene and picture passes, so each program gets a pass's uniforms once (<see cref="ShaderProgram.UniformFrame"/>).</summary>
+    private int _uniformFrame;
     private ShaderProgram _sky = null!;
     private string? _screenshotPath;
     private int _uploadCursor;
@@ -200,6 +203,12 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _litShadowedSoftRim = Surface("lit+soft shadows+rim", "LIT", "SHADOWS", "SOFT", "RIM");
         _depth = new ShaderProgram("shadow depth", ShaderSources.Compose(ShaderSources.DepthVertex), ShaderSources.Compose(ShaderSources.DepthFragment));
         _sky = new ShaderProgram("sky", ShaderSources.Compose(ShaderSources.SkyVertex), ShaderSources.Compose(ShaderSources.SkyFragment));
+        // The rest compile when first drawn with; these few are compiled now, so a driver that
+        // rejects the shared sources stops the game at start with a clear message.
+        _lit.Compile();
+        _unlit.Compile();
+        _depth.Compile();
+        _sky.Compile();
         InitParticles();
         InitSky();
         _initialized = true;

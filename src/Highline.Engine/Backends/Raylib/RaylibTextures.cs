@@ -29,12 +29,14 @@ public static unsafe class RaylibTextures
             {
                 fixed (byte* p = texture.Pixels) RL.UpdateTexture(h.Gpu, p);
                 h.Version = texture.Version;
+                texture.ReleaseUploadedPixels();
                 return h.Gpu;
             }
             Release(texture);
         }
         var gpu = Load(texture);
         texture.BackendHandle = new Handle { Gpu = gpu, Version = texture.Version, Context = RaylibWindow.ContextGeneration };
+        if (gpu.Id != 0) texture.ReleaseUploadedPixels();
         return gpu.Id != 0 ? gpu : White;
     }
 

@@ -5,22 +5,45 @@ using RlShader = Raylib_cs.Shader;
 namespace Highline.Engine.Backends.Raylib;
 
 /// <summary>
-/// A compiled GL program and the locations of every uniform the renderer sets, looked up once.
-/// Setters assume the program is in use (<see cref="Use"/>); a location of −1 (a uniform the
-/// compiler dropped from this variant) is ignored by GL.
+/// A GL program and the locations of every uniform the renderer sets, looked up once. Compiled
+/// on first use (or by <see cref="Compile"/>): of the many variants (shadows off, hard or soft;
+/// textured or not; see-through, rim) a run draws with a few, and the driver keeps over a
+/// megabyte for each program it has linked. Setters assume the program is in use
+/// (<see cref="Use"/>); a location of −1 (a uniform the compiler dropped from this variant) is
+/// ignored by GL.
 /// </summary>
 internal sealed unsafe class ShaderProgram : IDisposable
 {
     private RlShader _shader;
+    private string? _vertex;
+    private string? _fragment;
 
     public ShaderProgram(string name, string vertex, string fragment)
     {
         Name = name;
-        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+        _vertex = vertex;
+        _fragment = fragment;
+    }
+
+    /// <summary>True once the program is compiled and linked.</summary>
+    public bool IsCompiled => _vertex is null;
+
+    /// <summary>The frame whose uniforms were last set on this program (the renderer's own count).</summary>
+    public int UniformFrame = -1;
+
+    /// <summary>
+    /// Compiles and links the program now, if it is not yet. Throws
+    /// <see cref="InvalidOperationException"/> when the driver rejects it. Main thread, window open.
+    /// </summary>
+    public void Compile()
+    {
+        if (_vertex is null) return;
+        _shader = Raylib_cs.Raylib.LoadShaderFromMemory(_vertex, _fragment!);
+        _vertex = _fragment = null;
         // On a compile or link error raylib logs the reason and hands back its default program.
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
         {
-            throw new InvalidOperationException($"The '{name}' shader did not compile or link; the GL driver's log above says why.");
+            throw new InvalidOperationException($"The '{Name}' shader did not compile or link; the GL driver's log above says why.");
         }
         Mvp = Loc("uMvp");
         Model = Loc("uModel");
@@ -60,38 +83,49 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>This program, or its textured twin when <paramref name="textured"/>.</summary>
     public ShaderProgram For(bool textured) => textured && Textured is not null ? Textured : this;
 
-    public uint Id => _shader.Id;
+    public uint Id
+    {
+        get
+        {
+            Compile();
+            return _shader.Id;
+        }
+    }
 
-    public int Mvp { get; }
-    public int Model { get; }
-    public int NormalMatrix { get; }
-    public int LightViewProj { get; }
-    public int ShadowNormalOffset { get; }
-    public int BaseColor { get; }
-    public int Emission { get; }
-    public int Texture { get; }
-    public int ToSun { get; }
-    public int SunColor { get; }
-    public int AmbientSky { get; }
-    public int AmbientGround { get; }
-    public int Wrap { get; }
-    public int CameraPos { get; }
-    public int FogColor { get; }
-    public int Fog { get; }
-    public int ShadowMap { get; }
-    public int DynamicShadowMap { get; }
-    public int DynamicRect { get; }
-    public int Shadow { get; }
-    public int SeeSegment { get; }
-    public int SeeShape { get; }
-    public int SeeLens { get; }
-    public int Rim { get; }
-    public int ReceiveShadows { get; }
-    public int InverseViewProj { get; }
-    public int Top { get; }
-    public int Horizon { get; }
+    public int Mvp { get; private set; } = -1;
+    public int Model { get; private set; } = -1;
+    public int NormalMatrix { get; private set; } = -1;
+    public int LightViewProj { get; private set; } = -1;
+    public int ShadowNormalOffset { get; private set; } = -1;
+    public int BaseColor { get; private set; } = -1;
+    public int Emission { get; private set; } = -1;
+    public int Texture { get; private set; } = -1;
+    public int ToSun { get; private set; } = -1;
+    public int SunColor { get; private set; } = -1;
+    public int AmbientSky { get; private set; } = -1;
+    public int AmbientGround { get; private set; } = -1;
+    public int Wrap { get; private set; } = -1;
+    public int CameraPos { get; private set; } = -1;
+    public int FogColor { get; private set; } = -1;
+    public int Fog { get; private set; } = -1;
+    public int ShadowMap { get; private set; } = -1;
+    public int DynamicShadowMap { get; private set; } = -1;
+    public int DynamicRect { get; private set; } = -1;
+    public int Shadow { get; private set; } = -1;
+    public int SeeSegment { get; private set; } = -1;
+    public int SeeShape { get; private set; } = -1;
+    public int SeeLens { get; private set; } = -1;
+    public int Rim { get; private set; } = -1;
+    public int ReceiveShadows { get; private set; } = -1;
+    public int InverseViewProj { get; private set; } = -1;
+    public int Top { get; private set; } = -1;
+    public int Horizon { get; private set; } = -1;
 
-    public void Use() => Rlgl.EnableShader(_shader.Id);
+    public void Use()
+    {
+        if (_vertex is not null) Compile();
+        Rlgl.EnableShader(_shader.Id);
+    }
 
     /// <summary>Sets a matrix given in System.Numerics (row-vector) form; GL wants it transposed.</summary>
     public static void Set(int loc, in Matrix4x4 m)
@@ -122,14 +156,26 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(_shader, name);
 
     /// <summary>The location of a uniform this class does not name (−1 when the program has none by that name).</summary>
-    public int Location(string name) => Loc(name);
+    public int Location(string name)
+    {
+        Compile();
+        return Loc(name);
+    }
 
     /// <summary>The raylib shader, for its own draw calls (shader mode).</summary>
-    public RlShader Shader => _shader;
+    public RlShader Shader
+    {
+        get
+        {
+            Compile();
+            return _shader;
+        }
+    }
 
     public void Dispose()
     {
         Textured?.Dispose();
+        _vertex = _fragment = null;
         if (_shader.Id == 0) return;
         Raylib_cs.Raylib.UnloadShader(_shader);
         _shader = default;

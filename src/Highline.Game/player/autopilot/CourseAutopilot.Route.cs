@@ -20,6 +20,13 @@ public sealed partial class CourseAutopilot
 
     // Below both the stop left and the stop ahead by this much, the player has fallen off the route.
     private const float FallDrop = 1.5f;
+
+    /// <summary>
+    /// Standing within this of the plateau a stage stands on (its ground, the stage's own height),
+    /// the player has fallen off the course however short the drop was: no stop is that low, and
+    /// the holes under the gaps report such a landing as a fall too.
+    /// </summary>
+    public const float PlateauBand = 0.2f;
     // Stops within this height of the feet count as on the player's level when re-planning.
     private const float SameLevel = 0.8f;
     // A stop ahead is climbed back to after a fall when it is at most this much under the highest ledge
@@ -474,11 +481,14 @@ public sealed partial class CourseAutopilot
         }
     }
 
-    /// <summary>Below both the stop left and the stop ahead, standing: the player fell.</summary>
+    /// <summary>Standing on the plateau, or below both the stop left and the stop ahead: the player fell.</summary>
     private bool HasFallen(PlayerC2 player, Vector3 p)
     {
+        if (!player.IsGrounded || player.IsClimbing) return false;
+        // Also while walking the side lane back: the fall it follows stays one fall.
+        if (stage is not null && p.Y < stage.Transform.Position.Y + PlateauBand) return true;
         // Aboard a deck the stop behind is the deck itself, so riding never reads as a fall.
-        if (!player.IsGrounded || player.IsClimbing || detourIndex < detourCount) return false;
+        if (detourIndex < detourCount) return false;
         int count = GroupCount;
         if (count == 0) return false;
         float ahead = target < count ? GroupPoint(target).Y : NextCheckpoint(out var next) ? next.Y : GroupPoint(count - 1).Y;

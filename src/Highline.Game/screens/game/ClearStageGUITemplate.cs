@@ -128,19 +128,7 @@ internal static class ClearStageGUITemplate
         clear.runGapText = StyleKit.Label(tagRt, "", StyleKit.SmallSize, Color.White, outlined: true, name: "Gap Text");
         clear.runGapText.RectTransform.Stretch(10f, 0f, 10f, 3f);
 
-        var medalRt = strip.CreateChild("Medal");
-        medalRt.Place(new Vector2(1f, 0.5f), new Vector2(56f, 56f), new Vector2(-14f, 0f));
-        clear.runMedal = medalRt.SceneObject.AddComponent<Image>();
-        clear.runMedal.CornerRadius = 28f;
-        clear.runMedal.OutlineWidth = 4f;
-        clear.runMedal.OutlineColor = StyleKit.Ink;
-        clear.runMedal.RaycastTarget = false;
-        var star = medalRt.CreateChild("Star");
-        star.Stretch(10f, 9f, 10f, 11f);
-        var starImage = star.SceneObject.AddComponent<Image>();
-        starImage.Sprite = KitSprites.Star;
-        starImage.PreserveAspect = true;
-        starImage.RaycastTarget = false;
+        clear.runMedal = Map.StageMapGUITemplate.MedalDisc(strip, new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
     }
 
     /// <summary>Three stars over the ribbon, popping in one after another, the middle one bigger.</summary>

@@ -28,6 +28,9 @@ internal static class NameGUITemplate
         var title = StyleKit.Label(root, "WHAT'S YOUR NAME?", StyleKit.TitleSize * 1.4f, Color.White, outlined: true, name: "Title");
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1400f, 120f), new Vector2(0f, 130f));
         title.OutlineWidth = 8f;
+        // The climbers beside the player are simulated, and the line says so.
+        var subtitle = StyleKit.Label(root, "It goes on the rank board, beside the simulated climbers.", StyleKit.BodySize, Color.White, outlined: true, name: "Subtitle");
+        subtitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(1400f, 60f), new Vector2(0f, 242f));
 
         var card = StyleKit.Panel(root, "Card", new Vector2(CardWidth, CardHeight));
         card.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(CardWidth, CardHeight), new Vector2(0f, 40f));

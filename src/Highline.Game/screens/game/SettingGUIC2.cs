@@ -108,6 +108,8 @@ public sealed class SettingGUIC2 : BasePopupGUI
         _openedFrame = Runtime.Current.Time.FrameCount;
         // Each opening starts on the first page, as a pause menu should.
         if (sections.Count > 0) ShowSection(sections[0]);
+        // The map needs a course of stages (the sandbox has none).
+        mapButton?.SceneObject.SetActive(World.StageManager.Ins is not null);
         base.Open();
         VornEManager.Ins.Pause();
     }

@@ -311,8 +311,14 @@ internal static class SettingGUIC2Template
         SwitchRow(column, GameSettings.TrapShield, "Trap shield (assist)", 1);
         SwitchRow(column, GameSettings.ExtraAirJump, "Extra air jump (assist)", 2);
         SwitchRow(column, GameSettings.Ghost, "Ghost of the best run", 3);
-        var note = StyleKit.Label(column, AssistNote, StyleKit.SmallSize - 4f, StyleKit.Darken(StyleKit.Neutral, 0.35f), Alignment.TopLeft, name: "Note");
-        note.RectTransform.Place(Vector2.Zero, new Vector2(1000f, 120f), new Vector2(0f, 4f * RowPitch + 10f));
+        PageNote(column, AssistNote, 4);
+    }
+
+    /// <summary>A line or two of grey text under a page's rows, <paramref name="rows"/> rows down.</summary>
+    private static void PageNote(RectTransform column, string text, int rows)
+    {
+        var note = StyleKit.Label(column, text, StyleKit.SmallSize - 4f, StyleKit.Darken(StyleKit.Neutral, 0.35f), Alignment.TopLeft, name: "Note");
+        note.RectTransform.Place(Vector2.Zero, new Vector2(1000f, 120f), new Vector2(0f, rows * RowPitch + 10f));
         note.LineSpacing = 1.1f;
     }
 
@@ -334,9 +340,7 @@ internal static class SettingGUIC2Template
         ChoiceRow(column, GameSettings.TextSize, "Text size", 1);
         SwitchRow(column, GameSettings.ColourSafeHazards, "Colour-safe hazards", 2);
         SwitchRow(column, GameSettings.SavedMark, "Show when progress is saved", 3);
-        var note = StyleKit.Label(column, AccessNote, StyleKit.SmallSize - 4f, StyleKit.Darken(StyleKit.Neutral, 0.35f), Alignment.TopLeft, name: "Note");
-        note.RectTransform.Place(Vector2.Zero, new Vector2(1000f, 120f), new Vector2(0f, 4f * RowPitch + 10f));
-        note.LineSpacing = 1.1f;
+        PageNote(column, AccessNote, 4);
     }
 
     /// <summary>What the accessibility options do, under their rows.</summary>

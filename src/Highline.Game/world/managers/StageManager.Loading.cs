@@ -93,6 +93,7 @@ public sealed partial class StageManager
                 stages.Add(stage);
                 OnLoadedStage?.Invoke(stage);
             }
+            Engine.Platform.MemoryCompaction.BetweenLoadSteps();
             yield return stepWait;
             AdvanceProgress();
         }

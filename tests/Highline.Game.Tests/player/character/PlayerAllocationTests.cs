@@ -1,5 +1,6 @@
 using System.Numerics;
 using Highline.Engine.Input;
+using Highline.Engine.Tests;
 
 namespace Highline.Game.Tests.Player;
 
@@ -24,7 +25,7 @@ public sealed class PlayerAllocationTests
         }
         // Warm up: every path once (pools grow, first climbs and landings), then measure.
         for (int i = 0; i < 900; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         int climbs = 0;
         bool climbing = false;
         for (int i = 0; i < 900; i++)
@@ -33,7 +34,7 @@ public sealed class PlayerAllocationTests
             if (s.Player.IsClimbing && !climbing) climbs++;
             climbing = s.Player.IsClimbing;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Since(before);
         Assert.True(climbs > 0, "the run never climbed, so it checked less than it claims " + s.Position + " " + s.Player.IsGrounded);
         Assert.Equal(0, allocated);
     }

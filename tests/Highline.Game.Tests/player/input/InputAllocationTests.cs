@@ -1,4 +1,5 @@
 using System.Numerics;
+using Highline.Engine.Tests;
 
 namespace Highline.Game.Tests.Player;
 
@@ -16,9 +17,9 @@ public sealed class InputAllocationTests
         rig.Moves.Clear();
         rig.CameraDeltas.Clear();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (int f = 30; f < 330; f++) Drag(rig, f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Since(before);
 
         Assert.Equal(300, rig.Moves.Count);
         Assert.Equal(300, rig.CameraDeltas.Count);

@@ -1,3 +1,4 @@
+using Highline.Engine.Tests;
 using Highline.Game.Player;
 
 namespace Highline.Game.Tests.Player.Models;
@@ -17,12 +18,12 @@ public sealed class CharacterAllocationTests
             t.Step();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         for (; frame < 840; frame++)
         {
             crowd.Drive(frame);
             t.Step();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Since(before));
     }
 }

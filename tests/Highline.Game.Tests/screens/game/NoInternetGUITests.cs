@@ -1,3 +1,4 @@
+using Highline.Engine.Tests;
 using Highline.Engine.Tests.Services;
 using Highline.Engine.Services.Connectivity;
 using Highline.Game.Screens.Game;
@@ -127,9 +128,9 @@ public sealed class NoInternetGUITests : IDisposable
         var deadline = System.Diagnostics.Stopwatch.StartNew();
         while (_server.Requests.Count < probed + 5 && deadline.Elapsed.TotalSeconds < 10)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Start();
             _rig.Step();
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += Allocations.Since(before);
             // The answers come from another thread; give it wall time between frames.
             Thread.Sleep(1);
         }

@@ -1,4 +1,5 @@
 using Highline.Engine.Services.Ads;
+using Highline.Engine.Tests;
 using Highline.Game.Progression;
 using Highline.Game.Screens.Game;
 using Highline.Game.Services.Ads;
@@ -15,9 +16,9 @@ public sealed class ScreenAllocationTests
         var frames = new List<long>(120);
         for (int f = 0; f < 120; f++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Start();
             rig.Step();
-            frames.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            frames.Add(Allocations.Since(before));
         }
         Assert.True(frames.Sum() == 0, "allocated on frames: " + string.Join(",", frames.Select((b, i) => b > 0 ? i + ":" + b : "").Where(x => x.Length > 0)));
     }

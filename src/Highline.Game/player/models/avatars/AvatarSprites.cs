@@ -75,6 +75,8 @@ public sealed class AvatarSprites
                 Completed = r =>
                 {
                     if (!r.Drawn) PaintBadge(texture, item);
+                    // The picture is final: once on the GPU its CPU copy can go.
+                    else texture.ReleasePixelsOnUpload = true;
                 },
             });
             ThumbnailsRequested++;
@@ -111,6 +113,7 @@ public sealed class AvatarSprites
             {
                 pixels.CopyTo(texture.Pixels!, 0);
                 texture.MarkChanged();
+                texture.ReleasePixelsOnUpload = !runtime.IsHeadless;
                 _pending--;
             });
         }, null);

@@ -11,7 +11,8 @@ namespace Highline.Game.Screens.Game.Hud;
 /// The run clock under the play time: on a pad it waits at 0:00.0 with the stage's best beside
 /// it; while running it counts in tenths with the gap to the best at the last route stop (green
 /// ahead, red behind), or "ASSISTED" once something helped; at the finish it shows the time to
-/// the hundredth and the gap or "NEW BEST" for a few seconds. Hidden while no stage is in play.
+/// the hundredth and the gap or "NEW BEST" for a few seconds (the tag stays that long beside the
+/// next run's clock when the player is off again at once). Hidden while no stage is in play.
 /// </summary>
 /// <remarks>Texts change only when what they show changes; a running clock switches between strings made once.</remarks>
 public sealed class TrialClockC2 : Component
@@ -91,10 +92,20 @@ public sealed class TrialClockC2 : Component
     protected override void OnUpdate()
     {
         var trials = TimeTrialManagerC2.Ins;
-        if (_finish is not null && Time.RealTime < _finishUntil && (trials is null || trials.Phase != TrialPhase.Running))
+        if (_finish is not null && Time.RealTime < _finishUntil)
         {
-            Show(_finishClock!, _finishTag, _finishColor);
-            return;
+            // The finish stays up for its seconds: on the pad with its time; once the next run is
+            // under way its tag rides beside the new clock until the first stop's gap takes over.
+            if (trials is null || trials.Phase != TrialPhase.Running)
+            {
+                Show(_finishClock!, _finishTag, _finishColor);
+                return;
+            }
+            if (float.IsNaN(trials.LastGap))
+            {
+                Show(TrialTimes.Clock(trials.Elapsed), _finishTag, _finishColor);
+                return;
+            }
         }
         _finish = null;
         if (trials is null || trials.Phase == TrialPhase.Idle)

@@ -155,19 +155,7 @@ internal static class StageMapGUITemplate
         node.openGroup = open.SceneObject;
         node.bestText = StyleKit.Label(open, "NO TIME YET", StyleKit.SmallSize - 2f, StyleKit.Ink, Alignment.Left, name: "Best");
         node.bestText.RectTransform.Place(Vector2.Zero, new Vector2(NodeWidth - 90f, 52f), new Vector2(18f, 108f));
-        var medalRt = open.CreateChild("Medal");
-        medalRt.Place(new Vector2(1f, 0f), new Vector2(56f, 56f), new Vector2(-14f, 106f));
-        node.medal = medalRt.SceneObject.AddComponent<Image>();
-        node.medal.CornerRadius = 28f;
-        node.medal.OutlineWidth = 4f;
-        node.medal.OutlineColor = StyleKit.Ink;
-        node.medal.RaycastTarget = false;
-        var star = medalRt.CreateChild("Star");
-        star.Stretch(10f, 9f, 10f, 11f);
-        var starImage = star.SceneObject.AddComponent<Image>();
-        starImage.Sprite = KitSprites.Star;
-        starImage.PreserveAspect = true;
-        starImage.RaycastTarget = false;
+        node.medal = MedalDisc(open, new Vector2(1f, 0f), new Vector2(-14f, 106f));
         node.goldText = MedalTime(open, 0, StageNodeC2.GoldColor);
         node.silverText = MedalTime(open, 1, StageNodeC2.SilverColor);
         node.bronzeText = MedalTime(open, 2, StageNodeC2.BronzeColor);
@@ -198,6 +186,25 @@ internal static class StageMapGUITemplate
         flagText.RectTransform.Stretch(8f, 0f, 8f, 2f);
         node.furthestFlag = flagRt.SceneObject;
         return node;
+    }
+
+    /// <summary>A medal: a 56-unit disc (tinted with the medal's colour by its owner) with a star on it, its matching corner at <paramref name="anchor"/> of <paramref name="parent"/>.</summary>
+    public static Image MedalDisc(RectTransform parent, Vector2 anchor, Vector2 offset)
+    {
+        var rt = parent.CreateChild("Medal");
+        rt.Place(anchor, new Vector2(56f, 56f), offset);
+        var disc = rt.SceneObject.AddComponent<Image>();
+        disc.CornerRadius = 28f;
+        disc.OutlineWidth = 4f;
+        disc.OutlineColor = StyleKit.Ink;
+        disc.RaycastTarget = false;
+        var star = rt.CreateChild("Star");
+        star.Stretch(10f, 9f, 10f, 11f);
+        var starImage = star.SceneObject.AddComponent<Image>();
+        starImage.Sprite = KitSprites.Star;
+        starImage.PreserveAspect = true;
+        starImage.RaycastTarget = false;
+        return disc;
     }
 
     /// <summary>One of the three medal times along the node's foot: a small disc in the medal's colour and the seconds.</summary>

@@ -32,10 +32,6 @@ public static class PhotoFolder
         return Path.Combine(pictures, AppFolder);
     }
 
-    /// <summary>The folder for this user, from the process's environment.</summary>
-    public static string ForThisUser() =>
-        Resolve(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
     /// <summary>The path of a new photo taken at <paramref name="now"/> in <paramref name="folder"/>, not yet taken by another file.</summary>
     public static string NextFile(string folder, DateTime now, Func<string, bool>? exists = null)
     {

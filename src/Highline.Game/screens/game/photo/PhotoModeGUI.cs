@@ -93,8 +93,8 @@ public sealed class PhotoModeGUI : BasePauseGUI
     /// <summary>The last photo asked for (done or not), or null.</summary>
     public PhotoRequest? LastPhoto { get; private set; }
 
-    /// <summary>Where photos go (the user's pictures folder unless a test says otherwise).</summary>
-    public string Folder { get; set; } = PhotoFolder.ForThisUser();
+    /// <summary>Where photos go: the platform's pictures folder unless set (null: nowhere to save).</summary>
+    public string? Folder { get; set; }
 
     public override void SetUp()
     {
@@ -307,8 +307,14 @@ public sealed class PhotoModeGUI : BasePauseGUI
             Say("Photos need the game's window: there is nothing drawn to save.");
             return;
         }
+        string? folder = Folder ?? Services.GameServices.PicturesFolder;
+        if (folder is null)
+        {
+            Say("There is no pictures folder to save photos in.");
+            return;
+        }
         var (w, h) = PhotoSize();
-        string path = PhotoFolder.NextFile(Folder, Time.Clock.Now);
+        string path = PhotoFolder.NextFile(folder, Time.Clock.Now);
         _pending = LastPhoto = new PhotoRequest(path, w, h);
         Runtime.Current.RenderWorld.RequestPhoto(_pending);
         Say("Saving…");

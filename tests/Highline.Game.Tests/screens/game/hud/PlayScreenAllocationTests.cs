@@ -1,3 +1,4 @@
+using Highline.Engine.Tests;
 using Highline.Game.Screens.Game.Hud;
 
 namespace Highline.Game.Tests.Screens.Game.Hud;
@@ -15,9 +16,9 @@ public sealed class PlayScreenAllocationTests
         t.Step(600);
         string shownBefore = time.Value;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Start();
         t.Step(300);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Allocations.Since(before);
 
         Assert.NotEqual(shownBefore, time.Value);
         Assert.Equal(3, badges.Count(b => b.SceneObject.ActiveSelf));
