@@ -1,3 +1,4 @@
+using System.Collections;
 using Highline.Game.Progression;
 using Highline.Game.World;
 using VornExtension;
@@ -13,7 +14,11 @@ namespace Highline.Game.Bots;
 /// <remarks>
 /// Skins are dealt in passes over the catalogue: every skin once, in random order, before any
 /// comes again. The notifications are listened to from creation, so a world load that starts in
-/// the frame the catalogue arrives is not missed.
+/// the frame the catalogue arrives is not missed. While the first world loads, the pool is given
+/// the copies climbers come in (the climbers themselves, two of every skin, and the hat they
+/// share with the player), a
+/// frame apart: a climber connecting in play then takes a parked copy instead of building a
+/// model (up to a megabyte and milliseconds for a skin's first copy).
 /// </remarks>
 public sealed class JumperBotManager : Singleton<JumperBotManager>
 {
@@ -31,6 +36,10 @@ public sealed class JumperBotManager : Singleton<JumperBotManager>
     private Action<WorldDataC2>? onLoadWorldComplete;
     private Action? onShowChanged;
     private bool worldReady;
+    private bool modelsPrewarmed;
+
+    /// <summary>Copies of each skin parked ahead of play: climbers rarely share a skin, since skins are dealt in passes.</summary>
+    private const int CopiesPerSkin = 2;
 
     protected override void SetUp()
     {
@@ -105,12 +114,41 @@ public sealed class JumperBotManager : Singleton<JumperBotManager>
     private void LoadWorldStarted()
     {
         worldReady = false;
+        if (!modelsPrewarmed)
+        {
+            modelsPrewarmed = true;
+            StartRoutine(PrewarmModels());
+        }
         if (ParkourBotManager.Ins is { } bots)
         {
             bots.IsOn = false;
             bots.ClearBots();
         }
         ParkourAreaManager.Ins?.ClearAreas();
+    }
+
+    private IEnumerator PrewarmModels()
+    {
+        if (ParkourBotManager.Ins is { botTemplate: { } bot } climbers)
+        {
+            PoolObjects.Ins.Prewarm(bot, climbers.maxBotNum);
+            yield return null;
+        }
+        if (DataManagerC2.Ins is not { } data) yield break;
+        if (data.ShopSkins is { } skins)
+        {
+            for (int i = 0; i < skins.Datas.Count; i++)
+            {
+                if ((skins.Datas[i] as SkinDataC2)?.ModelTemplate?.Get() is not { } skin) continue;
+                PoolObjects.Ins.Prewarm(skin, CopiesPerSkin);
+                yield return null;
+            }
+        }
+        // Every character wears the player's hat: the player, each climber and a ghost.
+        if ((data.Hats?.Using as HatDataC2)?.ModelTemplate?.Get() is { } hat)
+        {
+            PoolObjects.Ins.Prewarm(hat, (ParkourBotManager.Ins?.maxBotNum ?? 0) + 2);
+        }
     }
 
     private void StageLoaded(Stage stage)

@@ -57,6 +57,20 @@ public sealed class PoolObjects : AutoInstantiateSingletonVorn<PoolObjects>
         queue.Enqueue(obj);
     }
 
+    /// <summary>
+    /// Builds and parks copies until the template's pool holds <paramref name="copies"/>: done
+    /// behind a loading screen, so the first spawn in play takes a parked copy instead of building
+    /// one (a character's first copy builds its meshes, most of a megabyte).
+    /// </summary>
+    public void Prewarm(ITemplate template, int copies)
+    {
+        for (int parked = ParkedCount(template.Name); parked < copies; parked++)
+        {
+            if (Build(template) is not { } copy) return;
+            Destroy(copy);
+        }
+    }
+
     /// <summary>Number of parked copies in a pool (diagnostics and tests).</summary>
     public int ParkedCount(string poolName) => instantiatedObjects.TryGetValue(poolName, out var q) ? q.Count : 0;
 
@@ -71,18 +85,8 @@ public sealed class PoolObjects : AutoInstantiateSingletonVorn<PoolObjects>
             if (taken.IsDestroyed || taken.SceneObject.IsDestroyed) taken = null;
         }
 
-        if (taken is null)
-        {
-            var copy = Runtime.Scene.Instantiate(template);
-            taken = copy.GetComponent<RecylableObject>();
-            if (taken is null)
-            {
-                VornLogger.LogError($"[PoolObjects] The template '{name}' has no recyclable component on its root.");
-                Runtime.Scene.Destroy(copy);
-                return null;
-            }
-            taken.SetPoolName(name);
-        }
+        taken ??= Build(template);
+        if (taken is null) return null;
 
         if (taken is not T typed)
         {
@@ -94,5 +98,20 @@ public sealed class PoolObjects : AutoInstantiateSingletonVorn<PoolObjects>
         taken.IsInPool = false;
         taken.OnSpawn();
         return typed;
+    }
+
+    /// <summary>A new copy named for its pool, or null (reported) when its root is not recyclable.</summary>
+    private RecylableObject? Build(ITemplate template)
+    {
+        var copy = Runtime.Scene.Instantiate(template);
+        var made = copy.GetComponent<RecylableObject>();
+        if (made is null)
+        {
+            VornLogger.LogError($"[PoolObjects] The template '{template.Name}' has no recyclable component on its root.");
+            Runtime.Scene.Destroy(copy);
+            return null;
+        }
+        made.SetPoolName(template.Name);
+        return made;
     }
 }

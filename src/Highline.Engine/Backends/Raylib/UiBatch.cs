@@ -28,7 +28,11 @@ internal sealed unsafe class UiBatch : IDisposable
     private UiVertex[] _vertices = [];
     private ushort[] _indices = [];
     private UiQuadGroups _groups = new(0);
-    private readonly Program?[] _programs = new Program?[UiShaderSources.KeyCount];
+    // One set of programs for every batch of a GL context (the HUD's and the name labels'): the
+    // driver keeps most of a megabyte for each program it has linked.
+    private static readonly Program?[] Programs = new Program?[UiShaderSources.KeyCount];
+    private static readonly bool[] Failed = new bool[UiShaderSources.KeyCount];
+    private static int _programsContext;
     private uint _vao;
     private uint _vbo;
     private uint _ibo;
@@ -37,7 +41,6 @@ internal sealed unsafe class UiBatch : IDisposable
     private int _indexCount;
     private int _pendingKey = -1;
     private uint _pendingTexture;
-    private readonly bool[] _failed = new bool[UiShaderSources.KeyCount];
 
     /// <param name="initialQuads">Quads the buffers hold before they first grow.</param>
     public UiBatch(int initialQuads)
@@ -150,11 +153,7 @@ internal sealed unsafe class UiBatch : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _programs.Length; i++)
-        {
-            if (_programs[i] is { } p) Raylib_cs.Raylib.UnloadShader(p.Shader);
-            _programs[i] = null;
-        }
+        // The programs are shared by the context's batches and go with it.
         ReleaseBuffers();
     }
 
@@ -198,22 +197,29 @@ internal sealed unsafe class UiBatch : IDisposable
         _pendingKey = -1;
     }
 
-    private Program? GetProgram(int key)
+    private static Program? GetProgram(int key)
     {
-        if (_programs[key] is { } p) return p;
-        if (_failed[key]) return null;
+        if (_programsContext != RaylibWindow.ContextGeneration)
+        {
+            // Programs of a closed window went with its context.
+            Array.Clear(Programs);
+            Array.Clear(Failed);
+            _programsContext = RaylibWindow.ContextGeneration;
+        }
+        if (Programs[key] is { } p) return p;
+        if (Failed[key]) return null;
         var (vs, fs) = UiShaderSources.Compose(key);
         var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
         // On a compile or link error raylib logs the reason and hands back its default program.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            if (_programs[UiShaderSources.KindFlat] is null) throw new InvalidOperationException("The UI shader did not compile or link; the GL driver's log above says why.");
+            if (Programs[UiShaderSources.KindFlat] is null) throw new InvalidOperationException("The UI shader did not compile or link; the GL driver's log above says why.");
             Log.Error("A UI shader variant did not compile; the widgets that need it are left out.");
-            _failed[key] = true;
+            Failed[key] = true;
             return null;
         }
         p = new Program(shader, Uniform(shader.Id, "uScreen"), Uniform(shader.Id, "uTexture"));
-        _programs[key] = p;
+        Programs[key] = p;
         return p;
     }
 
