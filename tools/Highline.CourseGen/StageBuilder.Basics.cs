@@ -262,6 +262,7 @@ internal sealed partial class StageBuilder
         var top = Piece("Platform", new Vector3(0f, 0f, zc), "Plateau").Size(PlateauHalfWidth * 2f, 0.5f, length).Color(Style.PlateauTop);
         top.Comment = "The plateau: every fall from this stage lands on it; its edges are free lanes back to the start.";
         top.Set("CoursePiece", "trim", false);
+        top.Set("CoursePiece", "ground", true);
         // The cliff and its bands are solid filler nobody stands on or under: the walkable mesh leaves them out.
         Piece("Platform", new Vector3(0f, -0.5f, zc), "Cliff").Size(PlateauHalfWidth * 2f - 0.2f, height - 0.5f + 0.1f, length - 0.2f)
             .Color(Style.PlateauSide).Set("CoursePiece", "trim", false).Set("CoursePiece", "castShadows", false).Component("NavMeshModifier", IgnoredByNavigation());

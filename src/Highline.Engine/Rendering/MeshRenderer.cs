@@ -60,6 +60,12 @@ public sealed class MeshRenderer : Component
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>
+    /// Far scenery that everything else stands in front of (a horizon round the camera): drawn
+    /// after the other solids, so the depth test spares the pixels they cover.
+    /// </summary>
+    public bool Background { get; set; }
+
+    /// <summary>
     /// Beyond this distance from the camera (to the nearest point of its bounds) it is neither
     /// drawn nor casts a shadow: small scenery that would only be a few pixels in the fog.
     /// </summary>

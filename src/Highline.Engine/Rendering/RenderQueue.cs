@@ -158,7 +158,8 @@ public sealed class RenderQueue
                 continue;
             }
             var world4 = r.Transform.LocalToWorld;
-            float d2 = Vector3.DistanceSquared(bounds.Center, CameraPosition);
+            // Background scenery sorts behind everything, whatever its bounds say.
+            float d2 = r.Background ? float.MaxValue : Vector3.DistanceSquared(bounds.Center, CameraPosition);
             var materials = r.SharedMaterials;
             bool anyOpaque = false;
             bool atLens = false;

@@ -46,6 +46,29 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void Background_DrawsAfterTheOtherSolids_AndFoglessOnesAreNotCulledByTheFog()
+    {
+        using var rt = TestRuntime.Create();
+        var cam = NewCamera(rt);
+        var env = rt.RenderWorld.Environment;
+        env.FogMode = FogMode.Linear;
+        env.FogStart = 10f;
+        env.FogEnd = 100f;
+        var near = NewRenderer(rt, new Vector3(0, 0, 20), _solid);
+        // A ring round the camera: its bounds' centre is the camera itself.
+        var ring = NewRenderer(rt, new Vector3(0, 0, 0), new Material("Horizon", ShaderKind.Unlit) { Fogged = false });
+        ring.Transform.LocalScale = new Vector3(400f, 20f, 400f);
+        ring.Background = true;
+        var far = NewRenderer(rt, new Vector3(0, 0, 300), new Material("Far horizon", ShaderKind.Unlit) { Fogged = false });
+        var q = new RenderQueue();
+        q.Build(rt.RenderWorld, cam, Screen, allowShadows: false);
+        var order = q.Opaque.ToArray().Select(i => i.Renderer).ToArray();
+        Assert.Equal(near, order[0]);
+        Assert.Equal(ring, order[^1]);
+        Assert.Contains(far, order);
+    }
+
+    [Fact]
     public void DrawDistanceAndThickFog_CullFarThings()
     {
         using var rt = TestRuntime.Create();

@@ -61,6 +61,8 @@ public static class PlayerPrefab
         var graphicObject = Child(root, GraphicName);
         var graphic = graphicObject.AddComponent<CharacterGraphicC2>();
         graphic.rotationSpeed = 14f;
+        // Feet on steps and slopes stand on what is under them.
+        graphicObject.AddComponent<FootGrounder>();
         var ik = Child(graphicObject, "IK").AddComponent<PlayerIKC2>();
         ik.handWeight = 1f;
         ik.handWeightChange = 10f;

@@ -58,6 +58,9 @@ public sealed class CoursePiece : Component
     /// <summary>Give the top edges a glowing trim when the theme has one.</summary>
     public bool trim = true;
 
+    /// <summary>The top is ground (a plateau): drawn in soft patches of colour rather than one flat face (blocks only).</summary>
+    public bool ground;
+
     /// <summary>The renderer drawing the piece (the first board or step for ramps and stairs).</summary>
     public MeshRenderer? Renderer { get; private set; }
 
@@ -92,7 +95,7 @@ public sealed class CoursePiece : Component
                 Renderer = Draw(SceneObject, PieceMeshes.Cone(size), material);
                 break;
             default:
-                Renderer = Draw(SceneObject, PieceMeshes.Block(size, pattern), material);
+                Renderer = Draw(SceneObject, ground && pattern == PiecePattern.None ? PieceMeshes.GroundBlock(size) : PieceMeshes.Block(size, pattern), material);
                 if (solid) Solid<BoxCollider>(SceneObject, b => { b.Size = size; b.Center = new Vector3(0f, -size.Y * 0.5f, 0f); });
                 if (WantsTrim()) Trim(PieceMeshes.TopTrim(size));
                 if (tone == PieceTone.Glass && color is null) GlassDetails();

@@ -7,7 +7,11 @@ namespace Highline.Game.World.Pieces;
 /// <summary>
 /// The meshes of course pieces, made once per form, size and pattern and shared by every piece
 /// alike. Patterns are vertex colours (multiplied with the material's colour) on overlays just
-/// above the top face, so a hazard reads by its markings as much as by its colour.
+/// above the top face, so a hazard reads by its markings as much as by its colour. Every body is
+/// shaded by its facing in its vertex colours — tops and rounded edges full, sides a little
+/// darker, undersides more — so the lit edges stand out and a piece reads as a solid even in
+/// flat light; the top of ground (a plateau) is a grid whose colour drifts in broad soft patches,
+/// so wide ground is not one flat colour.
 /// </summary>
 /// <remarks>Build-time code: it allocates, and caches what it made for the rest of the run.</remarks>
 public static class PieceMeshes
@@ -22,16 +26,20 @@ public static class PieceMeshes
 
     /// <summary>A block whose top face is at y = 0 (rounded edges unless patterned).</summary>
     public static Mesh Block(Vector3 size, PiecePattern pattern = PiecePattern.None) =>
-        Cached(new MeshKey(1, Mm(size.X), Mm(size.Y), Mm(size.Z), (int)pattern), () => MakeBlock(size, pattern));
+        Cached(new MeshKey(1, Mm(size.X), Mm(size.Y), Mm(size.Z), (int)pattern), () => MakeBlock(size, pattern, ground: false));
+
+    /// <summary>A wide block whose top is ground (a plateau): its top a grid of soft patches (see the class remarks), its top at y = 0.</summary>
+    public static Mesh GroundBlock(Vector3 size) =>
+        Cached(new MeshKey(9, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => MakeBlock(size, PiecePattern.None, ground: true));
 
     /// <summary>An upright cylinder of diameter <c>size.x</c> and height <c>size.y</c>, its top at y = 0.</summary>
     public static Mesh Cylinder(Vector3 size) =>
         Cached(new MeshKey(2, Mm(size.X), Mm(size.Y), 0, 0), () =>
-            Offset(Meshes.Cylinder(size.X * 0.5f, size.Y, SegmentsFor(size.X)), new Vector3(0f, -size.Y * 0.5f, 0f), "Piece Cylinder"));
+            ShadeByFacing(Offset(Meshes.Cylinder(size.X * 0.5f, size.Y, SegmentsFor(size.X)), new Vector3(0f, -size.Y * 0.5f, 0f), "Piece Cylinder")));
 
     /// <summary>A centred box (steps, ramp boards) with rounded edges.</summary>
     public static Mesh Board(Vector3 size) =>
-        Cached(new MeshKey(3, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => Rounded(size));
+        Cached(new MeshKey(3, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => ShadeByFacing(Rounded(size)));
 
     /// <summary>Thin bars along the top and bottom edges of a block of <paramref name="size"/> (its top at y = 0), so it reads from above and below.</summary>
     public static Mesh TopTrim(Vector3 size) =>
@@ -95,11 +103,15 @@ public static class PieceMeshes
         return b.ToMesh(name);
     }
 
-    private static Mesh MakeBlock(Vector3 size, PiecePattern pattern)
+    private static Mesh MakeBlock(Vector3 size, PiecePattern pattern, bool ground)
     {
         var b = new MeshBuilder();
-        var body = pattern == PiecePattern.None ? Rounded(size) : Meshes.Box(size);
-        b.AddMesh(body, Matrix4x4.CreateTranslation(0f, -size.Y * 0.5f, 0f));
+        if (ground) Ground(b, size);
+        else
+        {
+            var body = pattern == PiecePattern.None ? Rounded(size) : Meshes.Box(size);
+            b.AddMesh(ShadeByFacing(body), Matrix4x4.CreateTranslation(0f, -size.Y * 0.5f, 0f));
+        }
         float hx = size.X * 0.5f, hz = size.Z * 0.5f;
         switch (pattern)
         {
@@ -111,6 +123,87 @@ public static class PieceMeshes
                 break;
         }
         return b.ToMesh("Piece Block " + pattern);
+    }
+
+    // Vertex shades by facing: full on tops and rounded edges, a little darker on the sides, more underneath.
+    private const float SideShade = 0.84f, UnderShade = 0.7f;
+
+    /// <summary>A copy of <paramref name="mesh"/> whose vertex colours are darkened by facing (see the class remarks).</summary>
+    private static Mesh ShadeByFacing(Mesh mesh)
+    {
+        var colors = new Color[mesh.VertexCount];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var c = mesh.Colors?[i] ?? Color.White;
+            float k = Shade(mesh.Normals[i].Y);
+            colors[i] = new Color(c.R * k, c.G * k, c.B * k, c.A);
+        }
+        return new Mesh(mesh.Name, mesh.Positions, mesh.Normals, mesh.Indices, colors, mesh.Uvs, [.. mesh.SubMeshes]);
+    }
+
+    private static float Shade(float up) => up > 0.2f ? 1f : up < -0.2f ? UnderShade : SideShade;
+
+    /// <summary>
+    /// A large block (its top at y = 0) as ground: plain sides and bottom, shaded by facing, and a
+    /// top of cells about 5 m across whose corners take a soft patchwork of warmer and cooler,
+    /// lighter and darker tints (fixed per size, so every plateau of a size looks the same).
+    /// </summary>
+    private static void Ground(MeshBuilder b, Vector3 size)
+    {
+        float hx = size.X * 0.5f, hz = size.Z * 0.5f, y0 = -size.Y;
+        var side = new Color(SideShade, SideShade, SideShade);
+        var under = new Color(UnderShade, UnderShade, UnderShade);
+        b.AddFlatQuad(new Vector3(-hx, 0f, -hz), new Vector3(hx, 0f, -hz), new Vector3(hx, y0, -hz), new Vector3(-hx, y0, -hz), side);
+        b.AddFlatQuad(new Vector3(hx, 0f, hz), new Vector3(-hx, 0f, hz), new Vector3(-hx, y0, hz), new Vector3(hx, y0, hz), side);
+        b.AddFlatQuad(new Vector3(-hx, 0f, hz), new Vector3(-hx, 0f, -hz), new Vector3(-hx, y0, -hz), new Vector3(-hx, y0, hz), side);
+        b.AddFlatQuad(new Vector3(hx, 0f, -hz), new Vector3(hx, 0f, hz), new Vector3(hx, y0, hz), new Vector3(hx, y0, -hz), side);
+        b.AddFlatQuad(new Vector3(-hx, y0, -hz), new Vector3(hx, y0, -hz), new Vector3(hx, y0, hz), new Vector3(-hx, y0, hz), under);
+
+        int nx = Math.Max(1, (int)MathF.Round(size.X / 5f)), nz = Math.Max(1, (int)MathF.Round(size.Z / 5f));
+        int first = b.VertexCount;
+        for (int iz = 0; iz <= nz; iz++)
+        {
+            for (int ix = 0; ix <= nx; ix++)
+            {
+                float x = -hx + size.X * ix / nx, z = -hz + size.Z * iz / nz;
+                b.AddVertex(new Vector3(x, 0f, z), Vector3.UnitY, null, Patch(x, z));
+            }
+        }
+        for (int iz = 0; iz < nz; iz++)
+        {
+            for (int ix = 0; ix < nx; ix++)
+            {
+                int a = first + iz * (nx + 1) + ix, c = a + nx + 1;
+                // Going +z first, then +x, faces up (see TopQuad).
+                b.AddTriangle(a, c, c + 1);
+                b.AddTriangle(a, c + 1, a + 1);
+            }
+        }
+    }
+
+    /// <summary>The ground's tint at (x, z): two octaves of smooth value noise between a cool, lighter and a warm, darker shade.</summary>
+    private static Color Patch(float x, float z)
+    {
+        float n = 0.65f * ValueNoise(x / 11f, z / 11f) + 0.35f * ValueNoise(x / 4.3f + 17.3f, z / 4.3f - 5.1f);
+        var cool = new Color(0.97f, 1f, 0.96f);
+        var warm = new Color(0.9f, 0.84f, 0.76f);
+        return Color.Lerp(cool, warm, Math.Clamp((n - 0.35f) * 1.6f, 0f, 1f));
+    }
+
+    private static float ValueNoise(float x, float z)
+    {
+        int x0 = (int)MathF.Floor(x), z0 = (int)MathF.Floor(z);
+        float fx = x - x0, fz = z - z0;
+        float sx = fx * fx * (3f - 2f * fx), sz = fz * fz * (3f - 2f * fz);
+        float a = Hash(x0, z0), b = Hash(x0 + 1, z0), c = Hash(x0, z0 + 1), d = Hash(x0 + 1, z0 + 1);
+        return a + (b - a) * sx + (c - a) * sz + (a - b - c + d) * sx * sz;
+    }
+
+    private static float Hash(int x, int z)
+    {
+        uint h = (uint)(x * 374761393 + z * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return (h ^ (h >> 16)) / (float)uint.MaxValue;
     }
 
     /// <summary>A flat quad on the top face from (x0, z0) to (x1, z1), facing up.</summary>

@@ -48,6 +48,7 @@ public sealed class HorizonRing : Component
         r.SharedMaterial = Paint;
         r.ShadowCasting = false;
         r.ReceiveShadows = false;
+        r.Background = true;
         return o.AddComponent<HorizonRing>();
     }
 
