@@ -54,17 +54,9 @@ public static class PieceMeshes
     public static Mesh Cylinder(Vector3 size, PieceSides sides = PieceSides.Plain)
     {
         bool banded = sides == PieceSides.Strata && size.Y >= MinStrataHeight;
-        return Cached(new MeshKey(2, Mm(size.X), Mm(size.Y), 0, banded ? 1 : 0), () =>
-        {
-            var body = ShadeByFacing(Offset(Meshes.Cylinder(size.X * 0.5f, size.Y, SegmentsFor(size.X)), new Vector3(0f, -size.Y * 0.5f, 0f), "Piece Cylinder"));
-            if (!banded) return body;
-            var b = new MeshBuilder();
-            b.AddMesh(body, Matrix4x4.Identity);
-            Strata(size, (y0, y1, color) =>
-                // A ring just off the side, on the same corners as the body, so it never dips into it; its caps stay inside.
-                b.AddMesh(Meshes.Cylinder(size.X * 0.5f + OverlayLift, y1 - y0, SegmentsFor(size.X), color), Matrix4x4.CreateTranslation(0f, (y0 + y1) * 0.5f, 0f)));
-            return b.ToMesh("Piece Cylinder Strata");
-        });
+        return Cached(new MeshKey(2, Mm(size.X), Mm(size.Y), 0, banded ? 1 : 0), () => banded
+            ? BandedCylinder(size)
+            : ShadeByFacing(Offset(Meshes.Cylinder(size.X * 0.5f, size.Y, SegmentsFor(size.X)), new Vector3(0f, -size.Y * 0.5f, 0f), "Piece Cylinder")));
     }
 
     /// <summary>A centred box (steps, ramp boards) with rounded edges.</summary>
@@ -241,7 +233,7 @@ public static class PieceMeshes
     /// Sandstone bands round a piece's sides (its top at y = 0), handed to <paramref name="band"/> as
     /// heights and shade: from just under the top edge down,
     /// bands of uneven height, alternately darker and lighter than the plain side, with the plain
-    /// side showing between some; the same for every piece of a size.
+    /// side showing between some (thicker on tall cliffs); the same for every piece of a size.
     /// </summary>
     private static void Strata(Vector3 size, Action<float, float, Color> band)
     {
@@ -249,10 +241,12 @@ public static class PieceMeshes
         var light = new Color(SideShade * 1.1f, SideShade * 1.06f, SideShade * 1f);
         var rng = new Rng(Mm(size.Y) * 17 + Mm(size.X) + Mm(size.Z) * 3);
         float top = -0.14f, bottom = -size.Y + 0.04f;
+        // Tall cliffs get thicker bands, so they read from afar and stay a few dozen.
+        float scale = MathF.Max(1f, size.Y / 8f);
         int k = 0;
         for (float y = top; y > bottom; k++)
         {
-            float h = MathF.Min(rng.Range(0.18f, 0.6f), y - bottom);
+            float h = MathF.Min(rng.Range(0.18f, 0.6f) * scale, y - bottom);
             // Every third band is the plain side.
             if (k % 3 != 2) band(y - h, y, k % 3 == 0 ? dark : light);
             y -= h;
@@ -267,6 +261,69 @@ public static class PieceMeshes
         SideQuad(b, new Vector3(-hx, 0f, -hz), new Vector3(hx, 0f, -hz), y0, y1, color);
         SideQuad(b, new Vector3(hx, 0f, -hz), new Vector3(hx, 0f, hz), y0, y1, color);
         SideQuad(b, new Vector3(-hx, 0f, hz), new Vector3(-hx, 0f, -hz), y0, y1, color);
+    }
+
+    /// <summary>
+    /// A pillar (its top at y = 0) whose wall is banded like <see cref="Strata"/>: the bands are
+    /// rows of the wall itself, so nothing is drawn twice over; shaded by facing like the others.
+    /// </summary>
+    private static Mesh BandedCylinder(Vector3 size)
+    {
+        var b = new MeshBuilder();
+        float radius = size.X * 0.5f;
+        int segments = SegmentsFor(size.X);
+        var side = new Color(SideShade, SideShade, SideShade);
+        float cursor = 0f;
+        Strata(size, (y0, y1, color) =>
+        {
+            if (cursor > y1) Wall(b, radius, segments, y1, cursor, side);
+            Wall(b, radius, segments, y0, y1, color);
+            cursor = y0;
+        });
+        if (cursor > -size.Y) Wall(b, radius, segments, -size.Y, cursor, side);
+        Cap(b, radius, segments, 0f, Color.White);
+        Cap(b, radius, segments, -size.Y, new Color(UnderShade, UnderShade, UnderShade));
+        return b.ToMesh("Piece Cylinder Strata");
+    }
+
+    private static Vector3 Round(float radius, int i, int segments, float y)
+    {
+        float a = MathF.Tau * (i % segments) / segments;
+        return new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
+    }
+
+    /// <summary>A row of a round wall from height <paramref name="y0"/> up to <paramref name="y1"/>, facing out.</summary>
+    private static void Wall(MeshBuilder b, float radius, int segments, float y0, float y1, Color color)
+    {
+        int first = b.VertexCount;
+        for (int i = 0; i <= segments; i++)
+        {
+            var low = Round(radius, i, segments, y0);
+            var normal = Vector3.Normalize(low with { Y = 0f });
+            b.AddVertex(low, normal, null, color);
+            b.AddVertex(low with { Y = y1 }, normal, null, color);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a = first + i * 2, d = a + 1, bb = a + 2, c = a + 3;
+            b.AddTriangle(a, c, bb);
+            b.AddTriangle(a, d, c);
+        }
+    }
+
+    /// <summary>A flat round cap at height <paramref name="y"/>: the top at 0 faces up, any other faces down.</summary>
+    private static void Cap(MeshBuilder b, float radius, int segments, float y, Color color)
+    {
+        bool up = y >= 0f;
+        var normal = up ? Vector3.UnitY : -Vector3.UnitY;
+        int centre = b.AddVertex(new Vector3(0f, y, 0f), normal, null, color);
+        for (int i = 0; i < segments; i++) b.AddVertex(Round(radius, i, segments, y), normal, null, color);
+        for (int i = 0; i < segments; i++)
+        {
+            int p = centre + 1 + i, q = centre + 1 + (i + 1) % segments;
+            if (up) b.AddTriangle(centre, q, p);
+            else b.AddTriangle(centre, p, q);
+        }
     }
 
     /// <summary>An upright quad from <paramref name="start"/> to <paramref name="end"/> (right to left seen from outside, as the ground's sides go), between two heights.</summary>

@@ -70,6 +70,41 @@ public sealed class PieceShadingTests
         Assert.True(darker && lighter, "the bands are all one shade");
     }
 
+    [Fact]
+    public void ABandedPillar_IsBandedInItsOwnWall_FacingOut_WithItsTopLitAndItsFootInShade()
+    {
+        var size = new Vector3(1.8f, 6f, 1.8f);
+        var plain = PieceMeshes.Cylinder(size);
+        var mesh = PieceMeshes.Cylinder(size, PieceSides.Strata);
+        Assert.NotSame(plain, mesh);
+        // A short pillar stays plain.
+        Assert.Same(PieceMeshes.Cylinder(size with { Y = 0.5f }), PieceMeshes.Cylinder(size with { Y = 0.5f }, PieceSides.Strata));
+        var shades = new HashSet<float>();
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = mesh.Positions[i];
+            var n = mesh.Normals[i];
+            Assert.InRange(p.Y, -size.Y - 0.001f, 0.001f);
+            Assert.InRange(new Vector2(p.X, p.Z).Length(), 0f, size.X * 0.5f + 0.001f);
+            if (n.Y > 0.99f) Assert.Equal(1f, mesh.Colors![i].R, 3);
+            else if (n.Y < -0.99f) Assert.True(mesh.Colors![i].R < 0.8f);
+            else
+            {
+                Assert.True(Vector3.Dot(n, p with { Y = 0f }) > 0f, $"the wall faces in at {p}");
+                shades.Add(MathF.Round(mesh.Colors![i].G, 2));
+            }
+        }
+        // The plain side and a darker and a lighter band.
+        Assert.True(shades.Count >= 3, $"the wall has {shades.Count} shades");
+        // Triangles wound to face out: each wall triangle's normal agrees with its vertices'.
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var a = mesh.Positions[mesh.Indices[t]];
+            var face = Vector3.Cross(mesh.Positions[mesh.Indices[t + 1]] - a, mesh.Positions[mesh.Indices[t + 2]] - a);
+            Assert.True(Vector3.Dot(face, mesh.Normals[mesh.Indices[t]]) > 0f, $"a triangle faces away from its normal at {a}");
+        }
+    }
+
     [Theory]
     [InlineData(3f, 0.5f, 3f, false)]
     [InlineData(1.2f, 8f, 1.2f, false)]
