@@ -80,30 +80,42 @@ public static class GameSteadyBench
         int counted = 0, lastCleared = pilot?.Stats.StagesCleared ?? 0, sinceChange = StageChangeFrames;
         long bytes = 0, maxFrameBytes = 0;
         double totalMs = 0;
-        for (int f = 0; f < frames && !runtime.QuitRequested; f++)
+        // The pad is reached in a frame before the autopilot counts the stage as cleared.
+        bool reached = false;
+        Action<StageData> onReach = _ => reached = true;
+        CheckPointC2.OnUnlockStage += onReach;
+        try
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            runtime.RunFrame(GameHost.HeadlessFrame);
-            double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (pilot is not null)
+            for (int f = 0; f < frames && !runtime.QuitRequested; f++)
             {
-                if (pilot.Stats.StagesCleared != lastCleared)
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                runtime.RunFrame(GameHost.HeadlessFrame);
+                double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (pilot is not null)
                 {
-                    lastCleared = pilot.Stats.StagesCleared;
-                    sinceChange = 0;
+                    if (pilot.Stats.StagesCleared != lastCleared || reached)
+                    {
+                        lastCleared = pilot.Stats.StagesCleared;
+                        reached = false;
+                        sinceChange = 0;
+                    }
+                    else
+                    {
+                        sinceChange++;
+                    }
+                    if (sinceChange < StageChangeFrames || !InPlay()) continue;
                 }
-                else
-                {
-                    sinceChange++;
-                }
-                if (sinceChange < StageChangeFrames || !InPlay()) continue;
+                ms[counted++] = frameMs;
+                totalMs += frameMs;
+                bytes += frameBytes;
+                if (frameBytes > maxFrameBytes) maxFrameBytes = frameBytes;
             }
-            ms[counted++] = frameMs;
-            totalMs += frameMs;
-            bytes += frameBytes;
-            if (frameBytes > maxFrameBytes) maxFrameBytes = frameBytes;
+        }
+        finally
+        {
+            CheckPointC2.OnUnlockStage -= onReach;
         }
         if (counted == 0) return new BenchResult(name, 0, 0, "frame", "no frame of play was measured");
         Array.Sort(ms, 0, counted);

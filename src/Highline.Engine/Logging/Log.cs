@@ -30,6 +30,13 @@ public static class Log
     public static void Exception(Exception e, string context) =>
         Write(LogLevel.Error, context + ": " + e.GetType().Name + ": " + e.Message + Environment.NewLine + e.StackTrace);
 
+    /// <summary>Whether a line at <paramref name="level"/> would reach a sink: callers skip building a costly line nobody reads.</summary>
+    public static bool Wants(LogLevel level)
+    {
+        if (level < MinimumLevel) return false;
+        lock (Gate) return Sinks.Count > 0;
+    }
+
     public static void Write(LogLevel level, string text)
     {
         if (level < MinimumLevel) return;

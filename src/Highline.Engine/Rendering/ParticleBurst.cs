@@ -125,7 +125,10 @@ public sealed class ParticleBurst : Component
     public Color ColorOf(in Particle p) =>
         _settings.Palette is { Length: > 0 } ? p.Color : Color.Lerp(p.Color, _settings.EndColor, p.LifeFraction);
 
-    // Made with the stage rather than at the first burst: a checkpoint's burst plays once, in the middle of play.
+    // Made with the stage rather than at the first burst: a checkpoint's burst plays once, in the
+    // middle of play. Made on creation as well as on start: a pooled copy parked at once never starts.
+    protected override void OnCreate() => Reserve();
+
     protected override void OnStart() => Reserve();
 
     protected override void OnEnable()

@@ -39,6 +39,7 @@ public sealed class SoundBank
     private readonly Dictionary<string, Func<AudioClip>> _effects = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<Song>> _music = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _made = new(StringComparer.Ordinal);
+    private readonly Func<string, Lazy<AudioClip>> _newEntry;
     private readonly string? _assetsDirectory;
     private readonly string? _cacheDirectory;
 
@@ -48,6 +49,8 @@ public sealed class SoundBank
     {
         _assetsDirectory = assetsDirectory;
         _cacheDirectory = cacheDirectory;
+        // One factory for the bank: a lambda at the call would be a new delegate on every request.
+        _newEntry = p => new Lazy<AudioClip>(() => Make(p), LazyThreadSafetyMode.ExecutionAndPublication);
         SoundEffects.AddTo(_effects);
         _music["Music/Meadow"] = MeadowTheme.Compose;
         _music["Music/Canyon"] = CanyonTheme.Compose;
@@ -124,8 +127,9 @@ public sealed class SoundBank
     /// <summary>The clip at <paramref name="path"/>, made on first request; null when the bank has nothing there.</summary>
     public AudioClip? Get(string path)
     {
+        if (_made.TryGetValue(path, out var made)) return made.Value;
         if (!Has(path)) return null;
-        return _made.GetOrAdd(path, p => new Lazy<AudioClip>(() => Make(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        return _made.GetOrAdd(path, _newEntry).Value;
     }
 
     /// <summary>
@@ -137,7 +141,7 @@ public sealed class SoundBank
         var pending = new List<Lazy<AudioClip>>();
         foreach (var path in paths)
         {
-            if (Has(path)) pending.Add(_made.GetOrAdd(path, p => new Lazy<AudioClip>(() => Make(p), LazyThreadSafetyMode.ExecutionAndPublication)));
+            if (Has(path)) pending.Add(_made.GetOrAdd(path, _newEntry));
         }
         return Task.Run(() =>
         {

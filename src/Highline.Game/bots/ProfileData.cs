@@ -21,6 +21,23 @@ public sealed class ProfileData
 
     public string Name { get; set; }
 
+    private string? upperOf;
+    private string upperName = "";
+
+    /// <summary>The name in capitals, made once for each name the entry takes (boards re-sort often).</summary>
+    public string UpperName
+    {
+        get
+        {
+            if (!ReferenceEquals(upperOf, Name))
+            {
+                upperOf = Name;
+                upperName = Name.ToUpperInvariant();
+            }
+            return upperName;
+        }
+    }
+
     /// <summary>Global stage number (0-based); setting it, even to the same value, stamps <see cref="LastTimeUpdate"/>.</summary>
     public int Stage
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Highline.Engine.Rendering;
+using Highline.Engine.Scenes;
 
 namespace Highline.Engine.Tests.Rendering;
 
@@ -92,14 +93,42 @@ public class ParticleBurstTests
         Assert.False(burst.IsPlaying);
     }
 
+    public static readonly TheoryData<ParticleKind, bool> PresetsStartedOrParked = Both();
+
+    private static TheoryData<ParticleKind, bool> Both()
+    {
+        var data = new TheoryData<ParticleKind, bool>();
+        foreach (ParticleKind kind in Presets)
+        {
+            data.Add(kind, true);
+            data.Add(kind, false);
+        }
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Presets))]
-    public void ABurstThatHasStarted_PlaysItsFirstBurst_WithoutAllocating(ParticleKind kind)
+    [MemberData(nameof(PresetsStartedOrParked))]
+    public void ABurstMadeAheadOfPlay_PlaysItsFirstBurst_WithoutAllocating(ParticleKind kind, bool started)
     {
         using var rt = TestRuntime.Create();
-        var burst = NewBurst(rt, kind);
-        // Placed with its stage: the first frame starts it, long before the player sets it off.
-        rt.Step(1);
+        ParticleBurst burst;
+        if (started)
+        {
+            // Placed with its stage: the first frame starts it, long before the player sets it off.
+            burst = NewBurst(rt, kind);
+            rt.Step(1);
+        }
+        else
+        {
+            // A pooled copy: built with its settings, made live and parked at once, so it never
+            // starts before it is handed out and played.
+            var obj = new SceneObject("Burst");
+            burst = obj.AddComponent<ParticleBurst>();
+            burst.Kind = kind;
+            rt.Scene.Add(obj, null);
+            obj.SetActive(false);
+            obj.SetActive(true);
+        }
         long before = Allocations.Start();
         burst.Play();
         Assert.Equal(0, Allocations.Since(before));

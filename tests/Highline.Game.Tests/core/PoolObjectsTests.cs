@@ -55,6 +55,29 @@ public sealed class PoolObjectsTests
     }
 
     [Fact]
+    public void Prewarm_ParksCopiesUpToTheCount_AndSpawnsHandThemOut()
+    {
+        using var t = new GameTestRuntime();
+        int built = 0;
+        var template = new BuilderTemplate("Shards", () =>
+        {
+            built++;
+            var o = new SceneObject("Shards");
+            o.AddComponent<Counted>();
+            return o;
+        });
+        PoolObjects.Ins.Prewarm(template, 3);
+        PoolObjects.Ins.Prewarm(template, 2);
+        Assert.Equal((3, 3), (built, PoolObjects.Ins.ParkedCount("Shards")));
+
+        var a = PoolObjects.Ins.Spawn<Counted>(template)!;
+        Assert.True(a.SceneObject.ActiveSelf);
+        Assert.Equal((3, 2, 1), (built, PoolObjects.Ins.ParkedCount("Shards"), a.Spawns));
+        PoolObjects.Ins.Prewarm(template, 3);
+        Assert.Equal((4, 3), (built, PoolObjects.Ins.ParkedCount("Shards")));
+    }
+
+    [Fact]
     public void Pool_IsFirstInFirstOut_AndSharedByTemplatesOfTheSameName()
     {
         using var t = new GameTestRuntime();

@@ -57,7 +57,7 @@ public sealed class RankItem : ItemView<ProfileData>
         if (!ReferenceEquals(name, shownName))
         {
             shownName = name;
-            shownText = UpperCase ? name.ToUpperInvariant() : name;
+            shownText = !UpperCase ? name : ReferenceEquals(name, data.Name) ? data.UpperName : name.ToUpperInvariant();
         }
         return shownText;
     }

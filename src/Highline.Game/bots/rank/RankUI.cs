@@ -57,6 +57,7 @@ public sealed class RankUI : Component
     {
         if (started) return;
         started = true;
+        ReserveForClimbers();
         if (!Allowed)
         {
             SceneObject.SetActive(false);
@@ -80,6 +81,16 @@ public sealed class RankUI : Component
             float step = giveWayFade > 0f ? Time.UnscaledDeltaTime / giveWayFade : 1f;
             group.Alpha = MathUtil.MoveTowards(group.Alpha, target, step);
         }
+    }
+
+    /// <summary>Notices that may be up at once: climbers connect seconds apart and a notice shows for about two.</summary>
+    private const int NoticesReady = 3;
+
+    /// <summary>A row for the player and for every climber, and a few notices, made now rather than as climbers join in play.</summary>
+    private void ReserveForClimbers()
+    {
+        if (ParkourBotManager.Ins is { } bots) rankItems?.Reserve(bots.maxBotNum + 1);
+        if (connectText is not null) PoolObjects.Ins.Prewarm(connectText, NoticesReady);
     }
 
     /// <summary>The board may show: the remote switch is on and the player wants other climbers.</summary>

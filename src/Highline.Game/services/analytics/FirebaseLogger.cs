@@ -96,7 +96,9 @@ public sealed class FirebaseLogger : Singleton<FirebaseLogger>
     private void Queue(string eventName, IReadOnlyList<FirebaseParam> parameters, string consoleText)
     {
         if (!SceneObject.ActiveInHierarchy) return;
-        StartRoutine(SendWhenFetched(eventName, parameters, consoleText));
+        // Once the configuration has fetched, an event goes out at once, with no routine to wait in.
+        if (_fetched()) Send(eventName, parameters, consoleText);
+        else StartRoutine(SendWhenFetched(eventName, parameters, consoleText));
     }
 
     private IEnumerator InitializeWhenFetched()
@@ -107,11 +109,16 @@ public sealed class FirebaseLogger : Singleton<FirebaseLogger>
 
     private IEnumerator SendWhenFetched(string eventName, IReadOnlyList<FirebaseParam> parameters, string consoleText)
     {
-        if (!_fetched()) yield return new WaitUntil(_fetched);
-        Console(consoleText + eventName);
+        yield return new WaitUntil(_fetched);
+        Send(eventName, parameters, consoleText);
+    }
+
+    private void Send(string eventName, IReadOnlyList<FirebaseParam> parameters, string consoleText)
+    {
+        if (showLog && Highline.Engine.Logging.Log.Wants(Highline.Engine.Logging.LogLevel.Info)) Console(consoleText + eventName);
         var service = GameServices.Analytics;
-        if (service is null) yield break;
-        var converted = new AnalyticsParameter[parameters.Count];
+        if (service is null) return;
+        var converted = parameters.Count == 0 ? Array.Empty<AnalyticsParameter>() : new AnalyticsParameter[parameters.Count];
         for (int i = 0; i < parameters.Count; i++)
         {
             var p = parameters[i];

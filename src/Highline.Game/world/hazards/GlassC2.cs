@@ -4,6 +4,7 @@ using Highline.Engine.Rendering;
 using Highline.Engine.Scenes;
 using Highline.Engine.Tweens;
 using Highline.Game.Player;
+using VornExtension;
 using VornExtension.Audio;
 
 namespace Highline.Game.World;
@@ -20,6 +21,9 @@ namespace Highline.Game.World;
 public sealed class GlassC2 : Component, IGroundObject
 {
     public const float DefaultTimeFade = 0.3f;
+
+    /// <summary>Shards parked ahead of play: panes in a row break a third of a second apart and their shards fly for longer.</summary>
+    private const int ShardsReady = 4;
 
     /// <summary>The glass's renderer; the one on this object when not set.</summary>
     public MeshRenderer? _renderer;
@@ -50,6 +54,8 @@ public sealed class GlassC2 : Component, IGroundObject
         if (_renderer?.SharedMaterial is { } material) intactAlpha = material.GetColor(Material.BaseColorProperty).A;
         ResetGlass();
         PlayerC2.OnRevive += reset;
+        // Shards made with the stage, not in the frame a pane breaks (a copy is tens of kilobytes).
+        if (brokenGlass is not null) PoolObjects.Ins.Prewarm(brokenGlass, ShardsReady);
     }
 
     protected override void OnDestroy()

@@ -64,6 +64,10 @@ public sealed class GroundObjectTests : IDisposable
         var glass = glassObject.GetComponent<GlassC2>()!;
         S.Player.SetPosition(new Vector3(0f, 0.4f, 0f), Quaternion.Identity);
         Assert.True(S.StepUntil(() => glass.IsBroken, 120));
+        // Its shards are made with it, and the break takes a parked copy.
+        string shards = glass.brokenGlass!.Name;
+        int parked = VornExtension.PoolObjects.Ins.ParkedCount(shards);
+        Assert.True(parked >= 1);
 
         S.StepSeconds(GlassC2.DefaultTimeFade - 0.05f);
         Assert.True(glassObject.ActiveSelf);
@@ -71,6 +75,7 @@ public sealed class GroundObjectTests : IDisposable
         Assert.InRange(S.Position.Y, -0.01f, 0.1f);
         S.StepSeconds(0.1f);
         Assert.False(glassObject.ActiveSelf);
+        Assert.Equal(parked - 1, VornExtension.PoolObjects.Ins.ParkedCount(shards));
         S.StepSeconds(0.4f);
         Assert.True(S.Position.Y < -0.5f);
 

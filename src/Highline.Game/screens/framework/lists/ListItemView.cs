@@ -67,6 +67,22 @@ public class ListItemView<TRow, TData> : Component where TRow : ItemView<TData>
         OnDisplay();
     }
 
+    /// <summary>
+    /// Makes rows ahead of need, parked inactive, until the list has <paramref name="rows"/>: a
+    /// list that grows in play (a board that climbers join) then makes none there.
+    /// </summary>
+    public void Reserve(int rows)
+    {
+        while (usingItems.Count + unuseItems.Count < rows)
+        {
+            var row = MakeRow();
+            if (row is null) return;
+            OnItemSpawned(row);
+            row.SceneObject.SetActive(false);
+            unuseItems.Add(row);
+        }
+    }
+
     /// <summary>Puts a row under <see cref="itemParent"/>, in use and active.</summary>
     public void AddUseItem(TRow row)
     {

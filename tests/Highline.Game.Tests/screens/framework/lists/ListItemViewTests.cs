@@ -79,6 +79,23 @@ public sealed class ListItemViewTests
     }
 
     [Fact]
+    public void Reserve_MakesParkedRowsAhead_SoALaterDisplayMakesNone()
+    {
+        using var kit = new ScreenKit();
+        var list = MakeList(kit, handPlaced: 1);
+        list.Reserve(4);
+        list.Reserve(2);
+        Assert.Equal(3, list.Spawned);
+        Assert.Equal(4, list.unuseItems.Count);
+        Assert.All(list.unuseItems.Skip(1), r => Assert.False(r.SceneObject.ActiveSelf));
+
+        list.Display(Names(4));
+        Assert.Equal(3, list.Spawned);
+        Assert.Equal(Names(4), list.usingItems.Select(r => r.HoldingData));
+        Assert.All(list.usingItems, r => Assert.True(r.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
     public void EmptyList_DeactivatesAndParksEveryRow()
     {
         using var kit = new ScreenKit();
