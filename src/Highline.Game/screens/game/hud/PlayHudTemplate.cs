@@ -500,8 +500,10 @@ internal static class PlayHudTemplate
         get.Rect.Place(Vector2.One, new Vector2(164f, 96f), new Vector2(-18f, -22f));
         var close = StyleKit.IconButton(card.RectTransform, "Close", KitSprites.Cross, StyleKit.DangerRed, 96f);
         close.Rect.Place(new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(30f, -30f));
-        // While the card is up the jetpack's key takes the ride instead (the card is the offer in view).
+        // While the card is up the jetpack's key takes the ride instead (the card is the offer in view),
+        // and the pause key sends the card away first, as Escape closes the thing in front.
         KeyCap(get.Face.RectTransform, GameAction.Jetpack, get.Button, Vector2.Zero, new Vector2(-12f, -12f), overrides: true);
+        KeyCap(close.Face.RectTransform, GameAction.Pause, close.Button, new Vector2(0.5f, 1f), new Vector2(0f, 8f), overrides: true);
 
         var group = card.SceneObject.AddComponent<VehicleGroupC2>();
         group.avatarImage = avatar;
