@@ -75,6 +75,12 @@ public sealed class ThemeConfig : DataAsset
     /// <summary>Foliage and other living scenery of the world surface.</summary>
     public Color SceneryColor = Color.FromBytes(0x3E, 0x9E, 0x48);
 
+    /// <summary>How the sides of tall course blocks are worked: banded stone, lit windows or plain.</summary>
+    public World.Pieces.PieceSides PieceSides = World.Pieces.PieceSides.Plain;
+
+    /// <summary>The light of lit windows (<see cref="World.Pieces.PieceSides.Windows"/>).</summary>
+    public Color WindowColor = Color.FromBytes(0xFF, 0xD2, 0x7A);
+
     /// <summary>The world's background music.</summary>
     public AssetRef<AudioClip>? Music;
 

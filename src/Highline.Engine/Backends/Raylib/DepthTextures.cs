@@ -22,38 +22,41 @@ internal static unsafe class DepthTextures
     private const uint GlUnsignedShort = 0x1403;
 
     private static bool _resolved;
-    private static delegate* unmanaged<uint, uint, void> _bindTexture;
-    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
+    // Where raylib keeps the pointers, not the pointers: each window it opens loads them again, and
+    // a GL library unloaded with the last window can come back at another address.
+    private static nint* _bindTextureSlot;
+    private static nint* _texImage2DSlot;
 
     /// <summary>A <paramref name="size"/>² depth texture (0 when the driver makes none) and whether it has 16 bits a texel.</summary>
     public static (uint Texture, bool Narrow) Load(int size)
     {
-        if (!Resolve()) return (Rlgl.LoadTextureDepth(size, size, false), false);
+        if (!Resolve() || *_bindTextureSlot == 0 || *_texImage2DSlot == 0) return (Rlgl.LoadTextureDepth(size, size, false), false);
+        var bindTexture = (delegate* unmanaged<uint, uint, void>)*_bindTextureSlot;
+        var texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)*_texImage2DSlot;
         uint texture = Rlgl.LoadTextureDepth(1, 1, false);
         if (texture == 0) return (0, false);
-        _bindTexture(GlTexture2D, texture);
-        _texImage2D(GlTexture2D, 0, GlDepthComponent16, size, size, 0, GlDepthComponent, GlUnsignedShort, null);
-        _bindTexture(GlTexture2D, 0);
+        bindTexture(GlTexture2D, texture);
+        texImage2D(GlTexture2D, 0, GlDepthComponent16, size, size, 0, GlDepthComponent, GlUnsignedShort, null);
+        bindTexture(GlTexture2D, 0);
         return (texture, true);
     }
 
     private static bool Resolve()
     {
-        if (_resolved) return _texImage2D != null;
+        if (_resolved) return _texImage2DSlot != null;
         _resolved = true;
         try
         {
             var raylib = NativeLibrary.Load("raylib", typeof(Rlgl).Assembly, null);
             if (!NativeLibrary.TryGetExport(raylib, "glad_glTexImage2D", out var texImage) || !NativeLibrary.TryGetExport(raylib, "glad_glBindTexture", out var bind)) return false;
-            // The exports are the variables that hold the pointers, filled when the window opened.
-            _texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)*(nint*)texImage;
-            _bindTexture = (delegate* unmanaged<uint, uint, void>)*(nint*)bind;
-            if (_bindTexture == null) _texImage2D = null;
+            // The exports are the variables that hold the pointers, filled when a window opens.
+            _texImage2DSlot = (nint*)texImage;
+            _bindTextureSlot = (nint*)bind;
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException)
         {
-            _texImage2D = null;
+            _texImage2DSlot = null;
         }
-        return _texImage2D != null;
+        return _texImage2DSlot != null;
     }
 }

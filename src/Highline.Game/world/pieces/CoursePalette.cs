@@ -91,6 +91,12 @@ public static class CoursePalette
     public static Material GlassRim(ThemeConfig theme) =>
         GlassRims.GetValue(theme, static t => new Material((t.AssetName.Length > 0 ? t.AssetName : "Default") + " Glass Rim", ShaderKind.Unlit, Color.Lerp(t.GlassColor, Color.White, 0.6f)));
 
+    private static readonly ConditionalWeakTable<ThemeConfig, Material> WindowLights = new();
+
+    /// <summary>The unlit window light of a theme's towers.</summary>
+    public static Material Windows(ThemeConfig theme) =>
+        WindowLights.GetValue(theme, static t => new Material((t.AssetName.Length > 0 ? t.AssetName : "Default") + " Windows", ShaderKind.Unlit, t.WindowColor));
+
     private static Material Make(ThemeConfig theme, PieceTone tone)
     {
         string name = (theme.AssetName.Length > 0 ? theme.AssetName : "Default") + " " + tone;

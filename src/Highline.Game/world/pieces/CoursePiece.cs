@@ -78,7 +78,7 @@ public sealed class CoursePiece : Component
         switch (shape)
         {
             case PieceShape.Cylinder:
-                Renderer = Draw(SceneObject, PieceMeshes.Cylinder(size), material);
+                Renderer = Draw(SceneObject, PieceMeshes.Cylinder(size, WorkedSides()), material);
                 if (solid) Solid<CylinderCollider>(SceneObject, c => { c.Radius = size.X * 0.5f; c.Height = size.Y; c.Center = new Vector3(0f, -size.Y * 0.5f, 0f); });
                 if (WantsTrim()) Trim(PieceMeshes.RingTrim(size));
                 break;
@@ -95,14 +95,21 @@ public sealed class CoursePiece : Component
                 Renderer = Draw(SceneObject, PieceMeshes.Cone(size), material);
                 break;
             default:
-                Renderer = Draw(SceneObject, ground && pattern == PiecePattern.None ? PieceMeshes.GroundBlock(size) : PieceMeshes.Block(size, pattern), material);
+                var sides = WorkedSides();
+                Renderer = Draw(SceneObject, ground && pattern == PiecePattern.None ? PieceMeshes.GroundBlock(size) : PieceMeshes.Block(size, pattern, sides), material);
                 if (solid) Solid<BoxCollider>(SceneObject, b => { b.Size = size; b.Center = new Vector3(0f, -size.Y * 0.5f, 0f); });
                 if (WantsTrim()) Trim(PieceMeshes.TopTrim(size));
+                if (sides == PieceSides.Windows && PieceMeshes.Windows(size) is { } windows)
+                    Overlay("Windows", windows, CoursePalette.Windows(Theme!), isStatic && !moving);
                 if (tone == PieceTone.Glass && color is null) GlassDetails();
                 break;
         }
         SizeRideZones();
     }
+
+    /// <summary>The world's work on the sides of a plain block or pillar in the course's own colours (not hazards, glass, gold and the like).</summary>
+    private PieceSides WorkedSides() =>
+        !ground && pattern == PiecePattern.None && tone is PieceTone.Primary or PieceTone.Secondary ? Theme!.PieceSides : PieceSides.Plain;
 
     private bool WantsTrim() => trim && Theme!.HasEdgeGlow && tone is PieceTone.Primary or PieceTone.Secondary;
 

@@ -11,7 +11,9 @@ namespace Highline.Game.World.Pieces;
 /// shaded by its facing in its vertex colours — tops and rounded edges full, sides a little
 /// darker, undersides more — so the lit edges stand out and a piece reads as a solid even in
 /// flat light; the top of ground (a plateau) is a grid whose colour drifts in broad soft patches,
-/// so wide ground is not one flat colour.
+/// so wide ground is not one flat colour. A world may work the sides of its tall blocks
+/// (<see cref="PieceSides"/>): banded stone is vertex colour on overlays just off the sides, in
+/// the block's own mesh; lit windows are a mesh of their own, drawn in the window light.
 /// </summary>
 /// <remarks>Build-time code: it allocates, and caches what it made for the rest of the run.</remarks>
 public static class PieceMeshes
@@ -25,17 +27,37 @@ public static class PieceMeshes
     private readonly record struct MeshKey(int Kind, int X, int Y, int Z, int Extra);
 
     /// <summary>A block whose top face is at y = 0 (rounded edges unless patterned).</summary>
-    public static Mesh Block(Vector3 size, PiecePattern pattern = PiecePattern.None) =>
-        Cached(new MeshKey(1, Mm(size.X), Mm(size.Y), Mm(size.Z), (int)pattern), () => MakeBlock(size, pattern, ground: false));
+    public static Mesh Block(Vector3 size, PiecePattern pattern = PiecePattern.None, PieceSides sides = PieceSides.Plain)
+    {
+        // Only plain tall blocks are banded; anything else shares the plain mesh.
+        if (sides != PieceSides.Strata || pattern != PiecePattern.None || size.Y < MinStrataHeight) sides = PieceSides.Plain;
+        return Cached(new MeshKey(1, Mm(size.X), Mm(size.Y), Mm(size.Z), (int)pattern | (int)sides << 8), () => MakeBlock(size, pattern, ground: false, sides));
+    }
+
+    /// <summary>Blocks at least this tall (metres) get banded sides.</summary>
+    public const float MinStrataHeight = 0.9f;
+
+    /// <summary>
+    /// Lit windows on the sides of a block of <paramref name="size"/> (its top at y = 0): a grid
+    /// on every side wide enough, at most a few storeys down from the top, a fixed share of them
+    /// dark; null when the block is too small to be a building.
+    /// </summary>
+    public static Mesh? Windows(Vector3 size) =>
+        size.Y < WindowPitchY + 0.6f || MathF.Max(size.X, size.Z) < WindowPitchX ? null
+            : Cached(new MeshKey(10, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => MakeWindows(size));
 
     /// <summary>A wide block whose top is ground (a plateau): its top a grid of soft patches (see the class remarks), its top at y = 0.</summary>
     public static Mesh GroundBlock(Vector3 size) =>
         Cached(new MeshKey(9, Mm(size.X), Mm(size.Y), Mm(size.Z), 0), () => MakeBlock(size, PiecePattern.None, ground: true));
 
     /// <summary>An upright cylinder of diameter <c>size.x</c> and height <c>size.y</c>, its top at y = 0.</summary>
-    public static Mesh Cylinder(Vector3 size) =>
-        Cached(new MeshKey(2, Mm(size.X), Mm(size.Y), 0, 0), () =>
-            ShadeByFacing(Offset(Meshes.Cylinder(size.X * 0.5f, size.Y, SegmentsFor(size.X)), new Vector3(0f, -size.Y * 0.5f, 0f), "Piece Cylinder")));
+    public static Mesh Cylinder(Vector3 size, PieceSides sides = PieceSides.Plain)
+    {
+        bool banded = sides == PieceSides.Strata && size.Y >= MinStrataHeight;
+        return Cached(new MeshKey(2, Mm(size.X), Mm(size.Y), 0, banded ? 1 : 0), () => banded
+            ? BandedCylinder(size)
+            : ShadeByFacing(Offset(Meshes.Cylinder(size.X * 0.5f, size.Y, SegmentsFor(size.X)), new Vector3(0f, -size.Y * 0.5f, 0f), "Piece Cylinder")));
+    }
 
     /// <summary>A centred box (steps, ramp boards) with rounded edges.</summary>
     public static Mesh Board(Vector3 size) =>
@@ -103,7 +125,7 @@ public static class PieceMeshes
         return b.ToMesh(name);
     }
 
-    private static Mesh MakeBlock(Vector3 size, PiecePattern pattern, bool ground)
+    private static Mesh MakeBlock(Vector3 size, PiecePattern pattern, bool ground, PieceSides sides = PieceSides.Plain)
     {
         var b = new MeshBuilder();
         if (ground) Ground(b, size);
@@ -112,6 +134,7 @@ public static class PieceMeshes
             var body = pattern == PiecePattern.None ? Rounded(size) : Meshes.Box(size);
             b.AddMesh(ShadeByFacing(body), Matrix4x4.CreateTranslation(0f, -size.Y * 0.5f, 0f));
         }
+        if (sides == PieceSides.Strata) Strata(size, (y0, y1, color) => SideBand(b, size, y0, y1, color));
         float hx = size.X * 0.5f, hz = size.Z * 0.5f;
         switch (pattern)
         {
@@ -204,6 +227,147 @@ public static class PieceMeshes
         uint h = (uint)(x * 374761393 + z * 668265263);
         h = (h ^ (h >> 13)) * 1274126177u;
         return (h ^ (h >> 16)) / (float)uint.MaxValue;
+    }
+
+    /// <summary>
+    /// Sandstone bands round a piece's sides (its top at y = 0), handed to <paramref name="band"/> as
+    /// heights and shade: from just under the top edge down,
+    /// bands of uneven height, alternately darker and lighter than the plain side, with the plain
+    /// side showing between some (thicker on tall cliffs); the same for every piece of a size.
+    /// </summary>
+    private static void Strata(Vector3 size, Action<float, float, Color> band)
+    {
+        var dark = new Color(SideShade * 0.8f, SideShade * 0.74f, SideShade * 0.7f);
+        var light = new Color(SideShade * 1.1f, SideShade * 1.06f, SideShade * 1f);
+        var rng = new Rng(Mm(size.Y) * 17 + Mm(size.X) + Mm(size.Z) * 3);
+        float top = -0.14f, bottom = -size.Y + 0.04f;
+        // Tall cliffs get thicker bands, so they read from afar and stay a few dozen.
+        float scale = MathF.Max(1f, size.Y / 8f);
+        int k = 0;
+        for (float y = top; y > bottom; k++)
+        {
+            float h = MathF.Min(rng.Range(0.18f, 0.6f) * scale, y - bottom);
+            // Every third band is the plain side.
+            if (k % 3 != 2) band(y - h, y, k % 3 == 0 ? dark : light);
+            y -= h;
+        }
+    }
+
+    /// <summary>A band round all four sides of a block from height <paramref name="y0"/> up to <paramref name="y1"/>, just off the faces.</summary>
+    private static void SideBand(MeshBuilder b, Vector3 size, float y0, float y1, Color color)
+    {
+        float hx = size.X * 0.5f + OverlayLift, hz = size.Z * 0.5f + OverlayLift;
+        SideQuad(b, new Vector3(hx, 0f, hz), new Vector3(-hx, 0f, hz), y0, y1, color);
+        SideQuad(b, new Vector3(-hx, 0f, -hz), new Vector3(hx, 0f, -hz), y0, y1, color);
+        SideQuad(b, new Vector3(hx, 0f, -hz), new Vector3(hx, 0f, hz), y0, y1, color);
+        SideQuad(b, new Vector3(-hx, 0f, hz), new Vector3(-hx, 0f, -hz), y0, y1, color);
+    }
+
+    /// <summary>
+    /// A pillar (its top at y = 0) whose wall is banded like <see cref="Strata"/>: the bands are
+    /// rows of the wall itself, so nothing is drawn twice over; shaded by facing like the others.
+    /// </summary>
+    private static Mesh BandedCylinder(Vector3 size)
+    {
+        var b = new MeshBuilder();
+        float radius = size.X * 0.5f;
+        int segments = SegmentsFor(size.X);
+        var side = new Color(SideShade, SideShade, SideShade);
+        float cursor = 0f;
+        Strata(size, (y0, y1, color) =>
+        {
+            if (cursor > y1) Wall(b, radius, segments, y1, cursor, side);
+            Wall(b, radius, segments, y0, y1, color);
+            cursor = y0;
+        });
+        if (cursor > -size.Y) Wall(b, radius, segments, -size.Y, cursor, side);
+        Cap(b, radius, segments, 0f, Color.White);
+        Cap(b, radius, segments, -size.Y, new Color(UnderShade, UnderShade, UnderShade));
+        return b.ToMesh("Piece Cylinder Strata");
+    }
+
+    private static Vector3 Round(float radius, int i, int segments, float y)
+    {
+        float a = MathF.Tau * (i % segments) / segments;
+        return new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
+    }
+
+    /// <summary>A row of a round wall from height <paramref name="y0"/> up to <paramref name="y1"/>, facing out.</summary>
+    private static void Wall(MeshBuilder b, float radius, int segments, float y0, float y1, Color color)
+    {
+        int first = b.VertexCount;
+        for (int i = 0; i <= segments; i++)
+        {
+            var low = Round(radius, i, segments, y0);
+            var normal = Vector3.Normalize(low with { Y = 0f });
+            b.AddVertex(low, normal, null, color);
+            b.AddVertex(low with { Y = y1 }, normal, null, color);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a = first + i * 2, d = a + 1, bb = a + 2, c = a + 3;
+            b.AddTriangle(a, c, bb);
+            b.AddTriangle(a, d, c);
+        }
+    }
+
+    /// <summary>A flat round cap at height <paramref name="y"/>: the top at 0 faces up, any other faces down.</summary>
+    private static void Cap(MeshBuilder b, float radius, int segments, float y, Color color)
+    {
+        bool up = y >= 0f;
+        var normal = up ? Vector3.UnitY : -Vector3.UnitY;
+        int centre = b.AddVertex(new Vector3(0f, y, 0f), normal, null, color);
+        for (int i = 0; i < segments; i++) b.AddVertex(Round(radius, i, segments, y), normal, null, color);
+        for (int i = 0; i < segments; i++)
+        {
+            int p = centre + 1 + i, q = centre + 1 + (i + 1) % segments;
+            if (up) b.AddTriangle(centre, q, p);
+            else b.AddTriangle(centre, p, q);
+        }
+    }
+
+    /// <summary>An upright quad from <paramref name="start"/> to <paramref name="end"/> (right to left seen from outside, as the ground's sides go), between two heights.</summary>
+    private static void SideQuad(MeshBuilder b, Vector3 start, Vector3 end, float y0, float y1, Color color) =>
+        b.AddFlatQuad(start with { Y = y1 }, end with { Y = y1 }, end with { Y = y0 }, start with { Y = y0 }, color);
+
+    private const float WindowPitchX = 1.7f, WindowPitchY = 1.9f, WindowWidth = 0.75f, WindowHeight = 0.95f;
+    private const int WindowRows = 6;
+
+    private static Mesh MakeWindows(Vector3 size)
+    {
+        var b = new MeshBuilder();
+        var rng = new Rng(Mm(size.X) * 7 + Mm(size.Y) * 13 + Mm(size.Z));
+        float hx = size.X * 0.5f + OverlayLift, hz = size.Z * 0.5f + OverlayLift;
+        WindowFace(b, rng, new Vector3(hx, 0f, hz), new Vector3(-hx, 0f, hz), size.Y);
+        WindowFace(b, rng, new Vector3(-hx, 0f, -hz), new Vector3(hx, 0f, -hz), size.Y);
+        WindowFace(b, rng, new Vector3(hx, 0f, -hz), new Vector3(hx, 0f, hz), size.Y);
+        WindowFace(b, rng, new Vector3(-hx, 0f, hz), new Vector3(-hx, 0f, -hz), size.Y);
+        return b.ToMesh("Piece Windows");
+    }
+
+    /// <summary>A face's grid of windows, centred across it, from a storey under the top down at most <see cref="WindowRows"/> rows.</summary>
+    private static void WindowFace(MeshBuilder b, Rng rng, Vector3 from, Vector3 to, float height)
+    {
+        float width = Vector3.Distance(from, to);
+        int columns = (int)MathF.Floor((width - 0.4f) / WindowPitchX);
+        int rows = Math.Min(WindowRows, (int)MathF.Floor((height - 0.6f) / WindowPitchY));
+        if (columns < 1 || rows < 1) return;
+        var along = (to - from) / width;
+        float margin = (width - columns * WindowPitchX) * 0.5f;
+        // Lit windows in warm and paler light; about a third dark.
+        var warm = Color.White;
+        var pale = new Color(0.85f, 0.92f, 1f);
+        for (int r = 0; r < rows; r++)
+        {
+            float y1 = -0.6f - r * WindowPitchY, y0 = y1 - WindowHeight;
+            for (int c = 0; c < columns; c++)
+            {
+                float roll = rng.Range(0f, 1f);
+                if (roll < 0.34f) continue;
+                float u = margin + (c + 0.5f) * WindowPitchX;
+                SideQuad(b, from + along * (u - WindowWidth * 0.5f), from + along * (u + WindowWidth * 0.5f), y0, y1, roll < 0.8f ? warm : pale);
+            }
+        }
     }
 
     /// <summary>A flat quad on the top face from (x0, z0) to (x1, z1), facing up.</summary>

@@ -210,7 +210,8 @@ internal static class PlayHudTemplate
         image.Sprite = HudIcons.Shirt;
         image.RaycastTarget = false;
         play.shopButton = shop.Button;
-        KeyCap(shop.Face.RectTransform, GameAction.Shop, shop.Button, new Vector2(1f, 0.5f), new Vector2(22f, 0f));
+        // Its left end hooked over the button's right edge, so a long pad name grows away from the label.
+        KeyCap(shop.Face.RectTransform, GameAction.Shop, shop.Button, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), pivot: new Vector2(0f, 0.5f));
     }
 
     private static void TopRight(PlayGUIC2 play, RectTransform root)
@@ -422,11 +423,15 @@ internal static class PlayHudTemplate
     private static void KeyCap(RectTransform face, GameAction action, Engine.UI.Widgets.Button? press, float drop = 8f) =>
         KeyCap(face, action, press, new Vector2(0.5f, 1f), new Vector2(0f, drop));
 
-    /// <summary>A key cap at <paramref name="anchor"/> of <paramref name="face"/> (its own matching corner there), moved by <paramref name="offset"/>.</summary>
-    private static void KeyCap(RectTransform face, GameAction action, Engine.UI.Widgets.Button? press, Vector2 anchor, Vector2 offset, bool overrides = false)
+    /// <summary>
+    /// A key cap at <paramref name="anchor"/> of <paramref name="face"/> (its own matching corner there,
+    /// or <paramref name="pivot"/>, the point it grows from as a name widens it), moved by <paramref name="offset"/>.
+    /// </summary>
+    private static void KeyCap(RectTransform face, GameAction action, Engine.UI.Widgets.Button? press, Vector2 anchor, Vector2 offset, bool overrides = false, Vector2? pivot = null)
     {
         var cap = face.CreateChild("Key Hint");
         cap.Place(anchor, new Vector2(KeyCapMinWidth, 44f), offset);
+        if (pivot is { } from) cap.Pivot = from;
         var image = cap.SceneObject.AddComponent<Image>();
         image.Color = StyleKit.PanelFace;
         image.GradientBottom = StyleKit.PanelInset;
@@ -495,8 +500,10 @@ internal static class PlayHudTemplate
         get.Rect.Place(Vector2.One, new Vector2(164f, 96f), new Vector2(-18f, -22f));
         var close = StyleKit.IconButton(card.RectTransform, "Close", KitSprites.Cross, StyleKit.DangerRed, 96f);
         close.Rect.Place(new Vector2(1f, 0f), new Vector2(96f, 96f), new Vector2(30f, -30f));
-        // While the card is up the jetpack's key takes the ride instead (the card is the offer in view).
+        // While the card is up the jetpack's key takes the ride instead (the card is the offer in view),
+        // and the pause key sends the card away first, as Escape closes the thing in front.
         KeyCap(get.Face.RectTransform, GameAction.Jetpack, get.Button, Vector2.Zero, new Vector2(-12f, -12f), overrides: true);
+        KeyCap(close.Face.RectTransform, GameAction.Pause, close.Button, new Vector2(0.5f, 1f), new Vector2(0f, 8f), overrides: true);
 
         var group = card.SceneObject.AddComponent<VehicleGroupC2>();
         group.avatarImage = avatar;

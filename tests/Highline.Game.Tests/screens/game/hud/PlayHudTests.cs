@@ -312,6 +312,28 @@ public sealed class PlayHudTests : IDisposable
     }
 
     [Fact]
+    public void WhileTheRideCardIsUp_ThePauseKeySendsItAway_AndOnlyThenPauses()
+    {
+        var ride = Widget<VehicleGroupC2>();
+        ride.vehicle = ride.vehicles[0];
+        ride.SceneObject.SetActive(true);
+        _s.Step(2);
+        var pauseCap = Widget<KeyHint>(k => k.action == GameAction.Pause && !k.overrides);
+        Assert.Equal(0f, pauseCap.group!.Alpha);
+
+        Rig.Runtime.Input.TapKey(InputBindings.KeyOf(GameAction.Pause));
+        _s.StepSeconds(0.5f);
+        Assert.False(ride.SceneObject.ActiveSelf);
+        Assert.False(Open<SettingGUIC2>());
+        Assert.False(_s.Graphic.HasVehicle);
+
+        Rig.Runtime.Input.TapKey(InputBindings.KeyOf(GameAction.Pause));
+        _s.StepSeconds(0.5f);
+        Assert.True(Open<SettingGUIC2>());
+        Assert.Equal(1f, pauseCap.group.Alpha);
+    }
+
+    [Fact]
     public void TheShopAndHideKeys_DoWhatTheirButtonsDo_AndNothingWhileAPopupIsOpen()
     {
         Rig.Runtime.Input.TapKey(Key.H);
