@@ -15,10 +15,10 @@ namespace Highline.Game.Bots;
 /// Skins are dealt in passes over the catalogue: every skin once, in random order, before any
 /// comes again. The notifications are listened to from creation, so a world load that starts in
 /// the frame the catalogue arrives is not missed. While the first world loads, the pool is given
-/// the copies climbers come in (the climbers themselves, two of every skin, and the hat they
-/// share with the player), a
-/// frame apart: a climber connecting in play then takes a parked copy instead of building a
-/// model (up to a megabyte and milliseconds for a skin's first copy).
+/// the copies climbers come in (the climbers themselves, one of every skin beside the one the
+/// player wears, and the hat they share with the player), a frame apart: a climber connecting in
+/// play then takes a parked copy instead of building a model (up to a megabyte and milliseconds
+/// for a skin's first copy).
 /// </remarks>
 public sealed class JumperBotManager : Singleton<JumperBotManager>
 {
@@ -38,8 +38,11 @@ public sealed class JumperBotManager : Singleton<JumperBotManager>
     private bool worldReady;
     private bool modelsPrewarmed;
 
-    /// <summary>Copies of each skin parked ahead of play: climbers rarely share a skin, since skins are dealt in passes.</summary>
-    private const int CopiesPerSkin = 2;
+    /// <summary>
+    /// Copies of each skin parked ahead of play: skins are dealt in passes over more skins than
+    /// there are climbers, so no two climbers wear one at once (the player's own is in use, not parked).
+    /// </summary>
+    private const int CopiesPerSkin = 1;
 
     protected override void SetUp()
     {
