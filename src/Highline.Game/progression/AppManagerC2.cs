@@ -61,10 +61,12 @@ public sealed class AppManagerC2 : Singleton<AppManagerC2>
 
     /// <summary>
     /// Makes the screens play opens with while the loading screen is up, a frame apart, so the
-    /// first frame of play only shows them instead of building them.
+    /// first frame of play only shows them instead of building them; their tables of texts are
+    /// made on a worker meanwhile.
     /// </summary>
     private IEnumerator PrepareScreens()
     {
+        _ = Screens.Game.Hud.HudTextTables.Warm();
         yield return null;
         GUIController.Ins.Prepare<PlayGUIC2>();
         yield return null;
