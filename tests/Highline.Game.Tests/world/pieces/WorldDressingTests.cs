@@ -7,7 +7,7 @@ using Highline.Game.World.Pieces;
 
 namespace Highline.Game.Tests.World.Pieces;
 
-/// <summary>Each world dresses its plateaus and tall pieces its own way, from its theme file, with nothing in the player's way.</summary>
+/// <summary>Each world dresses its plateaus and tall pieces its own way, from its theme file, with nothing in the player's way, and keeps its coins gold.</summary>
 public sealed class WorldDressingTests : IDisposable
 {
     private readonly GameTestRuntime _t = new();
@@ -83,5 +83,26 @@ public sealed class WorldDressingTests : IDisposable
         bool banded = world != "Sky City";
         Assert.Equal(banded, !ReferenceEquals(tower.GetComponent<MeshRenderer>()!.Mesh, PieceMeshes.Block(new Vector3(3f, 3.4f, 3f))));
         Assert.Same(PieceMeshes.Block(new Vector3(3f, 3.4f, 3f)), hazard.GetComponent<MeshRenderer>()!.Mesh);
+    }
+
+    [Theory]
+    [InlineData("Meadow")]
+    [InlineData("Canyon")]
+    [InlineData("Sky City")]
+    public void ACoinInTheShade_ReadsAsBrightGold_NotBrown(string world)
+    {
+        // A coin face away from the sun: its colour under the world's sky light, plus what it gives off.
+        var theme = _t.Runtime.Assets.Load<ThemeConfig>("Datas/Themes/" + world)!;
+        var gold = CoursePalette.For(theme, PieceTone.Gold);
+        var c = gold.Color;
+        var sky = theme.AmbientColor;
+        var glow = gold.EmissiveColor;
+        float r = MathF.Min(1f, c.R * sky.R + glow.R), g = MathF.Min(1f, c.G * sky.G + glow.G), b = MathF.Min(1f, c.B * sky.B + glow.B);
+        float max = MathF.Max(r, MathF.Max(g, b)), min = MathF.Min(r, MathF.Min(g, b));
+        float hue = 60f * (g - b) / (max - min);
+        Assert.True(max >= 0.9f, $"{world}: a shaded coin is dull ({r:0.00}, {g:0.00}, {b:0.00})");
+        Assert.True((max - min) / max >= 0.6f, $"{world}: a shaded coin is washed out ({r:0.00}, {g:0.00}, {b:0.00})");
+        // Gold itself is at 43°; orange below, lemon above.
+        Assert.InRange(hue, 36f, 58f);
     }
 }
