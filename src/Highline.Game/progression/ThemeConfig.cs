@@ -81,6 +81,9 @@ public sealed class ThemeConfig : DataAsset
     /// <summary>The light of lit windows (<see cref="World.Pieces.PieceSides.Windows"/>).</summary>
     public Color WindowColor = Color.FromBytes(0xFF, 0xD2, 0x7A);
 
+    /// <summary>What grows or stands on the plateaus: grass, pebbles, roof lights or nothing.</summary>
+    public World.Pieces.GroundCover GroundCover = World.Pieces.GroundCover.Bare;
+
     /// <summary>The world's background music.</summary>
     public AssetRef<AudioClip>? Music;
 

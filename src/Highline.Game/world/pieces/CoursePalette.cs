@@ -112,8 +112,9 @@ public static class CoursePalette
             PieceTone.Glow => new Material(name, ShaderKind.Unlit, theme.HasEdgeGlow ? theme.EdgeGlowColor : theme.AccentColor),
             PieceTone.Dark => new Material(name, ShaderKind.Lit, DarkColor),
             PieceTone.Metal => new Material(name, ShaderKind.Lit, MetalColor),
-            // Gold lights itself well, so a coin stays gold under a dim night sky instead of turning brown.
-            _ => new Material(name, ShaderKind.Lit, GoldColor) { EmissiveColor = Scale(GoldColor, 0.45f) },
+            // Gold lights itself well, and more in worlds whose characters light themselves (at
+            // night), so a coin stays gold under a dim sky instead of turning brown.
+            _ => new Material(name, ShaderKind.Lit, GoldColor) { EmissiveColor = Scale(GoldColor, 0.45f + 0.6f * theme.CharacterLight) },
         };
     }
 

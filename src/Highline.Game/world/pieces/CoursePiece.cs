@@ -102,6 +102,7 @@ public sealed class CoursePiece : Component
                 if (sides == PieceSides.Windows && PieceMeshes.Windows(size) is { } windows)
                     Overlay("Windows", windows, CoursePalette.Windows(Theme!), isStatic && !moving);
                 if (tone == PieceTone.Glass && color is null) GlassDetails();
+                if (ground && pattern == PiecePattern.None) Cover();
                 break;
         }
         SizeRideZones();
@@ -193,6 +194,26 @@ public sealed class CoursePiece : Component
     {
         Overlay("Rim", PieceMeshes.TopTrim(size), CoursePalette.GlassRim(Theme!), isStatic: false);
         Overlay(GlassCracksName, PieceMeshes.GlassCracks(size), CoursePalette.GlassRim(Theme!), isStatic: false).SceneObject.SetActive(false);
+    }
+
+    /// <summary>Stretches of ground cover along the length, each drawn only near the camera.</summary>
+    public const float CoverStretch = 24f, CoverDrawDistance = 75f;
+
+    /// <summary>The world's ground cover over a plateau's top, in stretches along its length, so only those near the camera are drawn.</summary>
+    private void Cover()
+    {
+        var kind = Theme!.GroundCover;
+        if (kind == GroundCover.Bare) return;
+        int n = Math.Max(1, (int)MathF.Round(size.Z / CoverStretch));
+        float length = size.Z / n;
+        var material = kind == GroundCover.Lights ? CoursePalette.For(Theme, PieceTone.Glow) : CoursePalette.ForColor(Color.White);
+        for (int i = 0; i < n; i++)
+        {
+            if (CoverMeshes.Stretch(kind, size.X, length, i) is not { } mesh) continue;
+            var stretch = Overlay("Cover", mesh, material, isStatic && !moving);
+            stretch.Transform.LocalPosition = new Vector3(0f, 0f, -size.Z * 0.5f + (i + 0.5f) * length);
+            stretch.MaxDrawDistance = CoverDrawDistance;
+        }
     }
 
     /// <summary>The child holding a pane's cracks, shown by the glass as it breaks.</summary>
