@@ -46,6 +46,8 @@ public sealed partial class RaylibRenderer
             request.Complete(drawn);
             if (System.Diagnostics.Stopwatch.GetTimestamp() >= deadline) break;
         }
+        // Pictures come in a burst at start (every avatar); the target then only held a megabyte.
+        if (queue.Count == 0) DisposePictureTarget();
     }
 
     private unsafe bool DrawThumbnail(ThumbnailRequest request)
