@@ -89,6 +89,7 @@ public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+        PinGlLibrary();
         RL.InitWindow(Math.Max(160, settings.Width), Math.Max(120, settings.Height), settings.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable OpenGL 3.3 driver?); run with --headless.");
         _open = true;
@@ -106,6 +107,20 @@ public sealed unsafe class RaylibWindow : IEngineSystem, IDisposable
             fps = refresh is >= 30 and <= 500 ? refresh : 60;
         }
         return new RaylibWindow(settings, fps);
+    }
+
+    private static nint _glLibrary;
+
+    /// <summary>
+    /// Holds the GL library loaded for the whole process. The window layer loads it when a window
+    /// opens and unloads it when the window closes; the software driver behind it does not come
+    /// back cleanly from being unloaded, and a process that opens a second window (the tools, the
+    /// benchmarks) then crashed now and then inside the next open.
+    /// </summary>
+    private static void PinGlLibrary()
+    {
+        if (_glLibrary != 0 || !OperatingSystem.IsLinux()) return;
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _glLibrary)) NativeLibrary.TryLoad("libGL.so", out _glLibrary);
     }
 
     /// <summary>Real seconds the last frame took, start to start (pacing wait included).</summary>

@@ -292,13 +292,20 @@ public sealed class PlayHudTests : IDisposable
         Assert.Contains(_ads, a => a.EndsWith(adCall, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void WhileTheRideCardIsUp_TheJetpackKeyTakesTheRide_AndTheFlyButtonsCapStepsAside()
+    /// <summary>The "take a ride" card up with its first ride, as a second revive brings it.</summary>
+    private VehicleGroupC2 ShowRideCard()
     {
         var ride = Widget<VehicleGroupC2>();
         ride.vehicle = ride.vehicles[0];
         ride.SceneObject.SetActive(true);
         _s.Step(2);
+        return ride;
+    }
+
+    [Fact]
+    public void WhileTheRideCardIsUp_TheJetpackKeyTakesTheRide_AndTheFlyButtonsCapStepsAside()
+    {
+        var ride = ShowRideCard();
         var flyCap = Widget<KeyHint>(k => k.action == GameAction.Jetpack && !k.overrides);
         Assert.Equal(0f, flyCap.group!.Alpha);
         Rig.Runtime.Input.TapKey(InputBindings.KeyOf(GameAction.Jetpack));
@@ -314,10 +321,7 @@ public sealed class PlayHudTests : IDisposable
     [Fact]
     public void WhileTheRideCardIsUp_ThePauseKeySendsItAway_AndOnlyThenPauses()
     {
-        var ride = Widget<VehicleGroupC2>();
-        ride.vehicle = ride.vehicles[0];
-        ride.SceneObject.SetActive(true);
-        _s.Step(2);
+        var ride = ShowRideCard();
         var pauseCap = Widget<KeyHint>(k => k.action == GameAction.Pause && !k.overrides);
         Assert.Equal(0f, pauseCap.group!.Alpha);
 
