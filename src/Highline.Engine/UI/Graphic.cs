@@ -68,6 +68,25 @@ public abstract class Graphic : Component, IFadeTarget
     /// <summary>True when the window point hits this graphic (its rectangle grown by <see cref="RaycastPadding"/>).</summary>
     public virtual bool HitTest(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint, RaycastPadding);
 
+    /// <summary>
+    /// Adds to <paramref name="state"/> everything the backend reads to draw this graphic at
+    /// <paramref name="now"/> (real time), so that an unchanged state means unchanged pixels. A
+    /// graphic that draws nothing (a hit area) adds nothing.
+    /// </summary>
+    internal virtual void AddDrawState(UiDrawState state, float now)
+    {
+    }
+
+    /// <summary>The colour and the placement on screen, which every drawn graphic reads.</summary>
+    private protected void AddColorAndPlacement(UiDrawState state)
+    {
+        var rt = RectTransform;
+        state.Add(_color);
+        state.Add(Tint);
+        state.Add(rt.Rect);
+        state.Add(rt.LocalToScreen);
+    }
+
     /// <summary>Called when something that changes the look (not the placement) changed.</summary>
     protected virtual void OnVisualChanged()
     {

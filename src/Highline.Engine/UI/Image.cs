@@ -95,6 +95,35 @@ public sealed class Image : Graphic
         }
     }
 
+    internal override void AddDrawState(UiDrawState state, float now)
+    {
+        AddColorAndPlacement(state);
+        state.AddObject(Sprite);
+        if (Sprite is { } sprite)
+        {
+            state.AddObject(sprite.Texture);
+            state.Add(sprite.Texture.Version);
+            state.Add(sprite.Rect);
+            state.Add(sprite.Border);
+        }
+        state.Add((int)Type);
+        state.Add((int)FillMethod);
+        state.Add(FillAmount);
+        state.Add((int)FillOrigin);
+        state.Add(FillClockwise);
+        state.Add(PreserveAspect);
+        state.Add(CornerRadius);
+        state.Add(OutlineColor);
+        state.Add(OutlineWidth);
+        state.Add(GradientBottom.HasValue);
+        state.Add(GradientBottom.GetValueOrDefault());
+        state.Add(BottomEdge);
+        state.Add(ResolvedBottomEdgeColor);
+        state.Add(ShadowColor);
+        state.Add(ShadowOffset);
+        state.Add(PixelsPerUnitMultiplier);
+    }
+
     /// <summary>Resizes the rectangle to the sprite's size in pixels (canvas units). No effect without a sprite.</summary>
     public void SetNativeSize()
     {

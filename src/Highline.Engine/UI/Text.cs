@@ -179,6 +179,33 @@ public sealed partial class Text : Graphic
     /// <summary>The field editing this text, whose caret and selection the backend draws with it.</summary>
     internal Widgets.InputField? Editor { get; set; }
 
+    internal override void AddDrawState(UiDrawState state, float now)
+    {
+        AddColorAndPlacement(state);
+        // Laying out first: the glyphs drawn are the layout's, and a new layout is a new version.
+        state.Add(ResolvedFontSize);
+        state.Add(LayoutVersion);
+        var font = Font;
+        state.AddObject(font);
+        state.AddObject(font.BackendHandle);
+        state.Add(OutlineColor);
+        state.Add(OutlineWidth);
+        state.Add(ShadowColor);
+        state.Add(ShadowOffset);
+        state.Add(ScrollX);
+        state.Add(ClipToRect);
+        state.AddObject(Editor);
+        if (Editor is not { } field) return;
+        state.Add(field.IsFocused);
+        state.Add(field.SelectionStart);
+        state.Add(field.SelectionEnd);
+        state.Add(field.SelectionColor);
+        state.Add(field.CaretShown(now));
+        state.Add(field.CaretPosition);
+        state.Add(field.CaretWidth);
+        state.Add(field.CaretColor);
+    }
+
     private void Set(ref float field, float value)
     {
         if (field == value) return;

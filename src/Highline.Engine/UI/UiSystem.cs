@@ -29,6 +29,9 @@ public sealed partial class UiSystem : IEngineSystem
     private readonly List<RaycastItem> _raycastList = new(256);
     private readonly List<Rect> _clipRects = new(8);
     private readonly List<RectTransform> _layoutNodes = new(64);
+    private UiDrawState _lastDrawn = new();
+    private UiDrawState _drawing = new();
+    private bool _drawChecked;
     private IScreenOverlay? _overlay;
     private int _registrations;
     private int _layoutComponents;
@@ -109,6 +112,33 @@ public sealed partial class UiSystem : IEngineSystem
     }
 
     internal List<Rect> ClipRects => _clipRects;
+
+    /// <summary>
+    /// Whether the draw list would now put anything on screen other than it did when this was last
+    /// asked (always true the first time): colours, placements, texts, sprites, groups' alpha,
+    /// clips, the order, a caret blinking at real time <paramref name="now"/>. The backend asks once
+    /// a frame, just before it draws, and draws the UI again only when it changed. Allocates nothing.
+    /// </summary>
+    internal bool TakeDrawChange(float now)
+    {
+        var state = _drawing;
+        state.Clear();
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            var item = _drawList[i];
+            var g = item.Graphic;
+            if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            state.AddObject(g);
+            state.Add(item.GroupAlpha);
+            state.Add(item.Clip >= 0);
+            if (item.Clip >= 0) state.Add(_clipRects[item.Clip]);
+            g.AddDrawState(state, now);
+        }
+        bool changed = !_drawChecked || !state.SameAs(_lastDrawn);
+        _drawChecked = true;
+        (_lastDrawn, _drawing) = (state, _lastDrawn);
+        return changed;
+    }
 
     /// <summary>Selects a widget (null clears), telling the old one it lost the selection first.</summary>
     public void SetSelected(Selectable? selectable)

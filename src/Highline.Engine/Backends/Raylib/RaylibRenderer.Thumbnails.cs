@@ -90,6 +90,7 @@ public sealed partial class RaylibRenderer
         int outside = mirrored ? CullGlBack : CullGlFront;
         int inside = mirrored ? CullGlFront : CullGlBack;
         Rlgl.DrawRenderBatchActive();
+        RaylibTextures.ContentChanged();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, bg.A8);

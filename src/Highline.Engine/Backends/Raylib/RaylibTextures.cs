@@ -14,6 +14,15 @@ namespace Highline.Engine.Backends.Raylib;
 /// </summary>
 public static unsafe class RaylibTextures
 {
+    /// <summary>
+    /// Goes up whenever a texture gets new pixels on the GPU (an upload, a picture drawn
+    /// offscreen): what shows a picture of earlier frames (the UI's) draws again then.
+    /// </summary>
+    internal static int ContentStamp { get; private set; }
+
+    /// <summary>Notes that some texture's pixels changed (see <see cref="ContentStamp"/>).</summary>
+    internal static void ContentChanged() => ContentStamp++;
+
     /// <summary>The GPU texture for <paramref name="texture"/>; raylib's 1 × 1 white texture when it has no pixels or failed to load.</summary>
     public static Texture2D Get(EngineTexture texture)
     {
@@ -28,6 +37,7 @@ public static unsafe class RaylibTextures
             if (h.Gpu.Id != 0 && texture.Pixels is not null && h.Gpu.Width == texture.Width && h.Gpu.Height == texture.Height)
             {
                 fixed (byte* p = texture.Pixels) RL.UpdateTexture(h.Gpu, p);
+                ContentChanged();
                 h.Version = texture.Version;
                 texture.ReleaseUploadedPixels();
                 return h.Gpu;
@@ -35,6 +45,7 @@ public static unsafe class RaylibTextures
             Release(texture);
         }
         var gpu = Load(texture);
+        ContentChanged();
         texture.BackendHandle = new Handle { Gpu = gpu, Version = texture.Version, Context = RaylibWindow.ContextGeneration };
         if (gpu.Id != 0) texture.ReleaseUploadedPixels();
         return gpu.Id != 0 ? gpu : White;

@@ -8,6 +8,11 @@ namespace Highline.Engine.Backends.Raylib;
 
 internal sealed partial class RaylibUiRenderer
 {
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     private void DrawText(Text text, float groupAlpha, float now)
     {
         var rt = text.RectTransform;
@@ -31,9 +36,18 @@ internal sealed partial class RaylibUiRenderer
         {
             if (font.BackendHandle is not RaylibFontAtlas atlas)
             {
-                // raylib's own text blends straight alpha: draw it between our batches, in its mode.
+                // raylib's own text blends straight alpha: draw it between our batches, in its mode
+                // (into the UI's picture with the coverage added to the alpha, as the rest of it is).
                 _batch!.Flush();
-                Rlgl.SetBlendMode(BlendMode.Alpha);
+                if (_intoPicture)
+                {
+                    Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+                    Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+                }
+                else
+                {
+                    Rlgl.SetBlendMode(BlendMode.Alpha);
+                }
                 DrawFallbackGlyphs(text, glyphs, origin, m, ppu, size, Rgba.From(Mul(text.Color, tint), groupAlpha));
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);

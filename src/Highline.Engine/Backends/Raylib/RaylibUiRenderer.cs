@@ -32,6 +32,9 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
     private bool _scissorOn;
     private UiBatch? _batch;
     private int _batchContext;
+    private readonly UiPicture _picture = new();
+    private int _drawnStamp = -1;
+    private bool _intoPicture;
 
     public RaylibUiRenderer(UiSystem system) => _system = system;
 
@@ -43,13 +46,50 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
     /// <summary>Draw calls of the last frame (diagnostics).</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Frames that drew the UI (into its picture, or straight onto the window when there is none) (diagnostics).</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>Frames that showed the UI's picture of an earlier frame without drawing it again (diagnostics).</summary>
+    public int Reuses { get; private set; }
+
+    /// <summary>
+    /// When set, the UI is drawn straight onto the window every frame, as when the driver cannot
+    /// keep a picture of it.
+    /// </summary>
+    public bool DrawDirect { get; set; }
+
     public void DrawOverlay(Runtime runtime)
     {
         if (!Raylib_cs.Raylib.IsWindowReady()) return;
         var list = _system.DrawList;
         if (list.Count == 0) return;
         float now = runtime.Time.RealTime;
+        // Asked every frame, so that the answer is always against the frame drawn last.
+        bool changed = _system.TakeDrawChange(now);
+        // A texture the UI shows may have new pixels (an upload, a live picture drawn this frame).
+        if (RaylibTextures.ContentStamp != _drawnStamp) changed = true;
+        int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
+        if (DrawDirect || !_picture.Ensure(width, height))
+        {
+            DrawList(list, now, intoPicture: false);
+            return;
+        }
+        if (changed || !_picture.Filled)
+        {
+            _picture.BeginRedraw();
+            DrawList(list, now, intoPicture: true);
+            _picture.EndRedraw();
+        }
+        else
+        {
+            Reuses++;
+        }
+        _picture.Draw();
+    }
 
+    private void DrawList(List<DrawItem> list, float now, bool intoPicture)
+    {
+        _intoPicture = intoPicture;
         // Mirrored widgets (negative scale) flip their winding; nothing of the UI is culled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -88,6 +128,9 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         LastDrawCalls = batch.DrawCalls;
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
+        // Textures uploaded while drawing are in this picture already.
+        _drawnStamp = RaylibTextures.ContentStamp;
+        Redraws++;
     }
 
     public void Dispose()
@@ -97,6 +140,7 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         _atlases.Clear();
         _batch?.Dispose();
         _batch = null;
+        _picture.Dispose();
         // Sprite textures go with the window's GL context; RaylibTextures re-uploads them for a new one.
     }
 
