@@ -87,6 +87,16 @@ public abstract class Graphic : Component, IFadeTarget
         state.Add(rt.LocalToScreen);
     }
 
+    // Where this graphic stood at the UI system's last look at the draw list (TakeDrawChange).
+    internal int DrawnCheck;
+    internal int DrawnIndex;
+    internal ulong DrawnHash;
+    internal int DrawnObjectsStart;
+    internal int DrawnObjectsCount;
+
+    /// <summary>Window pixels the backend last drew this graphic over (its quads' bounds; empty for none).</summary>
+    internal Rect DrawnBounds;
+
     /// <summary>Called when something that changes the look (not the placement) changed.</summary>
     protected virtual void OnVisualChanged()
     {

@@ -4,10 +4,10 @@ using Highline.Engine.Mathematics;
 namespace Highline.Engine.UI;
 
 /// <summary>
-/// Everything a frame of UI puts on screen, as a 64-bit hash of the values it is drawn from and
-/// the list of objects it is drawn with (graphics, sprites, textures, fonts), compared by
-/// reference. Two frames with the same state draw the same pixels, so the backend can show its
-/// picture of the last frame instead of drawing the UI again (<see cref="UiSystem.TakeDrawChange"/>).
+/// What a frame of UI puts on screen, graphic by graphic: a 64-bit hash of the values each one is
+/// drawn from and the objects it is drawn with (sprites, textures, fonts), kept in one list and
+/// compared by reference. A graphic whose state is the same as last frame's draws the same pixels,
+/// so the backend keeps its picture of it (<see cref="UiSystem.TakeDrawChange"/>).
 /// </summary>
 /// <remarks>
 /// Each graphic adds what its drawing reads (<see cref="Graphic.AddDrawState"/>): a value left out
@@ -21,15 +21,25 @@ internal sealed class UiDrawState
     private readonly List<object?> _objects = new(512);
     private ulong _hash = Seed;
 
+    /// <summary>The hash of the values added since <see cref="BeginItem"/>.</summary>
+    public ulong ItemHash => _hash;
+
+    /// <summary>Objects added since <see cref="Clear"/>.</summary>
+    public int ObjectCount => _objects.Count;
+
+    /// <summary>Starts a new frame: no objects.</summary>
     public void Clear()
     {
         _hash = Seed;
         _objects.Clear();
     }
 
+    /// <summary>Starts a graphic's values (its objects go on after the ones before).</summary>
+    public void BeginItem() => _hash = Seed;
+
     public void Add(int value)
     {
-        // Each step is a bijection of the hash, so a frame that differs in one value always hashes apart.
+        // Each step is a bijection of the hash, so states that differ in one value always hash apart.
         _hash = BitOperations.RotateLeft((_hash ^ (uint)value) * Prime, 29);
     }
 
@@ -65,12 +75,13 @@ internal sealed class UiDrawState
     /// <summary>An object the frame draws with, compared by reference (null counts too).</summary>
     public void AddObject(object? value) => _objects.Add(value);
 
-    public bool SameAs(UiDrawState other)
+    /// <summary>Whether <paramref name="count"/> objects from <paramref name="start"/> are the ones <paramref name="other"/> holds from <paramref name="otherStart"/>.</summary>
+    public bool SameObjects(int start, int count, UiDrawState other, int otherStart, int otherCount)
     {
-        if (_hash != other._hash || _objects.Count != other._objects.Count) return false;
-        for (int i = 0; i < _objects.Count; i++)
+        if (count != otherCount || otherStart + otherCount > other._objects.Count) return false;
+        for (int i = 0; i < count; i++)
         {
-            if (!ReferenceEquals(_objects[i], other._objects[i])) return false;
+            if (!ReferenceEquals(_objects[start + i], other._objects[otherStart + i])) return false;
         }
         return true;
     }

@@ -31,7 +31,11 @@ public sealed partial class UiSystem : IEngineSystem
     private readonly List<RectTransform> _layoutNodes = new(64);
     private UiDrawState _lastDrawn = new();
     private UiDrawState _drawing = new();
-    private bool _drawChecked;
+    private readonly List<bool> _drawChanged = new(256);
+    private readonly List<Graphic> _drawRemoved = new(16);
+    private List<Graphic> _drawnGraphics = new(256);
+    private List<Graphic> _lastDrawnGraphics = new(256);
+    private int _drawChecks;
     private IScreenOverlay? _overlay;
     private int _registrations;
     private int _layoutComponents;
@@ -114,31 +118,75 @@ public sealed partial class UiSystem : IEngineSystem
     internal List<Rect> ClipRects => _clipRects;
 
     /// <summary>
-    /// Whether the draw list would now put anything on screen other than it did when this was last
-    /// asked (always true the first time): colours, placements, texts, sprites, groups' alpha,
-    /// clips, the order, a caret blinking at real time <paramref name="now"/>. The backend asks once
-    /// a frame, just before it draws, and draws the UI again only when it changed. Allocates nothing.
+    /// What of the draw list would now put anything on screen other than it did when this was
+    /// last asked: a graphic's colours, placement, text, sprite, its groups' alpha or clip, a caret
+    /// blinking at real time <paramref name="now"/> (<see cref="DrawChangedAt"/> says which), a
+    /// graphic gone (<see cref="DrawRemoved"/>), or the order (everything). The backend asks once a
+    /// frame, just before it draws, and draws again only what changed. Allocates nothing.
     /// </summary>
-    internal bool TakeDrawChange(float now)
+    internal UiDrawChange TakeDrawChange(float now)
     {
         var state = _drawing;
+        var previous = _lastDrawn;
         state.Clear();
+        _drawnGraphics.Clear();
+        _drawChanged.Clear();
+        _drawRemoved.Clear();
+        int check = ++_drawChecks;
+        bool any = false, reordered = false;
+        int lastIndex = -1;
         for (int i = 0; i < _drawList.Count; i++)
         {
             var item = _drawList[i];
             var g = item.Graphic;
-            if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
-            state.AddObject(g);
+            if (g.IsDestroyed || !g.IsActiveAndEnabled)
+            {
+                _drawChanged.Add(false);
+                continue;
+            }
+            int start = state.ObjectCount;
+            state.BeginItem();
             state.Add(item.GroupAlpha);
             state.Add(item.Clip >= 0);
             if (item.Clip >= 0) state.Add(_clipRects[item.Clip]);
             g.AddDrawState(state, now);
+            ulong hash = state.ItemHash;
+            int count = state.ObjectCount - start;
+            bool changed = true;
+            if (g.DrawnCheck == check - 1 && check > 1)
+            {
+                // Still drawn, and after everything it was after: only its own state can differ.
+                if (g.DrawnIndex < lastIndex) reordered = true;
+                lastIndex = g.DrawnIndex;
+                changed = hash != g.DrawnHash || !state.SameObjects(start, count, previous, g.DrawnObjectsStart, g.DrawnObjectsCount);
+            }
+            g.DrawnCheck = check;
+            g.DrawnIndex = i;
+            g.DrawnHash = hash;
+            g.DrawnObjectsStart = start;
+            g.DrawnObjectsCount = count;
+            _drawChanged.Add(changed);
+            _drawnGraphics.Add(g);
+            any |= changed;
         }
-        bool changed = !_drawChecked || !state.SameAs(_lastDrawn);
-        _drawChecked = true;
-        (_lastDrawn, _drawing) = (state, _lastDrawn);
-        return changed;
+        for (int i = 0; i < _lastDrawnGraphics.Count; i++)
+        {
+            var g = _lastDrawnGraphics[i];
+            if (g.DrawnCheck == check) continue;
+            _drawRemoved.Add(g);
+            any = true;
+        }
+        (_lastDrawn, _drawing) = (state, previous);
+        (_lastDrawnGraphics, _drawnGraphics) = (_drawnGraphics, _lastDrawnGraphics);
+        if (check == 1 || reordered) return UiDrawChange.All;
+        return any ? UiDrawChange.Some : UiDrawChange.None;
     }
+
+    /// <summary>Whether the draw list's item <paramref name="index"/> changed at the last <see cref="TakeDrawChange"/> (new ones did).</summary>
+    internal bool DrawChangedAt(int index) => index < _drawChanged.Count && _drawChanged[index];
+
+    /// <summary>Graphics drawn before the last <see cref="TakeDrawChange"/> and not since (hidden, faded out, destroyed).</summary>
+    internal List<Graphic> DrawRemoved => _drawRemoved;
 
     /// <summary>Selects a widget (null clears), telling the old one it lost the selection first.</summary>
     public void SetSelected(Selectable? selectable)

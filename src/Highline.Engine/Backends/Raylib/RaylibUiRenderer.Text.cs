@@ -41,6 +41,8 @@ internal sealed partial class RaylibUiRenderer
                 _batch!.Flush();
                 if (_intoPicture)
                 {
+                    // Its glyphs are not the batch's quads: where they went is not known.
+                    _picture.Tiles.MarkAll();
                     Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
                     Rlgl.SetBlendMode(BlendMode.CustomSeparate);
                 }

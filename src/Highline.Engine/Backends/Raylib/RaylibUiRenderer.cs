@@ -19,6 +19,13 @@ namespace Highline.Engine.Backends.Raylib;
 /// the clip changes: a busy HUD is a few draw calls and a few thousand vertices on a software
 /// rasteriser, where the vertex count and the blended area are what cost. Drawing allocates
 /// nothing per frame. Main thread only.
+/// <para>The UI rarely changes from one frame to the next, so it is drawn into a picture of the
+/// window (<see cref="UiPicture"/>) that is laid over the scene every frame. The UI system says
+/// which graphics changed (<see cref="UiSystem.TakeDrawChange"/>); only the part of the picture
+/// they cover, before and after, is drawn again, with whatever else reaches into it. Each
+/// graphic's bounds are its quads' as last drawn, so nothing it drew can be left behind. Where the
+/// driver cannot make the picture (or <see cref="DrawDirect"/> is set) the UI is drawn straight
+/// onto the window every frame.</para>
 /// </remarks>
 internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
 {
@@ -35,6 +42,9 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
     private readonly UiPicture _picture = new();
     private int _drawnStamp = -1;
     private bool _intoPicture;
+    private bool _regionOn;
+    private Rect _region;
+    private readonly List<Rect> _newBounds = new(256);
 
     public RaylibUiRenderer(UiSystem system) => _system = system;
 
@@ -65,20 +75,35 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         if (list.Count == 0) return;
         float now = runtime.Time.RealTime;
         // Asked every frame, so that the answer is always against the frame drawn last.
-        bool changed = _system.TakeDrawChange(now);
+        var change = _system.TakeDrawChange(now);
         // A texture the UI shows may have new pixels (an upload, a live picture drawn this frame).
-        if (RaylibTextures.ContentStamp != _drawnStamp) changed = true;
+        if (RaylibTextures.ContentStamp != _drawnStamp) change = UiDrawChange.All;
         int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
         if (DrawDirect || !_picture.Ensure(width, height))
         {
-            DrawList(list, now, intoPicture: false);
+            _picture.Invalidate();
+            DrawList(list, now, Mode.Direct);
             return;
         }
-        if (changed || !_picture.Filled)
+        if (change == UiDrawChange.All || !_picture.Filled)
         {
             _picture.BeginRedraw();
-            DrawList(list, now, intoPicture: true);
+            DrawList(list, now, Mode.Picture);
             _picture.EndRedraw();
+        }
+        else if (change == UiDrawChange.Some)
+        {
+            if (FindDirtyRegion(list, now, out var region))
+            {
+                _picture.BeginRedraw(region);
+                _region = region;
+                DrawList(list, now, Mode.Region);
+                _picture.EndRedraw();
+            }
+            else
+            {
+                Reuses++;
+            }
         }
         else
         {
@@ -87,21 +112,107 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         _picture.Draw();
     }
 
-    private void DrawList(List<DrawItem> list, float now, bool intoPicture)
+    private enum Mode
     {
-        _intoPicture = intoPicture;
-        // Mirrored widgets (negative scale) flip their winding; nothing of the UI is culled.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Direct,
+        Picture,
+        Region,
+    }
+
+    /// <summary>
+    /// The window pixels the frame's changes touch: where the changed and removed graphics were,
+    /// and where the changed ones will be (their quads measured, not drawn). False when nothing
+    /// shows a change; the whole window when only a redraw of everything will do.
+    /// </summary>
+    private bool FindDirtyRegion(List<DrawItem> list, float now, out Rect region)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var removed = _system.DrawRemoved;
+        for (int i = 0; i < removed.Count; i++) Grow(removed[i].DrawnBounds);
+        var batch = EnsureBatch();
+        batch.Begin();
+        batch.Measuring = true;
+        _newBounds.Clear();
+        bool unmeasurable = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!_system.DrawChangedAt(i))
+            {
+                _newBounds.Add(default);
+                continue;
+            }
+            var item = list[i];
+            Grow(item.Graphic.DrawnBounds);
+            // raylib's own glyphs (a font without an atlas) draw at once: not measured here.
+            if (item.Graphic is Text { Font.BackendHandle: not RaylibFontAtlas }) unmeasurable = true;
+            else DrawItemQuads(item, now);
+            var bounds = batch.EndItem();
+            _newBounds.Add(bounds);
+            Grow(bounds);
+        }
+        batch.Measuring = false;
+        batch.Begin();
+        int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
+        x0 = MathF.Max(0f, MathF.Floor(x0) - 1f);
+        y0 = MathF.Max(0f, MathF.Floor(y0) - 1f);
+        x1 = MathF.Min(width, MathF.Ceiling(x1) + 1f);
+        y1 = MathF.Min(height, MathF.Ceiling(y1) + 1f);
+        region = new Rect(0f, 0f, width, height);
+        if (unmeasurable) return true;
+        if (x1 <= x0 || y1 <= y0) return false;
+        region = new Rect(x0, y0, x1 - x0, y1 - y0);
+        return true;
+
+        void Grow(Rect r)
+        {
+            if (r.Width <= 0f || r.Height <= 0f) return;
+            x0 = MathF.Min(x0, r.X);
+            y0 = MathF.Min(y0, r.Y);
+            x1 = MathF.Max(x1, r.XMax);
+            y1 = MathF.Max(y1, r.YMax);
+        }
+    }
+
+    private UiBatch EnsureBatch()
+    {
         // The GL objects go with the window they were made in.
         if (_batch is null || _batchContext != RaylibWindow.ContextGeneration)
         {
             _batch = new UiBatch(HudQuads);
             _batchContext = RaylibWindow.ContextGeneration;
         }
-        var batch = _batch;
+        return _batch;
+    }
+
+    private void DrawItemQuads(DrawItem item, float now)
+    {
+        switch (item.Graphic)
+        {
+            case Image image:
+                DrawImage(image, item.GroupAlpha);
+                break;
+            case Text text:
+                DrawText(text, item.GroupAlpha, now);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Draws the list straight onto the window, into the UI's picture (cleared first), or into the
+    /// part of the picture in <see cref="_region"/> (cleared first): there only the graphics that
+    /// reach into it, clipped to it.
+    /// </summary>
+    private void DrawList(List<DrawItem> list, float now, Mode mode)
+    {
+        _intoPicture = mode != Mode.Direct;
+        _regionOn = mode == Mode.Region;
+        // Mirrored widgets (negative scale) flip their winding; nothing of the UI is culled.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        var batch = EnsureBatch();
         batch.Begin();
+        batch.Tiles = _intoPicture ? _picture.Tiles : null;
         _currentClip = int.MinValue;
         _scissorOn = false;
         for (int i = 0; i < list.Count; i++)
@@ -109,6 +220,13 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
             var item = list[i];
             var g = item.Graphic;
             if (g.IsDestroyed || !g.IsActiveAndEnabled) continue;
+            if (_regionOn)
+            {
+                bool changed = _system.DrawChangedAt(i);
+                var bounds = changed ? _newBounds[i] : g.DrawnBounds;
+                if (changed) g.DrawnBounds = bounds;
+                if (bounds.Width <= 0f || !bounds.Overlaps(_region)) continue;
+            }
             switch (g)
             {
                 case Image image:
@@ -121,15 +239,19 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
                     DrawText(text, item.GroupAlpha, now);
                     break;
             }
+            if (_intoPicture) g.DrawnBounds = batch.EndItem();
         }
+        if (_regionOn) _currentClip = int.MinValue;
         EndScissor();
         batch.Flush();
+        batch.Tiles = null;
         LastQuadCount = batch.QuadCount;
         LastDrawCalls = batch.DrawCalls;
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         // Textures uploaded while drawing are in this picture already.
         _drawnStamp = RaylibTextures.ContentStamp;
+        _regionOn = false;
         Redraws++;
     }
 
@@ -150,19 +272,22 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         if (!hasOwn && clip == _currentClip) return;
         _currentClip = hasOwn ? int.MinValue : clip;
         bool any = clip >= 0 || hasOwn;
-        if (!any)
+        if (!any && !_regionOn)
         {
             EndScissor();
             return;
         }
         Rect r;
-        if (clip >= 0 && hasOwn) r = _system.ClipRects[clip].Intersect(own);
+        if (!any) r = _region;
+        else if (clip >= 0 && hasOwn) r = _system.ClipRects[clip].Intersect(own);
         else r = clip >= 0 ? _system.ClipRects[clip] : own;
+        // Redrawing a region of the picture: nothing outside it is touched.
+        if (any && _regionOn) r = r.Intersect(_region);
         if (_scissorOn && r == _currentClipRect) return;
-        EndScissor();
+        _batch!.Flush();
+        if (_scissorOn) Raylib_cs.Raylib.EndScissorMode();
         int x = (int)MathF.Floor(r.X), y = (int)MathF.Floor(r.Y);
         int w = Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.YMax) - y);
-        _batch!.Flush();
         Raylib_cs.Raylib.BeginScissorMode(x, y, w, h);
         _scissorOn = true;
         _currentClipRect = r;

@@ -41,6 +41,7 @@ internal sealed unsafe class UiBatch : IDisposable
     private int _indexCount;
     private int _pendingKey = -1;
     private uint _pendingTexture;
+    private Vector4 _itemBounds = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
 
     /// <param name="initialQuads">Quads the buffers hold before they first grow.</param>
     public UiBatch(int initialQuads)
@@ -54,6 +55,15 @@ internal sealed unsafe class UiBatch : IDisposable
 
     /// <summary>Quads the buffers hold now.</summary>
     public int Capacity => _groups.Capacity;
+
+    /// <summary>When set, every quad marks the squares it covers (the UI's picture, drawn offscreen).</summary>
+    public ContentTiles? Tiles { get; set; }
+
+    /// <summary>
+    /// When set, quads are only measured (<see cref="EndItem"/>), never drawn: a full buffer
+    /// starts over instead of drawing. <see cref="Begin"/> then discards them.
+    /// </summary>
+    public bool Measuring { get; set; }
 
     /// <summary>Quads submitted since <see cref="Begin"/>.</summary>
     public int QuadCount { get; private set; }
@@ -69,6 +79,7 @@ internal sealed unsafe class UiBatch : IDisposable
         _indexCount = 0;
         _groups.Clear();
         _pendingKey = -1;
+        _itemBounds = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         QuadCount = 0;
         DrawCalls = 0;
     }
@@ -81,7 +92,12 @@ internal sealed unsafe class UiBatch : IDisposable
     public Span<UiVertex> Quad(int key, uint texture = 0)
     {
         if (_pendingKey >= 0) Place();
-        if (_quads >= Capacity)
+        if (_quads >= Capacity && Measuring)
+        {
+            _groups.Clear();
+            _quads = 0;
+        }
+        else if (_quads >= Capacity)
         {
             // What is pending is drawn first, so the order of the picture holds.
             Flush();
@@ -94,6 +110,18 @@ internal sealed unsafe class UiBatch : IDisposable
         _pendingTexture = texture;
         QuadCount++;
         return _vertices.AsSpan(_quads * 4, 4);
+    }
+
+    /// <summary>
+    /// The window pixels the quads submitted since the last call cover (empty for none): what
+    /// one graphic drew.
+    /// </summary>
+    public Highline.Engine.UI.Rect EndItem()
+    {
+        if (_pendingKey >= 0) Place();
+        var b = _itemBounds;
+        _itemBounds = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        return b.X <= b.Z ? new Highline.Engine.UI.Rect(b.X, b.Y, b.Z - b.X, b.W - b.Y) : default;
     }
 
     /// <summary>Draws every pending quad (before a clip change, and at the end of the overlay).</summary>
@@ -194,6 +222,8 @@ internal sealed unsafe class UiBatch : IDisposable
         var min = Vector2.Min(Vector2.Min(v[0].Position, v[1].Position), Vector2.Min(v[2].Position, v[3].Position));
         var max = Vector2.Max(Vector2.Max(v[0].Position, v[1].Position), Vector2.Max(v[2].Position, v[3].Position));
         _groups.Add(q, _pendingKey, _pendingTexture, new Vector4(min, max.X, max.Y));
+        _itemBounds = new Vector4(Vector2.Min(new Vector2(_itemBounds.X, _itemBounds.Y), min), MathF.Max(_itemBounds.Z, max.X), MathF.Max(_itemBounds.W, max.Y));
+        Tiles?.Mark(min, max);
         _pendingKey = -1;
     }
 

@@ -20,6 +20,9 @@ internal sealed class UiPicture : IDisposable
     private int _context;
     private bool _failed;
 
+    /// <summary>The squares of the picture anything was drawn on since the last <see cref="BeginRedraw"/>.</summary>
+    public ContentTiles Tiles { get; } = new();
+
     /// <summary>Whether the picture holds the UI as last drawn (false once made again or resized).</summary>
     public bool Filled { get; private set; }
 
@@ -66,7 +69,25 @@ internal sealed class UiPicture : IDisposable
         RL.BeginTextureMode(_target);
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
+        Tiles.Clear(_target.Texture.Width, _target.Texture.Height);
     }
+
+    /// <summary>
+    /// Starts drawing part of the UI again: <paramref name="region"/> (window pixels, whole ones)
+    /// cleared to transparent, the rest of the picture kept.
+    /// </summary>
+    public void BeginRedraw(Highline.Engine.UI.Rect region)
+    {
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(_target);
+        RL.BeginScissorMode((int)region.X, (int)region.Y, (int)region.Width, (int)region.Height);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        RL.EndScissorMode();
+    }
+
+    /// <summary>The picture no longer holds the UI as the UI system last saw it (it was drawn straight onto the window).</summary>
+    public void Invalidate() => Filled = false;
 
     /// <summary>Back on the window after a redraw.</summary>
     public void EndRedraw()
@@ -75,10 +96,14 @@ internal sealed class UiPicture : IDisposable
         Filled = true;
     }
 
-    /// <summary>Lays the picture over the window, pixel for pixel, in premultiplied blending.</summary>
+    /// <summary>
+    /// Lays the picture over the window, pixel for pixel, in premultiplied blending: one quad for
+    /// each run of squares along a row that anything was drawn on.
+    /// </summary>
     public void Draw()
     {
-        int width = _target.Texture.Width, height = _target.Texture.Height;
+        var texture = _target.Texture;
+        int width = texture.Width, height = texture.Height;
         // The window's own projection, set here: rlgl's idea of the window's size may trail a resize.
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
@@ -88,8 +113,26 @@ internal sealed class UiPicture : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        // Render targets come out upside down: the source rectangle's negative height flips them back.
-        RL.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Color.White);
+        var tiles = Tiles;
+        for (int row = 0; row < tiles.Rows; row++)
+        {
+            int column = 0;
+            while (column < tiles.Columns)
+            {
+                if (!tiles.IsMarked(column, row))
+                {
+                    column++;
+                    continue;
+                }
+                int start = column;
+                while (column < tiles.Columns && tiles.IsMarked(column, row)) column++;
+                int x = start * ContentTiles.Size, y = row * ContentTiles.Size;
+                int w = Math.Min(width, column * ContentTiles.Size) - x, h = Math.Min(height, y + ContentTiles.Size) - y;
+                // Render targets come out upside down: the source rows count from the bottom, and
+                // the negative height flips them back.
+                RL.DrawTexturePro(texture, new Rectangle(x, height - y - h, w, -h), new Rectangle(x, y, w, h), Vector2.Zero, 0f, Color.White);
+            }
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
