@@ -43,6 +43,25 @@ internal sealed class ContentTiles
         }
     }
 
+    /// <summary>
+    /// Unmarks the squares wholly inside <paramref name="region"/> of a <paramref name="width"/> ×
+    /// <paramref name="height"/> picture: everything there is about to be drawn again, and marks
+    /// them anew where it lands.
+    /// </summary>
+    public void ClearInside(Highline.Engine.UI.Rect region, int width, int height)
+    {
+        int x0 = (int)MathF.Ceiling(region.X / Size), y0 = (int)MathF.Ceiling(region.Y / Size);
+        for (int y = y0; y < Rows; y++)
+        {
+            if (Math.Min(height, (y + 1) * Size) > region.YMax) break;
+            for (int x = x0; x < Columns; x++)
+            {
+                if (Math.Min(width, (x + 1) * Size) > region.XMax) break;
+                _marked[y * Columns + x] = false;
+            }
+        }
+    }
+
     /// <summary>Marks the whole picture (something was drawn whose bounds are not known).</summary>
     public void MarkAll() => Array.Fill(_marked, true, 0, Columns * Rows);
 

@@ -85,25 +85,21 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
             DrawList(list, now, Mode.Direct);
             return;
         }
+        var region = default(Rect);
+        // Text in raylib's own glyphs cannot be measured: everything is drawn again then.
+        if (change == UiDrawChange.Some && _picture.Filled && !FindDirtyRegion(list, now, out region)) change = UiDrawChange.All;
         if (change == UiDrawChange.All || !_picture.Filled)
         {
             _picture.BeginRedraw();
             DrawList(list, now, Mode.Picture);
             _picture.EndRedraw();
         }
-        else if (change == UiDrawChange.Some)
+        else if (change == UiDrawChange.Some && region.Width > 0f)
         {
-            if (FindDirtyRegion(list, now, out var region))
-            {
-                _picture.BeginRedraw(region);
-                _region = region;
-                DrawList(list, now, Mode.Region);
-                _picture.EndRedraw();
-            }
-            else
-            {
-                Reuses++;
-            }
+            _picture.BeginRedraw(region);
+            _region = region;
+            DrawList(list, now, Mode.Region);
+            _picture.EndRedraw();
         }
         else
         {
@@ -121,8 +117,8 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
 
     /// <summary>
     /// The window pixels the frame's changes touch: where the changed and removed graphics were,
-    /// and where the changed ones will be (their quads measured, not drawn). False when nothing
-    /// shows a change; the whole window when only a redraw of everything will do.
+    /// and where the changed ones will be (their quads measured, not drawn); empty when no change
+    /// shows. False when a changed graphic cannot be measured.
     /// </summary>
     private bool FindDirtyRegion(List<DrawItem> list, float now, out Rect region)
     {
@@ -157,11 +153,8 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         y0 = MathF.Max(0f, MathF.Floor(y0) - 1f);
         x1 = MathF.Min(width, MathF.Ceiling(x1) + 1f);
         y1 = MathF.Min(height, MathF.Ceiling(y1) + 1f);
-        region = new Rect(0f, 0f, width, height);
-        if (unmeasurable) return true;
-        if (x1 <= x0 || y1 <= y0) return false;
-        region = new Rect(x0, y0, x1 - x0, y1 - y0);
-        return true;
+        region = x1 > x0 && y1 > y0 ? new Rect(x0, y0, x1 - x0, y1 - y0) : default;
+        return !unmeasurable;
 
         void Grow(Rect r)
         {

@@ -84,6 +84,7 @@ internal sealed class UiPicture : IDisposable
         Rlgl.ClearColor(0, 0, 0, 0);
         Rlgl.ClearScreenBuffers();
         RL.EndScissorMode();
+        Tiles.ClearInside(region, _target.Texture.Width, _target.Texture.Height);
     }
 
     /// <summary>The picture no longer holds the UI as the UI system last saw it (it was drawn straight onto the window).</summary>
