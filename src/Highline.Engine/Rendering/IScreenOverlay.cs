@@ -10,4 +10,13 @@ public interface IScreenOverlay
     int Order { get; }
 
     void DrawOverlay(Runtime runtime);
+
+    /// <summary>
+    /// Called in the same frame before the scene is drawn, for an overlay that draws offscreen
+    /// first (a software rasteriser pays least for a change of target before the window's own
+    /// drawing has begun). Nothing by default.
+    /// </summary>
+    void PrepareOverlay(Runtime runtime)
+    {
+    }
 }

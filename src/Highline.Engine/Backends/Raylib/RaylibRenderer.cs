@@ -110,6 +110,7 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _drawing = true;
         DrawThumbnails(runtime);
         DrawLivePictures(runtime);
+        PrepareOverlays(runtime);
         if (draw3D)
         {
             // Below full scale the scene is drawn offscreen at fewer pixels and stretched over the
@@ -231,7 +232,11 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
         _releases.Clear();
     }
 
-    private void DrawOverlays(Runtime runtime)
+    private void PrepareOverlays(Runtime runtime) => EachOverlay(runtime, prepare: true);
+
+    private void DrawOverlays(Runtime runtime) => EachOverlay(runtime, prepare: false);
+
+    private void EachOverlay(Runtime runtime, bool prepare)
     {
         var overlays = runtime.ScreenOverlays;
         for (int i = 0; i < overlays.Count; i++)
@@ -239,7 +244,8 @@ public sealed partial class RaylibRenderer : IEngineSystem, IDisposable
             var overlay = overlays[i];
             try
             {
-                overlay.DrawOverlay(runtime);
+                if (prepare) overlay.PrepareOverlay(runtime);
+                else overlay.DrawOverlay(runtime);
             }
             catch (Exception e) when (!runtime.RethrowHookExceptions)
             {

@@ -43,6 +43,8 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
     private int _drawnStamp = -1;
     private bool _intoPicture;
     private bool _regionOn;
+    private bool _prepared;
+    private bool _direct;
     private Rect _region;
     private readonly List<Rect> _newBounds = new(256);
 
@@ -68,21 +70,24 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
     /// </summary>
     public bool DrawDirect { get; set; }
 
-    public void DrawOverlay(Runtime runtime)
+    /// <summary>Brings the UI's picture up to date, before the scene is drawn (see <see cref="IScreenOverlay.PrepareOverlay"/>).</summary>
+    public void PrepareOverlay(Runtime runtime)
     {
+        _prepared = false;
         if (!Raylib_cs.Raylib.IsWindowReady()) return;
         var list = _system.DrawList;
         if (list.Count == 0) return;
+        _prepared = true;
         float now = runtime.Time.RealTime;
         // Asked every frame, so that the answer is always against the frame drawn last.
         var change = _system.TakeDrawChange(now);
         // A texture the UI shows may have new pixels (an upload, a live picture drawn this frame).
         if (RaylibTextures.ContentStamp != _drawnStamp) change = UiDrawChange.All;
         int width = Raylib_cs.Raylib.GetRenderWidth(), height = Raylib_cs.Raylib.GetRenderHeight();
-        if (DrawDirect || !_picture.Ensure(width, height))
+        _direct = DrawDirect || !_picture.Ensure(width, height);
+        if (_direct)
         {
             _picture.Invalidate();
-            DrawList(list, now, Mode.Direct);
             return;
         }
         var region = default(Rect);
@@ -105,7 +110,16 @@ internal sealed partial class RaylibUiRenderer : IScreenOverlay, IDisposable
         {
             Reuses++;
         }
-        _picture.Draw();
+    }
+
+    public void DrawOverlay(Runtime runtime)
+    {
+        // A renderer that does not prepare overlays gets it done here.
+        if (!_prepared) PrepareOverlay(runtime);
+        if (!_prepared) return;
+        _prepared = false;
+        if (_direct) DrawList(_system.DrawList, runtime.Time.RealTime, Mode.Direct);
+        else _picture.Draw();
     }
 
     private enum Mode
