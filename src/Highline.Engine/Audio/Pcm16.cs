@@ -33,6 +33,28 @@ public static class Pcm16
         return result;
     }
 
+    /// <summary>
+    /// Converts floats in −1..1 to 16-bit samples by plain rounding, one or two channels
+    /// (interleaved when <paramref name="right"/> is given). For short effects whose tails are
+    /// trimmed well above the 16-bit floor: the rounding error stays below hearing, and digital
+    /// silence stays silent where dither would turn it into hiss.
+    /// </summary>
+    public static short[] Round(ReadOnlySpan<float> left, ReadOnlySpan<float> right = default)
+    {
+        int channels = right.IsEmpty ? 1 : 2;
+        int n = channels == 1 ? left.Length : Math.Min(left.Length, right.Length);
+        var result = new short[n * channels];
+        for (int i = 0; i < n; i++)
+        {
+            result[channels * i] = Round(left[i]);
+            if (channels == 2) result[2 * i + 1] = Round(right[i]);
+        }
+        return result;
+    }
+
+    private static short Round(float v) =>
+        float.IsFinite(v) ? (short)Math.Clamp(MathF.Round(v * 32767f), -32768f, 32767f) : (short)0;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static short Convert(float v, ref uint state)
     {

@@ -23,6 +23,10 @@ public sealed class Mesh
 
     private static readonly List<Mesh> PendingGpuReleases = new();
     private SubMesh[] _subMeshes;
+    private Vector3[]? _normals;
+    private Color[]? _colors;
+    private Vector2[]? _uvs;
+    private ushort[]? _indices;
 
     public Mesh(string name, Vector3[] positions, Vector3[] normals, ushort[] indices,
         Color[]? colors = null, Vector2[]? uvs = null, SubMesh[]? subMeshes = null)
@@ -53,10 +57,11 @@ public sealed class Mesh
             }
         }
         Positions = positions;
-        Normals = normals;
-        Indices = indices;
-        Colors = colors;
-        Uvs = uvs;
+        _normals = normals;
+        _indices = indices;
+        _colors = colors;
+        _uvs = uvs;
+        IndexCount = indices.Length;
         Bounds = ComputeBounds(positions);
     }
 
@@ -65,22 +70,33 @@ public sealed class Mesh
     public Vector3[] Positions { get; }
 
     /// <summary>Unit normals, one per vertex.</summary>
-    public Vector3[] Normals { get; }
+    public Vector3[] Normals => _normals ?? throw Released("normals");
 
     /// <summary>Per-vertex colours multiplied with the material colour; null means white.</summary>
-    public Color[]? Colors { get; }
+    public Color[]? Colors => AttributesReleased ? throw Released("colours") : _colors;
 
-    public Vector2[]? Uvs { get; }
+    public Vector2[]? Uvs => AttributesReleased ? throw Released("texture coordinates") : _uvs;
 
-    public ushort[] Indices { get; }
+    public ushort[] Indices => _indices ?? throw Released("indices");
 
     public IReadOnlyList<SubMesh> SubMeshes => _subMeshes;
 
     public int VertexCount => Positions.Length;
 
-    public int IndexCount => Indices.Length;
+    public int IndexCount { get; }
 
-    public int TriangleCount => Indices.Length / 3;
+    public int TriangleCount => IndexCount / 3;
+
+    /// <summary>
+    /// Set on a mesh that only ever goes to the GPU once (a merged static batch): the windowed
+    /// backend then lets go of its normals, colours, texture coordinates and indices as soon as
+    /// they are uploaded, and only the positions stay (bounds, and pieces collapsed out of a
+    /// batch through <see cref="MarkPositionsChanged"/>). Headless runs keep everything.
+    /// </summary>
+    public bool ReleaseAttributesOnUpload { get; set; }
+
+    /// <summary>True once the backend has let go of everything but the positions (see <see cref="ReleaseAttributesOnUpload"/>).</summary>
+    public bool AttributesReleased => _normals is null;
 
     /// <summary>Local-space box around every vertex.</summary>
     public Bounds Bounds { get; private set; }
@@ -91,17 +107,41 @@ public sealed class Mesh
     /// <summary>The backend's GPU copy (created, owned and freed by the backend).</summary>
     public object? BackendHandle { get; set; }
 
+    /// <summary>Bumped by <see cref="MarkPositionsChanged"/>; the backend rewrites only the positions when it differs.</summary>
+    public int PositionsVersion { get; private set; }
+
     /// <summary>Call after editing the arrays in place: recomputes the bounds and re-uploads on the next draw.</summary>
     public void MarkChanged()
     {
+        if (AttributesReleased) throw Released("vertex data");
         Bounds = ComputeBounds(Positions);
         Version++;
     }
 
+    /// <summary>Call after editing only <see cref="Positions"/> in place: recomputes the bounds and rewrites the GPU's positions on the next draw.</summary>
+    public void MarkPositionsChanged()
+    {
+        Bounds = ComputeBounds(Positions);
+        PositionsVersion++;
+    }
+
+    /// <summary>Backend: the mesh is on the GPU; drops what <see cref="ReleaseAttributesOnUpload"/> allows.</summary>
+    public void ReleaseUploadedAttributes()
+    {
+        if (!ReleaseAttributesOnUpload) return;
+        _normals = null;
+        _colors = null;
+        _uvs = null;
+        _indices = null;
+    }
+
+    private InvalidOperationException Released(string what) =>
+        new($"Mesh '{Name}' let go of its {what} once it was on the GPU (ReleaseAttributesOnUpload); it cannot be read or uploaded again.");
+
     /// <summary>
     /// Frees the GPU copy at the start of the next rendered frame (for meshes that are done with,
     /// such as the batches of an unloaded stage). The CPU data stays; drawing the mesh again
-    /// uploads it again.
+    /// uploads it again (unless it let go of its attributes, see <see cref="ReleaseAttributesOnUpload"/>).
     /// </summary>
     public void ReleaseGpuCopy()
     {

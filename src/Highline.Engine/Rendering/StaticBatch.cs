@@ -46,7 +46,7 @@ internal sealed class StaticBatch
             for (int v = start + 1; v < start + count; v++) positions[v] = p;
         }
         _pendingCollapse.Clear();
-        Mesh.MarkChanged();
+        Mesh.MarkPositionsChanged();
         Renderer.Scene?.Runtime.RenderWorld.MarkStaticChanged();
         if (_members.Count == 0) Renderer.Enabled = false;
     }

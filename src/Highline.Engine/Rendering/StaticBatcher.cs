@@ -87,6 +87,8 @@ public sealed class StaticBatcher
             {
                 if (members.Count == 0) return;
                 var mesh = builder.ToMesh("Static Batch " + key.Material.Name);
+                // Nothing reads a batch back once it is on the GPU but its positions (collapsing departed pieces).
+                mesh.ReleaseAttributesOnUpload = true;
                 var obj = new SceneObject("Static Batch " + batches.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (" + key.Material.Name + ")")
                 {
                     Layer = key.Layer,

@@ -17,6 +17,15 @@ internal static class ThumbnailPixels
     [ThreadStatic] private static float[]? t_rows;
     [ThreadStatic] private static float[]? t_near;
 
+    /// <summary>Lets go of this thread's working arrays (a megabyte for avatar pictures) once a burst of pictures is done.</summary>
+    public static void ReleaseScratch()
+    {
+        t_color = null;
+        t_grown = null;
+        t_rows = null;
+        t_near = null;
+    }
+
     private static float[] Scratch(ref float[]? cache, int length)
     {
         if (cache is null || cache.Length < length) cache = new float[length];

@@ -108,6 +108,36 @@ public class StaticBatchingTests
     }
 
     [Fact]
+    public void ABatchOnTheGpu_KeepsOnlyItsPositions_AndAPieceLeavingRewritesJustThose()
+    {
+        using var rt = TestRuntime.Create();
+        var root = rt.Scene.CreateObject("Stage");
+        Piece(rt, root, Vector3.Zero, _wood);
+        var gone = Piece(rt, root, new Vector3(3, 0, 0), _wood);
+        StaticBatching.Combine(root);
+        var mesh = Assert.Single(rt.RenderWorld.Renderers).Mesh!;
+        int indices = mesh.IndexCount;
+        var before = mesh.Positions.ToArray();
+        Assert.True(mesh.ReleaseAttributesOnUpload);
+
+        mesh.ReleaseUploadedAttributes(); // what the windowed backend does once it is uploaded
+        int version = mesh.Version;
+        gone.SceneObject.SetActive(false);
+        Build(rt);
+
+        Assert.True(mesh.AttributesReleased);
+        Assert.Throws<InvalidOperationException>(() => mesh.Normals);
+        Assert.Throws<InvalidOperationException>(() => mesh.Colors);
+        Assert.Throws<InvalidOperationException>(mesh.MarkChanged);
+        Assert.Equal(indices, mesh.IndexCount);
+        Assert.Equal(version, mesh.Version);
+        Assert.Equal(1, mesh.PositionsVersion);
+        var departed = mesh.Positions.AsSpan(gone.BatchVertexStart, gone.BatchVertexCount);
+        foreach (var p in departed) Assert.Equal(departed[0], p);
+        Assert.Equal(before.AsSpan(0, gone.BatchVertexStart), mesh.Positions.AsSpan(0, gone.BatchVertexStart)); // the piece that stayed is untouched
+    }
+
+    [Fact]
     public void TakingAPiecesOwnMaterial_TakesItOutOfTheBatch()
     {
         using var rt = TestRuntime.Create();

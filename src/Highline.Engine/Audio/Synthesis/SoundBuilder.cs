@@ -77,7 +77,7 @@ public sealed class SoundBuilder
 
     /// <summary>
     /// The finished clip, normalised so its loudest sample sits at <paramref name="peakDb"/> dBFS,
-    /// with trailing silence trimmed and a 5 ms fade so it always ends at rest.
+    /// with trailing silence trimmed and a 5 ms fade so it always ends at rest, held as 16-bit samples.
     /// </summary>
     public AudioClip ToClip(string name, float peakDb = -3f)
     {
@@ -90,14 +90,9 @@ public sealed class SoundBuilder
             _left[frames - 1 - i] *= g;
             if (_right is not null) _right[frames - 1 - i] *= g;
         }
-        if (_right is null) return new AudioClip(name, _left.AsSpan(0, frames).ToArray(), 1, SampleRate);
-        var interleaved = new float[frames * 2];
-        for (int i = 0; i < frames; i++)
-        {
-            interleaved[2 * i] = _left[i];
-            interleaved[2 * i + 1] = _right[i];
-        }
-        return new AudioClip(name, interleaved, 2, SampleRate);
+        // Kept as 16-bit samples: half the memory of floats, and a mix cannot tell them apart.
+        var pcm = _right is null ? Pcm16.Round(_left.AsSpan(0, frames)) : Pcm16.Round(_left.AsSpan(0, frames), _right.AsSpan(0, frames));
+        return new AudioClip(name, pcm, _right is null ? 1 : 2, SampleRate);
     }
 
     // The sound ends where it falls below −80 dB of its peak for good.

@@ -29,6 +29,9 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public int Version { get; }
 
+    /// <summary>The mesh's <see cref="EngineMesh.PositionsVersion"/> the GPU's positions match.</summary>
+    private int _positionsVersion;
+
     public int VertexCapacity { get; }
 
     public int IndexCapacity { get; }
@@ -41,11 +44,21 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (mesh.BackendHandle is GpuMesh gpu)
         {
             if (gpu._context != RaylibWindow.ContextGeneration) gpu.Forget();
-            else if (gpu.Version == mesh.Version) return gpu;
+            else if (gpu.Version == mesh.Version)
+            {
+                if (gpu._positionsVersion != mesh.PositionsVersion)
+                {
+                    gpu.Update<Vector3>(0, mesh.Positions);
+                    gpu._positionsVersion = mesh.PositionsVersion;
+                }
+                return gpu;
+            }
             else gpu.Dispose();
         }
+        // Throws with the mesh's name if it kept nothing to upload from.
         gpu = Upload(mesh);
         mesh.BackendHandle = gpu;
+        mesh.ReleaseUploadedAttributes();
         return gpu;
     }
 
@@ -84,7 +97,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (source.IndexCount > 0) source.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
         RL.UploadMesh(ref m, false);
         FreeCpuArrays(ref m);
-        return new GpuMesh(m, source.Version, n, source.IndexCount);
+        return new GpuMesh(m, source.Version, n, source.IndexCount) { _positionsVersion = source.PositionsVersion };
     }
 
     /// <summary>An empty dynamic mesh whose buffers are rewritten every frame (particles).</summary>

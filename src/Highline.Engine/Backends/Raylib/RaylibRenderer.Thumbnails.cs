@@ -46,8 +46,13 @@ public sealed partial class RaylibRenderer
             request.Complete(drawn);
             if (System.Diagnostics.Stopwatch.GetTimestamp() >= deadline) break;
         }
-        // Pictures come in a burst at start (every avatar); the target then only held a megabyte.
-        if (queue.Count == 0) DisposePictureTarget();
+        // Pictures come in a burst at start (every avatar); the target and the working arrays
+        // would then only hold two megabytes.
+        if (queue.Count == 0)
+        {
+            DisposePictureTarget();
+            ThumbnailPixels.ReleaseScratch();
+        }
     }
 
     private unsafe bool DrawThumbnail(ThumbnailRequest request)

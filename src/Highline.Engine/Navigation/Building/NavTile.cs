@@ -42,9 +42,13 @@ internal sealed class NavTile
     /// <summary>Walkable cells along each side whose neighbour lies beyond it.</summary>
     public readonly List<EdgeCell>[] Edges = { new(), new(), new(), new() };
 
-    /// <summary>Per cell (row-major, z outer): the polygons standing there, with their heights.</summary>
+    /// <summary>
+    /// Per cell (row-major, z outer): the polygons standing there, with their heights. Polygon
+    /// numbers are 16-bit (a tile has far fewer polygons than cells): the map is most of what a
+    /// course's navigation holds.
+    /// </summary>
     public int[] ColumnStart = Array.Empty<int>();
-    public int[] ColumnPoly = Array.Empty<int>();
+    public ushort[] ColumnPoly = Array.Empty<ushort>();
     public float[] ColumnY = Array.Empty<float>();
 
     /// <summary>Carving obstacles by bit of <see cref="NavPoly.Carved"/>.</summary>
@@ -57,6 +61,9 @@ internal sealed class NavTile
     public int[] SearchVia = Array.Empty<int>();
     public Vector3[] SearchEntry = Array.Empty<Vector3>();
     public bool[] SearchClosed = Array.Empty<bool>();
+
+    /// <summary>The most polygons one tile can hold (its cell map numbers them in 16 bits).</summary>
+    public const int MaxPolys = ushort.MaxValue + 1;
 
     public bool IsEmpty => PolyCount == 0;
 

@@ -547,6 +547,7 @@ internal sealed class TileBuilder
         }
         Array.Fill(_openNb, -1, 0, slots);
         int cells = tile.W * tile.H;
+        if (tile.PolyCount > NavTile.MaxPolys) throw new InvalidOperationException($"A navigation tile of {tile.W}×{tile.H} cells came to {tile.PolyCount} polygons; it can number at most {NavTile.MaxPolys}.");
         if (tile.ColumnStart.Length < cells + 1) tile.ColumnStart = new int[cells + 1];
         int at = 0;
 
@@ -567,7 +568,7 @@ internal sealed class TileBuilder
                         Array.Resize(ref tile.ColumnPoly, Math.Max(256, at * 2));
                         Array.Resize(ref tile.ColumnY, Math.Max(256, at * 2));
                     }
-                    tile.ColumnPoly[at] = r;
+                    tile.ColumnPoly[at] = (ushort)r;
                     tile.ColumnY[at] = _cy[i];
                     at++;
                     ref var poly = ref tile.Polys[r];

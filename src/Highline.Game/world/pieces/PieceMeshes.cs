@@ -15,14 +15,20 @@ namespace Highline.Game.World.Pieces;
 /// (<see cref="PieceSides"/>): banded stone is vertex colour on overlays just off the sides, in
 /// the block's own mesh; lit windows are a mesh of their own, drawn in the window light.
 /// </summary>
-/// <remarks>Build-time code: it allocates, and caches what it made for the rest of the run.</remarks>
+/// <remarks>
+/// Build-time code: it allocates, and keeps what it made for as long as a piece still uses it.
+/// The cache holds its meshes weakly: a run through thirty stages would otherwise keep every
+/// form it ever met (a thousand meshes, megabytes), while the stage being played needs only its own.
+/// </remarks>
 public static class PieceMeshes
 {
     /// <summary>Height of pattern overlays above the top face: enough for the depth buffer at the distances fog leaves visible.</summary>
     private const float OverlayLift = 0.006f;
 
     private static readonly Color CrackDark = new(0.36f, 0.33f, 0.32f);
-    private static readonly Dictionary<MeshKey, Mesh> Cache = new();
+    private static readonly Dictionary<MeshKey, WeakReference<Mesh>> Cache = new();
+    private static int _sweepAt = MinSweep;
+    private const int MinSweep = 256;
 
     private readonly record struct MeshKey(int Kind, int X, int Y, int Z, int Extra);
 
@@ -103,13 +109,26 @@ public static class PieceMeshes
     {
         lock (Cache)
         {
-            if (!Cache.TryGetValue(key, out var mesh))
+            if (Cache.TryGetValue(key, out var entry) && entry.TryGetTarget(out var mesh)) return mesh;
+            mesh = make();
+            if (entry is not null) entry.SetTarget(mesh);
+            else
             {
-                mesh = make();
-                Cache[key] = mesh;
+                if (Cache.Count >= _sweepAt) SweepDeadEntries();
+                Cache.Add(key, new WeakReference<Mesh>(mesh));
             }
             return mesh;
         }
+    }
+
+    /// <summary>Drops the keys of meshes no piece holds any more, so the table stays the size of what is in use.</summary>
+    private static void SweepDeadEntries()
+    {
+        foreach (var (key, entry) in Cache)
+        {
+            if (!entry.TryGetTarget(out _)) Cache.Remove(key);
+        }
+        _sweepAt = Math.Max(MinSweep, Cache.Count * 2);
     }
 
     private static Mesh Rounded(Vector3 size)

@@ -12,6 +12,7 @@ public class SoundBuilderTests
 
         var clip = builder.ToClip("blip", peakDb: -3f);
 
+        Assert.True(clip.IsPcm16);
         Assert.Equal(-3f, 20f * MathF.Log10(clip.Peak()), 0.05f);
         Assert.InRange(clip.Length, 0.24f, 0.26f); // starts at 0.1 s, let go at 0.15 s, released over 0.1 s
         Assert.Equal(0f, clip.GetSample(clip.FrameCount - 1));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Highline.Engine.Rendering;
 using Highline.Game.World.Pieces;
 
 namespace Highline.Game.Tests.World.Pieces;
@@ -40,6 +42,26 @@ public sealed class PieceShadingTests
         // About one cell every five metres: a few hundred corners, not thousands.
         Assert.InRange(top, 100, 250);
         Assert.Same(mesh, PieceMeshes.GroundBlock(size));
+    }
+
+    [Fact]
+    public void AMeshNoPieceHolds_IsLetGo_AndMadeAgainAlikeOnItsNextUse()
+    {
+        var size = new Vector3(7.123f, 2.5f, 4.321f);
+        var (released, vertices) = MakeAndDrop(size);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(released.TryGetTarget(out _));
+        Assert.Equal(vertices, PieceMeshes.Block(size).VertexCount);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference<Mesh>, int) MakeAndDrop(Vector3 size)
+    {
+        var mesh = PieceMeshes.Block(size);
+        return (new WeakReference<Mesh>(mesh), mesh.VertexCount);
     }
 
     [Theory]
