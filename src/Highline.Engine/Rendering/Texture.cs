@@ -1,3 +1,5 @@
+using System.IO.Compression;
+
 namespace Highline.Engine.Rendering;
 
 /// <summary>
@@ -15,8 +17,11 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        _pixels = pixels;
     }
+
+    private byte[]? _pixels;
+    private byte[]? _packed;
 
     public string Name { get; }
 
@@ -24,8 +29,40 @@ public sealed class Texture
 
     public int Height { get; private set; }
 
-    /// <summary>CPU copy of the pixels, or null for a texture that only exists on the GPU.</summary>
-    public byte[]? Pixels { get; private set; }
+    /// <summary>CPU copy of the pixels, or null for a texture that only exists on the GPU. Unpacks packed pixels (<see cref="PackPixels"/>) on first read.</summary>
+    public byte[]? Pixels
+    {
+        get
+        {
+            if (_packed is not null) Unpack();
+            return _pixels;
+        }
+    }
+
+    /// <summary>True while the pixels are held deflated (see <see cref="PackPixels"/>).</summary>
+    public bool IsPacked => _packed is not null;
+
+    /// <summary>
+    /// Deflates final pixels that may wait long for their first upload or read (an avatar picture
+    /// only the shop shows: most of it is clear, so it packs to a fraction of its 147 KB); they are
+    /// inflated again on first read of <see cref="Pixels"/>, which the upload does. Main thread.
+    /// </summary>
+    public void PackPixels()
+    {
+        if (_pixels is null || _packed is not null) return;
+        using var packed = new MemoryStream();
+        using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true)) deflate.Write(_pixels);
+        _packed = packed.ToArray();
+        _pixels = null;
+    }
+
+    private void Unpack()
+    {
+        var pixels = new byte[Width * Height * 4];
+        using (var inflate = new DeflateStream(new MemoryStream(_packed!), CompressionMode.Decompress)) inflate.ReadExactly(pixels);
+        _pixels = pixels;
+        _packed = null;
+    }
 
     /// <summary>
     /// Set once the pixels are final: the windowed backend then lets go of the CPU copy as soon as
@@ -37,7 +74,7 @@ public sealed class Texture
     /// <summary>Drops the CPU copy of a texture whose pixels are final and on the GPU (the backend's call).</summary>
     public void ReleaseUploadedPixels()
     {
-        if (ReleasePixelsOnUpload) Pixels = null;
+        if (ReleasePixelsOnUpload) _pixels = _packed = null;
     }
 
     /// <summary>File the pixels came from, if any.</summary>
@@ -57,7 +94,7 @@ public sealed class Texture
     /// </summary>
     public void Resize(int width, int height)
     {
-        if (Pixels is not null || SourcePath is not null) throw new InvalidOperationException("Only a texture the GPU draws into can be resized; '" + Name + "' holds an image.");
+        if (_pixels is not null || _packed is not null || SourcePath is not null) throw new InvalidOperationException("Only a texture the GPU draws into can be resized; '" + Name + "' holds an image.");
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         if (width == Width && height == Height) return;
         Width = width;

@@ -75,8 +75,7 @@ public sealed class AvatarSprites
                 Completed = r =>
                 {
                     if (!r.Drawn) PaintBadge(texture, item);
-                    // The picture is final: once on the GPU its CPU copy can go.
-                    else texture.ReleasePixelsOnUpload = true;
+                    else Finish(texture);
                 },
             });
             ThumbnailsRequested++;
@@ -113,10 +112,20 @@ public sealed class AvatarSprites
             {
                 pixels.CopyTo(texture.Pixels!, 0);
                 texture.MarkChanged();
-                texture.ReleasePixelsOnUpload = !runtime.IsHeadless;
+                if (!runtime.IsHeadless) Finish(texture);
                 _pending--;
             });
         }, null);
+    }
+
+    /// <summary>
+    /// A windowed picture is final: its CPU copy goes once it is on the GPU, and until then it is
+    /// held deflated (the pictures are made at start, and only the shop shows them).
+    /// </summary>
+    private static void Finish(Texture texture)
+    {
+        texture.ReleasePixelsOnUpload = true;
+        texture.PackPixels();
     }
 
     /// <summary>Makes every picture now (a windowed run then draws them over the next frames), so screens open with them ready.</summary>
