@@ -75,8 +75,8 @@ public sealed class JumperBotTests : IDisposable
         return bot;
     }
 
-    [Fact]
-    public void AtALedgeLink_TheBotClimbs_HopsToTheLinksFoot_PullsUpAtTheAnimationsHandOver_AndWalksOff()
+    /// <summary>A 2 m ledge between two stops, with a climb link whose top stands at the ledge's lip.</summary>
+    private NavMeshLink Ledge()
     {
         Block(new Vector3(0f, 0f, 0f), new Vector3(4f, 0.5f, 8f));
         Block(new Vector3(0f, 2f, 8f), new Vector3(4f, 2.5f, 8f));
@@ -86,6 +86,13 @@ public sealed class JumperBotTests : IDisposable
         var top = _t.Scene.CreateObject("Top", link.Transform);
         top.Transform.Position = new Vector3(0f, 2f, 4.1f);
         link.SceneObject.AddComponent<ClimbLink>().ClimbPoint = top.Transform;
+        return link;
+    }
+
+    [Fact]
+    public void AtALedgeLink_TheBotClimbs_HopsToTheLinksFoot_PullsUpAtTheAnimationsHandOver_AndWalksOff()
+    {
+        var link = Ledge();
         var bot = Bot();
 
         bool climbed = false, tweened = false, jumped = false, handedOver = false;
@@ -161,14 +168,7 @@ public sealed class JumperBotTests : IDisposable
     [Fact]
     public void StoppingALinkMidClimb_KillsEveryTweenOfTheClimb()
     {
-        Block(new Vector3(0f, 0f, 0f), new Vector3(4f, 0.5f, 8f));
-        Block(new Vector3(0f, 2f, 8f), new Vector3(4f, 2.5f, 8f));
-        Stop(new Vector3(0f, 0f, -2f));
-        Stop(new Vector3(0f, 2f, 9f));
-        var link = Link(new Vector3(0f, 0f, 3.6f), new Vector3(0f, 2f, 4.7f));
-        var top = _t.Scene.CreateObject("Top", link.Transform);
-        top.Transform.Position = new Vector3(0f, 2f, 4.1f);
-        link.SceneObject.AddComponent<ClimbLink>().ClimbPoint = top.Transform;
+        Ledge();
         var bot = Bot();
         Assert.True(_t.StepUntil(() => bot.isDoingOffMeshLink, timeoutSeconds: 5f));
 
